@@ -1,0 +1,1 @@
+namespace Halcyra.Game; internal static class AssemblyMarker { }

@@ -1,0 +1,1 @@
+namespace Halcyra.Sdks; internal static class AssemblyMarker { }

@@ -1,0 +1,1 @@
+namespace Halcyra.TestKit; internal static class AssemblyMarker { }
