@@ -1,0 +1,39 @@
+namespace Halcyra.Engine.Core;
+
+/// <summary>
+/// Components that asked for one callback, in creation order. Removal only marks an entry; the
+/// list is compacted at the end of the frame, so iteration during a frame never shifts.
+/// </summary>
+internal sealed class CallbackList<T> where T : class
+{
+    struct Entry { public Component Owner; public T Target; }
+
+    Entry[] items = new Entry[64];
+    int count;
+    int removed;
+
+    public int Count => count;
+
+    public void Add(Component owner, T target)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = new Entry { Owner = owner, Target = target };
+    }
+
+    public Component OwnerAt(int i) => items[i].Owner;
+    public T TargetAt(int i) => items[i].Target;
+
+    public void NoteRemoved() => removed++;
+
+    /// <summary>Drops destroyed components; keeps the order of the rest.</summary>
+    public void Compact()
+    {
+        if (removed == 0) return;
+        int w = 0;
+        for (int r = 0; r < count; r++)
+            if (!items[r].Owner.destroyed) items[w++] = items[r];
+        Array.Clear(items, w, count - w);
+        count = w;
+        removed = 0;
+    }
+}

@@ -1,0 +1,155 @@
+using Halcyra.Engine.Audio;
+using Halcyra.Engine.Input;
+using Halcyra.Engine.Physics;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Engine.Core;
+
+/// <summary>
+/// The engine: clocks, scenes, objects and their callbacks, routines, delayed calls and the systems
+/// (physics, input, UI, audio) that a frame drives. One engine per game (or per test); everything
+/// on it belongs to the thread that created it.
+/// </summary>
+public sealed partial class GameEngine : IDisposable
+{
+    readonly List<SceneObject> objects = new();
+    readonly List<IEngineSystem> systems = new();
+    long nextOrder;
+    bool objectsRemoved;
+
+    public GameEngine(int seed = 0, Log? log = null)
+    {
+        Log = log ?? new Log();
+        Random = new RandomSource(seed);
+        Dispatcher.ClaimCurrentThread();
+        Routines = new RoutineRunner(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneManager(this);
+        // Order matters: input is polled before the UI reads the pointer; audio follows the camera last.
+        Input = AddSystem(new InputSystem());
+        Events = AddSystem(new EventSystem());
+        Physics = AddSystem(new PhysicsWorld());
+        Audio = AddSystem(new AudioSystem());
+    }
+
+    public InputSystem Input { get; }
+    public EventSystem Events { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+
+    public GameTime Time { get; } = new();
+    public Log Log { get; }
+    public RandomSource Random { get; }
+    public MainThreadDispatcher Dispatcher { get; } = new();
+    public SceneManager Scenes { get; }
+    internal RoutineRunner Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>Every live, non-template object, in creation order.</summary>
+    internal List<SceneObject> Objects => objects;
+
+    /// <summary>Adds a system (physics, input …) whose hooks the frame calls in the order added.</summary>
+    public T AddSystem<T>(T system) where T : class, IEngineSystem { systems.Add(system); system.Attach(this); return system; }
+
+    /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame up to drawing: input, physics steps, frame updates, routines, delayed
+    /// calls, dispatched work, late updates. The host draws, then calls <see cref="EndFrame"/>.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        if (!Dispatcher.IsMainThread) throw new InvalidOperationException("frames run on the main thread");
+        int steps = Time.BeginFrame(realDeltaSeconds);
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.BeforeFrame());
+        RunPendingStarts();
+        for (int s = 0; s < steps; s++) PhysicsStep();
+        RunPendingStarts();
+        RunUpdates();
+        Routines.Tick();
+        Invokes.Tick();
+        Dispatcher.Drain(Log);
+        RunLateUpdates();
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.AfterLateUpdate());
+    }
+
+    /// <summary>End of frame: destroys what was marked, then performs a requested scene load.</summary>
+    public void EndFrame()
+    {
+        ProcessDestroys();
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.EndFrame());
+        Scenes.PerformPendingLoad();
+    }
+
+    /// <summary>A whole frame with nothing drawn (headless hosts and tests).</summary>
+    public void Step(float realDeltaSeconds) { Frame(realDeltaSeconds); EndFrame(); }
+
+    void PhysicsStep()
+    {
+        Time.AdvanceStep();
+        Time.InPhysicsStep = true;
+        try
+        {
+            for (int i = 0, n = fixedUpdates.Count; i < n; i++)
+            {
+                var c = fixedUpdates.OwnerAt(i);
+                if (c.started && c.IsActiveAndEnabled) Guard(c, fixedUpdates.TargetAt(i), static t => t.FixedUpdate());
+            }
+            float dt = Time.FixedDeltaTime;
+            for (int i = 0; i < systems.Count; i++) GuardStep(systems[i], dt);
+        }
+        finally { Time.InPhysicsStep = false; }
+    }
+
+    void GuardStep(IEngineSystem s, float dt)
+    {
+        try { s.PhysicsStep(dt); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} step failed: {e}"); }
+    }
+
+    void RunUpdates()
+    {
+        for (int i = 0, n = updates.Count; i < n; i++)
+        {
+            var c = updates.OwnerAt(i);
+            if (c.started && c.IsActiveAndEnabled) Guard(c, updates.TargetAt(i), static t => t.Update());
+        }
+    }
+
+    void RunLateUpdates()
+    {
+        for (int i = 0, n = lateUpdates.Count; i < n; i++)
+        {
+            var c = lateUpdates.OwnerAt(i);
+            if (c.started && c.IsActiveAndEnabled) Guard(c, lateUpdates.TargetAt(i), static t => t.LateUpdate());
+        }
+    }
+
+    /// <summary>Runs a callback; an exception is logged with its component and the frame goes on.</summary>
+    internal void Guard<T>(Component c, T target, Action<T> call)
+    {
+        try { call(target); }
+        catch (Exception e) { Log.Error($"{c}: {e}"); }
+    }
+
+    void Guard(IEngineSystem s, Action<IEngineSystem> call)
+    {
+        try { call(s); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+    }
+
+    internal void Track(SceneObject o)
+    {
+        o.CreationOrder = nextOrder++;
+        objects.Add(o);
+    }
+
+    public void Dispose()
+    {
+        for (int i = systems.Count - 1; i >= 0; i--) (systems[i] as IDisposable)?.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,73 @@
+namespace Halcyra.Engine.Core;
+
+/// <summary>
+/// The clocks. Game time advances by real time × <see cref="TimeScale"/>; a scale of 0 stops game
+/// time, physics steps and every timed wait. Physics steps run on a fixed-step accumulator.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Longest real frame the simulation accepts; a longer one (a stall, a restore after
+    /// minimising) is clamped so the game does not jump.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
+    float timeScale = 1f;
+    float frameDelta, unscaledFrameDelta;
+
+    /// <summary>Seconds of game time per physics step.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Multiplier from real to game time; 0 freezes the game, 0.1 is slow motion.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value >= 0 ? value : 0f;
+    }
+
+    /// <summary>Game seconds of the current frame; inside a physics step, the step's length.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : frameDelta;
+
+    /// <summary>Real seconds of the current frame (after clamping).</summary>
+    public float UnscaledDeltaTime => unscaledFrameDelta;
+
+    /// <summary>Game seconds since the engine started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the engine started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Game time at the start of the current (or last) physics step.</summary>
+    public double FixedTime { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while physics-step callbacks run.</summary>
+    public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>True when the last frame needed more physics steps than it could run (the machine is slow).</summary>
+    public bool RunningSlowly { get; private set; }
+
+    double accumulator;
+
+    /// <summary>Starts a frame of <paramref name="realDelta"/> real seconds; returns the number of physics steps to run.</summary>
+    internal int BeginFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        RunningSlowly = realDelta > MaxFrameSeconds;
+        if (realDelta > MaxFrameSeconds) realDelta = MaxFrameSeconds;
+        unscaledFrameDelta = realDelta;
+        frameDelta = realDelta * timeScale;
+        FrameCount++;
+        Time += frameDelta;
+        UnscaledTime += realDelta;
+        accumulator += frameDelta;
+        int steps = 0;
+        // A small tolerance keeps 1/60 s frames from drifting a step late through rounding.
+        while (accumulator + 1e-7 >= FixedDeltaTime && FixedDeltaTime > 0) { accumulator -= FixedDeltaTime; steps++; }
+        if (accumulator < 0) accumulator = 0;
+        return steps;
+    }
+
+    /// <summary>Advances game time by one physics step (called before each step's callbacks).</summary>
+    internal void AdvanceStep() { FixedTime += FixedDeltaTime; }
+}

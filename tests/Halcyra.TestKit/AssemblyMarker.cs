@@ -1,1 +1,0 @@
-namespace Halcyra.TestKit; internal static class AssemblyMarker { }
