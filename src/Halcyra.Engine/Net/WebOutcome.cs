@@ -1,0 +1,10 @@
+namespace Halcyra.Engine.Net;
+
+/// <summary>
+/// Everything a finished request learned, built on a background thread and handed to the main
+/// thread in one piece so the request's fields change together.
+/// </summary>
+internal sealed record WebOutcome(string? Error, int StatusCode, byte[]? Bytes, string? Text, PictureData? Picture)
+{
+    public static WebOutcome Fail(string error, int statusCode = 0) => new(error, statusCode, null, null, null);
+}
