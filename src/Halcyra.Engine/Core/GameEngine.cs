@@ -93,11 +93,7 @@ public sealed partial class GameEngine : IDisposable
         Time.InPhysicsStep = true;
         try
         {
-            for (int i = 0, n = fixedUpdates.Count; i < n; i++)
-            {
-                var c = fixedUpdates.OwnerAt(i);
-                if (c.started && c.IsActiveAndEnabled) Guard(c, fixedUpdates.TargetAt(i), static t => t.FixedUpdate());
-            }
+            RunFixedUpdates();
             float dt = Time.FixedDeltaTime;
             for (int i = 0; i < systems.Count; i++) GuardStep(systems[i], dt);
         }
@@ -110,21 +106,59 @@ public sealed partial class GameEngine : IDisposable
         catch (Exception e) { Log.Error($"{s.GetType().Name} step failed: {e}"); }
     }
 
+    // The callback loops keep one try block around the whole loop (cheaper than one per call): a
+    // failing callback is logged and the loop resumes with the next component.
     void RunUpdates()
     {
-        for (int i = 0, n = updates.Count; i < n; i++)
+        int i = 0, n = updates.Count;
+        while (true)
         {
-            var c = updates.OwnerAt(i);
-            if (c.started && c.IsActiveAndEnabled) Guard(c, updates.TargetAt(i), static t => t.Update());
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = updates.OwnerAt(i);
+                    if (c.started && c.IsActiveAndEnabled) updates.TargetAt(i).Update();
+                }
+                return;
+            }
+            catch (Exception e) { Log.Error($"{updates.OwnerAt(i)}: {e}"); i++; }
         }
     }
 
     void RunLateUpdates()
     {
-        for (int i = 0, n = lateUpdates.Count; i < n; i++)
+        int i = 0, n = lateUpdates.Count;
+        while (true)
         {
-            var c = lateUpdates.OwnerAt(i);
-            if (c.started && c.IsActiveAndEnabled) Guard(c, lateUpdates.TargetAt(i), static t => t.LateUpdate());
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = lateUpdates.OwnerAt(i);
+                    if (c.started && c.IsActiveAndEnabled) lateUpdates.TargetAt(i).LateUpdate();
+                }
+                return;
+            }
+            catch (Exception e) { Log.Error($"{lateUpdates.OwnerAt(i)}: {e}"); i++; }
+        }
+    }
+
+    void RunFixedUpdates()
+    {
+        int i = 0, n = fixedUpdates.Count;
+        while (true)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = fixedUpdates.OwnerAt(i);
+                    if (c.started && c.IsActiveAndEnabled) fixedUpdates.TargetAt(i).FixedUpdate();
+                }
+                return;
+            }
+            catch (Exception e) { Log.Error($"{fixedUpdates.OwnerAt(i)}: {e}"); i++; }
         }
     }
 
