@@ -1,1 +1,0 @@
-namespace Halcyra.Game; internal static class AssemblyMarker { }
