@@ -14,7 +14,7 @@ public sealed partial class TestHost : IDisposable
     public TestHost(int seed = 1)
     {
         DataDir = Directory.CreateTempSubdirectory("halcyra-test-").FullName;
-        Engine = new GameEngine(seed, new Log { EchoToConsole = false });
+        Engine = new GameEngine(seed, new Log { EchoToConsole = false }, new Halcyra.Engine.Storage.DataFolder(DataDir));
     }
 
     public GameEngine Engine { get; }

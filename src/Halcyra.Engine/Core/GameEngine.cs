@@ -1,6 +1,7 @@
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Physics;
+using Halcyra.Engine.Storage;
 using Halcyra.Engine.UI;
 
 namespace Halcyra.Engine.Core;
@@ -17,9 +18,14 @@ public sealed partial class GameEngine : IDisposable
     long nextOrder;
     bool objectsRemoved;
 
-    public GameEngine(int seed = 0, Log? log = null)
+    /// <summary>An engine whose files (preferences, log) live in <paramref name="data"/>; without a
+    /// data folder the preferences are kept in memory only.</summary>
+    public GameEngine(int seed = 0, Log? log = null, DataFolder? data = null)
     {
         Log = log ?? new Log();
+        Data = data;
+        if (data != null) Log.AttachFile(data.Root);
+        Prefs = data != null ? new PreferenceStore(data, Log) : PreferenceStore.InMemory(Log);
         Random = new RandomSource(seed);
         Dispatcher.ClaimCurrentThread();
         Routines = new RoutineRunner(this);
@@ -38,6 +44,13 @@ public sealed partial class GameEngine : IDisposable
     public AudioSystem Audio { get; }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>The per-user data folder, or null for an engine that keeps nothing on disk.</summary>
+    public DataFolder? Data { get; }
+
+    /// <summary>The preference store: kept in memory, written when a scene loads, at quit (dispose)
+    /// and at most once a second while it has changes.</summary>
+    public PreferenceStore Prefs { get; }
     public Log Log { get; }
     public RandomSource Random { get; }
     public MainThreadDispatcher Dispatcher { get; } = new();
@@ -81,7 +94,9 @@ public sealed partial class GameEngine : IDisposable
     {
         ProcessDestroys();
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.EndFrame());
+        if (Scenes.HasPendingLoad) Prefs.Flush();
         Scenes.PerformPendingLoad();
+        Prefs.Tick(Time.UnscaledTime);
     }
 
     /// <summary>A whole frame with nothing drawn (headless hosts and tests).</summary>
@@ -183,6 +198,7 @@ public sealed partial class GameEngine : IDisposable
 
     public void Dispose()
     {
+        Prefs.Flush();
         for (int i = systems.Count - 1; i >= 0; i--) (systems[i] as IDisposable)?.Dispose();
         Log.Dispose();
     }

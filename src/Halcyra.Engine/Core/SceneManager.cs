@@ -77,6 +77,8 @@ public sealed class SceneManager
         PerformPendingLoad();
     }
 
+    internal bool HasPendingLoad => pendingName != null;
+
     internal void PerformPendingLoad()
     {
         if (pendingName == null) return;
