@@ -1,1 +1,3 @@
-Console.WriteLine("halcyra");
+using Halcyra.Desktop.App;
+
+return DesktopApp.Run(args, Console.Out, Console.Error);

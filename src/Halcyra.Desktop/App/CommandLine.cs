@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Halcyra.Desktop.App;
+
+/// <summary>
+/// Reads the executable's options. Both "--name value" and "--name=value" work; anything unknown,
+/// a missing or malformed value, or a combination that cannot run is a <see cref="UsageException"/>.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>Exit code of a run stopped by a bad command line or script.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>The text --help prints (and a usage error prints after its message).</summary>
+    public const string Usage = """
+        usage: halcyra [options]
+          --data-dir DIR       where the game keeps its files (default: the per-user data folder)
+          --scene NAME         start in scene NAME (default: Demo)
+          --headless           no window, nothing drawn: frames at a fixed 1/60 s, as fast as possible
+          --frames N           run N frames, then exit (needed by --headless unless a script is given)
+          --report FILE        write a JSON report at exit
+          --screenshot FILE    with --frames N: draw N frames in the window, save the picture as PNG, exit
+          --script FILE        play an input script, one command a line:
+                                 click NAME              press and release the button object NAME
+                                 key KEY SECONDS         hold a key (the script goes on at once)
+                                 axis NAME VALUE SECONDS hold an axis at VALUE (the script goes on at once)
+                                 wait SECONDS            let time pass
+                                 until-scene NAME        wait until scene NAME is loaded
+                                 until-active NAME       wait until an object NAME is active
+                                 screenshot FILE         save the picture (skipped when headless)
+                                 quit                    exit
+          --seed N             seed of the game's random numbers
+          --help               show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>.</summary>
+    /// <exception cref="UsageException">An option is unknown, lacks its value, has a bad value, or cannot be combined.</exception>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
+            switch (arg)
+            {
+                case "--help": case "-h": NoValue(arg, inline); o.Help = true; break;
+                case "--headless": NoValue(arg, inline); o.Headless = true; break;
+                case "--data-dir": o.DataDir = Text(arg, inline, args, ref i); break;
+                case "--scene": o.Scene = Text(arg, inline, args, ref i); break;
+                case "--report": o.ReportPath = Text(arg, inline, args, ref i); break;
+                case "--screenshot": o.ScreenshotPath = Text(arg, inline, args, ref i); break;
+                case "--script": o.ScriptPath = Text(arg, inline, args, ref i); break;
+                case "--frames": o.Frames = Integer(arg, Text(arg, inline, args, ref i), min: 1); break;
+                case "--seed": o.Seed = Integer(arg, Text(arg, inline, args, ref i), min: int.MinValue); break;
+                default:
+                    throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
+            }
+        }
+        if (o.Help) return o;
+        if (o.Headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.ScreenshotPath != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
+        if (o.Headless && o.Frames == null && o.ScriptPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
+        return o;
+    }
+
+    static void NoValue(string name, string? inline)
+    {
+        if (inline != null) throw new UsageException($"{name} takes no value");
+    }
+
+    static string Text(string name, string? inline, IReadOnlyList<string> args, ref int i)
+    {
+        string? value = inline;
+        if (value == null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
+            value = args[++i];
+        }
+        if (value.Length == 0) throw new UsageException($"{name} needs a value");
+        return value;
+    }
+
+    static int Integer(string name, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new UsageException($"{name}: \"{text}\" is not a whole number");
+        if (n < min) throw new UsageException($"{name}: {n} is below {min}");
+        return n;
+    }
+}

@@ -1,0 +1,90 @@
+using Halcyra.Desktop.Hosting;
+using Halcyra.Desktop.Scripting;
+using Halcyra.Desktop.Settings;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Storage;
+
+namespace Halcyra.Desktop.App;
+
+/// <summary>
+/// The executable's top level: reads the command line, opens the data folder, log and settings,
+/// builds the engine with the game's scenes, hands the run to the window or the headless host,
+/// and writes the report.
+/// </summary>
+public static class DesktopApp
+{
+    /// <summary>Runs the program; returns the process exit code (0 done, 1 failed, 2 bad command line or script).</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        LaunchOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (UsageException e) { return UsageError(e.Message, stderr); }
+        if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
+
+        DataFolder folder;
+        try { folder = options.DataDir != null ? new DataFolder(options.DataDir) : new DataFolder(); }
+        catch (ArgumentException e) { return UsageError($"--data-dir: {e.Message}", stderr); }
+
+        var log = new Log();
+        log.AttachFile(folder.Root);
+        int seed = options.Seed ?? Environment.TickCount;
+        log.Info($"halcyra starting: seed {seed}, data folder {folder.Root}");
+        var settings = SettingsFile.Load(folder, log);
+        using var engine = new GameEngine(seed, log);
+        var game = GameSetup.Create(engine);
+
+        RunSession session;
+        try
+        {
+            var script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null;
+            session = new RunSession(engine, options, settings, folder, game, script);
+            if (engine.Scenes.IndexOf(session.StartScene) < 0)
+                throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
+        }
+        catch (UsageException e) { log.Error(e.Message); return UsageError(e.Message, stderr); }
+
+        int code;
+        try { code = options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session); }
+        catch (Exception e)
+        {
+            log.Error($"run failed: {e}");
+            code = 1;
+        }
+        if (options.ReportPath != null) code = WriteReport(options.ReportPath, session, code);
+        log.Info($"halcyra exiting with code {code}");
+        return code;
+    }
+
+    static IReadOnlyList<ScriptCommand> LoadScript(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--script: cannot read {path}: {e.Message}");
+        }
+        return ScriptParser.Parse(text, ScriptKeys.IsKeyName);
+    }
+
+    static int WriteReport(string path, RunSession session, int code)
+    {
+        try
+        {
+            var race = session.Game.Report.Read(session.Engine);
+            RunReport.Write(path, session.Engine, session.HostKind, race, session.WallSeconds, session.FrameTimes);
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            session.Log.Error($"report {path} could not be written: {e.Message}");
+            return code == 0 ? 1 : code;
+        }
+    }
+
+    static int UsageError(string message, TextWriter stderr)
+    {
+        stderr.WriteLine("halcyra: " + message);
+        stderr.WriteLine(CommandLine.Usage);
+        return CommandLine.UsageExitCode;
+    }
+}

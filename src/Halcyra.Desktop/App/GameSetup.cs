@@ -1,0 +1,26 @@
+using Halcyra.Desktop.Demo;
+using Halcyra.Engine.Core;
+
+namespace Halcyra.Desktop.App;
+
+/// <summary>
+/// Where the game plugs into the desktop host: its scenes, the scene a plain start opens, the
+/// figures of the --report file and extra input sources (the autopilot). Until the game's scenes
+/// exist the host offers the demo scene.
+/// </summary>
+public sealed class GameSetup
+{
+    /// <summary>Scene opened when --scene is not given.</summary>
+    public string DefaultScene { get; set; } = DemoScene.Name;
+
+    /// <summary>Supplies the race figures of the report.</summary>
+    public IRunReportProvider Report { get; set; } = new NoRaceReport();
+
+    /// <summary>Registers every scene on <paramref name="engine"/> and returns the setup.</summary>
+    public static GameSetup Create(GameEngine engine)
+    {
+        var setup = new GameSetup();
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        return setup;
+    }
+}

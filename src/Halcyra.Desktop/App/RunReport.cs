@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Storage;
+
+namespace Halcyra.Desktop.App;
+
+/// <summary>Writes the --report JSON file at exit.</summary>
+public static class RunReport
+{
+    /// <summary>
+    /// Writes the report of a run to <paramref name="path"/> atomically. <paramref name="frameTimes"/>
+    /// is given for a windowed run only (a headless run draws no frames to time).
+    /// </summary>
+    public static void Write(string path, GameEngine engine, string mode, RaceFigures race, double wallSeconds, FrameTimeStats? frameTimes)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", engine.Scenes.ActiveSceneName);
+            w.WriteString("host", mode);
+            w.WriteString("mode", race.Mode);
+            w.WriteNumber("level", race.Level);
+            w.WriteString("result", race.Result);
+            w.WriteNumber("position", race.Position);
+            w.WriteNumber("stars", race.Stars);
+            w.WriteNumber("coins", race.Coins);
+            w.WriteNumber("boosts", race.Boosts);
+            w.WriteNumber("score", race.Score);
+            w.WriteNumber("frames", engine.Time.FrameCount);
+            w.WriteNumber("game_seconds", Math.Round(engine.Time.Time, 4));
+            w.WriteNumber("wall_seconds", Math.Round(wallSeconds, 4));
+            if (frameTimes != null)
+            {
+                w.WriteNumber("frame_ms_median", Math.Round(frameTimes.Median, 2));
+                w.WriteNumber("frame_ms_p95", Math.Round(frameTimes.P95, 2));
+            }
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        AtomicFile.WriteAllBytes(path, buffer.ToArray());
+    }
+}

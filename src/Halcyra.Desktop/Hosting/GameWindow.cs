@@ -1,0 +1,67 @@
+using Halcyra.Desktop.Settings;
+using Halcyra.Engine.Core;
+using Raylib_cs;
+
+namespace Halcyra.Desktop.Hosting;
+
+/// <summary>
+/// The raylib window: resizable, titled "Halcyra", running on when unfocused, Esc left to the
+/// game, F11 switching to a borderless window the size of the monitor and back.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    readonly Log log;
+    bool open;
+
+    /// <summary>Opens the window as <paramref name="settings"/> say.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
+    public GameWindow(DesktopSettings settings, Log log)
+    {
+        this.log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Halcyra");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        open = true;
+        // Esc is the game's back and pause key, never a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DesktopSettings.MinWindowSide, DesktopSettings.MinWindowSide * 9 / 16);
+        if (settings.FullScreen) ToggleFullScreen();
+        log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(settings.VSync ? "on" : "off")}");
+    }
+
+    /// <summary>Where the 1280×720 picture goes in the window as it is now.</summary>
+    public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>The user asked to close the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Whether the window has the focus.</summary>
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>Whether the window covers the monitor without borders.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Handles the window's own keys; call once a frame, before the game's update.</summary>
+    public void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+    }
+
+    /// <summary>Borderless and monitor-sized, or back to the window it was; the display mode never changes.</summary>
+    public void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        log.Info(IsFullScreen ? "full screen" : "windowed");
+    }
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Halcyra.Desktop.App;
+using Halcyra.Desktop.Drawing;
+using Halcyra.Desktop.Scripting;
+using Halcyra.Engine.Core;
+using Raylib_cs;
+
+namespace Halcyra.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a window: each frame the engine updates, the scene and the canvases are drawn
+/// into the 1280×720 picture, and the picture is shown letterboxed. Update and drawing stay apart:
+/// the engine's frame finishes before anything is drawn.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Runs the session; returns the exit code.</summary>
+    public static int Run(RunSession session)
+    {
+        var engine = session.Engine;
+        var log = session.Log;
+        using var window = new GameWindow(session.Settings, log);
+        using var audio = new Sound.AudioDevice(log);
+        using var target = new FrameTarget();
+        using var renderer = new SceneRenderer(engine, log);
+        var pointer = new Controls.ScriptedPointer();
+        var devices = new WindowScriptDevices(engine, pointer, window, target);
+        var script = session.Script != null ? new ScriptRunner(session.Script, devices) : null;
+        var frameTimes = new FrameTimeStats();
+        session.FrameTimes = frameTimes;
+
+        engine.Scenes.LoadNow(session.StartScene);
+        int? limit = session.Options.Frames;
+        int exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
+        for (int frame = 0; limit == null || frame < limit; frame++)
+        {
+            if (window.CloseRequested) break;
+            long now = Stopwatch.GetTimestamp();
+            double seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            if (frame > 0) frameTimes.Record(seconds * 1000.0);
+            // A restore after minimising must not jump the game (the engine clamps too).
+            float dt = (float)Math.Min(seconds, GameTime.MaxFrameSeconds);
+
+            session.HostEvents.ReportFocus(window.IsFocused);
+            window.HandleWindowKeys();
+            if (script != null)
+            {
+                script.Tick(dt);
+                if (HeadlessHost.ScriptEnds(script, limit, session, ref exitCode)) break;
+            }
+
+            engine.Frame(dt);
+            target.Begin();
+            renderer.Draw();
+            target.End();
+            devices.SaveRequestedScreenshots();
+
+            Raylib.BeginDrawing();
+            target.Present(window.Letterbox);
+            Raylib.EndDrawing();
+            engine.EndFrame();
+        }
+        if (session.Options.ScreenshotPath is { } shot) devices.Save(shot);
+        session.WallSeconds = clock.Elapsed.TotalSeconds;
+        return exitCode;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Storage;
+
+namespace Halcyra.Desktop.Settings;
+
+/// <summary>
+/// Reads and writes settings.json. A missing file is written with the defaults; a file that is not
+/// JSON is set aside and replaced by the defaults; a single bad value falls back to its default
+/// with one log line and the rest of the file still counts. Nothing here throws at the caller.
+/// </summary>
+public static class SettingsFile
+{
+    /// <summary>Name of the file in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    const int MaxBytes = 64 * 1024;
+
+    /// <summary>The settings in <paramref name="folder"/>, writing the defaults there when there are none.</summary>
+    public static DesktopSettings Load(DataFolder folder, Log log)
+    {
+        var settings = new DesktopSettings();
+        string path;
+        try { path = folder.PathOf(FileName); }
+        catch (ArgumentException e) { log.Warning("settings unavailable: " + e.Message); return settings; }
+
+        AtomicFile.DeleteLeftovers(path);
+        if (!File.Exists(path)) { TrySave(path, settings, log); return settings; }
+        if (!AtomicFile.TryReadAllBytes(path, MaxBytes, out byte[] bytes))
+        {
+            log.Warning($"{FileName} could not be read; using the default settings");
+            return settings;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            Apply(doc.RootElement, settings, log);
+        }
+        catch (JsonException e)
+        {
+            AtomicFile.SetAside(path, log, e.Message);
+            settings = new DesktopSettings();
+            TrySave(path, settings, log);
+        }
+        return settings;
+    }
+
+    /// <summary>Writes <paramref name="settings"/> to <paramref name="folder"/> atomically.</summary>
+    public static void Save(DataFolder folder, DesktopSettings settings, Log log) => TrySave(folder.PathOf(FileName), settings, log);
+
+    static void Apply(JsonElement root, DesktopSettings s, Log log)
+    {
+        var d = new DesktopSettings();
+        s.WindowWidth = Int(root, "window_width", d.WindowWidth, DesktopSettings.MinWindowSide, DesktopSettings.MaxWindowSide, log);
+        s.WindowHeight = Int(root, "window_height", d.WindowHeight, DesktopSettings.MinWindowSide, DesktopSettings.MaxWindowSide, log);
+        s.FullScreen = Bool(root, "full_screen", d.FullScreen, log);
+        s.VSync = Bool(root, "vsync", d.VSync, log);
+        s.MasterVolume = Float(root, "master_volume", d.MasterVolume, 0f, 1f, log);
+        s.ConfigurationUrl = Str(root, "configuration_url", d.ConfigurationUrl, log);
+    }
+
+    static int Int(JsonElement root, string name, int fallback, int min, int max, Log log)
+    {
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max) return n;
+        return Bad(name, v, fallback, log);
+    }
+
+    static float Float(JsonElement root, string name, float fallback, float min, float max, Log log)
+    {
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double x) && x >= min && x <= max) return (float)x;
+        return Bad(name, v, fallback, log);
+    }
+
+    static bool Bool(JsonElement root, string name, bool fallback, Log log)
+    {
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        return Bad(name, v, fallback, log);
+    }
+
+    static string Str(JsonElement root, string name, string fallback, Log log)
+    {
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? fallback;
+        return Bad(name, v, fallback, log);
+    }
+
+    static T Bad<T>(string name, JsonElement value, T fallback, Log log)
+    {
+        log.Warning($"{FileName}: {name} = {value.GetRawText()} is not valid; using {Shown(fallback)}");
+        return fallback;
+    }
+
+    static string Shown<T>(T value) => value switch
+    {
+        bool b => b ? "true" : "false",
+        float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        string s => "\"" + s + "\"",
+        _ => value?.ToString() ?? "",
+    };
+
+    static void TrySave(string path, DesktopSettings s, Log log)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("window_width", s.WindowWidth);
+            w.WriteNumber("window_height", s.WindowHeight);
+            w.WriteBoolean("full_screen", s.FullScreen);
+            w.WriteBoolean("vsync", s.VSync);
+            w.WriteNumber("master_volume", s.MasterVolume);
+            w.WriteString("configuration_url", s.ConfigurationUrl);
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        try { AtomicFile.WriteAllBytes(path, buffer.ToArray()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{FileName} could not be written: {e.Message}");
+        }
+    }
+}

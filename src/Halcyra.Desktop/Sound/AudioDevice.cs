@@ -1,0 +1,33 @@
+using Halcyra.Engine.Core;
+using Raylib_cs;
+
+namespace Halcyra.Desktop.Sound;
+
+/// <summary>
+/// The sound output. Opened once with the window; when no device opens, the game runs silent and
+/// says so once in the log.
+/// </summary>
+public sealed class AudioDevice : IDisposable
+{
+    /// <summary>The line logged when there is no sound output.</summary>
+    public const string UnavailableMessage = "audio device unavailable: running silent";
+
+    /// <summary>Tries to open the default sound output.</summary>
+    public AudioDevice(Log log)
+    {
+        Raylib.InitAudioDevice();
+        IsReady = Raylib.IsAudioDeviceReady();
+        if (!IsReady) log.Warning(UnavailableMessage);
+    }
+
+    /// <summary>Whether sounds can be played.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>Closes the device.</summary>
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        IsReady = false;
+        Raylib.CloseAudioDevice();
+    }
+}
