@@ -1,0 +1,60 @@
+using Halcyra.Engine.Core;
+
+namespace Halcyra.Sdks.Shared;
+
+/// <summary>
+/// What every stand-in SDK shares: its settings from ads.json, its background thread, the
+/// presenter that puts its ads on screen and the debug log. Thread-safe.
+/// </summary>
+public sealed class AdNetworkRuntime : IDisposable
+{
+    volatile AdNetworkSettings settings;
+
+    public AdNetworkRuntime(string key, string displayName, AdNetworkSettings settings, AdPresenter presenter, Log log)
+    {
+        Key = key;
+        DisplayName = displayName;
+        this.settings = settings;
+        Presenter = presenter;
+        Log = log;
+        Worker = new SdkWorker(displayName, log);
+    }
+
+    /// <summary>The network's key in ads.json ("admob" …).</summary>
+    public string Key { get; }
+
+    /// <summary>The name an ad shows ("AdMob" …).</summary>
+    public string DisplayName { get; }
+
+    /// <summary>Latency, fill rate and forced failures; a change applies to the next load.</summary>
+    public AdNetworkSettings Settings { get => settings; set => settings = value ?? throw new ArgumentNullException(nameof(value)); }
+
+    public AdPresenter Presenter { get; }
+    public Log Log { get; }
+    public SdkWorker Worker { get; }
+
+    /// <summary>Runs <paramref name="work"/> on the SDK thread as soon as it is free.</summary>
+    public void Deliver(Action work) => Worker.Enqueue(0, work);
+
+    /// <summary>Runs <paramref name="work"/> on the SDK thread after a load's latency.</summary>
+    public void AfterLatency(Action work) => Worker.Enqueue(DrawLatency(), work);
+
+    double DrawLatency()
+    {
+        var s = settings;
+        return s.LatencyMin + (s.LatencyMax - s.LatencyMin) * Random.Shared.NextDouble();
+    }
+
+    /// <summary>Why a load that has waited its latency finds no ad, or null when it finds one.</summary>
+    public string? DrawLoadFailure()
+    {
+        var s = settings;
+        if (s.FailLoads) return "Network error";
+        // A fill rate of 1 always fills and 0 never does; in between it is a draw.
+        if (s.FillRate >= 1) return null;
+        if (s.FillRate <= 0 || Random.Shared.NextDouble() >= s.FillRate) return "No fill";
+        return null;
+    }
+
+    public void Dispose() => Worker.Dispose();
+}

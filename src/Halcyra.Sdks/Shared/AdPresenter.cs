@@ -1,0 +1,73 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Sdks.Shared;
+
+/// <summary>
+/// Puts the stand-in networks' ads on screen as UI objects on canvases above the game. The SDKs
+/// call it from any thread; the objects are made on the main thread (through the engine's
+/// dispatcher when the caller is elsewhere), and the close, skip and end callbacks run there too.
+/// An ad covers the game but leaves the time scale alone; its timers run in real time.
+/// </summary>
+public sealed class AdPresenter
+{
+    public const float ReferenceWidth = Canvas.ReferenceWidth;
+    public const float ReferenceHeight = Canvas.ReferenceHeight;
+
+    /// <summary>Real seconds before an interstitial's close button appears.</summary>
+    public const float CloseButtonDelay = 2f;
+
+    /// <summary>Real seconds a rewarded video plays.</summary>
+    public const float VideoSeconds = 5f;
+
+    /// <summary>Above every game canvas; full-screen ads above banners.</summary>
+    public const int FullScreenSortOrder = 32000, BannerSortOrder = 31000;
+
+    readonly GameEngine engine;
+    volatile bool autoClose;
+    int fullScreen;
+
+    public AdPresenter(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Interstitials close by themselves when their close button would appear (headless runs
+    /// and tests, where nobody clicks). Videos always end by themselves.</summary>
+    public bool AutoClose { get => autoClose; set => autoClose = value; }
+
+    /// <summary>Full-screen ads on screen now (main thread).</summary>
+    public int FullScreenCount => fullScreen;
+
+    /// <summary>Shows an interstitial card; <paramref name="onClosed"/> runs on the main thread when it is closed.</summary>
+    public void ShowInterstitial(string network, Action onClosed, Action? onClicked = null, bool testMode = false)
+    {
+        OnMainThread(() =>
+        {
+            fullScreen++;
+            InterstitialCard.Build(engine, network, testMode, autoClose, () => { fullScreen--; onClosed(); }, onClicked);
+        });
+    }
+
+    /// <summary>Plays a rewarded video; <paramref name="onEnded"/> gets true when it was watched to the end.</summary>
+    public void ShowVideo(string network, Action<bool> onEnded, Action? onClicked = null, bool testMode = false)
+    {
+        OnMainThread(() =>
+        {
+            fullScreen++;
+            VideoPlayer.Build(engine, network, testMode, finished => { fullScreen--; onEnded(finished); }, onClicked);
+        });
+    }
+
+    /// <summary>Shows a banner at <paramref name="placement"/> until the handle removes it.</summary>
+    public AdBanner ShowBanner(string network, BannerPlacement placement)
+    {
+        var banner = new AdBanner(this);
+        OnMainThread(() => banner.Build(engine, network, placement));
+        return banner;
+    }
+
+    /// <summary>Runs <paramref name="work"/> now on the main thread, else queues it there.</summary>
+    internal void OnMainThread(Action work)
+    {
+        if (engine.Dispatcher.IsMainThread) work();
+        else engine.Dispatcher.Post(work);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Halcyra.Sdks.Shared;
+
+/// <summary>
+/// The contents of ads.json: one <see cref="AdNetworkSettings"/> per stand-in network, by the
+/// network's key in <see cref="NetworkKeys"/>, and the built-in identifiers.
+/// </summary>
+public sealed class AdSettings
+{
+    /// <summary>Name of the file in the data folder.</summary>
+    public const string FileName = "ads.json";
+
+    public const string Admob = "admob";
+    public const string Applovin = "applovin";
+    public const string Chartboost = "chartboost";
+    public const string Facebook = "facebook";
+    public const string Vantic = "vantic";
+    public const string Vungle = "vungle";
+
+    /// <summary>The networks' keys, in the order the file lists them.</summary>
+    public static IReadOnlyList<string> NetworkKeys { get; } = new[] { Admob, Applovin, Chartboost, Facebook, Vantic, Vungle };
+
+    readonly Dictionary<string, AdNetworkSettings> networks = new();
+
+    /// <summary>Every network with the default settings.</summary>
+    public AdSettings()
+    {
+        foreach (string key in NetworkKeys) networks[key] = AdNetworkSettings.Default;
+    }
+
+    public AdBuiltInIds Ids { get; set; } = AdBuiltInIds.Default;
+
+    /// <summary>The settings of network <paramref name="key"/> (one of <see cref="NetworkKeys"/>).</summary>
+    public AdNetworkSettings this[string key]
+    {
+        get => networks[key];
+        set
+        {
+            if (!networks.ContainsKey(key)) throw new ArgumentException("unknown ad network \"" + key + "\"", nameof(key));
+            networks[key] = value ?? throw new ArgumentNullException(nameof(value));
+        }
+    }
+}

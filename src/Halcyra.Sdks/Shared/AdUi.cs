@@ -1,0 +1,59 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Sdks.Shared;
+
+/// <summary>Small builders for the stand-in ads' UI objects (main thread only).</summary>
+internal static class AdUi
+{
+    public static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.92f);
+    public static readonly Color CardColor = new(0.96f, 0.96f, 0.93f);
+    public static readonly Color Accent = new(0.16f, 0.45f, 0.85f);
+
+    /// <summary>A top-level canvas over everything, kept through scene loads while it is on screen.</summary>
+    public static SceneObject Root(GameEngine engine, string name, int sortOrder)
+    {
+        var root = new SceneObject(engine, name);
+        root.AddComponent(new RectTransform()).Stretch();
+        root.AddComponent(new Canvas { SortOrder = sortOrder });
+        engine.DontDestroyOnLoad(root);
+        return root;
+    }
+
+    /// <summary>A block of colour filling its parent; a raycast target, so nothing under it takes the pointer.</summary>
+    public static Image Fill(SceneObject parent, string name, Color color)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent(new RectTransform()).Stretch();
+        return o.AddComponent(new Image { Color = color });
+    }
+
+    /// <summary>An object pinned at <paramref name="anchor"/> of its parent, offset and sized in canvas pixels.</summary>
+    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent(new RectTransform()).SetAnchor(anchor, position, size);
+        return o;
+    }
+
+    public static Text Label(SceneObject parent, string name, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var o = Box(parent, name, anchor, position, size);
+        return o.AddComponent(new Text { Value = text, FontSize = fontSize, Alignment = TextAlignment.MiddleCenter, Color = color, Bold = fontSize >= 30 });
+    }
+
+    /// <summary>A button named <paramref name="name"/> with a caption; <paramref name="click"/> runs on the main thread.</summary>
+    public static Button ButtonBox(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action click)
+    {
+        var o = Box(parent, name, anchor, position, size);
+        var image = o.AddComponent(new Image { Color = Accent });
+        var button = o.AddComponent(new Button { TargetGraphic = image });
+        button.OnClick.AddListener(click);
+        var text = o.CreateChild("Caption");
+        text.AddComponent(new RectTransform()).Stretch();
+        text.AddComponent(new Text { Value = caption, FontSize = 22, Alignment = TextAlignment.MiddleCenter, Color = Color.White, Bold = true });
+        return button;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Sdks.Shared;
+
+/// <summary>
+/// A stand-in rewarded video on screen: <see cref="AdPresenter.VideoSeconds"/> real seconds with a
+/// progress bar and a skip button ("SkipVideo"). Played to the end it reports finished (the reward);
+/// skipped, not finished. Real time, so a paused game does not stop the video.
+/// </summary>
+public sealed class VideoPlayer : Component, IStart, IUpdate
+{
+    Action<bool>? ended;
+    Action? clicked;
+    Image? progress;
+    double startedAt;
+    bool done;
+
+    internal static VideoPlayer Build(GameEngine engine, string network, bool testMode, Action<bool> onEnded, Action? onClicked)
+    {
+        var root = AdUi.Root(engine, network + " Video", AdPresenter.FullScreenSortOrder);
+        AdUi.Fill(root, "Backdrop", new Color(0f, 0f, 0f, 0.97f));
+        AdUi.Label(root, "Network", network + (testMode ? " test video" : " video"), 48, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 80), Color.White);
+        var bar = AdUi.Box(root, "ProgressBack", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 16));
+        bar.AddComponent(new Image { Color = new Color(0.3f, 0.3f, 0.3f) });
+        var fill = bar.CreateChild("Progress");
+        fill.AddComponent(new RectTransform()).Stretch();
+        var player = root.AddComponent(new VideoPlayer { ended = onEnded, clicked = onClicked });
+        player.progress = fill.AddComponent(new Image { Color = AdUi.Accent, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
+        AdUi.ButtonBox(root, "SkipVideo", "Skip", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(140, 56), () => player.End(false));
+        if (onClicked != null)
+            AdUi.ButtonBox(root, "AdLink", "Learn more", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(240, 60), player.Click);
+        return player;
+    }
+
+    /// <summary>Played fraction, 0 to 1.</summary>
+    public float Progress => progress?.FillAmount ?? 0f;
+
+    public void Start() => startedAt = Time.UnscaledTime;
+
+    public void Update()
+    {
+        if (done) return;
+        double t = (Time.UnscaledTime - startedAt) / AdPresenter.VideoSeconds;
+        if (progress != null) progress.FillAmount = (float)Math.Min(1, t);
+        if (t >= 1 - 1e-6) End(true);
+    }
+
+    void Click() => clicked?.Invoke();
+
+    /// <summary>Stops the video: <paramref name="finished"/> when it played to the end, false when skipped.</summary>
+    public void End(bool finished)
+    {
+        if (done) return;
+        done = true;
+        Engine.Destroy(SceneObject);
+        ended?.Invoke(finished);
+    }
+
+    public bool IsEnded => done;
+}
