@@ -1,0 +1,120 @@
+using System.Numerics;
+using Halcyra.Engine.Animation;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Physics;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Game.Flight;
+
+/// <summary>
+/// Builds bird scene objects from a <see cref="BirdDefinition"/>: the player's bird with its flight
+/// controller, input mapping, animator, rigid body and collider, and display or opponent birds that
+/// carry only the look and an animator. Every bird has the same hierarchy:
+/// <code>
+/// bird (name = definition's Name)
+///   Look            scaled by the definition's Size; banked into turns
+///     Body          body mesh
+///     LeftWing      pivot at the left shoulder, wing mesh
+///     RightWing     pivot at the right shoulder, wing mesh
+/// </code>
+/// </summary>
+public static class BirdBuilder
+{
+    public const string LookName = "Look";
+    public const string PlayerTag = "Player";
+    public const string OpponentTag = "Opponent";
+
+    /// <summary>Radius of the bird's collider before the definition's Size.</summary>
+    public const float ColliderRadius = 0.4f;
+
+    /// <summary>
+    /// The player's bird at <paramref name="position"/>, facing <paramref name="rotation"/>, tagged
+    /// "Player", standing (gravity off, so it stays where it was put until it takes off). Give it
+    /// <paramref name="boostBar"/> (whose parent is the boost panel) for the boost to show.
+    /// The contact rules are the race's own: add them to the returned object.
+    /// </summary>
+    public static SceneObject Build(GameEngine engine, BirdDefinition def, Vector3 position, Quaternion rotation,
+        Image? boostBar = null, Transform? parent = null)
+    {
+        var bird = CreateRoot(engine, def, position, rotation, parent, PlayerTag);
+
+        bird.AddComponent(new RigidBody { UseGravity = false, FreezeRotation = true });
+        bird.AddComponent(new SphereCollider { Radius = ColliderRadius * def.Size });
+        // The take-off clip lifts the bird by root motion, as the scene sets it up; the flight
+        // controller switches root motion off at the hover.
+        bird.AddComponent(new Animator { Controller = BirdAnimatorController.Shared, ApplyRootMotion = true });
+        bird.AddComponent(new MyCharacterController
+        {
+            maxForwardSpeed = def.maxForwardSpeed,
+            meanForwardSpeed = def.meanForwardSpeed,
+            speedDumpingTime = def.speedDumpingTime,
+            runSpeed = def.runSpeed,
+            groundCheckDistance = def.groundCheckDistance,
+            groundedCheckOffset = def.groundedCheckOffset,
+            Race = true,
+            BoostBar = boostBar,
+        });
+        bird.AddComponent(new MyUserControllerScript { upDownInputSpeed = def.upDownInputSpeed });
+        AddLook(bird, def);
+        return bird;
+    }
+
+    /// <summary>
+    /// An opponent's look: tagged "Opponent", with an animator that flaps from the trigger "Start"
+    /// on and a trigger collider for its finish-line contacts. The race adds the path follower and
+    /// the speed controller.
+    /// </summary>
+    public static SceneObject BuildOpponent(GameEngine engine, BirdDefinition def, Vector3 position, Quaternion rotation,
+        Transform? parent = null)
+    {
+        var bird = CreateRoot(engine, def, position, rotation, parent, OpponentTag);
+        bird.AddComponent(new SphereCollider { Radius = ColliderRadius * def.Size, IsTrigger = true });
+        bird.AddComponent(new Animator { Controller = BirdAnimatorController.SharedOpponent });
+        AddLook(bird, def);
+        return bird;
+    }
+
+    /// <summary>A bird that only stands and idles (the shop's showroom, menus): look and animator.</summary>
+    public static SceneObject BuildDisplay(GameEngine engine, BirdDefinition def, Vector3 position, Quaternion rotation,
+        Transform? parent = null)
+    {
+        var bird = CreateRoot(engine, def, position, rotation, parent, "Untagged");
+        bird.AddComponent(new Animator { Controller = BirdAnimatorController.Shared });
+        AddLook(bird, def);
+        return bird;
+    }
+
+    static SceneObject CreateRoot(GameEngine engine, BirdDefinition def, Vector3 position, Quaternion rotation,
+        Transform? parent, string tag)
+    {
+        var bird = new SceneObject(engine, def.Name, parent) { Tag = tag };
+        bird.Transform.Position = position;
+        bird.Transform.Rotation = rotation;
+        return bird;
+    }
+
+    static void AddLook(SceneObject bird, BirdDefinition def)
+    {
+        var meshes = BirdMeshes.For(def);
+        var material = new Material(Color.White) { Name = def.Name, DoubleSided = true };
+
+        var look = bird.CreateChild(LookName);
+        look.Transform.LocalScale = new Vector3(def.Size);
+        look.CreateChild("Body").AddComponent(new MeshRenderer { Mesh = meshes.Body, Material = material });
+
+        Vector3 shoulder = BirdMeshes.RightShoulder;
+        var left = look.CreateChild("LeftWing", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z));
+        left.AddComponent(new MeshRenderer { Mesh = meshes.LeftWing, Material = material });
+        var right = look.CreateChild("RightWing", shoulder);
+        right.AddComponent(new MeshRenderer { Mesh = meshes.RightWing, Material = material });
+
+        bird.AddComponent(new BirdWings
+        {
+            leftWing = left.Transform,
+            rightWing = right.Transform,
+            body = look.Transform,
+            flapRate = def.FlapRate,
+        });
+    }
+}

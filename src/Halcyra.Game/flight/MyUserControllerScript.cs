@@ -1,0 +1,61 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+
+namespace Halcyra.Game.Flight;
+
+/// <summary>
+/// Maps the controls onto the flight controller on the same bird: "Vertical" is the throttle,
+/// "Horizontal" the turn, "Jump" takes off, and the keys N and U dive and climb. The on-screen
+/// stick and buttons, the keyboard, a gamepad and the autopilot all arrive through the same names.
+/// </summary>
+public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedUpdate
+{
+    /// <summary>The flight controller on the same object, found at start.</summary>
+    public MyCharacterController? PlayerCharacter;
+
+    /// <summary>Rate (per second) at which a held climb or dive key changes the climb/dive amount.</summary>
+    public float upDownInputSpeed = 3f;
+
+    // The keys as the previous physics step saw them: a release is told by the change, so a key let
+    // go in a frame without a physics step still clears its flag at the next step.
+    bool diveHeldBefore, climbHeldBefore;
+
+    public void Start() => PlayerCharacter = GetComponent<MyCharacterController>() ?? PlayerCharacter;
+
+    public void Update()
+    {
+        // Soar itself ignores the press unless the bird is on the ground.
+        if (Engine.Input.GetButtonDown("Jump")) PlayerCharacter?.Soar();
+    }
+
+    public void FixedUpdate()
+    {
+        var pc = PlayerCharacter;
+        if (pc == null) return;
+        var input = Engine.Input;
+        float dt = Time.DeltaTime;
+        float v = input.GetAxis("Vertical");
+        float h = input.GetAxis("Horizontal");
+
+        // During a boost the throttle stays at 1, as the boost set it.
+        if (!pc.Boost) pc.forwardAcceleration = v;
+        pc.yawVelocity = h * 0.5f;
+
+        bool dive = input.GetKey(KeyCode.N);
+        bool climb = input.GetKey(KeyCode.U);
+        if (dive)
+        {
+            pc.upDown = GameMath.Clamp(pc.upDown - dt * upDownInputSpeed, -1f, 1f);
+            pc.GoDown = true;
+        }
+        if (climb)
+        {
+            pc.upDown = GameMath.Clamp(pc.upDown + dt * upDownInputSpeed, -1f, 1f);
+            pc.GoUp = true;
+        }
+        if (diveHeldBefore && !dive) pc.GoDown = false;
+        if (climbHeldBefore && !climb) pc.GoUp = false;
+        diveHeldBefore = dive;
+        climbHeldBefore = climb;
+    }
+}
