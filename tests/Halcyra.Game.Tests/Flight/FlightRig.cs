@@ -2,6 +2,7 @@ using System.Numerics;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
+using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.TestKit;
 
@@ -10,7 +11,8 @@ namespace Halcyra.Game.Tests.Flight;
 /// <summary>A headless scene with the player's bird built as the race builds it, fed by test controls.</summary>
 sealed class FlightRig : IDisposable
 {
-    public FlightRig(Action<GameEngine>? scenery = null, BirdDefinition? definition = null, float yaw = 0f)
+    public FlightRig(Action<GameEngine>? scenery = null, BirdDefinition? definition = null, float yaw = 0f,
+        Func<GameEngine, Image>? boostBar = null)
     {
         Host = new TestHost();
         Controls = new FakeControls();
@@ -20,7 +22,7 @@ sealed class FlightRig : IDisposable
         Host.LoadScene(engine =>
         {
             scenery?.Invoke(engine);
-            bird = BirdBuilder.Build(engine, def, new Vector3(0f, 10f, 0f), GameMath.Euler(0f, yaw, 0f));
+            bird = BirdBuilder.Build(engine, def, new Vector3(0f, 10f, 0f), GameMath.Euler(0f, yaw, 0f), boostBar?.Invoke(engine));
         });
         Bird = bird!;
         Flight = Bird.GetComponent<MyCharacterController>()!;
