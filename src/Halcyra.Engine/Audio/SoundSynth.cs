@@ -1,0 +1,119 @@
+namespace Halcyra.Engine.Audio;
+
+/// <summary>
+/// The game's sounds, made at start from tones and noise (no sound files ship with the game).
+/// Every clip is 44.1 kHz mono, peaks at 0.9 and is the same on every run.
+/// </summary>
+public static class SoundSynth
+{
+    // Note frequencies in Hz.
+    const float E4 = 329.63f, F4 = 349.23f, FSharp4 = 369.99f, G4 = 392f;
+    const float C5 = 523.25f, E5 = 659.25f, G5 = 783.99f, A5 = 880f, B5 = 987.77f;
+    const float C6 = 1046.5f, E6 = 1318.5f, G6 = 1567.98f, C7 = 2093f;
+
+    /// <summary>A short beep for each number of the countdown.</summary>
+    public static AudioClip CountdownBeep()
+    {
+        var b = SynthKit.Buffer(0.2f);
+        SynthKit.Tone(b, 0f, 0.2f, A5, A5, 1f, 10f, h2: 0.25f);
+        return SynthKit.Finish("countdown", b);
+    }
+
+    /// <summary>The higher, longer beep at the end of the countdown.</summary>
+    public static AudioClip GoBeep()
+    {
+        var b = SynthKit.Buffer(0.5f);
+        SynthKit.Tone(b, 0f, 0.5f, A5 * 2f, A5 * 2f, 1f, 4.5f, h2: 0.2f, h3: 0.05f);
+        return SynthKit.Finish("go", b);
+    }
+
+    /// <summary>Two quick bell notes rising a fourth: a coin picked up.</summary>
+    public static AudioClip CoinChime()
+    {
+        var b = SynthKit.Buffer(0.5f);
+        SynthKit.Tone(b, 0f, 0.12f, B5, B5, 0.7f, 14f, h2: 0.3f);
+        SynthKit.Tone(b, 0.07f, 0.43f, E6, E6, 1f, 7f, h2: 0.3f, h3: 0.08f);
+        return SynthKit.Finish("coin", b);
+    }
+
+    /// <summary>Rushing air that swells and brightens: a boost starts.</summary>
+    public static AudioClip BoostWhoosh()
+    {
+        var b = SynthKit.Buffer(0.7f);
+        SynthKit.Noise(b, 0f, 0.7f, 1f, 3f, 0.28f, 350f, 4200f, 0xB0057u);
+        SynthKit.Tone(b, 0f, 0.7f, 180f, 520f, 0.12f, 3f, attack: 0.25f);
+        return SynthKit.Finish("boost", b);
+    }
+
+    /// <summary>A dull low knock with a falling pitch: hitting a rod.</summary>
+    public static AudioClip RodThud()
+    {
+        var b = SynthKit.Buffer(0.35f);
+        SynthKit.Tone(b, 0f, 0.35f, 120f, 45f, 1f, 10f, attack: 0.002f, h2: 0.3f);
+        SynthKit.Noise(b, 0f, 0.06f, 0.6f, 40f, 0.001f, 1600f, 600f, 0x7A0Du);
+        return SynthKit.Finish("rod", b);
+    }
+
+    /// <summary>A quick rising arpeggio with a soft shimmer: health restored.</summary>
+    public static AudioClip HealSparkle()
+    {
+        var b = SynthKit.Buffer(0.65f);
+        float[] notes = { C6, E6, G6, C7 };
+        for (int i = 0; i < notes.Length; i++)
+            SynthKit.Tone(b, i * 0.06f, 0.65f - i * 0.06f, notes[i], notes[i], 0.6f, 8f, h2: 0.15f);
+        SynthKit.Noise(b, 0f, 0.5f, 0.15f, 6f, 0.05f, 6000f, 9000f, 0x5EA1u);
+        return SynthKit.Finish("heal", b);
+    }
+
+    /// <summary>A soft puff of air: one beat of the wings.</summary>
+    public static AudioClip WingFlap()
+    {
+        var b = SynthKit.Buffer(0.18f);
+        SynthKit.Noise(b, 0f, 0.18f, 1f, 18f, 0.03f, 900f, 300f, 0xF1A9u);
+        return SynthKit.Finish("flap", b);
+    }
+
+    /// <summary>A short soft step; <paramref name="variant"/> (0, 1, 2 …) shifts its colour so steps do not sound alike.</summary>
+    public static AudioClip Footstep(int variant = 0)
+    {
+        var b = SynthKit.Buffer(0.1f);
+        float shift = 1f + 0.12f * (variant % 4);
+        SynthKit.Noise(b, 0f, 0.1f, 1f, 45f, 0.002f, 1100f * shift, 500f * shift, 0x57E0u + (uint)variant * 7919u);
+        SynthKit.Tone(b, 0f, 0.08f, 140f * shift, 80f * shift, 0.5f, 40f, attack: 0.002f);
+        return SynthKit.Finish("step" + (variant + 1), b);
+    }
+
+    /// <summary>A crisp tick for buttons.</summary>
+    public static AudioClip ButtonClick()
+    {
+        var b = SynthKit.Buffer(0.045f);
+        SynthKit.Tone(b, 0f, 0.045f, 1800f, 1500f, 1f, 90f, attack: 0.001f);
+        SynthKit.Noise(b, 0f, 0.015f, 0.4f, 250f, 0.0005f, 6000f, 6000f, 0xC11Cu);
+        return SynthKit.Finish("click", b);
+    }
+
+    /// <summary>A bright rising major arpeggio ending on a held chord: a race won.</summary>
+    public static AudioClip WinJingle()
+    {
+        var b = SynthKit.Buffer(1.2f);
+        float[] notes = { C5, E5, G5 };
+        for (int i = 0; i < notes.Length; i++)
+            SynthKit.Tone(b, i * 0.12f, 0.22f, notes[i], notes[i], 0.8f, 7f, h2: 0.3f, h3: 0.1f);
+        // The closing chord: C6 on top of E5 and G5.
+        SynthKit.Tone(b, 0.36f, 0.84f, C6, C6, 0.7f, 2.8f, h2: 0.25f, h3: 0.08f);
+        SynthKit.Tone(b, 0.36f, 0.84f, E5, E5, 0.45f, 2.8f, h2: 0.2f);
+        SynthKit.Tone(b, 0.36f, 0.84f, G5, G5, 0.45f, 2.8f, h2: 0.2f);
+        return SynthKit.Finish("win", b);
+    }
+
+    /// <summary>Falling notes ending in a sagging one: a race lost.</summary>
+    public static AudioClip FailSting()
+    {
+        var b = SynthKit.Buffer(1.15f);
+        float[] notes = { G4, FSharp4, F4 };
+        for (int i = 0; i < notes.Length; i++)
+            SynthKit.Tone(b, i * 0.22f, 0.24f, notes[i], notes[i], 0.8f, 3f, attack: 0.01f, h2: 0.4f, h3: 0.2f);
+        SynthKit.Tone(b, 0.66f, 0.49f, E4, E4 * 0.9f, 0.9f, 2.5f, attack: 0.01f, h2: 0.4f, h3: 0.2f);
+        return SynthKit.Finish("fail", b);
+    }
+}
