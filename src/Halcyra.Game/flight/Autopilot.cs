@@ -1,0 +1,140 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Race;
+
+namespace Halcyra.Game.Flight;
+
+/// <summary>
+/// Flies the player's bird as a player would, through the same controls: an input source beside the
+/// keyboard. It clicks the start button (and the tutorial's next button) with the pointer through
+/// the UI event system, and once the bird flies it holds the throttle, steers along the track's
+/// <see cref="RacingLine"/>, climbs and dives to the line's height and takes the boosts on its way.
+/// Install it once on the engine (the host does so for <c>--autopilot</c>); it finds the bird and
+/// the line again after every scene load.
+/// </summary>
+public sealed class Autopilot : IInputSource
+{
+    /// <summary>Polls between two searches for the bird, the line or a button to press.</summary>
+    const int SearchInterval = 15;
+
+    /// <summary>Polls to wait after a click before the next one, so a button that stays up is not hammered.</summary>
+    const int ClickCooldown = 60;
+
+    readonly GameEngine engine;
+    int sceneLoads = -1;
+    int searchIn, clickCooldown;
+    MyCharacterController? bird;
+    RacingLine? line;
+    Selectable? pressing;
+
+    Autopilot(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Buttons the autopilot clicks when they are up and usable, by object name: the race's
+    /// start button and the tutorial's next button.</summary>
+    public List<string> ButtonsToPress { get; } = new() { "StartGame", "Next" };
+
+    /// <summary>The steering, with its settings.</summary>
+    public AutopilotSteering Steering { get; } = new();
+
+    /// <summary>What the autopilot asked for last (tests, the desktop's debug overlay).</summary>
+    public AutopilotCommand LastCommand { get; private set; }
+
+    /// <summary>Whether it flew the bird in the last poll.</summary>
+    public bool Flying { get; private set; }
+
+    /// <summary>Clicks made so far.</summary>
+    public int Clicks { get; private set; }
+
+    /// <summary>Adds an autopilot to <paramref name="engine"/>'s input sources (once; a second call returns the first).</summary>
+    public static Autopilot Install(GameEngine engine)
+    {
+        var existing = Find(engine);
+        if (existing != null) return existing;
+        var pilot = new Autopilot(engine);
+        engine.Input.AddSource(pilot);
+        return pilot;
+    }
+
+    /// <summary>The autopilot installed on <paramref name="engine"/>, or null.</summary>
+    public static Autopilot? Find(GameEngine engine)
+    {
+        var sources = engine.Input.Sources;
+        for (int i = 0; i < sources.Count; i++) if (sources[i] is Autopilot a) return a;
+        return null;
+    }
+
+    /// <summary>Takes the autopilot off the engine's inputs; the controls are the player's again.</summary>
+    public static bool Uninstall(GameEngine engine)
+    {
+        var a = Find(engine);
+        return a != null && engine.Input.RemoveSource(a);
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        if (engine.Scenes.LoadCount != sceneLoads)
+        {
+            // A new scene: a new bird, a new line, a fresh place on it.
+            sceneLoads = engine.Scenes.LoadCount;
+            bird = null; line = null; pressing = null;
+            searchIn = 0; clickCooldown = 0;
+            Steering.Reset();
+        }
+        bool search = --searchIn <= 0;
+        if (search) searchIn = SearchInterval;
+        PressButtons(frame, search);
+        Fly(frame, search);
+    }
+
+    void PressButtons(InputFrame frame, bool search)
+    {
+        if (pressing != null)
+        {
+            // Second half of a click: let go over the same spot.
+            frame.SetPointer(pressing.GetWorldRect().Center, false);
+            pressing = null;
+            Clicks++;
+            clickCooldown = ClickCooldown;
+            return;
+        }
+        if (clickCooldown > 0) { clickCooldown--; return; }
+        if (!search) return;
+        for (int i = 0; i < ButtonsToPress.Count; i++)
+        {
+            var widget = engine.Find(ButtonsToPress[i])?.GetComponent<Selectable>();
+            if (widget == null || !widget.IsActiveAndEnabled || !widget.IsInteractable()) continue;
+            pressing = widget;
+            frame.SetPointer(widget.GetWorldRect().Center, true);
+            return;
+        }
+    }
+
+    void Fly(InputFrame frame, bool search)
+    {
+        Flying = false;
+        if (search)
+        {
+            if (bird == null || bird.IsDestroyed || !bird.SceneObject.ActiveInHierarchy)
+                bird = engine.FindWithTag("Player")?.GetComponent<MyCharacterController>();
+            if (line == null || line.IsDestroyed || !line.SceneObject.ActiveInHierarchy)
+            {
+                var found = engine.FindObjectOfType<RacingLine>();
+                if (!ReferenceEquals(found, line)) Steering.Reset();
+                line = found;
+            }
+        }
+        var b = bird;
+        var l = line;
+        if (b == null || l == null || b.IsDestroyed || l.IsDestroyed || !b.IsActiveAndEnabled || !b.isFlying) return;
+
+        var t = b.Transform;
+        var cmd = Steering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots);
+        LastCommand = cmd;
+        Flying = true;
+        frame.SetAxis(InputAxes.Vertical, cmd.Vertical);
+        frame.SetAxis(InputAxes.Horizontal, cmd.Horizontal);
+        if (cmd.Climb) frame.SetButton(InputButtons.Climb);
+        if (cmd.Dive) frame.SetButton(InputButtons.Dive);
+    }
+}
