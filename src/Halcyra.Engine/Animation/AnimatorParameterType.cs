@@ -1,0 +1,11 @@
+namespace Halcyra.Engine.Animation;
+
+/// <summary>Kind of an animator parameter.</summary>
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    /// <summary>A bool that stays set until a transition that tests it fires (or it is reset).</summary>
+    Trigger,
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Halcyra.Engine.Paths;
+
+/// <summary>
+/// One span of a centripetal Catmull-Rom spline: the curve from p1 to p2, shaped by the neighbours
+/// p0 and p3. The knots are spaced by the square root of the distance between points, which keeps the
+/// curve from overshooting into loops or cusps where waypoints are unevenly spaced — the uniform kind
+/// makes birds swing wide at every tight corner.
+/// </summary>
+public static class CentripetalCatmullRom
+{
+    // Coincident waypoints would give equal knots and a division by zero.
+    const float MinKnotStep = 1e-4f;
+
+    /// <summary>The point at <paramref name="u"/> (0 at p1, 1 at p2) of the span between p1 and p2.</summary>
+    public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        float t0 = 0f;
+        float t1 = t0 + KnotStep(p0, p1);
+        float t2 = t1 + KnotStep(p1, p2);
+        float t3 = t2 + KnotStep(p2, p3);
+        float t = t1 + (t2 - t1) * u;
+
+        // Barry and Goldman's pyramid: three linear blends, then two, then one.
+        Vector3 a1 = Mix(p0, p1, t0, t1, t);
+        Vector3 a2 = Mix(p1, p2, t1, t2, t);
+        Vector3 a3 = Mix(p2, p3, t2, t3, t);
+        Vector3 b1 = Mix(a1, a2, t0, t2, t);
+        Vector3 b2 = Mix(a2, a3, t1, t3, t);
+        return Mix(b1, b2, t1, t2, t);
+    }
+
+    static float KnotStep(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), MinKnotStep);
+
+    static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t)
+        => a * ((tb - t) / (tb - ta)) + b * ((t - ta) / (tb - ta));
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Halcyra.Engine.Paths;
+
+/// <summary>
+/// A smooth curve through waypoints (centripetal Catmull-Rom), measured by distance: a table of the
+/// length covered at evenly spaced samples of every span turns "how far along" into a point, so a
+/// follower keeps the same world speed on long and short spans alike. Built once when a path is set;
+/// looking up a point allocates nothing.
+/// </summary>
+public sealed class PathCurve
+{
+    /// <summary>Samples per span of the distance table. Between samples the point is interpolated, so the
+    /// speed wobbles a little from frame to frame where a span bends sharply; on a tight corner that is
+    /// about 1.6% with 64 samples and 0.4% with 128. The table costs half a kilobyte a span.</summary>
+    public const int SamplesPerSegment = 128;
+
+    Vector3[] points = Array.Empty<Vector3>();
+    float[] distances = new float[1];
+    int pointCount, segmentCount;
+
+    /// <summary>Number of waypoints the curve runs through.</summary>
+    public int PointCount => pointCount;
+
+    /// <summary>Number of spans: one per waypoint when closed, one fewer when open.</summary>
+    public int SegmentCount => segmentCount;
+
+    /// <summary>Whether the curve runs on from the last waypoint back to the first.</summary>
+    public bool Closed { get; private set; }
+
+    /// <summary>Length of the whole curve in world units.</summary>
+    public float Length => distances[segmentCount * SamplesPerSegment];
+
+    /// <summary>Measures the curve through <paramref name="waypoints"/>. Arrays are reused when they are
+    /// large enough, so rebuilding a path of the same size allocates nothing.</summary>
+    public void Build(ReadOnlySpan<Vector3> waypoints, bool closed)
+    {
+        pointCount = waypoints.Length;
+        if (points.Length < pointCount) points = new Vector3[pointCount];
+        waypoints.CopyTo(points);
+        Rebuild(closed);
+    }
+
+    /// <summary>Measures the same waypoints again, opened or closed.</summary>
+    public void Rebuild(bool closed)
+    {
+        // A closed "loop" needs two distinct points to go anywhere and back.
+        Closed = closed && pointCount >= 2;
+        segmentCount = pointCount < 2 ? 0 : (Closed ? pointCount : pointCount - 1);
+        int samples = segmentCount * SamplesPerSegment + 1;
+        if (distances.Length < samples) distances = new float[samples];
+        distances[0] = 0f;
+        Vector3 previous = pointCount > 0 ? points[0] : Vector3.Zero;
+        for (int k = 1; k < samples; k++)
+        {
+            Vector3 p = Evaluate((k - 1) / SamplesPerSegment, ((k - 1) % SamplesPerSegment + 1) / (float)SamplesPerSegment);
+            distances[k] = distances[k - 1] + Vector3.Distance(previous, p);
+            previous = p;
+        }
+    }
+
+    /// <summary>Waypoint <paramref name="index"/> as the curve was built from it.</summary>
+    public Vector3 GetPoint(int index) => points[index];
+
+    /// <summary>Distance along the curve at which waypoint <paramref name="index"/> lies.</summary>
+    public float DistanceOfPoint(int index) => distances[Math.Min(index, segmentCount) * SamplesPerSegment];
+
+    /// <summary>The point <paramref name="distance"/> along the curve (clamped to its ends).</summary>
+    public Vector3 PositionAt(float distance)
+    {
+        if (segmentCount == 0) return pointCount > 0 ? points[0] : Vector3.Zero;
+        Locate(distance, out int segment, out float u);
+        return Evaluate(segment, u);
+    }
+
+    /// <summary>Unit direction of the curve (towards its end) at <paramref name="distance"/>; zero where it
+    /// has none (a single waypoint).</summary>
+    public Vector3 TangentAt(float distance)
+    {
+        if (segmentCount == 0) return Vector3.Zero;
+        Locate(distance, out int segment, out float u);
+        // A short central difference, shifted inside the span at its ends.
+        const float h = 1e-3f;
+        float a = MathF.Max(0f, u - h), b = MathF.Min(1f, u + h);
+        Vector3 d = Evaluate(segment, b) - Evaluate(segment, a);
+        float len = d.Length();
+        return len > 1e-9f ? d / len : Vector3.Zero;
+    }
+
+    /// <summary>The span and the parameter in it (0 to 1) at <paramref name="distance"/> along the curve.</summary>
+    public void Locate(float distance, out int segment, out float u)
+    {
+        int last = segmentCount * SamplesPerSegment;
+        if (segmentCount == 0) { segment = 0; u = 0f; return; }
+        if (!(distance > 0f)) { segment = 0; u = 0f; return; }
+        if (distance >= distances[last]) { segment = segmentCount - 1; u = 1f; return; }
+
+        // The largest sample whose distance is not beyond the one asked for.
+        int lo = 0, hi = last;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (distances[mid] <= distance) lo = mid; else hi = mid;
+        }
+        float span = distances[lo + 1] - distances[lo];
+        float frac = span > 0f ? (distance - distances[lo]) / span : 0f;
+        segment = lo / SamplesPerSegment;
+        u = (lo % SamplesPerSegment + frac) / SamplesPerSegment;
+    }
+
+    /// <summary>Distance along the curve of parameter <paramref name="u"/> of span <paramref name="segment"/>.</summary>
+    public float DistanceAt(int segment, float u)
+    {
+        if (segmentCount == 0) return 0f;
+        segment = Math.Clamp(segment, 0, segmentCount - 1);
+        float s = Math.Clamp(u, 0f, 1f) * SamplesPerSegment;
+        int k = Math.Min((int)s, SamplesPerSegment - 1);
+        int i = segment * SamplesPerSegment + k;
+        return distances[i] + (distances[i + 1] - distances[i]) * (s - k);
+    }
+
+    /// <summary>The point at <paramref name="u"/> of span <paramref name="segment"/>.</summary>
+    public Vector3 Evaluate(int segment, float u)
+    {
+        int n = pointCount;
+        Vector3 p1 = points[segment];
+        Vector3 p2 = points[(segment + 1) % n];
+        Vector3 p0, p3;
+        if (Closed)
+        {
+            p0 = points[(segment - 1 + n) % n];
+            p3 = points[(segment + 2) % n];
+        }
+        else
+        {
+            // Open ends get a mirrored neighbour, so the curve leaves the first waypoint heading for the
+            // second and arrives at the last from the one before.
+            p0 = segment > 0 ? points[segment - 1] : 2f * p1 - p2;
+            p3 = segment + 2 < n ? points[segment + 2] : 2f * p2 - p1;
+        }
+        return CentripetalCatmullRom.Evaluate(p0, p1, p2, p3, u);
+    }
+}
