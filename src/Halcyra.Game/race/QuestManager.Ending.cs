@@ -1,0 +1,88 @@
+using System.Collections;
+using Halcyra.Engine.Core;
+using Halcyra.Game.Progress;
+using Halcyra.Sdks.Analytics;
+
+namespace Halcyra.Game.Race;
+
+// The finish sequence, success and failure.
+public sealed partial class QuestManager
+{
+    static readonly WaitForSeconds FailFreezeDelay = new(1.5f);
+
+    /// <summary>
+    /// The finish sequence, run as a routine of the player's contact rules at the player's last
+    /// crossing: the briefing camera shows the arrival and, <paramref name="x"/> seconds later,
+    /// position 1 or 2 completes the level and any other fails it.
+    /// </summary>
+    public IEnumerator wait(float x)
+    {
+        Show(GameBtns, false);
+        Show(ControlPanel, false);
+        if (isCompleted) yield break;
+        Show(MainCam, false);
+        isCompleted = true;
+        Show(ScorePanel, false);
+        Show(OtherCam, true);
+        yield return new WaitForSeconds(x);
+        // Health may have run out during the wait: that run has already failed and is rated once.
+        if (Failed) yield break;
+        if (ArrivedAtPosition == 1 || ArrivedAtPosition == 2)
+        {
+            QuestCompleted();
+            AnalyticsLog.Of(Engine).LevelUp(currentQuest);
+        }
+        else QuestFail();
+    }
+
+    /// <summary>The level is won: success panel, rating, and the progress store is told.</summary>
+    public void QuestCompleted()
+    {
+        Show(SuccessPanel, true);
+        SetInteractable(pauseBtn, false);
+        SetScores();
+        SetInteractable(nextLevelBtn, false);
+        StartRoutine(waitForAnimation(1f));
+        Engine.FindObjectOfType<ILevelProgress>()?.LevelCompleted(stars);
+    }
+
+    /// <summary>The level has failed (health used up, or finished third or later).</summary>
+    public void QuestFail()
+    {
+        // Once per run: a second failure would rate the run again and pay its coins twice.
+        if (Failed) return;
+        Failed = true;
+        Show(GameBtns, false);
+        StartRoutine(stay(2.5f));
+    }
+
+    /// <summary>After a failure: the failure panel and results, then game time stops.</summary>
+    public IEnumerator stay(float x)
+    {
+        yield return new WaitForSeconds(x);
+        Show(FailurePanel, true);
+        SetScores();
+        yield return FailFreezeDelay;
+        AnalyticsLog.Of(Engine).Progress("Fail", currentQuest);
+        Engine.Time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// Shows the results panel and has the scene's rating rate the run (stars, level bonus, result
+    /// lines, coin balance). Without a rating on the scene the panel shows unrated.
+    /// </summary>
+    public void SetScores()
+    {
+        Show(AllScoresPanel, true);
+        var rating = Engine.FindObjectOfType<IRunRating>();
+        if (rating != null) rating.SetScores(this);
+        else Engine.Log.Info("no rating on this scene; the run is not rated");
+    }
+
+    /// <summary>Keeps the level index and adds the level score to the coin balance.</summary>
+    public void saveData()
+    {
+        Engine.Prefs.SetInt(PreferenceKeys.CurrentQuest, currentQuest);
+        Engine.Prefs.SetInt(PreferenceKeys.Score, Engine.Prefs.GetInt(PreferenceKeys.Score) + currentScore);
+    }
+}

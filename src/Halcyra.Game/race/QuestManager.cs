@@ -1,0 +1,179 @@
+using Halcyra.Engine.Animation;
+using Halcyra.Engine.Audio;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Paths;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
+
+namespace Halcyra.Game.Race;
+
+/// <summary>
+/// The race level driver: one per level scene. At creation it picks the level and the bird from the
+/// preferences, shows the track, obstacles and opponents and the briefing; the start button runs the
+/// 3-2-1 countdown and releases the race. It owns the counters that the bird's contact rules and the
+/// opponents change, the status line, the finish sequence, pause, and the ways out of the level.
+/// The other race components reach it through <see cref="ins"/>.
+/// </summary>
+public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyHandler
+{
+    /// <summary>The driver of the loaded level scene.</summary>
+    public static QuestManager? ins;
+
+    // Scene references. The scene builder fills them; a missing optional one skips its step.
+    public SceneObject?[] Player = Array.Empty<SceneObject?>();
+    public SceneObject?[] Tracks = Array.Empty<SceneObject?>();
+    public RaceLevels[] Levels = { new(), new(), new() };
+    public SceneObject? TutorialPnl, ControlPanel, GameBtns, InstructionPanel, SuccessPanel, pausePanel,
+        FailurePanel, ScorePanel, AllScoresPanel, MainCam, OtherCam, winParticles;
+    public Text? CoinsScore, BoostScore, LevelScore, TotalScore;
+    public Text? CounterText, CurrentScore;
+    public Text? CoinsCountText, BoostCountText, LapsCountText;
+    public Text? CoinsToGetText, BoostsToGetText, LapsInLevelText, opponentsText;
+    public Button? pauseBtn, resumeBtn, nextLevelBtn;
+
+    // Race state, read and changed by the contact rules, the opponents and the rating.
+    public int currentScore;
+    public int currentQuest;
+    public int ArrivedAtPosition;
+    public bool isCompleted;
+    public bool Failed;
+    public int stars;
+    public int coinsCount, boostCount;
+    public int CurrentLap;
+    public int textureValue;
+    public int x;
+
+    /// <summary>The level being played: <c>Levels[currentQuest]</c>.</summary>
+    public RaceLevels CurrentLevel => Levels[currentQuest];
+
+    /// <summary>The bird being flown, or null when the scene has none.</summary>
+    public SceneObject? ChosenBird => textureValue >= 0 && textureValue < Player.Length ? Player[textureValue] : null;
+
+    /// <summary>Opponents of the current level (the lap-closing threshold).</summary>
+    public int OpponentCount => CurrentLevel.Opponent.Length;
+
+    public void Awake()
+    {
+        ins = this;
+        currentQuest = ChooseLevelIndex(Engine.Prefs.GetInt(PreferenceKeys.CurrentLevel));
+        currentScore = 0;
+        SetInteractable(pauseBtn, false);
+        textureValue = ChooseBird(Engine.Prefs.GetInt(PreferenceKeys.SetTexture));
+        Show(ScorePanel, false);
+        var level = CurrentLevel;
+        if (level.TrackNo >= 0 && level.TrackNo < Tracks.Length) Show(Tracks[level.TrackNo], true);
+        else Engine.Log.Warning($"level {currentQuest + 1}: no track {level.TrackNo}");
+        foreach (var obstacle in level.Obstacles) Show(obstacle, true);
+        PlaceOpponents(level);
+        CurrentLap = level.Laps;
+        loadQuest();
+    }
+
+    public void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    // A level number outside the table (no level chosen yet reads 0) plays the first level.
+    int ChooseLevelIndex(int levelNumber)
+    {
+        if (Levels.Length == 0) Levels = new[] { new RaceLevels() };
+        if (levelNumber >= 1 && levelNumber <= Levels.Length) return levelNumber - 1;
+        Engine.Log.Info($"CurrentLevel {levelNumber} is not a level of this scene; playing level 1");
+        return 0;
+    }
+
+    // A bird number outside this scene's birds (a stale choice from the other mode) flies bird 0.
+    int ChooseBird(int birdNumber)
+    {
+        if (birdNumber >= 0 && birdNumber < Player.Length) return birdNumber;
+        if (Player.Length > 0) Engine.Log.Info($"setTexture {birdNumber} is not a bird of this scene; flying bird 0");
+        return 0;
+    }
+
+    // Each opponent waits at the start of its path with its follower off until the countdown ends.
+    void PlaceOpponents(RaceLevels level)
+    {
+        x = 0;
+        for (int i = 0; i < level.Opponent.Length; i++, x = i)
+        {
+            var opponent = level.Opponent[i];
+            if (opponent == null) continue;
+            var path = i < level.WayPointsForOpponents.Length ? level.WayPointsForOpponents[i] : null;
+            var follower = opponent.GetComponent<PathFollower>();
+            if (follower != null)
+            {
+                follower.Enabled = false;
+                follower.PathContainer = path?.GetComponent<PathContainer>();
+                if (level.Laps >= 2)
+                {
+                    follower.LoopType = PathLoopType.Loop;
+                    follower.CloseLoop = true;
+                }
+            }
+            opponent.SetActive(true);
+            if (path != null && path.Transform.ChildCount > 0) opponent.Transform.Position = path.Transform.GetChild(0).Position;
+            else Engine.Log.Warning($"opponent {opponent.Name} has no path to start on");
+        }
+    }
+
+    /// <summary>Level preparation, at creation: cameras, the chosen bird, the briefing.</summary>
+    public void loadQuest()
+    {
+        currentScore = 0;
+        MainCam ??= Engine.FindWithTag("MainCamera");
+        Engine.Time.TimeScale = 1f;
+        var bird = ChosenBird;
+        Show(bird, true);
+        if (OtherCam == null)
+        {
+            OtherCam = bird?.GetComponent<IOtherCameraSource>()?.OtherCamera;
+            Show(OtherCam, true);
+            Show(MainCam, false);
+        }
+        AimFollowCamera(bird);
+        Show(ControlPanel, false);
+        Show(InstructionPanel, true);
+        setInstructions();
+        isCompleted = false;
+    }
+
+    /// <summary>The goals on the briefing panel.</summary>
+    public void setInstructions()
+    {
+        var level = CurrentLevel;
+        SetText(CoinsToGetText, level.CoinsTocollect);
+        SetText(BoostsToGetText, level.BoostsToGet);
+        SetText(opponentsText, level.Opponent.Length);
+        SetText(LapsInLevelText, level.Laps);
+    }
+
+    // The label makes a new string only when the number changed, so this costs nothing per frame.
+    public void Update() => CurrentScore?.SetValue(currentScore);
+
+    /// <summary>Refreshes the status line: coins, boosts and laps left.</summary>
+    public void UpdateStatus()
+    {
+        var level = CurrentLevel;
+        if (CoinsCountText != null) CoinsCountText.Value = Decimal(coinsCount) + "/" + Decimal(level.CoinsTocollect);
+        if (BoostCountText != null) BoostCountText.Value = Decimal(boostCount) + "/" + Decimal(level.BoostsToGet);
+        if (LapsCountText != null) LapsCountText.Value = "Laps: " + Decimal(CurrentLap);
+    }
+
+    // The chase camera on the main camera follows the chosen bird.
+    ARPGcameraC? AimFollowCamera(SceneObject? bird)
+    {
+        var follow = MainCam?.GetComponent<ARPGcameraC>();
+        if (follow != null) follow.target = bird?.Transform;
+        return follow;
+    }
+
+    static string Decimal(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static void SetText(Text? label, int n) => label?.SetValue(n);
+
+    static void Show(SceneObject? o, bool on) => o?.SetActive(on);
+
+    static void SetInteractable(Button? b, bool on) { if (b != null) b.Interactable = on; }
+}
