@@ -1,0 +1,26 @@
+using Halcyra.Engine.Core;
+using Halcyra.Game.Content;
+
+namespace Halcyra.Game.Scenes;
+
+/// <summary>
+/// The game's scenes by name, registered with the engine's scene loader in build order. The front
+/// end ("MainMenu", "LevelSelection", "Loading") registers beside the level scenes as it arrives.
+/// </summary>
+public static class GameScenes
+{
+    public const string Race = "Race";
+    public const string Show = "Show";
+
+    /// <summary>Registers every scene this build has; a name already registered is left as it is.</summary>
+    public static void Register(GameEngine engine)
+    {
+        RegisterOnce(engine, Race, e => LevelSceneBuilder.Build(e, LevelSceneContent.Race));
+        RegisterOnce(engine, Show, e => LevelSceneBuilder.Build(e, LevelSceneContent.Show));
+    }
+
+    static void RegisterOnce(GameEngine engine, string name, Action<GameEngine> build)
+    {
+        if (engine.Scenes.IndexOf(name) < 0) engine.Scenes.Register(name, build);
+    }
+}

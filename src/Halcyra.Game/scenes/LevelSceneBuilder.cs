@@ -1,0 +1,135 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Paths;
+using Halcyra.Engine.Rendering;
+using Halcyra.Game.Content;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Race;
+
+namespace Halcyra.Game.Scenes;
+
+/// <summary>
+/// Builds a level scene ("Race" or "Show") from its <see cref="LevelSceneContent"/>: the world, the
+/// three tracks, the birds of the mode's set, five opponents, the two cameras, the screen and the
+/// race driver with its level table. The driver's creation runs when the build is done and picks
+/// the level, the bird and the track from the preferences.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Initial path speed of an opponent, until its first speed change.</summary>
+    public const float OpponentStartSpeed = 5.5f;
+
+    public static void Build(GameEngine engine, LevelSceneContent content)
+    {
+        var world = content.World;
+        var geometries = new TrackGeometry[world.Tracks.Length];
+        for (int i = 0; i < geometries.Length; i++) geometries[i] = new TrackGeometry(world.Tracks[i], world.Height);
+        WorldBuilder.Build(engine, world, geometries);
+
+        var driverObject = new SceneObject(engine, "QuestManager");
+        var qm = driverObject.AddComponent(new QuestManager());
+        var hud = RaceHudBuilder.Build(engine, qm);
+        BuildCameras(engine, qm);
+
+        var birds = BuildBirds(engine, content.BirdSet, hud);
+        qm.Player = birds;
+
+        var tracks = new TrackBuilder[geometries.Length];
+        qm.Tracks = new SceneObject?[geometries.Length];
+        for (int i = 0; i < geometries.Length; i++)
+        {
+            tracks[i] = new TrackBuilder(engine, geometries[i], SceneAssets.Shared);
+            qm.Tracks[i] = tracks[i].Build(i);
+            AddStartGrid(tracks[i], geometries[i], birds, qm.OtherCam);
+        }
+        var opponents = BuildOpponents(engine);
+        qm.Levels = BuildLevels(content.Levels, tracks, opponents);
+    }
+
+    static void BuildCameras(GameEngine engine, QuestManager qm)
+    {
+        var main = new SceneObject(engine, "MainCamera") { Tag = "MainCamera" };
+        main.AddComponent(new Camera { FieldOfView = 62f });
+        // The chase camera is switched on by the start button; the boost effect is its first child.
+        main.AddComponent(new ARPGcameraC { Enabled = false });
+        var boost = main.CreateChild("BoostEffect", new Vector3(0f, 0f, 2f));
+        boost.AddComponent(new ParticleSystem
+        {
+            EmissionRate = 60f, StartLifetime = new FloatRange(0.3f, 0.5f), StartSpeed = new FloatRange(6f, 9f),
+            StartSize = new FloatRange(0.05f, 0.1f), StartColor = new Color(0.6f, 0.85f, 1f), ConeAngle = 35f,
+        });
+        boost.SetActive(false);
+        main.SetActive(false);
+        qm.MainCam = main;
+
+        var other = new SceneObject(engine, "OtherCam");
+        other.AddComponent(new Camera { FieldOfView = 55f });
+        qm.OtherCam = other;
+    }
+
+    static SceneObject?[] BuildBirds(GameEngine engine, int set, RaceHudBuilder.Parts hud)
+    {
+        var defs = BirdSets.Get(set);
+        var birds = new SceneObject?[defs.Count];
+        for (int i = 0; i < defs.Count; i++)
+        {
+            var bird = BirdBuilder.Build(engine, defs[i], Vector3.Zero, Quaternion.Identity, hud.BoostBar);
+            bird.SetActive(false);
+            birds[i] = bird;
+        }
+        return birds;
+    }
+
+    static void AddStartGrid(TrackBuilder track, TrackGeometry geometry, SceneObject?[] birds, SceneObject? camera)
+    {
+        // The camera stands ahead of the line and to one side, looking back at the start and the arch.
+        var eye = geometry.Offset(14f, 7f, 2.5f);
+        var look = geometry.PointAt(TrackBuilder.PlayerStart) - eye;
+        track.Root.AddComponent(new StartGrid
+        {
+            StartPosition = track.StartPosition, StartRotation = track.StartRotation,
+            CameraPosition = eye, CameraRotation = GameMath.LookRotation(Vector3.Normalize(look)),
+            Birds = birds, BriefingCamera = camera,
+        });
+    }
+
+    static SceneObject[] BuildOpponents(GameEngine engine)
+    {
+        var looks = OpponentLooks.Birds;
+        var opponents = new SceneObject[looks.Length];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var o = BirdBuilder.BuildOpponent(engine, looks[i], Vector3.Zero, Quaternion.Identity);
+            // One run of the path by default; the driver makes lap races loop.
+            o.AddComponent(new PathFollower { LoopType = PathLoopType.None, CloseLoop = false, Speed = OpponentStartSpeed });
+            o.AddComponent(new OpponentSpeedController());
+            o.AddComponent(new OpponentFinishLine());
+            o.SetActive(false);
+            opponents[i] = o;
+        }
+        return opponents;
+    }
+
+    static RaceLevels[] BuildLevels(LevelPlan[] plans, TrackBuilder[] tracks, SceneObject[] opponents)
+    {
+        var levels = new RaceLevels[plans.Length];
+        for (int i = 0; i < plans.Length; i++)
+        {
+            var p = plans[i];
+            var track = tracks[p.TrackNo];
+            levels[i] = new RaceLevels
+            {
+                Laps = p.Laps,
+                Opponent = opponents[..p.Opponents],
+                WayPointsForOpponents = track.Paths[..p.Opponents],
+                Obstacles = track.Rods.GetRange(0, p.Rods).ToArray(),
+                BoostsToGet = p.Boosts,
+                CoinsTocollect = p.Coins,
+                TrackNo = p.TrackNo,
+                OpponentMinSpeed = p.MinSpeed,
+                OpponentMaxSpeed = p.MaxSpeed,
+            };
+        }
+        return levels;
+    }
+}

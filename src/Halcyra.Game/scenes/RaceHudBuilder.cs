@@ -1,0 +1,134 @@
+using System.Numerics;
+using Halcyra.Engine.Animation;
+using Halcyra.Engine.Audio;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Race;
+
+namespace Halcyra.Game.Scenes;
+
+/// <summary>
+/// The race's screen: status line, health and boost bars, countdown, in-game buttons, the briefing,
+/// pause, success, failure and results panels, and the empty panels that other parts fill (the
+/// touch controls, the tutorial). Objects are named after the driver field that holds them, and
+/// buttons after the driver action they run.
+/// </summary>
+internal static class RaceHudBuilder
+{
+    static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f);
+
+    /// <summary>Results of the build that the scene needs besides the driver's fields.</summary>
+    public sealed record Parts(Image BoostBar, Image HealthBar);
+
+    public static Parts Build(GameEngine engine, QuestManager qm)
+    {
+        var canvas = Ui.Canvas(engine, "Canvas");
+        var healthBar = BuildStatus(engine, canvas, qm);
+        var boostPanel = Ui.Panel(engine, "BoostPanel", canvas, TopLeft, new Vector2(20f, 112f), new Vector2(260f, 34f), Ui.PanelColor);
+        Ui.Label(engine, "BoostLabel", boostPanel, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Boost", 18, TextAlignment.MiddleLeft);
+        var boostBar = Ui.Bar(engine, "BoostBar", boostPanel, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.2f, 0.6f, 1f));
+        boostPanel.SetActive(false);
+
+        var counter = Ui.Label(engine, "CounterText", canvas, Centre, new Vector2(0f, -60f), new Vector2(300f, 200f), "", 150);
+        counter.Bold = true;
+        counter.SceneObject.AddComponent(new AudioSource { Clip = SoundSynth.CountdownBeep(), PlayOnAwake = false });
+        counter.SceneObject.SetActive(false);
+        qm.CounterText = counter;
+
+        qm.ControlPanel = Ui.Panel(engine, "ControlPanel", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
+        qm.ControlPanel.SetActive(false);
+        qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, TopRight, new Vector2(-16f, 16f), new Vector2(90f, 90f));
+        qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, Centre, Vector2.Zero, new Vector2(80f, 80f), "II", qm.Pause);
+        qm.GameBtns.SetActive(false);
+
+        qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
+        qm.pausePanel = BuildPause(engine, canvas, qm);
+        qm.SuccessPanel = Title(engine, canvas, "SuccessPanel", "Level Complete!", new Color(0.15f, 0.5f, 0.2f, 0.9f));
+        qm.FailurePanel = Title(engine, canvas, "FailurePanel", "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
+        qm.AllScoresPanel = BuildResults(engine, canvas, qm);
+        qm.TutorialPnl = Ui.Panel(engine, "TutorialPnl", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
+        qm.TutorialPnl.SetActive(false);
+        return new Parts(boostBar, healthBar);
+    }
+
+    static Image BuildStatus(GameEngine engine, SceneObject canvas, QuestManager qm)
+    {
+        var status = Ui.Panel(engine, "StatusLine", canvas, TopLeft, new Vector2(20f, 16f), new Vector2(420f, 44f), Ui.PanelColor);
+        qm.CoinsCountText = Ui.Label(engine, "CoinsCountText", status, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(130f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
+        qm.BoostCountText = Ui.Label(engine, "BoostCountText", status, new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(110f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
+        qm.LapsCountText = Ui.Label(engine, "LapsCountText", status, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(140f, 40f), "Laps: 0", 24, TextAlignment.MiddleLeft);
+        qm.ScorePanel = Ui.Panel(engine, "ScorePanel", canvas, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
+        qm.CurrentScore = Ui.Label(engine, "CurrentScore", qm.ScorePanel, Centre, Vector2.Zero, new Vector2(190f, 40f), "0", 26);
+        var health = Ui.Panel(engine, "HealthPanel", canvas, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
+        Ui.Label(engine, "HealthLabel", health, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Health", 18, TextAlignment.MiddleLeft);
+        return Ui.Bar(engine, "healthBar", health, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.9f, 0.2f, 0.2f));
+    }
+
+    static SceneObject BuildBriefing(GameEngine engine, SceneObject canvas, QuestManager qm)
+    {
+        var panel = Ui.Panel(engine, "InstructionPanel", canvas, Centre, Vector2.Zero, new Vector2(560f, 420f), Ui.PanelColor);
+        Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 20f), new Vector2(520f, 50f), "Your goals", 36).Bold = true;
+        qm.CoinsToGetText = Goal(engine, panel, "CoinsToGetText", "Coins to collect", 0);
+        qm.BoostsToGetText = Goal(engine, panel, "BoostsToGetText", "Boosts to take", 1);
+        qm.opponentsText = Goal(engine, panel, "opponentsText", "Opponents", 2);
+        qm.LapsInLevelText = Goal(engine, panel, "LapsInLevelText", "Laps", 3);
+        Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
+        return panel;
+    }
+
+    static Text Goal(GameEngine engine, SceneObject panel, string name, string caption, int row)
+    {
+        float y = 90f + row * 52f;
+        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(50f, y), new Vector2(320f, 44f), caption, 26, TextAlignment.MiddleLeft);
+        return Ui.Label(engine, name, panel, TopRight, new Vector2(-50f, y), new Vector2(120f, 44f), "0", 28, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
+    }
+
+    static SceneObject BuildPause(GameEngine engine, SceneObject canvas, QuestManager qm)
+    {
+        var panel = Ui.Panel(engine, "pausePanel", canvas, Centre, Vector2.Zero, new Vector2(460f, 360f), Ui.PanelColor);
+        Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 24f), new Vector2(420f, 56f), "Paused", 40).Bold = true;
+        qm.resumeBtn = Ui.Button(engine, "Resume", panel, Top, new Vector2(0f, 110f), new Vector2(240f, 60f), "Resume", qm.Resume);
+        Ui.Button(engine, "RetryQuest", panel, Top, new Vector2(0f, 185f), new Vector2(240f, 60f), "Retry", qm.RetryQuest);
+        Ui.Button(engine, "GotoHome", panel, Top, new Vector2(0f, 260f), new Vector2(240f, 60f), "Home", qm.GotoHome);
+        // The panel pops up with "popupAnim" when shown; "popupAnim1" closes it on resume.
+        var pop = new AnimatorController("Pause panel");
+        pop.AddState("popupAnim", new AnimationClip("Panel|PopUp", 0.4f));
+        pop.AddState("popupAnim1", new AnimationClip("Panel|PopDown", 0.4f));
+        pop.BaseLayer.DefaultState = "popupAnim";
+        panel.AddComponent(new Animator { Controller = pop });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject Title(GameEngine engine, SceneObject canvas, string name, string text, Color color)
+    {
+        var panel = Ui.Panel(engine, name, canvas, Top, new Vector2(0f, 70f), new Vector2(560f, 80f), color);
+        Ui.Label(engine, "Title", panel, Centre, Vector2.Zero, new Vector2(540f, 70f), text, 44).Bold = true;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject BuildResults(GameEngine engine, SceneObject canvas, QuestManager qm)
+    {
+        var panel = Ui.Panel(engine, "AllScoresPanel", canvas, Top, new Vector2(0f, 165f), new Vector2(560f, 430f), Ui.PanelColor);
+        qm.CoinsScore = Line(engine, panel, "CoinsScore", "Coins", 0);
+        qm.BoostScore = Line(engine, panel, "BoostScore", "Boosts", 1);
+        qm.LevelScore = Line(engine, panel, "LevelScore", "Level bonus", 2);
+        qm.TotalScore = Line(engine, panel, "TotalScore", "Total", 3);
+        var bottom = new Vector2(0.5f, 1f);
+        qm.nextLevelBtn = Ui.Button(engine, "NextQuest", panel, bottom, new Vector2(-180f, -24f), new Vector2(160f, 60f), "Next", qm.NextQuest);
+        qm.nextLevelBtn.Interactable = false;
+        Ui.Button(engine, "RetryQuest", panel, bottom, new Vector2(0f, -24f), new Vector2(160f, 60f), "Retry", qm.RetryQuest);
+        Ui.Button(engine, "GotoHome", panel, bottom, new Vector2(180f, -24f), new Vector2(160f, 60f), "Home", qm.GotoHome);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static Text Line(GameEngine engine, SceneObject panel, string name, string caption, int row)
+    {
+        float y = 30f + row * 58f;
+        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(40f, y), new Vector2(220f, 50f), caption, 28, TextAlignment.MiddleLeft);
+        return Ui.Label(engine, name, panel, TopRight, new Vector2(-40f, y), new Vector2(260f, 50f), "", 28, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
+    }
+}
