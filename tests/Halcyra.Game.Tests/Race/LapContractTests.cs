@@ -1,0 +1,117 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Paths;
+using Halcyra.Engine.Physics;
+using Halcyra.Game.Race;
+
+namespace Halcyra.Game.Tests.Race;
+
+public class LapContractTests
+{
+    // A crossing sequence: 'P' the player, '0'..'4' that opponent. The outcome is that of the last
+    // crossing; the player's position is ArrivedAtPosition right after a finishing crossing.
+    [Theory]
+    // No laps and single runs: every crossing counts towards the position.
+    [InlineData(0, 0, "P", FinishLineCrossing.Finished, 1, 0)]
+    [InlineData(0, 2, "0P", FinishLineCrossing.Finished, 2, 0)]
+    [InlineData(1, 0, "P", FinishLineCrossing.Finished, 1, 1)]
+    [InlineData(1, 2, "P", FinishLineCrossing.Finished, 1, 1)]
+    [InlineData(1, 2, "0P", FinishLineCrossing.Finished, 2, 1)]
+    [InlineData(1, 2, "01P", FinishLineCrossing.Finished, 3, 1)]
+    [InlineData(1, 5, "01234P", FinishLineCrossing.Finished, 6, 1)]
+    // Lap races: every N + 1 crossings close a lap, whoever makes them, while more than one is left.
+    [InlineData(2, 0, "P", FinishLineCrossing.LapClosed, 0, 1)]
+    [InlineData(2, 0, "PP", FinishLineCrossing.Finished, 1, 1)]
+    [InlineData(3, 0, "PPP", FinishLineCrossing.Finished, 1, 1)]
+    [InlineData(2, 2, "P0", FinishLineCrossing.Counted, 2, 2)]
+    [InlineData(2, 2, "P01", FinishLineCrossing.LapClosed, 0, 1)]
+    [InlineData(2, 2, "001", FinishLineCrossing.LapClosed, 0, 1)]
+    [InlineData(2, 2, "P01P", FinishLineCrossing.Finished, 1, 1)]
+    [InlineData(2, 2, "01P0P", FinishLineCrossing.Finished, 2, 1)]
+    [InlineData(3, 1, "P00PP", FinishLineCrossing.Finished, 1, 1)]
+    // Last lap with all N opponents ahead: the player is last (N + 1) and no extra lap is opened.
+    [InlineData(2, 2, "01P01P", FinishLineCrossing.Finished, 3, 1)]
+    [InlineData(3, 3, "012P012P012P", FinishLineCrossing.Finished, 4, 1)]
+    // Last lap with fewer than N ahead: their number plus one.
+    [InlineData(2, 3, "P012" + "1P", FinishLineCrossing.Finished, 2, 1)]
+    public void Crossings_close_laps_and_give_the_finishing_position(int laps, int opponents, string crossings,
+        FinishLineCrossing last, int arrived, int lapsLeft)
+    {
+        using var rig = new RaceRig().Load(opponents: opponents, levels: (o, p) => new[] { new RaceLevels { Laps = laps, Opponent = o, WayPointsForOpponents = p } });
+        var d = rig.Driver;
+        var outcome = FinishLineCrossing.Ignored;
+        foreach (char c in crossings) outcome = d.CountCrossing(byPlayer: c == 'P');
+
+        Assert.Equal(last, outcome);
+        Assert.Equal(arrived, d.ArrivedAtPosition);
+        Assert.Equal(lapsLeft, d.CurrentLap);
+        if (lapsLeft < laps) Assert.Equal("Laps: " + lapsLeft, d.LapsCountText!.Value);   // a closed lap refreshes the status
+    }
+
+    [Fact]
+    public void An_opponent_that_closes_a_lap_refreshes_the_status_line()
+    {
+        using var rig = new RaceRig().Load(opponents: 1, levels: (o, p) => new[] { new RaceLevels { Laps = 3, Opponent = o, WayPointsForOpponents = p } });
+        var finish = FinishLine(rig);
+        var rule = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
+        rule.OnTriggerEnter(finish);
+        rule.OnTriggerEnter(finish);
+
+        Assert.Equal(2, rig.Driver.CurrentLap);
+        Assert.Equal("Laps: 2", rig.Driver.LapsCountText!.Value);
+        Assert.Equal(2, rig.Host.Log.Count("enemy"));
+    }
+
+    [Fact]
+    public void An_opponent_crossing_in_the_last_lap_stops_it_looping()
+    {
+        using var rig = new RaceRig().Load(opponents: 2, levels: (o, p) => new[] { new RaceLevels { Laps = 2, Opponent = o, WayPointsForOpponents = p } });
+        var follower = rig.Opponents[0].GetComponent<PathFollower>()!;
+        Assert.Equal(PathLoopType.Loop, follower.LoopType);
+        Assert.True(follower.CloseLoop);
+        var finish = FinishLine(rig);
+        var rule = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
+
+        rule.OnTriggerEnter(finish);                       // lap 1 of 2: still looping
+        Assert.Equal(PathLoopType.Loop, follower.LoopType);
+        rig.Driver.CountCrossing(true);
+        rig.Opponents[1].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(finish);   // closes the lap
+        rule.OnTriggerEnter(finish);                       // last lap
+
+        Assert.Equal(PathLoopType.None, follower.LoopType);
+        Assert.False(follower.CloseLoop);
+        Assert.Equal(PathLoopType.Loop, rig.Opponents[1].GetComponent<PathFollower>()!.LoopType);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Opponents_stop_counting_once_the_player_finished_or_the_level_failed(bool completed, bool failed)
+    {
+        using var rig = new RaceRig().Load();
+        rig.Driver.isCompleted = completed;
+        rig.Driver.Failed = failed;
+        var rule = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
+        rule.OnTriggerEnter(FinishLine(rig));
+
+        Assert.Equal(0, rig.Driver.ArrivedAtPosition);
+        Assert.Equal(FinishLineCrossing.Ignored, rig.Driver.CountCrossing(byPlayer: false));
+        Assert.Equal(0, rig.Host.Log.Count("enemy"));
+    }
+
+    [Fact]
+    public void Other_tags_are_not_crossings()
+    {
+        using var rig = new RaceRig().Load();
+        var coin = rig.Host.Create("Coin");
+        coin.Tag = "Coin";
+        rig.Opponents[0].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(coin.AddComponent(new SphereCollider { IsTrigger = true }));
+        Assert.Equal(0, rig.Driver.ArrivedAtPosition);
+    }
+
+    static Collider FinishLine(RaceRig rig)
+    {
+        var line = rig.Host.Create("FinishLine");
+        line.Tag = "FinishLine";
+        return line.AddComponent(new BoxCollider { IsTrigger = true });
+    }
+}

@@ -1,0 +1,103 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Paths;
+using Halcyra.Engine.Physics;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Content;
+using Halcyra.Game.Race;
+using Halcyra.Game.Scenes;
+using Halcyra.TestKit;
+
+namespace Halcyra.Game.Tests.Race;
+
+public class LevelSceneTests
+{
+    static TestHost Open(string scene, int level, int bird = 0)
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("CurrentLevel", level);
+        host.Engine.Prefs.SetInt("setTexture", bird);
+        host.Engine.Scenes.LoadNow(scene);
+        host.Frame();
+        return host;
+    }
+
+    [Theory]
+    [InlineData("Race")]
+    [InlineData("Show")]
+    public void A_level_scene_holds_what_the_driver_names(string scene)
+    {
+        using var host = Open(scene, 5);
+        var d = QuestManager.ins!;
+        Assert.Equal(LevelTables.LevelsPerScene, d.Levels.Length);
+        Assert.Equal(3, d.Tracks.Length);
+        Assert.Equal(4, d.currentQuest);
+        var track = d.Tracks[d.CurrentLevel.TrackNo]!;
+        Assert.True(track.ActiveSelf);
+        Assert.Single(d.Tracks, t => t!.ActiveSelf);
+        // The racing line on view is the shown track's.
+        Assert.Same(track.GetComponent<RacingLine>(), host.Engine.FindObjectOfType<RacingLine>());
+        var finish = host.Engine.FindWithTag("FinishLine")!;
+        Assert.True(finish.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal("Terrain", host.Engine.Find("Terrain")!.Tag);
+        Assert.NotNull(host.Engine.Find("Terrain")!.GetComponent<TerrainCollider>());
+        Assert.Equal("MainCamera", d.MainCam!.Tag);
+        Assert.Equal("BoostEffect", d.MainCam.Transform.GetChild(0).SceneObject.Name);
+        foreach (var name in new[] { "ControlPanel", "SuccessPanel", "FailurePanel", "pausePanel", "AllScoresPanel", "InstructionPanel",
+                     "GameBtns", "TutorialPnl", "ScorePanel", "BoostPanel", "HealthPanel", "OtherCam", "CounterText",
+                     "StartGame", "Pause", "Resume", "NextQuest", "RetryQuest", "GotoHome", "BoostBar", "healthBar" })
+            Assert.True(host.Engine.FindIncludingInactive(name) != null, name + " missing");
+        Assert.All(d.CurrentLevel.Opponent, o => Assert.Equal("Opponent", o.Tag));
+        Assert.True(d.ChosenBird!.ActiveSelf);
+        Assert.Equal("Player", d.ChosenBird.Tag);
+    }
+
+    [Fact]
+    public void The_start_button_runs_the_countdown_in_the_real_scene()
+    {
+        using var host = Open("Race", 2);
+        var d = QuestManager.ins!;
+        Assert.False(host.Click("Pause"));                     // not usable in the briefing
+        Assert.True(host.Click("StartGame"));
+        Assert.Equal("3", d.CounterText!.Value);
+        host.RunSeconds(6.1f);
+        Assert.True(d.CurrentLevel.Opponent[0].GetComponent<PathFollower>()!.Enabled);
+        Assert.True(host.Click("Pause"));
+        host.RunSeconds(1.6f);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.True(host.Click("Resume"));
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Opponents_fly_one_lap_cross_the_line_once_and_stop_past_it()
+    {
+        using var host = Open("Race", 6);                      // a single run against three birds
+        var d = QuestManager.ins!;
+        Assert.Equal(1, d.CurrentLevel.Laps);
+        int n = d.CurrentLevel.Opponent.Length;
+        Assert.True(host.Click("StartGame"));
+        var followers = d.CurrentLevel.Opponent.Select(o => o.GetComponent<PathFollower>()!).ToArray();
+        Assert.True(host.RunUntil(() => followers.All(f => f.IsFinished), 60 * 150));
+
+        Assert.Equal(n, d.ArrivedAtPosition);
+        Assert.Equal(n, host.Log.Count("enemy"));
+        var line = host.Engine.FindWithTag("FinishLine")!.Transform.Position;
+        Assert.All(followers, f => Assert.InRange(System.Numerics.Vector3.Distance(f.Transform.Position, line), 0f, 10f));
+    }
+
+    [Fact]
+    public void In_a_lap_race_the_opponents_close_the_laps_among_themselves_and_stop_in_the_last()
+    {
+        using var host = Open("Race", 5);                      // 2 laps, two opponents
+        var d = QuestManager.ins!;
+        Assert.Equal(2, d.CurrentLevel.Laps);
+        Assert.True(host.Click("StartGame"));
+        var followers = d.CurrentLevel.Opponent.Select(o => o.GetComponent<PathFollower>()!).ToArray();
+        // Without the player's crossings two opponent crossings of the first lap leave the counter at 2;
+        // a third closes the lap, and each crossing after that ends that bird's race.
+        Assert.True(host.RunUntil(() => followers.All(f => f.IsFinished), 60 * 250));
+        Assert.Equal(1, d.CurrentLap);
+        Assert.Equal("Laps: 1", d.LapsCountText!.Value);
+    }
+}
