@@ -27,6 +27,7 @@ public sealed class BirdWings : Component, IStart, IUpdate
     float targetAmplitude, targetRate, targetLift, targetFold;
     float amplitude, rate, lift, fold = 70f, phase, bank;
     string? lastClip;
+    bool banks;
 
     /// <summary>Beat amplitude in degrees as now shown (tests and the shop's display read it).</summary>
     public float Amplitude => amplitude;
@@ -37,6 +38,8 @@ public sealed class BirdWings : Component, IStart, IUpdate
     public void Start()
     {
         animator ??= GetComponentInParent<Animator>();
+        // Opponents' animators have no "Turn"; they fly level rather than warn every frame.
+        banks = animator != null && animator.HasParameter("Turn");
         ChoosePose(null);
         amplitude = targetAmplitude; rate = targetRate; lift = targetLift; fold = targetFold;
     }
@@ -61,9 +64,9 @@ public sealed class BirdWings : Component, IStart, IUpdate
         if (rightWing != null) rightWing.LocalRotation = GameMath.Euler(0f, fold, beat);
         if (leftWing != null) leftWing.LocalRotation = GameMath.Euler(0f, -fold, -beat);
 
-        if (body != null)
+        if (body != null && banks)
         {
-            float turn = animator?.GetFloat("Turn") ?? 0f;
+            float turn = animator!.GetFloat("Turn");
             bank += (-turn * 50f - bank) * GameMath.Clamp01(dt * 4f);
             body.LocalRotation = GameMath.Euler(0f, 0f, bank);
         }
