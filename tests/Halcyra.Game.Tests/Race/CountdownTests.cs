@@ -1,3 +1,4 @@
+using Halcyra.Engine.Audio;
 using Halcyra.Engine.Paths;
 using Halcyra.Game.Flight;
 
@@ -15,11 +16,16 @@ public class CountdownTests
         var follower = rig.Opponents[0].GetComponent<PathFollower>()!;
         var flight = rig.Bird.GetComponent<MyCharacterController>()!;
 
+        var mixer = (SilentMixer)rig.Engine.Audio.Mixer;
+        var beep = counter.SceneObject.GetComponent<AudioSource>()!.Clip;
+        int beeps = 0, started = mixer.StartedCount;
+
         double start = rig.Engine.Time.Time;
         rig.Driver.StartGame();
         string last = "";
         for (int frame = 0; frame < 8 * 60; frame++)
         {
+            if (mixer.StartedCount != started) { if (mixer.LastStarted == beep) beeps++; started = mixer.StartedCount; }
             if (counter.SceneObject.ActiveInHierarchy && counter.Value != last) { last = counter.Value; shown.Add((last, rig.Engine.Time.Time - start)); }
             if (released == null && follower.Enabled) released = rig.Engine.Time.Time - start;
             if (soared == null && flight.soaring) soared = rig.Engine.Time.Time - start;
@@ -27,6 +33,7 @@ public class CountdownTests
         }
 
         Assert.Equal(new[] { "3", "2", "1" }, shown.Select(s => s.Text));
+        Assert.Equal(3, beeps);                                  // one sound per number
         const double frame1 = 1.0 / 60 + 1e-6;
         Assert.InRange(shown[0].At, 0, 1e-9);                    // at the press itself
         Assert.InRange(shown[1].At, 2 - frame1, 2 + frame1);

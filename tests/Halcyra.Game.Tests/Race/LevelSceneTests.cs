@@ -49,6 +49,13 @@ public class LevelSceneTests
             Assert.True(host.Engine.FindIncludingInactive(name) != null, name + " missing");
         Assert.All(d.CurrentLevel.Opponent, o => Assert.Equal("Opponent", o.Tag));
         Assert.True(d.ChosenBird!.ActiveSelf);
+        // The bird waits just past the line of the track on view, facing along the course.
+        var line = track.GetComponent<RacingLine>()!.Points;
+        var bird = d.ChosenBird.Transform;
+        Assert.InRange(System.Numerics.Vector3.Distance(bird.Position, line[0]), 1f, 4f);
+        Assert.True(System.Numerics.Vector3.Dot(bird.Forward, line[1] - line[0]) > 0f);
+        Assert.True(d.OtherCam!.ActiveSelf);
+        Assert.True(System.Numerics.Vector3.Dot(d.OtherCam.Transform.Forward, bird.Position - d.OtherCam.Transform.Position) > 0f);
         Assert.Equal("Player", d.ChosenBird.Tag);
     }
 
