@@ -28,13 +28,19 @@ public sealed class AdmobrewardedInit
     /// <summary>True once <see cref="initialize"/> gave it an ad unit.</summary>
     public bool IsStarted { get; private set; }
 
-    /// <summary>Remembers the unit, loads a video and listens to the video object's events.</summary>
+    /// <summary>Remembers the unit, listens to the video object's events and loads a video.</summary>
     public void initialize(string id)
     {
         adID = id ?? "";
         IsStarted = true;
+        Subscribe();
         RequestVideo(adID);
-        // Once only: the video object is shared, and a second set of handlers would pay every reward twice.
+    }
+
+    // Before the first load, so a quick answer is not missed; once only, as the video object is
+    // shared and a second set of handlers would pay every reward twice.
+    void Subscribe()
+    {
         if (subscribed) return;
         subscribed = true;
         var video = sdk.RewardBasedVideo;

@@ -32,6 +32,16 @@ public sealed class Vungle_Ads
 
     public void init(string id, string placementId)
     {
+        // Subscribed before the start, so a quick "initialised" is not missed. The SDK's events are
+        // shared: subscribing again on a second start would double every reload.
+        if (!subscribed)
+        {
+            subscribed = true;
+            sdk.OnAdStartedEvent += OnAdStarted;
+            sdk.OnAdFinishedEvent += OnAdFinished;
+            sdk.AdPlayableEvent += OnAdPlayable;
+            sdk.OnInitializeEvent += OnInitialized;
+        }
         if (AdapterContext.TestAds)
         {
             log.Info("vungle Test_Ads");
@@ -42,15 +52,6 @@ public sealed class Vungle_Ads
             sdk.Init(id);
         }
         placementID = placementId ?? "";
-        // The SDK's events are shared; subscribing again on a second start would double every reload.
-        if (!subscribed)
-        {
-            subscribed = true;
-            sdk.OnAdStartedEvent += OnAdStarted;
-            sdk.OnAdFinishedEvent += OnAdFinished;
-            sdk.AdPlayableEvent += OnAdPlayable;
-            sdk.OnInitializeEvent += OnInitialized;
-        }
         loadVungle(placementID);
     }
 

@@ -72,11 +72,12 @@ public sealed class AdNetworks : IEngineSystem, IDisposable
         foreach (var r in runtimes) r.Settings = settings;
     }
 
-    /// <summary>Waits until no SDK thread has work queued or running; false on timeout (tests).</summary>
+    /// <summary>Waits until no SDK thread has work running or due within a second (a retry planned
+    /// for later does not count); false on timeout (tests).</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
-        while (!runtimes.TrueForAll(static r => r.Worker.IsIdle))
+        while (!runtimes.TrueForAll(static r => r.Worker.IsQuiet(1.0)))
         {
             if (clock.Elapsed > timeout) return false;
             Thread.Sleep(1);

@@ -42,8 +42,18 @@ public sealed class SdkWorker : IDisposable
         }
     }
 
-    /// <summary>True when nothing is queued or running (tests wait for this).</summary>
-    public bool IsIdle { get { lock (gate) return queue.Count == 0 && !running; } }
+    /// <summary>True when nothing runs and nothing is due within <paramref name="horizonSeconds"/>
+    /// (tests wait for this; a retry planned for much later does not count).</summary>
+    public bool IsQuiet(double horizonSeconds)
+    {
+        long horizon = Stopwatch.GetTimestamp() + (long)(horizonSeconds * Stopwatch.Frequency);
+        lock (gate)
+        {
+            if (running) return false;
+            foreach (var q in queue) if (q.Due <= horizon) return false;
+            return true;
+        }
+    }
 
     void Run()
     {

@@ -1,0 +1,93 @@
+using Halcyra.Engine.Core;
+using Halcyra.Game.Ads;
+using Halcyra.Sdks.Shared;
+using Halcyra.TestKit;
+
+namespace Halcyra.Game.Tests.Ads;
+
+/// <summary>
+/// A menu scene with the ad manager and the stand-in networks, answering at once (no latency, full
+/// fill) unless a test changes a network. The class-wide ad state is reset before and after.
+/// </summary>
+internal sealed class AdsWorld : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    public AdsWorld(bool testAds = false, Action<GameEngine>? moreScene = null)
+    {
+        ResetClassState();
+        Host = new TestHost();
+        Networks = AdNetworks.Of(Host.Engine);
+        Networks.SetAll(AdNetworkSettings.Instant);
+        AdsSequence? made = null;
+        Host.LoadScene(e => { made = AdsSetup.Create(e, testAds); moreScene?.Invoke(e); }, "MainMenu");
+        Manager = made!;
+        Host.Frame();
+    }
+
+    public TestHost Host { get; }
+    public AdNetworks Networks { get; }
+    public AdsSequence Manager { get; }
+    public GameEngine Engine => Host.Engine;
+
+    public AdNetworkRuntime Network(string key) => Networks.Runtimes.Single(r => r.Key == key);
+
+    /// <summary>Lets every SDK thread finish what it has and runs frames until their work posted to the main thread is done.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.True(Networks.WaitIdle(Patience), "an SDK thread stayed busy");
+            Host.Frame();
+            if (Networks.WaitIdle(TimeSpan.Zero) && Engine.Dispatcher.Pending == 0) return;
+        }
+        Assert.Fail("the SDK threads never went quiet");
+    }
+
+    /// <summary>Runs frames (and lets real time pass) until <paramref name="condition"/> holds.</summary>
+    public void WaitFor(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience) Assert.Fail("timed out waiting for " + what);
+            Thread.Sleep(1);
+            Host.Frame();
+        }
+    }
+
+    /// <summary>Names of the networks whose full-screen ads are on screen, e.g. "AdMob Interstitial".</summary>
+    public List<string> AdsOnScreen() =>
+        Engine.AllObjects.Where(o => !o.IsDestroyed && o.GetComponent<Halcyra.Engine.UI.Canvas>() != null
+                && (o.Name.EndsWith(" Interstitial") || o.Name.EndsWith(" Video") || o.Name.EndsWith(" Banner")))
+            .Select(o => o.Name).ToList();
+
+    /// <summary>Closes whatever interstitial is on screen the way a player does, after its close button appeared.</summary>
+    public void CloseInterstitial()
+    {
+        Assert.True(Host.RunUntil(() => Engine.Find("CloseAd") != null, 200), "no close button appeared");
+        Assert.True(Host.Click("CloseAd"), "the close button did not take the click");
+        Settle();
+    }
+
+    /// <summary>The identifiers of the remote document: slot → value, the rest empty.</summary>
+    public static string[] Ids(params (int Slot, string Value)[] values)
+    {
+        var ids = Enumerable.Repeat("", 15).ToArray();
+        foreach (var (slot, value) in values) ids[slot] = value;
+        return ids;
+    }
+
+    static void ResetClassState()
+    {
+        AdsSequence.ResetClassState();
+        adAvailable.ResetClassState();
+        CrossPromo.Popup = null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetClassState();
+    }
+}
