@@ -30,7 +30,7 @@ public static class DesktopApp
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"halcyra starting: seed {seed}, data folder {folder.Root}");
         var settings = SettingsFile.Load(folder, log);
-        using var engine = new GameEngine(seed, log);
+        using var engine = new GameEngine(seed, log, folder);
         var game = GameSetup.Create(engine);
 
         RunSession session;
@@ -63,7 +63,7 @@ public static class DesktopApp
         {
             throw new UsageException($"--script: cannot read {path}: {e.Message}");
         }
-        return ScriptParser.Parse(text, ScriptKeys.IsKeyName);
+        return ScriptParser.Parse(text, ScriptDevices.IsKeyName);
     }
 
     static int WriteReport(string path, RunSession session, int code)

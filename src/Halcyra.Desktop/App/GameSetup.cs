@@ -1,5 +1,6 @@
 using Halcyra.Desktop.Demo;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
 
 namespace Halcyra.Desktop.App;
 
@@ -15,6 +16,9 @@ public sealed class GameSetup
 
     /// <summary>Supplies the race figures of the report.</summary>
     public IRunReportProvider Report { get; set; } = new NoRaceReport();
+
+    /// <summary>Input sources of the game's own, polled after the devices (the autopilot flying the player's bird).</summary>
+    public List<IInputSource> ExtraInputSources { get; } = new();
 
     /// <summary>Registers every scene on <paramref name="engine"/> and returns the setup.</summary>
     public static GameSetup Create(GameEngine engine)

@@ -9,7 +9,11 @@ namespace Halcyra.Desktop.Drawing;
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    readonly int lightDirection, lightColor, ambientColor, emissiveColor, unlit, cameraPosition, fogColor, fogParams;
+    readonly int lightDirection, lightColor, ambientColor, emissiveColor, unlit, fogged, cameraPosition, fogColor, fogParams;
+    // Last material values sent: consecutive draws of one look skip the uniform calls.
+    Vector3 sentEmissive;
+    float sentUnlit, sentFogged;
+    bool sentAny;
 
     /// <summary>Compiles the shader; needs an open window.</summary>
     /// <exception cref="InvalidOperationException">The shader did not compile (the reason is in raylib's log).</exception>
@@ -23,6 +27,7 @@ public sealed unsafe class LitShader : IDisposable
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         emissiveColor = Raylib.GetShaderLocation(Shader, "emissiveColor");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        fogged = Raylib.GetShaderLocation(Shader, "fogged");
         cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
@@ -40,14 +45,17 @@ public sealed unsafe class LitShader : IDisposable
         Set3(cameraPosition, camera);
         Set3(fogColor, fogRgb);
         Raylib.SetShaderValue(Shader, fogParams, &fog, ShaderUniformDataType.Vec4);
+        sentAny = false;
     }
 
-    /// <summary>Sets what one material adds: its emissive colour and whether it ignores the light.</summary>
-    public void SetMaterial(Vector3 emissiveRgb, bool isUnlit)
+    /// <summary>Sets what one material adds: its emissive colour, whether it ignores the light, whether fog covers it.</summary>
+    public void SetMaterial(Vector3 emissiveRgb, bool isUnlit, bool isFogged)
     {
-        Set3(emissiveColor, emissiveRgb);
-        float u = isUnlit ? 1f : 0f;
-        Raylib.SetShaderValue(Shader, unlit, &u, ShaderUniformDataType.Float);
+        float u = isUnlit ? 1f : 0f, f = isFogged ? 1f : 0f;
+        if (!sentAny || emissiveRgb != sentEmissive) { Set3(emissiveColor, emissiveRgb); sentEmissive = emissiveRgb; }
+        if (!sentAny || u != sentUnlit) { Raylib.SetShaderValue(Shader, unlit, &u, ShaderUniformDataType.Float); sentUnlit = u; }
+        if (!sentAny || f != sentFogged) { Raylib.SetShaderValue(Shader, fogged, &f, ShaderUniformDataType.Float); sentFogged = f; }
+        sentAny = true;
     }
 
     void Set3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);

@@ -44,6 +44,7 @@ static class LitShaderSource
         uniform vec3 ambientColor;
         uniform vec3 emissiveColor;
         uniform float unlit;           // 1: colour as it is, no light
+        uniform float fogged;          // 0: the material ignores the fog
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec4 fogParams;        // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
@@ -65,7 +66,7 @@ static class LitShaderSource
             float lambert = max(dot(n, -lightDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * lambert);
             vec3 color = mix(lit, base.rgb, unlit) + emissiveColor;
-            float f = fogAmount(distance(worldPos, cameraPosition));
+            float f = fogAmount(distance(worldPos, cameraPosition)) * fogged;
             finalColor = vec4(mix(color, fogColor, f), base.a);
         }
         """;

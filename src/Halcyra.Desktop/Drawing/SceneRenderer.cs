@@ -1,27 +1,84 @@
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Raylib_cs;
 
 namespace Halcyra.Desktop.Drawing;
 
-/// <summary>Draws a frame of the scene into the current target: sky, world, particles, canvases.</summary>
+/// <summary>
+/// Draws a frame of the engine's scene into the current target: the sky, the world from the
+/// active camera (static batches, mesh renderers, particles), then the canvases. Owns every GPU
+/// resource the scene needs, each made once and freed on dispose.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     readonly GameEngine engine;
-    readonly Log log;
+    readonly RenderRegistry registry;
+    readonly MeshUploads meshes;
+    readonly TextureUploads textures;
+    readonly FontAtlas fonts;
+    readonly TextLayouts layouts;
+    readonly StaticBatches batches;
+    readonly WorldPass world;
+    readonly CanvasPass canvases;
+    bool rebuildBatches;
 
     /// <summary>A renderer for <paramref name="engine"/>'s scenes; needs an open window.</summary>
     public SceneRenderer(GameEngine engine, Log log)
     {
         this.engine = engine;
-        this.log = log;
+        registry = RenderRegistry.Of(engine);
+        meshes = new MeshUploads(log);
+        textures = new TextureUploads();
+        var (regular, bold) = FontFiles.Load(log);
+        fonts = new FontAtlas(regular, bold, log);
+        layouts = new TextLayouts(fonts);
+        batches = new StaticBatches(log);
+        world = new WorldPass(meshes, textures, log);
+        canvases = new CanvasPass(textures, fonts, layouts);
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    /// <summary>Draws the frame.</summary>
+    /// <summary>GPU meshes held now (for tests and benchmarks).</summary>
+    public MeshUploads Meshes => meshes;
+
+    /// <summary>The static batches of the scene on view.</summary>
+    public StaticBatches Batches => batches;
+
+    /// <summary>Renderers drawn one by one in the last frame.</summary>
+    public int LastDrawCount => world.LastDrawCount;
+
+    void OnSceneLoaded(string name)
+    {
+        // Merged at the first draw, once the scene's start callbacks have placed things.
+        rebuildBatches = true;
+        meshes.OnSceneLoaded();
+        layouts.Clear();
+    }
+
+    /// <summary>Draws the frame (between BeginTextureMode and EndTextureMode).</summary>
     public void Draw()
     {
-        Raylib.ClearBackground(new Color(120, 170, 230, 255));
+        if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
+        batches.Validate();
+        var camera = registry.ActiveCamera;
+        if (camera != null)
+        {
+            var view = new CameraView(camera);
+            SkyPass.Draw(view, camera, registry.Look);
+            world.Draw(view, registry, batches);
+        }
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
+        canvases.Draw(engine.Events);
+        meshes.EndFrame();
     }
 
     /// <summary>Frees every GPU resource.</summary>
-    public void Dispose() { }
+    public void Dispose()
+    {
+        engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        world.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
 }

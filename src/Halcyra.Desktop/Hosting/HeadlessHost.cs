@@ -1,4 +1,6 @@
 using Halcyra.Desktop.App;
+using Halcyra.Desktop.Controls;
+using Halcyra.Engine.Input;
 using Halcyra.Desktop.Scripting;
 
 namespace Halcyra.Desktop.Hosting;
@@ -16,7 +18,11 @@ public sealed class HeadlessHost
     public static int Run(RunSession session)
     {
         var engine = session.Engine;
-        var devices = new HeadlessScriptDevices(engine, new Controls.ScriptedPointer());
+        var pointer = new ScriptedPointer();
+        var scriptInput = new ScriptedInput();
+        InputSetup.LoadBindings(session);
+        InputSetup.AddHeadlessSources(session, pointer, scriptInput);
+        var devices = new HeadlessScriptDevices(engine, pointer, scriptInput);
         var script = session.Script != null ? new ScriptRunner(session.Script, devices) : null;
         int? limit = session.Options.Frames;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -24,12 +30,14 @@ public sealed class HeadlessHost
         int exitCode = 0;
         for (int frame = 0; limit == null || frame < limit; frame++)
         {
+            bool last = false;
             if (script != null)
             {
                 script.Tick(FrameSeconds);
-                if (ScriptEnds(script, limit, session, ref exitCode)) break;
+                last = ScriptEnds(script, limit, session, ref exitCode);
             }
             engine.Step(FrameSeconds);
+            if (last) break;
         }
         session.WallSeconds = clock.Elapsed.TotalSeconds;
         return exitCode;

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using Halcyra.Desktop.App;
+using Halcyra.Desktop.Controls;
+using Halcyra.Engine.Input;
 using Halcyra.Desktop.Drawing;
 using Halcyra.Desktop.Scripting;
+using Halcyra.Desktop.Sound;
+using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Raylib_cs;
 
@@ -20,11 +24,16 @@ public sealed class WindowHost
         var engine = session.Engine;
         var log = session.Log;
         using var window = new GameWindow(session.Settings, log);
-        using var audio = new Sound.AudioDevice(log);
+        using var audio = new AudioDevice(log);
+        using var mixer = audio.IsReady ? new RaylibMixer(session.Settings.MasterVolume) : null;
+        if (mixer != null) engine.Audio.Mixer = mixer;
         using var target = new FrameTarget();
         using var renderer = new SceneRenderer(engine, log);
-        var pointer = new Controls.ScriptedPointer();
-        var devices = new WindowScriptDevices(engine, pointer, window, target);
+        var pointer = new ScriptedPointer();
+        var scriptInput = new ScriptedInput();
+        InputSetup.LoadBindings(session);
+        InputSetup.AddWindowSources(session, window, pointer, scriptInput);
+        var devices = new WindowScriptDevices(engine, pointer, scriptInput, window, target);
         var script = session.Script != null ? new ScriptRunner(session.Script, devices) : null;
         var frameTimes = new FrameTimeStats();
         session.FrameTimes = frameTimes;
@@ -33,23 +42,25 @@ public sealed class WindowHost
         int? limit = session.Options.Frames;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
-        long last = Stopwatch.GetTimestamp();
+        long previous = Stopwatch.GetTimestamp();
         for (int frame = 0; limit == null || frame < limit; frame++)
         {
             if (window.CloseRequested) break;
             long now = Stopwatch.GetTimestamp();
-            double seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
-            last = now;
+            double seconds = Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
+            previous = now;
             if (frame > 0) frameTimes.Record(seconds * 1000.0);
             // A restore after minimising must not jump the game (the engine clamps too).
             float dt = (float)Math.Min(seconds, GameTime.MaxFrameSeconds);
 
             session.HostEvents.ReportFocus(window.IsFocused);
             window.HandleWindowKeys();
+            // A script that ends still lets this frame run, so a screenshot it just asked for is taken.
+            bool last = false;
             if (script != null)
             {
                 script.Tick(dt);
-                if (HeadlessHost.ScriptEnds(script, limit, session, ref exitCode)) break;
+                last = HeadlessHost.ScriptEnds(script, limit, session, ref exitCode);
             }
 
             engine.Frame(dt);
@@ -62,9 +73,12 @@ public sealed class WindowHost
             target.Present(window.Letterbox);
             Raylib.EndDrawing();
             engine.EndFrame();
+            if (last) break;
         }
         if (session.Options.ScreenshotPath is { } shot) devices.Save(shot);
         session.WallSeconds = clock.Elapsed.TotalSeconds;
+        // The device closes with this method; anything the engine plays after it goes nowhere.
+        engine.Audio.Mixer = new SilentMixer();
         return exitCode;
     }
 }

@@ -70,7 +70,7 @@ public sealed class ScriptRunner
             case ScriptVerb.Wait:
                 if (waitLeft < 0) waitLeft = c.Seconds;
                 else waitLeft -= dt;
-                return waitLeft <= 1e-6f;
+                return waitLeft <= 1e-4f;
             case ScriptVerb.UntilScene:
                 return devices.ActiveScene == c.Name || TimedOut(c, dt, $"scene \"{c.Name}\" never loaded");
             case ScriptVerb.UntilActive:
@@ -139,7 +139,7 @@ public sealed class ScriptRunner
         {
             var h = holds[i];
             h.Remaining -= dt;
-            if (h.Remaining > 1e-6f) { holds[i] = h; continue; }
+            if (h.Remaining > 1e-4f) { holds[i] = h; continue; }
             if (h.IsKey) devices.SetKey(h.Name, false); else devices.SetAxis(h.Name, 0f);
             holds.RemoveAt(i);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Desktop.Controls;
+using Halcyra.Engine.Input;
 using Halcyra.Desktop.Drawing;
 using Halcyra.Desktop.Hosting;
 using Halcyra.Engine.Core;
@@ -12,8 +13,8 @@ namespace Halcyra.Desktop.Scripting;
 /// position the canvas point is drawn at, and the pointer source maps it back through the
 /// letterbox), and screenshots are taken from the drawn picture.
 /// </summary>
-public sealed class WindowScriptDevices(GameEngine engine, ScriptedPointer pointer, GameWindow window, FrameTarget target)
-    : ScriptDevices(engine, pointer)
+public sealed class WindowScriptDevices(GameEngine engine, ScriptedPointer pointer, ScriptedInput input, GameWindow window, FrameTarget target)
+    : ScriptDevices(engine, pointer, input)
 {
     readonly List<string> requested = new();
 

@@ -1,0 +1,53 @@
+using Halcyra.Engine.Input;
+using Raylib_cs;
+
+namespace Halcyra.Desktop.Controls;
+
+/// <summary>
+/// The keyboard and the mouse buttons as physical keys. Which key does what (WASD and the arrows
+/// steer, U/R climb, N/F dive …) is the binding table's business, read from controls.json.
+/// </summary>
+public sealed class KeyboardSource : IInputSource
+{
+    static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeyTable();
+
+    /// <inheritdoc />
+    public void Poll(InputFrame frame)
+    {
+        var keys = Keys;
+        for (int i = 0; i < keys.Length; i++)
+            if (Raylib.IsKeyDown(keys[i].Key)) frame.SetKey(keys[i].Code);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) frame.SetKey(KeyCode.Mouse0);
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) frame.SetKey(KeyCode.Mouse1);
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) frame.SetKey(KeyCode.Mouse2);
+    }
+
+    /// <summary>Every raylib key that has a key code of ours.</summary>
+    internal static (KeyboardKey, KeyCode)[] BuildKeyTable()
+    {
+        var t = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Insert, KeyCode.Insert), (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Pause, KeyCode.Pause), (KeyboardKey.CapsLock, KeyCode.CapsLock),
+            (KeyboardKey.Comma, KeyCode.Comma), (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Minus, KeyCode.Minus),
+            (KeyboardKey.Equal, KeyCode.Equals), (KeyboardKey.Slash, KeyCode.Slash), (KeyboardKey.Semicolon, KeyCode.Semicolon),
+            (KeyboardKey.Apostrophe, KeyCode.Quote), (KeyboardKey.LeftBracket, KeyCode.LeftBracket),
+            (KeyboardKey.RightBracket, KeyCode.RightBracket), (KeyboardKey.Backslash, KeyCode.Backslash),
+            (KeyboardKey.Grave, KeyCode.BackQuote),
+        };
+        for (int i = 0; i < 26; i++) t.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) t.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 10; i++) t.Add((KeyboardKey.Kp0 + i, KeyCode.Keypad0 + i));
+        // F11 is the window's own key (full screen), so the game never sees it.
+        for (int i = 0; i < 12; i++) if (i != 10) t.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return t.ToArray();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Halcyra.Desktop.Hosting;
+using Halcyra.Engine.Rendering;
+
+namespace Halcyra.Desktop.Drawing;
+
+/// <summary>The active camera's matrices and axes for one frame.</summary>
+public readonly struct CameraView
+{
+    /// <summary>The view of <paramref name="camera"/> on the 1280×720 picture.</summary>
+    public CameraView(Camera camera)
+    {
+        var t = camera.Transform;
+        Position = t.Position;
+        Rotation = t.Rotation;
+        Right = t.Right;
+        Up = t.Up;
+        FieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        float near = MathF.Max(1e-3f, camera.Near);
+        View = ViewMath.View(Position, Rotation);
+        Projection = ViewMath.Perspective(FieldOfView, (float)Letterbox.CanvasWidth / Letterbox.CanvasHeight, near, MathF.Max(near * 2f, camera.Far));
+    }
+
+    /// <summary>Camera position in the world.</summary>
+    public Vector3 Position { get; }
+
+    /// <summary>Camera rotation in the world.</summary>
+    public Quaternion Rotation { get; }
+
+    /// <summary>The world direction that points right on the picture.</summary>
+    public Vector3 Right { get; }
+
+    /// <summary>The world direction that points up on the picture.</summary>
+    public Vector3 Up { get; }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; }
+
+    /// <summary>World to eye space (row-vector convention).</summary>
+    public Matrix4x4 View { get; }
+
+    /// <summary>Eye to clip space (row-vector convention).</summary>
+    public Matrix4x4 Projection { get; }
+}

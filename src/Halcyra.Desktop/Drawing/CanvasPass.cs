@@ -1,0 +1,95 @@
+using System.Numerics;
+using Halcyra.Engine.UI;
+using Raylib_cs;
+using Image = Halcyra.Engine.UI.Image;
+using EngineColor = Halcyra.Engine.Rendering.Color;
+
+namespace Halcyra.Desktop.Drawing;
+
+/// <summary>
+/// The canvases over the world, in the UI's draw order (canvas by canvas, each hierarchy depth
+/// first): images as coloured blocks or sprites, cut to their fill amount, tinted by their
+/// button's state and faded by their canvas groups; labels from the font atlas.
+/// </summary>
+public sealed class CanvasPass
+{
+    readonly List<UiNode> nodes = new(256);
+    readonly TextureUploads textures;
+    readonly FontAtlas fonts;
+    readonly TextLayouts layouts;
+
+    /// <summary>A pass drawing with these caches.</summary>
+    public CanvasPass(TextureUploads textures, FontAtlas fonts, TextLayouts layouts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+        this.layouts = layouts;
+    }
+
+    /// <summary>Draws every canvas of <paramref name="events"/> into the 1280×720 picture.</summary>
+    public void Draw(EventSystem events)
+    {
+        nodes.Clear();
+        events.CollectDrawList(nodes);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            switch (node.Graphic)
+            {
+                case Image image: DrawImage(image, node); break;
+                case Text text: DrawText(text, node); break;
+            }
+        }
+    }
+
+    void DrawImage(Image image, in UiNode node)
+    {
+        var color = image.DrawColor.Faded(node.Alpha);
+        if (color.A <= 0f) return;
+        var tint = color.ToRaylib();
+        UiRect rect = image.GetDrawRect(node.Rect);
+        var sprite = image.Sprite;
+        var tex = sprite?.Texture != null ? textures.Get(sprite.Texture) : default;
+        if (image.GetRadialSweep(out float start, out float sweep))
+        {
+            RadialFill.Draw(rect, start, sweep, tex, sprite?.Texture != null ? sprite.Rect : default, tint);
+            return;
+        }
+        UiRect part = image.GetFillRect(rect, out UiRect uv);
+        if (part.Width <= 0 || part.Height <= 0) return;
+        var dest = new Rectangle(part.X, part.Y, part.Width, part.Height);
+        if (sprite?.Texture == null)
+        {
+            Raylib.DrawRectangleRec(dest, tint);
+            return;
+        }
+        var s = sprite.Rect;
+        var source = new Rectangle(s.X + uv.X * s.Width, s.Y + uv.Y * s.Height, uv.Width * s.Width, uv.Height * s.Height);
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    unsafe void DrawText(Text text, in UiNode node)
+    {
+        EngineColor c = text.DrawColor.Faded(node.Alpha);
+        if (c.A <= 0f || text.Value.Length == 0) return;
+        var tint = c.ToRaylib();
+        var layout = layouts.Get(text, node.Rect.Width);
+        var font = fonts.Get(text.FontSize, text.Bold);
+        float spacing = layouts.Spacing(text.FontSize);
+        bool fakeBold = text.Bold && !fonts.HasBold;
+        Vector2 align = text.AlignmentFactors;
+        float top = node.Rect.Y + (node.Rect.Height - layout.Size2.Y) * align.Y;
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Width <= 0) continue;
+            var at = new Vector2(MathF.Round(node.Rect.X + (node.Rect.Width - line.Width) * align.X), MathF.Round(top + i * layout.LineHeight));
+            fixed (byte* p = line.Utf8)
+            {
+                Raylib.DrawTextEx(font, (sbyte*)p, at, text.FontSize, spacing, tint);
+                if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)p, at + Vector2.UnitX, text.FontSize, spacing, tint);
+            }
+        }
+    }
+}

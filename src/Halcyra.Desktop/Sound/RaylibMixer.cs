@@ -1,0 +1,182 @@
+using System.Runtime.InteropServices;
+using Halcyra.Engine.Audio;
+using Raylib_cs;
+
+namespace Halcyra.Desktop.Sound;
+
+/// <summary>
+/// The engine's mixer on raylib's audio device. Each clip becomes one raylib sound, built once from
+/// its float samples in memory; each voice plays an alias of it (an own playback position, volume,
+/// pitch and pan over the shared samples). Aliases are pooled per clip, so steady play allocates
+/// nothing. raylib sounds do not loop by themselves: a looping voice is restarted when it runs out.
+/// </summary>
+public sealed class RaylibMixer : IAudioMixer, IDisposable
+{
+    sealed class ClipSound
+    {
+        public Raylib_cs.Sound Sound;
+        public readonly Stack<Raylib_cs.Sound> FreeAliases = new();
+        public readonly List<Raylib_cs.Sound> AllAliases = new();
+    }
+
+    struct Voice
+    {
+        public int Id;
+        public ClipSound Clip;
+        public Raylib_cs.Sound Alias;
+        public float Length, Pitch, Time;
+        public bool Loop, Paused;
+    }
+
+    readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
+    readonly List<Voice> voices = new();
+    readonly float settingsVolume;
+
+    /// <summary>A mixer on the open device; <paramref name="settingsVolume"/> (the player's master volume) scales everything.</summary>
+    public RaylibMixer(float settingsVolume)
+    {
+        this.settingsVolume = Math.Clamp(settingsVolume, 0f, 1f);
+        Raylib.SetMasterVolume(this.settingsVolume);
+    }
+
+    /// <summary>raylib sounds made so far (one per clip played).</summary>
+    public int SoundCount => clips.Count;
+
+    /// <inheritdoc />
+    public void PlayVoice(int voiceId, AudioClip clip, float volume, float pitch, bool loop)
+    {
+        StopVoice(voiceId);
+        var cs = SoundOf(clip);
+        var alias = cs.FreeAliases.Count > 0 ? cs.FreeAliases.Pop() : NewAlias(cs);
+        Raylib.SetSoundVolume(alias, volume);
+        Raylib.SetSoundPitch(alias, pitch);
+        Raylib.SetSoundPan(alias, 0.5f);
+        Raylib.PlaySound(alias);
+        voices.Add(new Voice { Id = voiceId, Clip = cs, Alias = alias, Length = clip.Length, Pitch = pitch, Loop = loop });
+    }
+
+    /// <inheritdoc />
+    public void SetVoiceVolume(int voiceId, float volume) { int i = Find(voiceId); if (i >= 0) Raylib.SetSoundVolume(voices[i].Alias, volume); }
+
+    /// <inheritdoc />
+    public void SetVoicePitch(int voiceId, float pitch)
+    {
+        int i = Find(voiceId);
+        if (i < 0) return;
+        At(i).Pitch = pitch;
+        Raylib.SetSoundPitch(voices[i].Alias, pitch);
+    }
+
+    /// <inheritdoc />
+    public void SetVoicePan(int voiceId, float pan)
+    {
+        int i = Find(voiceId);
+        if (i >= 0) Raylib.SetSoundPan(voices[i].Alias, ToDevicePan(pan));
+    }
+
+    /// <inheritdoc />
+    public void PauseVoice(int voiceId) { int i = Find(voiceId); if (i >= 0 && !voices[i].Paused) { At(i).Paused = true; Raylib.PauseSound(voices[i].Alias); } }
+
+    /// <inheritdoc />
+    public void ResumeVoice(int voiceId) { int i = Find(voiceId); if (i >= 0 && voices[i].Paused) { At(i).Paused = false; Raylib.ResumeSound(voices[i].Alias); } }
+
+    /// <inheritdoc />
+    public void StopVoice(int voiceId)
+    {
+        int i = Find(voiceId);
+        if (i >= 0) End(i);
+    }
+
+    /// <inheritdoc />
+    public bool IsVoicePlaying(int voiceId) => Find(voiceId) >= 0;
+
+    /// <inheritdoc />
+    public float GetVoiceTime(int voiceId) { int i = Find(voiceId); return i >= 0 ? voices[i].Time : 0f; }
+
+    /// <inheritdoc />
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f) * settingsVolume);
+
+    /// <inheritdoc />
+    public void Update(float realDeltaSeconds)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            ref Voice v = ref At(i);
+            if (v.Paused) continue;
+            v.Time += realDeltaSeconds * MathF.Abs(v.Pitch);
+            if (Raylib.IsSoundPlaying(v.Alias)) continue;
+            if (v.Loop) { v.Time = 0; Raylib.PlaySound(v.Alias); }
+            else End(i);
+        }
+    }
+
+    /// <summary>
+    /// The engine pans −1 (left) … 1 (right). raylib 5.5 takes 0 … 1 with 0.5 centred, and its mixer
+    /// gives the left channel the level of the pan value itself, so 1 is full left.
+    /// </summary>
+    internal static float ToDevicePan(float pan) => Math.Clamp(0.5f - pan * 0.5f, 0f, 1f);
+
+    ClipSound SoundOf(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var cs)) return cs;
+        cs = new ClipSound { Sound = Load(clip) };
+        clips.Add(clip, cs);
+        return cs;
+    }
+
+    static unsafe Raylib_cs.Sound Load(AudioClip clip)
+    {
+        // raylib copies (and converts) the samples into its own buffer, so ours can go straight after.
+        var samples = clip.Samples;
+        void* data = NativeMemory.Alloc((nuint)Math.Max(1, samples.Length), sizeof(float));
+        try
+        {
+            samples.AsSpan().CopyTo(new Span<float>(data, samples.Length));
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount, // raylib's "frameCount": frames, not samples
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+        finally { NativeMemory.Free(data); }
+    }
+
+    static Raylib_cs.Sound NewAlias(ClipSound cs)
+    {
+        var alias = Raylib.LoadSoundAlias(cs.Sound);
+        cs.AllAliases.Add(alias);
+        return alias;
+    }
+
+    void End(int i)
+    {
+        var v = voices[i];
+        Raylib.StopSound(v.Alias);
+        v.Clip.FreeAliases.Push(v.Alias);
+        voices.RemoveAt(i);
+    }
+
+    ref Voice At(int i) => ref CollectionsMarshal.AsSpan(voices)[i];
+
+    int Find(int id)
+    {
+        for (int i = 0; i < voices.Count; i++) if (voices[i].Id == id) return i;
+        return -1;
+    }
+
+    /// <summary>Stops everything and frees every sound (aliases first, then the sounds they share).</summary>
+    public void Dispose()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--) End(i);
+        foreach (var cs in clips.Values)
+        {
+            foreach (var a in cs.AllAliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(cs.Sound);
+        }
+        clips.Clear();
+    }
+}

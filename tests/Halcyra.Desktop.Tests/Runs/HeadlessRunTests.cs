@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Halcyra.Desktop.Tests.Support;
+
+namespace Halcyra.Desktop.Tests.Runs;
+
+/// <summary>The real executable without a window: reports, scripts, and what a bad command line does.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    readonly HalcyraRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void A_headless_run_writes_its_report_and_first_run_files()
+    {
+        var result = run.Run(null, "--headless", "--frames", "60", "--seed", "3", "--report", "r.json");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var report = JsonDocument.Parse(File.ReadAllText(run.PathOf("r.json")));
+        var r = report.RootElement;
+        Assert.Equal("Demo", r.GetProperty("scene").GetString());
+        Assert.Equal("headless", r.GetProperty("host").GetString());
+        Assert.Equal(60, r.GetProperty("frames").GetInt32());
+        Assert.Equal(1.0, r.GetProperty("game_seconds").GetDouble(), 3);   // 60 frames of 1/60 s
+        Assert.Equal("none", r.GetProperty("result").GetString());
+        foreach (var name in new[] { "mode", "level", "position", "stars", "coins", "boosts", "score", "wall_seconds" })
+            Assert.True(r.TryGetProperty(name, out _), name);
+        Assert.False(r.TryGetProperty("frame_ms_median", out _));          // nothing was drawn
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "settings.json")));
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "controls.json")));
+        Assert.Contains("seed 3", result.LogText);
+    }
+
+    [Fact]
+    public void A_headless_script_clicks_through_the_pointer_and_skips_screenshots()
+    {
+        File.WriteAllText(run.PathOf("s.txt"), "until-active DemoButton\nclick DemoButton\nclick DemoButton\nscreenshot x.png\nquit\n");
+        var result = run.Run(null, "--headless", "--script", "s.txt", "--report", "r.json");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("demo button: Clicked 2", result.LogText);
+        Assert.Contains("screenshot x.png skipped", result.LogText);
+        Assert.False(File.Exists(run.PathOf("x.png")));
+        using var report = JsonDocument.Parse(File.ReadAllText(run.PathOf("r.json")));
+        Assert.InRange(report.RootElement.GetProperty("frames").GetInt32(), 6, 20);   // the script, not a frame count, ended it
+    }
+
+    [Fact]
+    public void A_script_waiting_for_what_never_comes_fails_the_run()
+    {
+        File.WriteAllText(run.PathOf("s.txt"), "until-scene Nowhere\n");
+        var result = run.Run(null, "--headless", "--script", "s.txt");
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("script line 1: scene \"Nowhere\" never loaded", result.LogText);
+    }
+
+    [Theory]
+    [InlineData("unknown option --fly", "--fly")]
+    [InlineData("is not a whole number", "--headless", "--frames", "lots")]
+    [InlineData("no scene \"Nowhere\"", "--headless", "--frames", "1", "--scene", "Nowhere")]
+    [InlineData("script line 2: unknown command \"jump\"", "--headless", "--script", "bad.txt")]
+    [InlineData("--script: cannot read", "--headless", "--script", "missing.txt")]
+    public void A_bad_command_line_prints_the_usage_and_exits_2(string message, params string[] args)
+    {
+        File.WriteAllText(run.PathOf("bad.txt"), "wait 1\njump 3\n");
+        var result = run.Run(null, args);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Stderr);
+        Assert.Contains("usage: halcyra", result.Stderr);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var result = run.Run(null, "--help");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--screenshot FILE", result.Stdout);
+        Assert.Contains("until-active NAME", result.Stdout);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Halcyra.Desktop.Demo;
+using Halcyra.Desktop.Tests.Support;
+
+namespace Halcyra.Desktop.Tests.Runs;
+
+/// <summary>The real executable in a real window on a virtual X display.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
+{
+    readonly HalcyraRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    static bool IsBlueSky((int R, int G, int B) p) => p.B > 180 && p.B > p.R + 40 && p.B > p.G;
+    static bool IsGrass((int R, int G, int B) p) => p.G > 120 && p.G > p.R + 30 && p.G > p.B + 30;
+    static bool IsMarkerRed((int R, int G, int B) p) => p.R > 150 && p.G < 60 && p.B < 60;
+
+    [Fact]
+    public void The_screenshot_shows_sky_ground_panel_and_the_plus_x_marker_on_the_right()
+    {
+        var result = run.Run(display.Name, "--frames", "20", "--screenshot", "shot.png", "--report", "r.json");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var shot = new Screenshot(run.PathOf("shot.png"));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        Assert.True(IsBlueSky(shot.At(900, 10)), $"sky at the top: {shot.At(900, 10)}");
+        Assert.True(IsGrass(shot.At(640, 700)), $"ground low: {shot.At(640, 700)}");
+
+        // The panel, in a corner of it that no child covers.
+        var panel = shot.Mean((int)DemoUi.PanelRect.X + 300, (int)DemoUi.PanelRect.Y + 10, 60, 20);
+        var (pr, pg, pb, _) = DemoUi.PanelColor.ToBytes();
+        Assert.InRange(panel.R, pr - 6, pr + 6);
+        Assert.InRange(panel.G, pg - 6, pg + 6);
+        Assert.InRange(panel.B, pb - 6, pb + 6);
+
+        // Nothing is mirrored: the marker at +x is on the right half, and only there.
+        int left = 0, right = 0;
+        for (int y = 200; y < 460; y += 2)
+            for (int x = 0; x < 1280; x += 2)
+                if (IsMarkerRed(shot.At(x, y))) { if (x < 640) left++; else right++; }
+        Assert.True(right > 200 && left == 0, $"red marker pixels: left {left}, right {right}");
+
+        using var report = JsonDocument.Parse(File.ReadAllText(run.PathOf("r.json")));
+        Assert.Equal("window", report.RootElement.GetProperty("host").GetString());
+        Assert.Equal(20, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.True(report.RootElement.GetProperty("frame_ms_median").GetDouble() > 0);
+        Assert.True(report.RootElement.GetProperty("frame_ms_p95").GetDouble() >= report.RootElement.GetProperty("frame_ms_median").GetDouble());
+    }
+
+    [Fact]
+    public void Clicking_the_demo_button_changes_its_text_in_the_next_screenshot()
+    {
+        File.WriteAllText(run.PathOf("s.txt"), "wait 0.2\nscreenshot before.png\nclick DemoButton\nwait 0.2\nscreenshot after.png\nquit\n");
+        var result = run.Run(display.Name, "--script", "s.txt");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("demo button: Clicked 1", result.LogText);
+        var before = new Screenshot(run.PathOf("before.png"));
+        var after = new Screenshot(run.PathOf("after.png"));
+        // The label inside the button changed; the panel title above it did not.
+        Assert.True(before.CountDifferent(after, 40, 84, 220, 56) > 150, "the button's label should change");
+        Assert.Equal(0, before.CountDifferent(after, 40, 30, 300, 36));
+    }
+
+    [Fact]
+    public void In_an_800_by_600_window_the_click_still_lands_through_the_letterbox()
+    {
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "window_width": 800, "window_height": 600, "vsync": false }""");
+        File.WriteAllText(run.PathOf("s.txt"), "wait 0.1\nclick DemoButton\nwait 0.1\nscreenshot after.png\nquit\n");
+        var result = run.Run(display.Name, "--script", "s.txt");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("window 800x600", result.LogText);
+        Assert.Contains("demo button: Clicked 1", result.LogText);
+        var after = new Screenshot(run.PathOf("after.png"));
+        Assert.Equal((1280, 720), (after.Width, after.Height));   // the picture keeps its size; the window letterboxes it
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_run_is_silent_and_clean()
+    {
+        var result = run.Run(display.Name, "--frames", "10");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        int lines = result.LogText.Split('\n').Count(l => l.Contains("audio device unavailable: running silent"));
+        if (Directory.Exists("/dev/snd")) Assert.InRange(lines, 0, 1);   // a machine with sound may open it
+        else Assert.Equal(1, lines);
+        Assert.DoesNotContain("error:", result.LogText);
+        Assert.DoesNotContain("Exception", result.LogText + result.Stderr);
+    }
+}

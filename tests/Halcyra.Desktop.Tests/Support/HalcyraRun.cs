@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Halcyra.Desktop.Tests.Support;
+
+/// <summary>What a run of the real executable left: exit code, output, its data folder.</summary>
+public sealed record RunResult(int ExitCode, string Stdout, string Stderr, string DataDir)
+{
+    public string LogText => File.Exists(Path.Combine(DataDir, "halcyra.log")) ? File.ReadAllText(Path.Combine(DataDir, "halcyra.log")) : "";
+
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+}
+
+/// <summary>
+/// Starts the built executable (halcyra.dll, copied next to this test assembly) with
+/// <c>dotnet</c>, in a data folder of its own, and waits for it.
+/// </summary>
+public sealed class HalcyraRun : IDisposable
+{
+    public HalcyraRun()
+    {
+        Folder = Directory.CreateTempSubdirectory("halcyra-desktop-test-").FullName;
+        DataDir = Path.Combine(Folder, "data");
+        Directory.CreateDirectory(DataDir);
+    }
+
+    /// <summary>Scratch folder of this test (scripts, screenshots, reports go here).</summary>
+    public string Folder { get; }
+
+    /// <summary>The run's data folder.</summary>
+    public string DataDir { get; }
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    public static string Executable
+    {
+        get
+        {
+            string dll = Path.Combine(AppContext.BaseDirectory, "halcyra.dll");
+            if (!File.Exists(dll)) throw new InvalidOperationException($"halcyra.dll is not next to the tests ({dll}): build the Desktop project");
+            return dll;
+        }
+    }
+
+    /// <summary>Runs with <paramref name="args"/> (the data folder is added unless given); DISPLAY set when <paramref name="display"/> is.</summary>
+    public RunResult Run(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        start.ArgumentList.Add(Executable);
+        if (!args.Contains("--data-dir")) { start.ArgumentList.Add("--data-dir"); start.ArgumentList.Add(DataDir); }
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+
+        using var p = Process.Start(start)!;
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"halcyra {string.Join(' ', args)} did not exit within 2 minutes\n{stdout}\n{stderr}");
+        }
+        p.WaitForExit();
+        return new RunResult(p.ExitCode, stdout.ToString(), stderr.ToString(), DataDir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,47 @@
+using Halcyra.Engine.Net;
+
+namespace Halcyra.Desktop.Tests.Support;
+
+/// <summary>A decoded screenshot with pixel look-ups for assertions.</summary>
+public sealed class Screenshot
+{
+    public Screenshot(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        Assert.True(Png.TryDecode(File.ReadAllBytes(path), out var picture, out var error), error);
+        Picture = picture!;
+    }
+
+    public PictureData Picture { get; }
+    public int Width => Picture.Width;
+    public int Height => Picture.Height;
+
+    public (int R, int G, int B) At(int x, int y)
+    {
+        int i = (y * Picture.Width + x) * 4;
+        return (Picture.Rgba[i], Picture.Rgba[i + 1], Picture.Rgba[i + 2]);
+    }
+
+    /// <summary>Mean colour of a rectangle.</summary>
+    public (double R, double G, double B) Mean(int x, int y, int w, int h)
+    {
+        double r = 0, g = 0, b = 0;
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++) { var p = At(i, j); r += p.R; g += p.G; b += p.B; }
+        int n = w * h;
+        return (r / n, g / n, b / n);
+    }
+
+    /// <summary>How many pixels of a rectangle differ from <paramref name="other"/>'s by more than a small tolerance.</summary>
+    public int CountDifferent(Screenshot other, int x, int y, int w, int h)
+    {
+        int count = 0;
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++)
+            {
+                var a = At(i, j); var b = other.At(i, j);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24) count++;
+            }
+        return count;
+    }
+}

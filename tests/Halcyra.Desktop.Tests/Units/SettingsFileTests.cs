@@ -1,0 +1,67 @@
+using Halcyra.Desktop.Settings;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Storage;
+
+namespace Halcyra.Desktop.Tests.Units;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("halcyra-settings-").FullName;
+    readonly Log log = new() { EchoToConsole = false };
+    DataFolder Folder => new(root);
+    string FilePath => Path.Combine(root, SettingsFile.FileName);
+
+    public void Dispose() { log.Dispose(); Directory.Delete(root, true); }
+
+    [Fact]
+    public void A_first_run_writes_the_defaults_and_reads_them_back()
+    {
+        var first = SettingsFile.Load(Folder, log);
+        Assert.True(File.Exists(FilePath));
+        Assert.Equal((1280, 720, false, true, 1f, ""), (first.WindowWidth, first.WindowHeight, first.FullScreen, first.VSync, first.MasterVolume, first.ConfigurationUrl));
+        first.WindowWidth = 800; first.VSync = false; first.ConfigurationUrl = "http://127.0.0.1:1/c.xml";
+        SettingsFile.Save(Folder, first, log);
+        var second = SettingsFile.Load(Folder, log);
+        Assert.Equal((800, false, "http://127.0.0.1:1/c.xml"), (second.WindowWidth, second.VSync, second.ConfigurationUrl));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Each_bad_value_falls_back_alone_with_one_line()
+    {
+        File.WriteAllText(FilePath, """
+            { "window_width": "wide", "window_height": 600, "full_screen": 1, "vsync": false,
+              "master_volume": 3.5, "configuration_url": 42, "unknown": true }
+            """);
+        var s = SettingsFile.Load(Folder, log);
+        Assert.Equal((1280, 600, false, false, 1f, ""), (s.WindowWidth, s.WindowHeight, s.FullScreen, s.VSync, s.MasterVolume, s.ConfigurationUrl));
+        Assert.Equal(4, log.Lines.Count);
+        Assert.Contains(log.Lines, l => l.Contains("window_width = \"wide\" is not valid; using 1280"));
+        Assert.Contains(log.Lines, l => l.Contains("master_volume = 3.5 is not valid; using 1"));
+        // A file with only some bad values is the player's own edit: it is left as it was.
+        Assert.Contains("\"wide\"", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void A_file_that_is_not_settings_is_set_aside_and_replaced_by_defaults(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        var s = SettingsFile.Load(Folder, log);
+        Assert.Equal(1280, s.WindowWidth);
+        Assert.Single(log.Lines);
+        Assert.Equal(text, File.ReadAllText(FilePath + AtomicFile.CorruptSuffix));
+        Assert.Contains("\"window_width\": 1280", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void Window_sides_outside_the_usable_range_fall_back()
+    {
+        File.WriteAllText(FilePath, """{ "window_width": 20, "window_height": 99999 }""");
+        var s = SettingsFile.Load(Folder, log);
+        Assert.Equal((1280, 720), (s.WindowWidth, s.WindowHeight));
+        Assert.Equal(2, log.Lines.Count);
+    }
+}
