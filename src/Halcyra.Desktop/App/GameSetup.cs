@@ -1,13 +1,14 @@
 using Halcyra.Desktop.Demo;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
+using Halcyra.Game.Scenes;
 
 namespace Halcyra.Desktop.App;
 
 /// <summary>
 /// Where the game plugs into the desktop host: its scenes, the scene a plain start opens, the
-/// figures of the --report file and extra input sources (the autopilot). Until the game's scenes
-/// exist the host offers the demo scene.
+/// figures of the --report file and extra input sources (the autopilot). Until the game's menu
+/// exists the demo scene is the default; the level scenes start with --scene Race or --scene Show.
 /// </summary>
 public sealed class GameSetup
 {
@@ -25,6 +26,7 @@ public sealed class GameSetup
     {
         var setup = new GameSetup();
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        GameScenes.Register(engine);
         return setup;
     }
 }
