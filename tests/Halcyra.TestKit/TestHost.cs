@@ -15,6 +15,7 @@ public sealed partial class TestHost : IDisposable
     {
         DataDir = Directory.CreateTempSubdirectory("halcyra-test-").FullName;
         Engine = new GameEngine(seed, new Log { EchoToConsole = false }, new Halcyra.Engine.Storage.DataFolder(DataDir));
+        Engine.Urls = new Halcyra.Engine.Net.UrlOpener(Engine.Log, OpenedLinks); // never a real browser in tests
     }
 
     public GameEngine Engine { get; }
@@ -23,6 +24,16 @@ public sealed partial class TestHost : IDisposable
     public string DataDir { get; }
 
     public Log Log => Engine.Log;
+
+    /// <summary>Links the game asked to open, in order.</summary>
+    public RecordingLauncher OpenedLinks { get; } = new();
+
+    /// <summary>A URL launcher that only remembers what it was given.</summary>
+    public sealed class RecordingLauncher : Halcyra.Engine.Net.IUrlLauncher
+    {
+        public List<string> Urls { get; } = new();
+        public void Launch(string absoluteUrl) => Urls.Add(absoluteUrl);
+    }
 
     /// <summary>Registers a scene built by <paramref name="build"/> and loads it now.</summary>
     public void LoadScene(Action<GameEngine> build, string? name = null)

@@ -1,5 +1,6 @@
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Input;
+using Halcyra.Engine.Net;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.Storage;
 using Halcyra.Engine.UI;
@@ -31,11 +32,25 @@ public sealed partial class GameEngine : IDisposable
         Routines = new RoutineRunner(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
+        Urls = new UrlOpener(Log, new SystemUrlLauncher());
         // Order matters: input is polled before the UI reads the pointer; audio follows the camera last.
         Input = AddSystem(new InputSystem());
         Events = AddSystem(new EventSystem());
         Physics = AddSystem(new PhysicsWorld());
         Audio = AddSystem(new AudioSystem());
+    }
+
+    /// <summary>Opens http(s) links in the system browser; tests swap in a recording launcher.</summary>
+    public UrlOpener Urls { get; set; }
+
+    /// <summary>Set once the game asked to quit; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application after this frame.</summary>
+    public void Quit()
+    {
+        Log.Info("application quit requested");
+        QuitRequested = true;
     }
 
     public InputSystem Input { get; }

@@ -1,0 +1,142 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
+
+namespace Halcyra.Game.Frontend;
+
+/// <summary>
+/// The main menu's actions: bird choice, mode choice, demo, the rate and exit dialogs (also reached
+/// with the back key, Esc), the bonus dialog, the sound toggle and the store links.
+/// </summary>
+public sealed class MainMenu : Component, IAwake, IUpdate
+{
+    public static MainMenu? instance;
+
+    public SceneObject? MainPanel;
+    public SceneObject? Rate;
+    public SceneObject? Exit;
+    public SceneObject? ChoosePlayerPnl;
+    public SceneObject? getBonusPnl;
+    public Button? volumeBtn;
+    public Sprite?[] playerImage = new Sprite?[3];
+    public Button? SelectGameBtn;
+    public Sprite?[] volImg = new Sprite?[2];
+    public gameStartPoint? start;
+
+    public void Awake()
+    {
+        if (instance != null && !instance.IsDestroyed && instance != this) return;
+        instance = this;
+        Engine.Prefs.SetInt("demo", 0);
+        // The desktop window is always landscape; nothing to turn.
+        Engine.Time.TimeScale = 1f;
+        start = Engine.FindObjectOfType<gameStartPoint>();
+    }
+
+    public void Update()
+    {
+        // The back key reports held and released in the one frame it is let go, as a phone's does.
+        if (Engine.Input.GetKey(KeyCode.Escape) && Engine.Input.GetKeyUp(KeyCode.Escape)) ExitWindow();
+    }
+
+    public void play()
+    {
+        Rate?.SetActive(false);
+        Exit?.SetActive(false);
+        MainPanel?.SetActive(false);
+        ChoosePlayerPnl?.SetActive(true);
+    }
+
+    public void ChoosePlayer1() => ChoosePlayer(0);
+    public void ChoosePlayer2() => ChoosePlayer(1);
+    public void ChoosePlayer3() => ChoosePlayer(2);
+
+    void ChoosePlayer(int index)
+    {
+        Engine.Prefs.SetInt("Player", index);
+        var image = SelectGameBtn?.GetComponent<Image>();
+        if (image != null && index < playerImage.Length) image.Sprite = playerImage[index];
+        ChoosePlayerPnl?.SetActive(false);
+    }
+
+    public void ChooseRace()
+    {
+        Engine.Prefs.SetInt("Scene", 0);
+        if (start == null) return;
+        start.gotoRaceInApp();
+        Ads.AdsSequence.instance?.ShowInterstitialAds(4);
+    }
+
+    public void ChooseShow()
+    {
+        Engine.Prefs.SetInt("Scene", 1);
+        start?.gotoShowInApp();
+    }
+
+    public void playDemo()
+    {
+        Engine.Prefs.SetInt("demo", 1);
+        Engine.Prefs.SetInt("Player", 0);
+        Engine.Prefs.SetInt("setTexture", 0);
+        Engine.Scenes.LoadScene("Loading");
+    }
+
+    public void ExitWindow()
+    {
+        Exit?.SetActive(false);
+        Rate?.SetActive(true);
+        MainPanel?.SetActive(false);
+    }
+
+    public void RateNow()
+    {
+        rateUrl();
+        MainPanel?.SetActive(true);
+        Rate?.SetActive(false);
+        Exit?.SetActive(false);
+    }
+
+    public void Ratelater()
+    {
+        Rate?.SetActive(false);
+        Exit?.SetActive(true);
+        MainPanel?.SetActive(false);
+    }
+
+    public void Exityes() => Engine.Quit();
+
+    public void ExitNo()
+    {
+        MainPanel?.SetActive(true);
+        Exit?.SetActive(false);
+    }
+
+    public void rateUrl() => Engine.Urls.Open(StoreLinks.GamePage);
+
+    public void moregames() => Engine.Urls.Open(StoreLinks.DeveloperPage);
+
+    public void triggerAudio()
+    {
+        var image = volumeBtn?.GetComponent<Image>();
+        if (Engine.Audio.ListenerVolume > 0f)
+        {
+            Engine.Audio.ListenerVolume = 0f;
+            if (image != null) image.Sprite = volImg.Length > 0 ? volImg[0] : null;
+        }
+        else
+        {
+            Engine.Audio.ListenerVolume = 1f;
+            if (image != null) image.Sprite = volImg.Length > 1 ? volImg[1] : null;
+        }
+    }
+
+    public void YesToBonus() => getBonusPnl?.SetActive(false);
+    public void NoToBonus() => getBonusPnl?.SetActive(false);
+
+    public void ExitPnl()
+    {
+        getBonusPnl?.SetActive(false);
+        MainPanel?.SetActive(true);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Collections;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Game.Frontend;
+
+/// <summary>
+/// The loading screen: waits a second of game time, then opens the level scene of the chosen mode
+/// ("Scene" 0: "Race", 1: "Show"; anything else opens nothing).
+/// </summary>
+public sealed class loading : Component, IStart
+{
+    public Text? tipsTextField;
+    public string[] Tips = Array.Empty<string>();
+
+    public void Start() => StartRoutine(WaitThenOpen());
+
+    IEnumerator WaitThenOpen()
+    {
+        yield return new WaitForSeconds(1f);
+        switch (Engine.Prefs.GetInt("Scene"))
+        {
+            case 0: Engine.Scenes.LoadScene("Race"); break;
+            case 1: Engine.Scenes.LoadScene("Show"); break;
+        }
+    }
+
+    /// <summary>Shows one tip at random (bound by the scene; nothing in code calls it).</summary>
+    internal void showTips()
+    {
+        if (tipsTextField == null || Tips.Length == 0) return;
+        tipsTextField.Value = Tips[Engine.Random.Range(0, Tips.Length)];
+    }
+}

@@ -1,0 +1,147 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Storage;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Game.Progress;
+
+/// <summary>
+/// The level-selection screen's manager: builds the level buttons, keeps which levels are unlocked
+/// and their stars, and saves them in the progress file. The first one made in a run stays for the
+/// rest of it; the race reports won levels to it.
+/// </summary>
+public sealed partial class LevelManger : Component, IAwake
+{
+    /// <summary>The manager that lives for the rest of the run (the first one created).</summary>
+    public static LevelManger? ins;
+
+    public LevelData? data;
+    public int TotalLevels;
+    public Transform? parentFirst;
+    public Transform? parentSecond;
+    public SceneObject? IconPrefab;
+    public int[] Stars = Array.Empty<int>();
+    public int highScore;
+    public bool[] Levels = Array.Empty<bool>();
+    public bool IsGameStartedFirstTime;
+    public int currentLevel;
+    public bool zigzag;
+    public bool icons;
+    public Sprite?[] icon = Array.Empty<Sprite?>();
+    public string FileName = "levels";
+
+    public void Awake()
+    {
+        if (ins != null && !ins.IsDestroyed && ins != this) Engine.Destroy(SceneObject);
+        else
+        {
+            ins = this;
+            Engine.DontDestroyOnLoad(SceneObject);
+        }
+        if (zigzag) InitializeLevel();
+        if (icons) InitializeIcon();
+        InitializVariables();
+    }
+
+    /// <summary>Two-column layout: odd levels under <see cref="parentFirst"/>, even under <see cref="parentSecond"/>.</summary>
+    public void InitializeLevel()
+    {
+        if (IconPrefab == null) return;
+        for (int n = 1; n <= TotalLevels; n++)
+        {
+            var clone = Engine.Instantiate(IconPrefab, IconPrefab.Transform.Position, IconPrefab.Transform.Rotation);
+            clone.Transform.SetParent(n % 2 == 1 ? parentFirst : parentSecond, true);
+            clone.Transform.LocalScale = new System.Numerics.Vector3(0.7f);
+            clone.Name = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Picture layout: every level's button under <see cref="parentFirst"/>.</summary>
+    public void InitializeIcon()
+    {
+        if (IconPrefab == null) return;
+        for (int n = 1; n <= TotalLevels; n++)
+        {
+            var clone = Engine.Instantiate(IconPrefab, IconPrefab.Transform.Position, IconPrefab.Transform.Rotation);
+            clone.Transform.SetParent(parentFirst, true);
+            clone.Transform.LocalScale = System.Numerics.Vector3.One;
+            clone.Name = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Loads the progress, or builds and saves a fresh record on a first run.</summary>
+    public void InitializVariables()
+    {
+        Load();
+        bool firstRun = data == null || data.getIsGameStartedFirstTime();
+        if (firstRun)
+        {
+            Stars = new int[Math.Max(0, TotalLevels)];
+            IsGameStartedFirstTime = false;
+            highScore = 0;
+            Levels = new bool[Math.Max(0, TotalLevels)];
+            if (Levels.Length > 0) Levels[0] = true;
+            data = new LevelData();
+            Save();
+            Load();
+        }
+        else
+        {
+            Stars = data!.getStars();
+            highScore = data.getHighScore();
+            Levels = data.getLevels();
+            IsGameStartedFirstTime = data.getIsGameStartedFirstTime();
+        }
+        currentLevel = HighestUnlocked();
+    }
+
+    int HighestUnlocked()
+    {
+        for (int i = Levels.Length - 1; i >= 0; i--) if (Levels[i]) return i + 1;
+        return 0;
+    }
+
+    /// <summary>A level was won with <paramref name="star"/> stars: unlock the next one and keep the stars.</summary>
+    public void LevelCompleted(int star)
+    {
+        if (currentLevel >= TotalLevels) return;
+        int a = Engine.Prefs.GetInt("Complete");
+        if (a < 1 || a >= TotalLevels || a >= Levels.Length || a - 1 >= Stars.Length) return;
+        Levels[a] = true;
+        Stars[a - 1] = star;
+        Save();
+    }
+
+    /// <summary>Counts the highest unlocked level as won (a developer button), then reloads the screen.</summary>
+    public void Completed(int star)
+    {
+        if (currentLevel < TotalLevels && currentLevel >= 1 && currentLevel < Levels.Length)
+        {
+            Engine.Log.Info(currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Levels[currentLevel] = true;
+            Stars[currentLevel - 1] = star;
+            Save();
+        }
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Forgets all progress and reloads the screen; the next start builds a fresh record.</summary>
+    public void Reset()
+    {
+        Stars = new int[Math.Max(0, TotalLevels)];
+        IsGameStartedFirstTime = true;
+        highScore = 0;
+        Levels = new bool[Math.Max(0, TotalLevels)];
+        if (Levels.Length > 0) Levels[0] = true;
+        data = new LevelData();
+        currentLevel = HighestUnlocked();
+        Save();
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Back to the main menu, with an interstitial when the ad manager is there.</summary>
+    public void MainMenu()
+    {
+        Engine.Scenes.LoadScene("MainMenu");
+        ShowInterstitial(1);
+    }
+}

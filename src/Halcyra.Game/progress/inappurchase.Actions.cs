@@ -1,0 +1,108 @@
+using System.Globalization;
+using Halcyra.Engine.Core;
+
+namespace Halcyra.Game.Progress;
+
+// The shop's button actions and the rewarded-video handler.
+public sealed partial class inappurchase
+{
+    public void nexttextures()
+    {
+        if (!TrySet(p, out var set) || textureNo >= set.player.Length - 1) return;
+        textureNo++;
+        ShowBird(set, textureNo - 1);
+    }
+
+    public void bcktextures()
+    {
+        if (!TrySet(p, out var set) || textureNo <= 0) return;
+        textureNo--;
+        ShowBird(set, textureNo + 1);
+    }
+
+    void ShowBird(playerSetting set, int previous)
+    {
+        if (set.Camera != null && textureNo < set.CamPosition.Length) set.Camera.Transform.Rotation = set.CamPosition[textureNo].Rotation;
+        if (textureNo < set.Stats.Length) set.Stats[textureNo].SetActive(true);
+        if (previous >= 0 && previous < set.Stats.Length) set.Stats[previous].SetActive(false);
+        if (Playerprice != null && textureNo < set.prices.Length) Playerprice.Value = set.prices[textureNo].ToString(CultureInfo.InvariantCulture);
+        switch (Engine.Prefs.GetInt(set.player[textureNo].Name))
+        {
+            case 0: buyy?.SetActive(true); playbtn?.SetActive(false); break;
+            case 1: buyy?.SetActive(false); playbtn?.SetActive(true); break;
+        }
+    }
+
+    public void openBuyPnl() => BuyPnl?.SetActive(true);
+
+    public void BuyLater()
+    {
+        BuyPnl?.SetActive(false);
+        buyy?.SetActive(true);
+    }
+
+    public void openbuyy()
+    {
+        if (TryBird(p, textureNo, out var set) && textureNo < set.prices.Length && scorecount >= set.prices[textureNo])
+        {
+            buy();
+            return;
+        }
+        watchVideoPanel?.SetActive(true);
+        BuyPnl?.SetActive(false);
+        foreach (var o in otherThings) o.SetActive(false);
+    }
+
+    public void buy()
+    {
+        playbtn?.SetActive(true);
+        buyy?.SetActive(false);
+        BuyPnl?.SetActive(false);
+        if (!TryBird(p, textureNo, out var set) || textureNo >= set.prices.Length) return;
+        Engine.Prefs.SetInt(set.player[textureNo].Name, 1);
+        scorecount -= set.prices[textureNo];
+        Engine.Prefs.SetInt("Score", scorecount);
+    }
+
+    public void getCoins() => watchVideoPanel?.SetActive(true);
+
+    public void watchVideo() => Ads.AdsSequence.instance?.ShowRewardedAds(3);
+
+    public void NowatchVideo()
+    {
+        watchVideoPanel?.SetActive(false);
+        ShowOffers();
+    }
+
+    public void ifVideoNotWatched() => ShowOffers();
+
+    public void close() => ShowOffers();
+
+    void ShowOffers()
+    {
+        buyy?.SetActive(true);
+        playbtn?.SetActive(false);
+        foreach (var o in otherThings) o.SetActive(true);
+    }
+
+    /// <summary>A rewarded video was watched to the end: 1000 coins. Reached on the main thread.</summary>
+    public void ifVideoWatched()
+    {
+        buyy?.SetActive(true);
+        playbtn?.SetActive(false);
+        watchVideoPanel?.SetActive(false);
+        scorecount += 1000;
+        Engine.Prefs.SetInt("Score", scorecount);
+        foreach (var o in otherThings) o.SetActive(true);
+    }
+
+    public void play() => Engine.Scenes.LoadScene("Loading");
+
+    public void GotoHome() => Engine.Scenes.LoadScene("MainMenu");
+
+    public void GoToLevelSelection()
+    {
+        Engine.Scenes.LoadScene("LevelSelection");
+        Ads.AdsSequence.instance?.ShowInterstitialAds(4);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Game.Progress;
+
+/// <summary>
+/// The showroom shop: browse the birds of the mode, buy them with coins, watch a video for 1000
+/// coins, and hand the bird on view to the next race through "setTexture".
+/// </summary>
+public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHandler, IDisableHandler
+{
+    public SceneObject? buyy;
+    public SceneObject? BuyPnl;
+    public SceneObject[] otherThings = Array.Empty<SceneObject>();
+    public SceneObject? playbtn;
+    public Text? scoretxt;
+    public Text? Playerprice;
+    public int textureNo;
+    public SceneObject? watchVideoPanel;
+    int p;
+    int scorecount;
+    public playerSetting[] playerData = { new(), new(), new() };
+    bool temp;
+
+    // The balance label is rebuilt only when the balance changes, so the frame allocates nothing.
+    int shownScore = int.MinValue;
+
+    /// <summary>Index of the bird set on view (the mode).</summary>
+    public int SetOnView => p;
+
+    /// <summary>The balance as last read or changed.</summary>
+    public int Balance => scorecount;
+
+    public void Start()
+    {
+        temp = false;
+        playbtn?.SetActive(true);
+        if (Engine.Prefs.GetInt("gameEnd") == 1)
+        {
+            Engine.Prefs.SetInt("Score", 0);
+            foreach (var set in playerData)
+                for (int i = 1; i < set.player.Length; i++) Engine.Prefs.SetInt(set.player[i].Name, 0);
+            Engine.Prefs.SetInt("currentQuest", 0);
+            Engine.Prefs.SetInt("gameEnd", 0);
+        }
+        if (TryBird(p, textureNo, out var set0))
+        {
+            set0.player[textureNo].SetActive(true);
+            if (textureNo < set0.Stats.Length) set0.Stats[textureNo].SetActive(true);
+        }
+    }
+
+    public void OnEnable() => Ads.AdsSequence.onRewardedVideoAdCompletedEvent += ifVideoWatched;
+
+    public void OnDisable() => Ads.AdsSequence.onRewardedVideoAdCompletedEvent -= ifVideoWatched;
+
+    public void Update()
+    {
+        if (!temp)
+        {
+            buyy?.SetActive(false);
+            p = Engine.Prefs.GetInt("Scene");
+            scorecount = Engine.Prefs.GetInt("Score");
+            ShowScore();
+            textureNo = 0;
+            if (TryBird(p, 0, out var first))
+            {
+                if (first.Camera != null && first.CamPosition.Length > 0)
+                {
+                    first.Camera.Transform.Position = first.CamPosition[0].Position;
+                    first.Camera.Transform.Rotation = first.CamPosition[0].Rotation;
+                }
+                Engine.Prefs.SetInt(first.player[0].Name, 1);
+            }
+            temp = true;
+        }
+        scorecount = Engine.Prefs.GetInt("Score");
+        ShowScore();
+        Engine.Prefs.SetInt("setTexture", textureNo);
+        UpdateArrows();
+        if (TrySet(p, out var set) && set.Camera != null && textureNo < set.CamPosition.Length)
+        {
+            var cam = set.Camera.Transform;
+            cam.Position = Vector3.Lerp(cam.Position, set.CamPosition[textureNo].Position, GameMath.Clamp01(Time.DeltaTime * 2.5f));
+        }
+    }
+
+    void UpdateArrows()
+    {
+        if (!TrySet(p, out var set) || otherThings.Length < 2) return;
+        if (textureNo == set.player.Length - 1) otherThings[1].SetActive(false);
+        else if (textureNo > 0) { otherThings[0].SetActive(true); otherThings[1].SetActive(true); }
+        else otherThings[0].SetActive(false);
+    }
+
+    void ShowScore()
+    {
+        if (scoretxt == null || shownScore == scorecount) return;
+        shownScore = scorecount;
+        scoretxt.Value = scorecount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    bool TrySet(int set, out playerSetting s)
+    {
+        s = set >= 0 && set < playerData.Length ? playerData[set] : null!;
+        return s != null && s.player.Length > 0;
+    }
+
+    bool TryBird(int set, int bird, out playerSetting s) => TrySet(set, out s) && bird >= 0 && bird < s.player.Length;
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Progress;
+
+namespace Halcyra.Game.Scenes.Frontend;
+
+/// <summary>
+/// "LevelSelection": 24 level buttons in the two-column (zig-zag) layout — odd levels on the top
+/// row, even ones below — each with its stars, lock and current-level marker. Both modes share one
+/// progress file: they differ only in their level scene and their birds.
+/// </summary>
+public static class LevelSelectionScene
+{
+    public const string Name = "LevelSelection";
+    public const int TotalLevels = 24;
+    public const string ProgressFile = "levels";
+    static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f);
+
+    public static void Build(GameEngine engine)
+    {
+        var cam = new SceneObject(engine, "Camera");
+        cam.AddComponent(new Camera { ClearColor = Color.FromBytes(40, 70, 120), DrawSky = true });
+        var canvas = Ui.Canvas(engine, "LevelCanvas");
+        Ui.Panel(engine, "Backdrop", canvas, Center, Vector2.Zero, new Vector2(1280, 720), Color.FromBytes(24, 44, 84, 235));
+        Ui.Label(engine, "Title", canvas, Top, new Vector2(0, 40), new Vector2(900, 70), "Choose a level", 52).Bold = true;
+
+        var first = Row(engine, canvas, "parentFirst", 250f);
+        var second = Row(engine, canvas, "parentSecond", 400f);
+        var prefab = LevelButtonTemplate.Build(engine);
+
+        var manager = new LevelManger
+        {
+            TotalLevels = TotalLevels, parentFirst = first.Transform, parentSecond = second.Transform,
+            IconPrefab = prefab, zigzag = true, icons = false, FileName = ProgressFile,
+        };
+        Ui.Button(engine, "MainMenu", canvas, new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(200, 60), "Menu",
+            () => (LevelManger.ins ?? manager).MainMenu()); // a second opening's manager is a short-lived duplicate
+        new SceneObject(engine, "LevelManger").AddComponent(manager);
+    }
+
+    static SceneObject Row(GameEngine engine, SceneObject canvas, string name, float y)
+    {
+        var row = Ui.Rect(engine, name, canvas, Top, new Vector2(0, y), new Vector2(1200, 120));
+        row.AddComponent(new RowLayout { Spacing = 100f });
+        return row;
+    }
+}

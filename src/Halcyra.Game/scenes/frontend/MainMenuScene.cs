@@ -1,0 +1,67 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Frontend;
+using Halcyra.Game.Progress;
+
+namespace Halcyra.Game.Scenes.Frontend;
+
+/// <summary>
+/// "MainMenu": the menu's panels and the showroom shop side by side. Buttons are named after the
+/// action they run, panels after the field that holds them.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static void Build(GameEngine engine)
+    {
+        BuildWorld(engine);
+        var raceRoot = new SceneObject(engine, "RaceInApp");
+        var showRoot = new SceneObject(engine, "ShowInApp");
+        var raceSet = Showroom.Build(engine, raceRoot, BirdSets.Race, Vector3.Zero);
+        var showSet = Showroom.Build(engine, showRoot, BirdSets.Show, new Vector3(0f, 0f, 60f));
+
+        var canvas = Ui.Canvas(engine, "MenuCanvas");
+        var menuRoot = Ui.Rect(engine, "MainMenu", canvas, Center, Vector2.Zero, new Vector2(1280, 720));
+        var inApp = Ui.Rect(engine, "InApp", canvas, Center, Vector2.Zero, new Vector2(1280, 720));
+        var start = new SceneObject(engine, "gameStartPoint").AddComponent(new gameStartPoint
+        {
+            MainMenu = menuRoot, InApp = inApp, RaceInApp = raceRoot, ShowInApp = showRoot,
+        });
+
+        var menu = new MainMenu();
+        var menuObject = new SceneObject(engine, "MainMenuActions");
+        MenuPanels.Build(engine, menuRoot, menu, start);
+        menuObject.AddComponent(menu);
+
+        var shop = new inappurchase { playerData = new[] { raceSet, showSet, new playerSetting() } };
+        ShopPanels.Build(engine, inApp, shop, start, new[] { raceSet, showSet });
+        new SceneObject(engine, "Shop", inApp.Transform).AddComponent(shop);
+        new SceneObject(engine, "InAppPlyersData").AddComponent(new InAppPlyersData { playerData = shop.playerData });
+        FrontendServices.AddToMenu(engine);
+    }
+
+    static void BuildWorld(GameEngine engine)
+    {
+        var look = new SceneObject(engine, "SceneLook");
+        look.AddComponent(new SceneLook
+        {
+            SkyTop = Color.FromBytes(70, 130, 220), SkyHorizon = Color.FromBytes(200, 226, 250),
+            FogColor = Color.FromBytes(200, 226, 250), FogStart = 40f, FogEnd = 220f,
+        });
+        var sun = new SceneObject(engine, "Sun");
+        sun.AddComponent(new Light { Intensity = 1.1f });
+        sun.Transform.Rotation = GameMath.Euler(50f, 30f, 0f);
+        // The menu's own view, behind the panels: the Race showroom from above and afar.
+        var cam = new SceneObject(engine, "MenuCamera");
+        cam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0f });
+        cam.Transform.Position = new Vector3(7.5f, 6f, -14f);
+        cam.Transform.LookAt(new Vector3(7.5f, 1f, 2f));
+        var ground = Props.Lit("MenuGround", Color.FromBytes(98, 160, 88));
+        Props.Mesh(engine, "Ground", null, MeshFactory.Plane(400f, 400f, 1, 1), ground, new Vector3(0f, -0.02f, 0f));
+    }
+}

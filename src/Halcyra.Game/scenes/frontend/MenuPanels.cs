@@ -1,0 +1,67 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Frontend;
+
+namespace Halcyra.Game.Scenes.Frontend;
+
+/// <summary>The main menu's panels and dialogs.</summary>
+internal static class MenuPanels
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f);
+    static readonly Vector2 ButtonSize = new(360, 54);
+
+    public static void Build(GameEngine e, SceneObject root, MainMenu menu, gameStartPoint start)
+    {
+        Ui.Label(e, "Title", root, Top, new Vector2(0, 30), new Vector2(900, 90), "HALCYRA", 72).Bold = true;
+        var main = Ui.Panel(e, "MainPanel", root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
+        string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "rateUrl", "moregames", "ExitWindow" };
+        string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Rate Halcyra", "More games", "Quit" };
+        Action[] actions = { menu.ChooseRace, menu.ChooseShow, menu.play, menu.playDemo, menu.triggerAudio, menu.rateUrl, menu.moregames, menu.ExitWindow };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 18 + i * 66), ButtonSize, captions[i], actions[i]);
+            if (names[i] == "triggerAudio") menu.volumeBtn = b;
+        }
+        menu.volImg = new[] { Sprite.Solid("SoundOff"), Sprite.Solid("SoundOn") };
+        menu.MainPanel = main;
+
+        // The chosen bird, shown on a button beside the panel.
+        var birds = BirdSets.Get(BirdSets.Race);
+        menu.playerImage = new Sprite?[3];
+        for (int i = 0; i < 3; i++) menu.playerImage[i] = Sprite.Solid(birds[Math.Min(i, birds.Count - 1)].Name);
+        menu.SelectGameBtn = Ui.Button(e, "SelectGameBtn", root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(140, 60), "Bird", menu.play);
+
+        var choose = Dialog(e, root, "ChoosePlayerPnl", "Pick your bird");
+        Action[] picks = { menu.ChoosePlayer1, menu.ChoosePlayer2, menu.ChoosePlayer3 };
+        for (int i = 0; i < 3; i++)
+            Ui.Button(e, "ChoosePlayer" + (i + 1), choose, Top, new Vector2(0, 90 + i * 66), ButtonSize, birds[Math.Min(i, birds.Count - 1)].DisplayName, picks[i]);
+        menu.ChoosePlayerPnl = choose;
+
+        var rate = Dialog(e, root, "Rate", "Enjoying Halcyra? Rate it in the store.");
+        Ui.Button(e, "RateNow", rate, Top, new Vector2(0, 110), ButtonSize, "Rate now", menu.RateNow);
+        Ui.Button(e, "Ratelater", rate, Top, new Vector2(0, 176), ButtonSize, "Later", menu.Ratelater);
+        menu.Rate = rate;
+
+        var exit = Dialog(e, root, "Exit", "Leave Halcyra?");
+        Ui.Button(e, "Exityes", exit, Top, new Vector2(0, 110), ButtonSize, "Yes, quit", menu.Exityes);
+        Ui.Button(e, "ExitNo", exit, Top, new Vector2(0, 176), ButtonSize, "No, stay", menu.ExitNo);
+        menu.Exit = exit;
+
+        var bonus = Dialog(e, root, "getBonusPnl", "A bonus awaits!");
+        Ui.Button(e, "YesToBonus", bonus, Top, new Vector2(0, 110), ButtonSize, "Yes", menu.YesToBonus);
+        Ui.Button(e, "NoToBonus", bonus, Top, new Vector2(0, 176), ButtonSize, "No", menu.NoToBonus);
+        Ui.Button(e, "ExitPnl", bonus, Top, new Vector2(0, 242), ButtonSize, "Close", menu.ExitPnl);
+        menu.getBonusPnl = bonus;
+    }
+
+    static SceneObject Dialog(GameEngine e, SceneObject root, string name, string message)
+    {
+        var d = Ui.Panel(e, name, root, Center, new Vector2(0, 40), new Vector2(520, 340), Ui.PanelColor);
+        Ui.Label(e, "Message", d, Top, new Vector2(0, 24), new Vector2(480, 60), message, 28);
+        d.SetActive(false);
+        return d;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Frontend;
+using Halcyra.Game.Progress;
+
+namespace Halcyra.Game.Scenes.Frontend;
+
+/// <summary>The shop's controls over the showroom: balance, price, arrows, buy and play, the
+/// purchase and video dialogs, and one stats panel per bird.</summary>
+internal static class ShopPanels
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f), Bottom = new(0.5f, 1f);
+    static readonly Vector2 ButtonSize = new(220, 58);
+
+    public static void Build(GameEngine e, SceneObject root, inappurchase shop, gameStartPoint start, playerSetting[] sets)
+    {
+        var bar = Ui.Panel(e, "CoinBar", root, new Vector2(0f, 0f), new Vector2(24, 20), new Vector2(300, 56), Ui.PanelColor);
+        Ui.Label(e, "CoinsCaption", bar, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(110, 50), "Coins", 24, TextAlignment.MiddleLeft);
+        shop.scoretxt = Ui.Label(e, "scoretxt", bar, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(170, 50), "0", 30, TextAlignment.MiddleRight);
+        shop.Playerprice = Ui.Label(e, "Playerprice", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(300, 50), "0", 34);
+
+        var back = Ui.Button(e, "bcktextures", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(90, 90), "<", shop.bcktextures).SceneObject;
+        var next = Ui.Button(e, "nexttextures", root, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(90, 90), ">", shop.nexttextures).SceneObject;
+        var levels = Ui.Button(e, "GoToLevelSelection", root, new Vector2(1f, 0f), new Vector2(-24, 20), ButtonSize, "Levels", shop.GoToLevelSelection).SceneObject;
+        var home = Ui.Button(e, "gotoMainMenu", root, new Vector2(1f, 0f), new Vector2(-260, 20), new Vector2(140, 58), "Home", start.gotoMainMenu).SceneObject;
+        var coins = Ui.Button(e, "getCoins", root, new Vector2(0f, 0f), new Vector2(340, 20), new Vector2(200, 56), "+1000 coins", shop.getCoins).SceneObject;
+        shop.otherThings = new[] { back, next, levels, home, coins };
+        shop.buyy = Ui.Button(e, "buyy", root, Bottom, new Vector2(-130, -90), ButtonSize, "Buy", shop.openBuyPnl).SceneObject;
+        shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play).SceneObject;
+
+        var buy = Ui.Panel(e, "BuyPnl", root, Center, Vector2.Zero, new Vector2(480, 280), Ui.PanelColor);
+        Ui.Label(e, "Message", buy, Top, new Vector2(0, 24), new Vector2(440, 60), "Buy this bird?", 30);
+        Ui.Button(e, "openbuyy", buy, Top, new Vector2(0, 100), ButtonSize, "Yes, buy", shop.openbuyy);
+        Ui.Button(e, "BuyLater", buy, Top, new Vector2(0, 176), ButtonSize, "Not now", shop.BuyLater);
+        buy.SetActive(false);
+        shop.BuyPnl = buy;
+
+        var video = Ui.Panel(e, "watchVideoPanel", root, Center, Vector2.Zero, new Vector2(560, 300), Ui.PanelColor);
+        Ui.Label(e, "Message", video, Top, new Vector2(0, 20), new Vector2(520, 80), "Not enough coins.\nWatch a video for 1000 coins?", 28);
+        Ui.Button(e, "watchVideo", video, Top, new Vector2(0, 120), ButtonSize, "Watch video", shop.watchVideo);
+        Ui.Button(e, "NowatchVideo", video, Top, new Vector2(0, 196), ButtonSize, "No thanks", shop.NowatchVideo);
+        video.SetActive(false);
+        shop.watchVideoPanel = video;
+
+        for (int s = 0; s < sets.Length; s++)
+        {
+            var birds = BirdSets.Get(s);
+            for (int i = 0; i < sets[s].player.Length; i++)
+                sets[s].Stats[i] = StatsPanel(e, root, "Stats" + s + "_" + i, birds[i], sets[s].prices[i]);
+        }
+    }
+
+    static SceneObject StatsPanel(GameEngine e, SceneObject root, string name, BirdDefinition bird, int price)
+    {
+        var p = Ui.Panel(e, name, root, new Vector2(0f, 0.5f), new Vector2(150, -20), new Vector2(300, 230), Ui.PanelColor);
+        Ui.Label(e, "BirdName", p, Top, new Vector2(0, 12), new Vector2(280, 44), bird.DisplayName, 32).Bold = true;
+        string F(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+        string lines = "Top speed  " + F(bird.TopSpeed) + "\nCruise  " + F(bird.CruiseSpeed) + "\nHealth  " + F(bird.Health)
+            + "\nClimb  " + F(bird.upDownInputSpeed) + "\nPrice  " + price.ToString(CultureInfo.InvariantCulture);
+        Ui.Label(e, "Numbers", p, Top, new Vector2(0, 60), new Vector2(270, 160), lines, 24, TextAlignment.UpperLeft);
+        p.SetActive(false);
+        return p;
+    }
+}

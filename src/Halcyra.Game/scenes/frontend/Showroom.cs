@@ -1,0 +1,50 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
+
+namespace Halcyra.Game.Scenes.Frontend;
+
+/// <summary>
+/// The 3D showroom of one bird set: the birds on pedestals in a row, a camera viewpoint in front
+/// of each, and the set's camera. Everything hangs under one root, so hiding the root hides the set.
+/// </summary>
+internal static class Showroom
+{
+    public const float Spacing = 5f;
+    static readonly int[] Prices = { 0, 1500, 3000, 5000 };
+
+    public static playerSetting Build(GameEngine engine, SceneObject root, int set, Vector3 origin)
+    {
+        var birds = BirdSets.Get(set);
+        var s = new playerSetting
+        {
+            player = new SceneObject[birds.Count], Stats = new SceneObject[birds.Count],
+            CamPosition = new Transform[birds.Count], prices = new int[birds.Count],
+        };
+        var stone = Props.Lit("Pedestal", set == 0 ? Color.FromBytes(210, 214, 220) : Color.FromBytes(232, 196, 150));
+        var floor = Props.Lit("ShowroomFloor", set == 0 ? Color.FromBytes(92, 150, 84) : Color.FromBytes(214, 170, 120));
+        Props.Mesh(engine, "Floor", root.Transform, MeshFactory.Plane(80f, 40f, 1, 1), floor, origin + new Vector3(Spacing * 1.5f, 0f, 4f));
+        for (int i = 0; i < birds.Count; i++)
+        {
+            var at = origin + new Vector3(i * Spacing, 0f, 0f);
+            Props.Mesh(engine, "Pedestal" + i, root.Transform, MeshFactory.Cylinder(0.9f, 1f, 24), stone, at + new Vector3(0f, 0.5f, 0f));
+            // The display object's name is the bird's ownership key.
+            var bird = BirdBuilder.BuildDisplay(engine, birds[i], at + new Vector3(0f, 1.25f, 0f), GameMath.Euler(0f, 200f, 0f), root.Transform);
+            bird.AddComponent(new Spin { DegreesPerSecond = 12f });
+            s.player[i] = bird;
+            var view = new SceneObject(engine, "View" + i, root.Transform);
+            view.Transform.Position = at + new Vector3(0f, 2.1f, -4.2f);
+            view.Transform.LookAt(at + new Vector3(0f, 1.3f, 0f));
+            s.CamPosition[i] = view.Transform;
+            s.prices[i] = i < Prices.Length ? Prices[i] : Prices[^1] + 2000 * (i - Prices.Length + 1);
+        }
+        var cam = new SceneObject(engine, "ShowroomCamera", root.Transform);
+        cam.AddComponent(new Camera { FieldOfView = 50f, Depth = 1f });
+        cam.Transform.Position = s.CamPosition[0].Position;
+        cam.Transform.Rotation = s.CamPosition[0].Rotation;
+        s.Camera = cam;
+        return s;
+    }
+}

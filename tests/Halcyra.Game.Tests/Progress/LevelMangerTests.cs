@@ -1,0 +1,137 @@
+using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
+
+namespace Halcyra.Game.Tests.Progress;
+
+public class LevelMangerTests
+{
+    [Fact]
+    public void A_first_run_writes_a_fresh_record_and_draws_level_one_as_current_and_the_rest_locked()
+    {
+        using var f = new LevelSelectionFixture();
+        var m = f.Open(total: 10);
+        Assert.True(NrbfLevelDataReader.TryReadFile(f.FilePath, 10, out var record));
+        Assert.Equal(new int[10], record.Stars);
+        Assert.Equal(new[] { true, false, false, false, false, false, false, false, false, false }, record.Levels);
+        Assert.Equal(0, record.HighScore);
+        Assert.False(record.IsGameStartedFirstTime);
+        Assert.Equal(1, m.currentLevel);
+
+        var one = f.Button(1);
+        Assert.True(LevelSelectionFixture.Shown(one.CurrentLevel));
+        Assert.False(LevelSelectionFixture.Shown(one.LockIcon));
+        Assert.True(one.btn!.Interactable);
+        for (int n = 2; n <= 10; n++)
+        {
+            var b = f.Button(n);
+            Assert.True(LevelSelectionFixture.Shown(b.LockIcon));
+            Assert.False(b.btn!.Interactable);
+        }
+    }
+
+    [Fact]
+    public void Wins_unlock_the_next_level_and_replace_its_stars_even_with_fewer_and_survive_a_new_run()
+    {
+        using var f = new LevelSelectionFixture();
+        var m = f.Open(total: 10);
+        f.Win(1, 3); f.Win(2, 3);
+        f.Win(3, 2);
+        Assert.True(m.Levels[3]);
+        Assert.Equal(2, m.Stars[2]);
+        f.Win(3, 1);                       // a retry keeps "Complete", so this counts for level 3 again
+        Assert.Equal(1, m.Stars[2]);
+
+        LevelManger.ins = null;             // the next run of the program
+        var again = f.Open(total: 10);
+        Assert.Equal(4, again.currentLevel);
+        Assert.Equal(new[] { 3, 3, 1, 0 }, again.Stars.Take(4));
+        Assert.Equal(1, f.StarsShown(f.Button(3)));
+        Assert.True(LevelSelectionFixture.Shown(f.Button(4).CurrentLevel));
+    }
+
+    [Fact]
+    public void The_last_level_records_nothing_and_all_unlocked_at_load_freezes_progress()
+    {
+        using var f = new LevelSelectionFixture();
+        var m = f.Open(total: 3);
+        f.Win(1, 2); f.Win(2, 2);
+        f.Win(3, 3);                        // no level after the last
+        Assert.Equal(0, m.Stars[2]);
+
+        LevelManger.ins = null;
+        var all = f.Open(total: 3);
+        Assert.Equal(3, all.currentLevel);
+        f.Win(1, 1);                        // everything was unlocked at load: nothing changes
+        Assert.Equal(2, all.Stars[0]);
+        Assert.True(LevelSelectionFixture.Shown(f.Button(3).CurrentLevel));
+        Assert.Equal(0, f.StarsShown(f.Button(3)));
+    }
+
+    [Fact]
+    public void The_two_column_layout_splits_odd_and_even_and_both_layouts_build_two_buttons_a_level()
+    {
+        using var f = new LevelSelectionFixture();
+        f.Open(total: 6, zigzag: true, icons: true);
+        var odd = Enumerable.Range(0, f.First.Transform.ChildCount).Select(i => f.First.Transform.GetChild(i)).ToList();
+        var even = Enumerable.Range(0, f.Second.Transform.ChildCount).Select(i => f.Second.Transform.GetChild(i)).ToList();
+        Assert.Equal(new[] { "1", "3", "5", "1", "2", "3", "4", "5", "6" }, odd.Select(t => t.SceneObject.Name));
+        Assert.Equal(new[] { "2", "4", "6" }, even.Select(t => t.SceneObject.Name));
+        Assert.All(even, t => Assert.Equal(0.7f, t.LocalScale.X, 3));
+        Assert.Equal(1f, odd[^1].LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    [InlineData("wrong-length")]
+    [InlineData("oversized")]
+    public void An_unreadable_progress_file_is_set_aside_and_the_game_starts_as_a_first_run(string kind)
+    {
+        using var f = new LevelSelectionFixture();
+        var good = NrbfLevelDataWriter.Write(new LevelProgressRecord(new int[10], 0, new bool[10], false));
+        byte[] bad = kind switch
+        {
+            "empty" => Array.Empty<byte>(),
+            "truncated" => good[..(good.Length / 2)],
+            "garbage" => System.Text.Encoding.UTF8.GetBytes("{\"not\": \"progress\"}"),
+            "wrong-length" => NrbfLevelDataWriter.Write(new LevelProgressRecord(new int[4], 0, new bool[4], false)),
+            _ => new byte[2 * 1024 * 1024],
+        };
+        File.WriteAllBytes(f.FilePath, bad);
+        var m = f.Open(total: 10);
+        Assert.Equal(1, m.currentLevel);
+        Assert.True(File.Exists(f.FilePath + ".corrupt"));
+        Assert.True(NrbfLevelDataReader.TryReadFile(f.FilePath, 10, out _));
+    }
+
+    [Fact]
+    public void A_crash_between_writing_and_renaming_keeps_the_old_progress()
+    {
+        using var f = new LevelSelectionFixture();
+        var m = f.Open(total: 10);
+        f.Win(1, 3);
+        AtomicFile.BeforeRename = _ => throw new IOException("power cut");
+        try { f.Win(2, 3); }
+        finally { AtomicFile.BeforeRename = null; }
+        Assert.True(NrbfLevelDataReader.TryReadFile(f.FilePath, 10, out var record));
+        Assert.Equal(3, record.Stars[0]);
+        Assert.Equal(0, record.Stars[1]);
+        Assert.False(record.Levels[2]);
+        Assert.Contains(f.Host.Log.Lines, l => l.Contains("progress not saved"));
+    }
+
+    [Fact]
+    public void A_level_button_hands_its_number_to_the_race_through_the_loading_scene()
+    {
+        using var f = new LevelSelectionFixture();
+        f.Open(total: 10);
+        f.Button(1).Play();
+        f.Host.Frame();
+        Assert.Equal(1, f.Host.Engine.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(1, f.Host.Engine.Prefs.GetInt("Complete"));
+        Assert.Equal("Loading", f.Host.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(LevelManger.ins);    // the manager outlives its scene
+        Assert.False(LevelManger.ins!.IsDestroyed);
+    }
+}
