@@ -28,7 +28,9 @@ public sealed class Autopilot : IInputSource
     RacingLine? line;
     Selectable? pressing;
 
-    Autopilot(GameEngine engine) => this.engine = engine;
+    /// <summary>An autopilot for <paramref name="engine"/>, not yet polled: add it to the inputs
+    /// yourself, or use <see cref="Install"/>.</summary>
+    public Autopilot(GameEngine engine) => this.engine = engine;
 
     /// <summary>Buttons the autopilot clicks when they are up and usable, by object name: the race's
     /// start button and the tutorial's next button.</summary>
