@@ -1,0 +1,64 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Game.Remote;
+
+/// <summary>
+/// Builds the promotion popup: its own canvas above the game's, the picture as a button that opens
+/// the store page, and a close button in its corner. The links arrive once per run, so the popup is
+/// made once and survives scene loads; the menu and every native-ad slot reach the same popup.
+/// </summary>
+public static class PromoSetup
+{
+    /// <summary>Draws above the game's canvases.</summary>
+    public const int SortOrder = 50;
+
+    /// <summary>The popup's size on the 1280 × 720 canvas; the picture keeps its shape inside it.</summary>
+    public static readonly Vector2 PictureSize = new(480f, 320f);
+
+    static readonly Color Frame = new(0.06f, 0.07f, 0.1f, 0.92f);
+    static readonly Color CloseColor = new(0.9f, 0.25f, 0.25f);
+
+    /// <summary>
+    /// The popup of this run: made now (hidden) the first time, the same one afterwards. Its
+    /// objects are named after the fields and actions they stand for: "promoImage" (the picture,
+    /// which is also the store-link button) and "destroyPopUp" (the close button).
+    /// </summary>
+    public static Promo_Image Create(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var services = RemoteServices.Of(engine);
+        if (services.Popup is { IsDestroyed: false } existing) return existing;
+
+        var root = new SceneObject(engine, "PromoCanvas");
+        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        engine.DontDestroyOnLoad(root);
+        var popup = root.AddComponent(new Promo_Image());
+
+        var picture = Rect(engine, "promoImage", root, new Vector2(0.5f, 0.5f), Vector2.Zero, PictureSize);
+        // The picture's own object is the popup: hiding it hides the close button with it.
+        var image = picture.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Color.White, PreserveAspect = true });
+        var open = picture.AddComponent(new Button { TargetGraphic = image });
+        open.OnClick.AddListener(() => popup.playLink(""));
+        popup.promoImage = image;
+
+        var close = Rect(engine, "destroyPopUp", picture, new Vector2(1f, 0f), new Vector2(18f, -18f), new Vector2(44f, 44f));
+        var closeFace = close.AddComponent(new Image { Sprite = Sprite.Solid(), Color = CloseColor });
+        close.AddComponent(new Button { TargetGraphic = closeFace }).OnClick.AddListener(popup.destroyPopUp);
+        var cross = Rect(engine, "Caption", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        cross.AddComponent(new Text { Value = "X", FontSize = 26, Bold = true, Alignment = TextAlignment.MiddleCenter, Color = Frame });
+
+        picture.SetActive(false); // hidden until a native-ad slot asks for it
+        services.Popup = popup;
+        return popup;
+    }
+
+    static SceneObject Rect(GameEngine engine, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = new SceneObject(engine, name, parent.Transform);
+        o.AddComponent(new RectTransform()).SetAnchor(anchor, offset, size);
+        return o;
+    }
+}
