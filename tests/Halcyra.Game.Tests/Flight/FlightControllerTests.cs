@@ -188,4 +188,30 @@ public class FlightControllerTests
         Assert.True(maxZ <= wallFace - radius + 0.05f, $"the bird got into the wall: z {maxZ}");
         Assert.True(rig.Bird.Transform.Position.X > 6f, "the bird should slide sideways along the wall");
     }
+
+    [Fact]
+    public void A_diving_bird_slides_over_the_terrain_and_never_sinks_into_it()
+    {
+        static float Ground(float x, float z) => 4f + 0.2f * z;
+        using var rig = new FlightRig(engine =>
+        {
+            var terrain = new SceneObject(engine, "Terrain");
+            terrain.AddComponent(new TerrainCollider { HeightField = HeightField.FromFunction(81, 81, 1f, Ground, new Vector3(-40f, 0f, -40f)) });
+        });
+        rig.Flight.isFlying = true;
+        rig.Flight.forwardSpeed = 1.5f;
+        rig.Controls.Dive = true;          // straight into the ground at 2 units a second
+        float radius = BirdBuilder.ColliderRadius * BirdSets.Get(0, 0).Size;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            rig.Host.Frame();
+            var p = rig.Bird.Transform.Position;
+            lowest = MathF.Min(lowest, p.Y - Ground(p.X, p.Z));
+        }
+        Assert.True(lowest >= radius - 0.05f, $"the bird sank {radius - lowest:0.000} into the terrain");
+        var end = rig.Bird.Transform.Position;
+        Assert.True(end.Y - Ground(end.X, end.Z) < radius + 0.2f, "the dive should have brought the bird down to the ground");
+        Assert.True(end.Z > 9f, $"the bird should slide on up the slope, not stop: z {end.Z}");
+    }
 }
