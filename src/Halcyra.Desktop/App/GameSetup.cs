@@ -13,7 +13,7 @@ namespace Halcyra.Desktop.App;
 public sealed class GameSetup
 {
     /// <summary>Scene opened when --scene is not given.</summary>
-    public string DefaultScene { get; set; } = DemoScene.Name;
+    public string DefaultScene { get; set; } = Halcyra.Game.Scenes.Frontend.MainMenuScene.Name;
 
     /// <summary>Supplies the race figures of the report.</summary>
     public IRunReportProvider Report { get; set; } = new NoRaceReport();
@@ -25,8 +25,8 @@ public sealed class GameSetup
     public static GameSetup Create(GameEngine engine)
     {
         var setup = new GameSetup();
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         GameScenes.Register(engine);
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build); // the developer scene, after the game's
         return setup;
     }
 }

@@ -15,6 +15,10 @@ public static class GameScenes
     /// <summary>Registers every scene this build has; a name already registered is left as it is.</summary>
     public static void Register(GameEngine engine)
     {
+        // The menu is build index 0, the scene a plain start opens.
+        RegisterOnce(engine, Frontend.MainMenuScene.Name, Frontend.MainMenuScene.Build);
+        RegisterOnce(engine, Frontend.LevelSelectionScene.Name, Frontend.LevelSelectionScene.Build);
+        RegisterOnce(engine, Frontend.LoadingScene.Name, Frontend.LoadingScene.Build);
         RegisterOnce(engine, Race, e => LevelSceneBuilder.Build(e, LevelSceneContent.Race));
         RegisterOnce(engine, Show, e => LevelSceneBuilder.Build(e, LevelSceneContent.Show));
     }

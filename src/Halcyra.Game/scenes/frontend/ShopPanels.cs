@@ -20,7 +20,9 @@ internal static class ShopPanels
         var bar = Ui.Panel(e, "CoinBar", root, new Vector2(0f, 0f), new Vector2(24, 20), new Vector2(300, 56), Ui.PanelColor);
         Ui.Label(e, "CoinsCaption", bar, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(110, 50), "Coins", 24, TextAlignment.MiddleLeft);
         shop.scoretxt = Ui.Label(e, "scoretxt", bar, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(170, 50), "0", 30, TextAlignment.MiddleRight);
-        shop.Playerprice = Ui.Label(e, "Playerprice", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(300, 50), "0", 34);
+        var priceTag = Ui.Panel(e, "PriceTag", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 56), Ui.PanelColor);
+        Ui.Label(e, "PriceCaption", priceTag, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(100, 50), "Price", 24, TextAlignment.MiddleLeft);
+        shop.Playerprice = Ui.Label(e, "Playerprice", priceTag, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 50), "0", 30, TextAlignment.MiddleRight);
 
         var back = Ui.Button(e, "bcktextures", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(90, 90), "<", shop.bcktextures).SceneObject;
         var next = Ui.Button(e, "nexttextures", root, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(90, 90), ">", shop.nexttextures).SceneObject;

@@ -35,8 +35,8 @@ internal static class Showroom
             bird.AddComponent(new Spin { DegreesPerSecond = 12f });
             s.player[i] = bird;
             var view = new SceneObject(engine, "View" + i, root.Transform);
-            view.Transform.Position = at + new Vector3(0f, 2.1f, -4.2f);
-            view.Transform.LookAt(at + new Vector3(0f, 1.3f, 0f));
+            view.Transform.Position = at + new Vector3(-0.7f, 2.1f, -3.3f);
+            view.Transform.LookAt(at + new Vector3(-0.7f, 1.4f, 0f));
             s.CamPosition[i] = view.Transform;
             s.prices[i] = i < Prices.Length ? Prices[i] : Prices[^1] + 2000 * (i - Prices.Length + 1);
         }
