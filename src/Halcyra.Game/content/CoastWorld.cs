@@ -12,7 +12,7 @@ public static class CoastWorld
         Name = "Coast",
         Height = Height,
         WaterLevel = 0f,
-        WaterColor = new Color(0.16f, 0.3f, 0.5f, 0.85f),
+        WaterColor = new Color(0.22f, 0.45f, 0.66f, 0.85f),
         Palette = new TerrainPalette
         {
             Sand = new Color(0.9f, 0.76f, 0.55f), Grass = new Color(0.45f, 0.6f, 0.3f),

@@ -83,7 +83,7 @@ public static class LevelSceneBuilder
     static void AddStartGrid(TrackBuilder track, TrackGeometry geometry, SceneObject?[] birds, SceneObject? camera)
     {
         // The camera stands ahead of the line and to one side, looking back at the start and the arch.
-        var eye = geometry.Offset(14f, 7f, 2.5f);
+        var eye = geometry.Offset(TrackBuilder.PlayerStart + 6f, 2.5f, 1.2f);
         var look = geometry.PointAt(TrackBuilder.PlayerStart) - eye;
         track.Root.AddComponent(new StartGrid
         {

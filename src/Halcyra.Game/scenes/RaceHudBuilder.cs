@@ -24,7 +24,12 @@ internal static class RaceHudBuilder
     public static Parts Build(GameEngine engine, QuestManager qm)
     {
         var canvas = Ui.Canvas(engine, "Canvas");
-        var healthBar = BuildStatus(engine, canvas, qm);
+        // The in-game layer: status line, health and the pause button, shown from the start button
+        // on and hidden by pause and at the finish.
+        qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var healthBar = BuildStatus(engine, qm.GameBtns, qm);
+        qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, TopRight, new Vector2(-20f, 16f), new Vector2(80f, 80f), "II", qm.Pause);
+        qm.GameBtns.SetActive(false);
         var boostPanel = Ui.Panel(engine, "BoostPanel", canvas, TopLeft, new Vector2(20f, 112f), new Vector2(260f, 34f), Ui.PanelColor);
         Ui.Label(engine, "BoostLabel", boostPanel, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Boost", 18, TextAlignment.MiddleLeft);
         var boostBar = Ui.Bar(engine, "BoostBar", boostPanel, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.2f, 0.6f, 1f));
@@ -38,9 +43,6 @@ internal static class RaceHudBuilder
 
         qm.ControlPanel = Ui.Panel(engine, "ControlPanel", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.ControlPanel.SetActive(false);
-        qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, TopRight, new Vector2(-16f, 16f), new Vector2(90f, 90f));
-        qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, Centre, Vector2.Zero, new Vector2(80f, 80f), "II", qm.Pause);
-        qm.GameBtns.SetActive(false);
 
         qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
         qm.pausePanel = BuildPause(engine, canvas, qm);
@@ -52,15 +54,15 @@ internal static class RaceHudBuilder
         return new Parts(boostBar, healthBar);
     }
 
-    static Image BuildStatus(GameEngine engine, SceneObject canvas, QuestManager qm)
+    static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
     {
-        var status = Ui.Panel(engine, "StatusLine", canvas, TopLeft, new Vector2(20f, 16f), new Vector2(420f, 44f), Ui.PanelColor);
+        var status = Ui.Panel(engine, "StatusLine", layer, TopLeft, new Vector2(20f, 16f), new Vector2(420f, 44f), Ui.PanelColor);
         qm.CoinsCountText = Ui.Label(engine, "CoinsCountText", status, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(130f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
         qm.BoostCountText = Ui.Label(engine, "BoostCountText", status, new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(110f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
         qm.LapsCountText = Ui.Label(engine, "LapsCountText", status, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(140f, 40f), "Laps: 0", 24, TextAlignment.MiddleLeft);
-        qm.ScorePanel = Ui.Panel(engine, "ScorePanel", canvas, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
+        qm.ScorePanel = Ui.Panel(engine, "ScorePanel", layer, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
         qm.CurrentScore = Ui.Label(engine, "CurrentScore", qm.ScorePanel, Centre, Vector2.Zero, new Vector2(190f, 40f), "0", 26);
-        var health = Ui.Panel(engine, "HealthPanel", canvas, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
+        var health = Ui.Panel(engine, "HealthPanel", layer, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
         Ui.Label(engine, "HealthLabel", health, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Health", 18, TextAlignment.MiddleLeft);
         return Ui.Bar(engine, "healthBar", health, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.9f, 0.2f, 0.2f));
     }

@@ -57,11 +57,13 @@ internal static class Ui
         return button;
     }
 
-    /// <summary>A fill bar: a dark track with a coloured fill image (fill amount 0..1) named <paramref name="barName"/>.</summary>
+    /// <summary>A fill bar named <paramref name="barName"/> (fill amount 0..1) over a dark track. The bar is a
+    /// direct child of <paramref name="panel"/>: whoever holds the bar shows and hides the bar's parent.</summary>
     public static Image Bar(GameEngine engine, string barName, SceneObject panel, Vector2 offset, Vector2 size, Color fill)
     {
-        var back = Panel(engine, barName + "Back", panel, new Vector2(0f, 0.5f), offset, size, new Color(0f, 0f, 0f, 0.55f));
-        var bar = Rect(engine, barName, back, new Vector2(0f, 0.5f), Vector2.Zero, size);
+        var anchor = new Vector2(0f, 0.5f);
+        Panel(engine, barName + "Track", panel, anchor, offset, size, new Color(0f, 0f, 0f, 0.55f));
+        var bar = Rect(engine, barName, panel, anchor, offset, size);
         return bar.AddComponent(new Image
         {
             Sprite = Sprite.Solid(), Color = fill, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal,

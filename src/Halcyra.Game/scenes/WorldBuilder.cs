@@ -96,7 +96,7 @@ internal static class WorldBuilder
         for (int tries = 0; placed < plan.RockCount && tries < plan.RockCount * 20; tries++)
         {
             var p = RandomGround(plan, rnd);
-            if (NearTrack(p, tracks)) continue;
+            if (p.Y < plan.WaterLevel - 0.5f || NearTrack(p, tracks)) continue;
             float s = rnd.Range(0.8f, 2.6f);
             Props.Mesh(engine, "Rock", group.Transform, rockMesh, rock, p, new Vector3(s * 1.3f, s * 0.7f, s),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, rnd.Range(0f, MathF.Tau)));

@@ -48,6 +48,9 @@ public class LevelSceneTests
                      "StartGame", "Pause", "Resume", "NextQuest", "RetryQuest", "GotoHome", "BoostBar", "healthBar" })
             Assert.True(host.Engine.FindIncludingInactive(name) != null, name + " missing");
         Assert.All(d.CurrentLevel.Opponent, o => Assert.Equal("Opponent", o.Tag));
+        // The flight controller and the contact rules show and hide a bar's parent: the bar's own panel.
+        Assert.Equal("BoostPanel", host.Engine.FindIncludingInactive("BoostBar")!.Transform.Parent!.SceneObject.Name);
+        Assert.Equal("HealthPanel", host.Engine.FindIncludingInactive("healthBar")!.Transform.Parent!.SceneObject.Name);
         Assert.True(d.ChosenBird!.ActiveSelf);
         // The bird waits just past the line of the track on view, facing along the course.
         var line = track.GetComponent<RacingLine>()!.Points;
