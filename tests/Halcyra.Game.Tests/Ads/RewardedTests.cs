@@ -116,9 +116,15 @@ public sealed class RewardedTests
         int calls = 0;
         AdsSequence.onRewardedVideoAdCompletedEvent += () => { panel.SetActive(false); calls++; };
 
-        var sdkThread = new Thread(w.Manager.onRewardedVideoAdCompleted);
+        Exception? offMain = null;
+        var sdkThread = new Thread(() =>
+        {
+            try { w.Manager.onRewardedVideoAdCompleted(); }
+            catch (Exception e) { offMain = e; }
+        });
         sdkThread.Start();
         sdkThread.Join();
+        Assert.Null(offMain);
         Assert.Equal(0, calls);
         w.Host.Frame();
         Assert.Equal(1, calls);
