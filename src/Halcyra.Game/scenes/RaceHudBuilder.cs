@@ -4,14 +4,15 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Game.Scenes;
 
 /// <summary>
 /// The race's screen: status line, health and boost bars, countdown, in-game buttons, the briefing,
-/// pause, success, failure and results panels, and the empty panels that other parts fill (the
-/// touch controls, the tutorial). Objects are named after the driver field that holds them, and
+/// pause, success, failure and results panels, the touch controls, and an empty tutorial panel for
+/// the tutorial to fill. Objects are named after the driver field that holds them, and
 /// buttons after the driver action they run.
 /// </summary>
 internal static class RaceHudBuilder
@@ -24,6 +25,9 @@ internal static class RaceHudBuilder
     public static Parts Build(GameEngine engine, QuestManager qm)
     {
         var canvas = Ui.Canvas(engine, "Canvas");
+        // The touch controls lie under everything else on the screen.
+        qm.ControlPanel = ControlPanelBuilder.Build(engine, canvas.Transform);
+        qm.ControlPanel.SetActive(false);
         // The in-game layer: status line, health and the pause button, shown from the start button
         // on and hidden by pause and at the finish.
         qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
@@ -41,8 +45,6 @@ internal static class RaceHudBuilder
         counter.SceneObject.SetActive(false);
         qm.CounterText = counter;
 
-        qm.ControlPanel = Ui.Panel(engine, "ControlPanel", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
-        qm.ControlPanel.SetActive(false);
 
         qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
         qm.pausePanel = BuildPause(engine, canvas, qm);
