@@ -14,6 +14,7 @@ public sealed partial class InputSystem
     readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
 
     readonly bool[] physicalBefore = new bool[KeyCodes.Count];
+    readonly bool[] physicalDown = new bool[KeyCodes.Count];
     readonly bool[] keyHeld = new bool[KeyCodes.Count];
     readonly bool[] keyHeldBefore = new bool[KeyCodes.Count];
     readonly bool[] keyTap = new bool[KeyCodes.Count];
@@ -33,6 +34,8 @@ public sealed partial class InputSystem
         ResolveButtons();
         ResolveKeys();
         ResolveAxes();
+        // Edges are kept for the whole frame: the copy below makes "before" equal to "now".
+        for (int k = 0; k < KeyCodes.Count; k++) physicalDown[k] = frame.Keys[k] && !physicalBefore[k];
         Array.Copy(frame.Keys, physicalBefore, KeyCodes.Count);
     }
 

@@ -116,7 +116,7 @@ public sealed partial class InputSystem : IEngineSystem
     {
         for (int k = 1; k < KeyCodes.Count; k++)
         {
-            if (frame.Keys[k] && !physicalBefore[k]) { key = (KeyCode)k; return true; }
+            if (physicalDown[k]) { key = (KeyCode)k; return true; }
         }
         key = KeyCode.None;
         return false;

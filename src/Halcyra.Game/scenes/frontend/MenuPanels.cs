@@ -11,18 +11,19 @@ namespace Halcyra.Game.Scenes.Frontend;
 internal static class MenuPanels
 {
     static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f);
-    static readonly Vector2 ButtonSize = new(360, 54);
+    static readonly Vector2 ButtonSize = new(360, 50);
 
     public static void Build(GameEngine e, SceneObject root, MainMenu menu, gameStartPoint start)
     {
         Ui.Label(e, "Title", root, Top, new Vector2(0, 30), new Vector2(900, 90), "HALCYRA", 72).Bold = true;
         var main = Ui.Panel(e, "MainPanel", root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
-        string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "rateUrl", "moregames", "ExitWindow" };
-        string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Rate Halcyra", "More games", "Quit" };
-        Action[] actions = { menu.ChooseRace, menu.ChooseShow, menu.play, menu.playDemo, menu.triggerAudio, menu.rateUrl, menu.moregames, menu.ExitWindow };
+        var settings = SettingsPanels.Build(e, root, main);
+        string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "OpenSettings", "rateUrl", "moregames", "ExitWindow" };
+        string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Settings", "Rate Halcyra", "More games", "Quit" };
+        Action[] actions = { menu.ChooseRace, menu.ChooseShow, menu.play, menu.playDemo, menu.triggerAudio, settings.OpenSettings, menu.rateUrl, menu.moregames, menu.ExitWindow };
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 18 + i * 66), ButtonSize, captions[i], actions[i]);
+            var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 16 + i * 60), ButtonSize, captions[i], actions[i]);
             if (names[i] == "triggerAudio") menu.volumeBtn = b;
         }
         menu.volImg = new[] { Sprite.Solid("SoundOff"), Sprite.Solid("SoundOn") };

@@ -1,0 +1,34 @@
+namespace Halcyra.Game.Common;
+
+/// <summary>
+/// The player's settings that the host keeps (settings.json on the desktop): master volume, full
+/// screen and vertical sync. The settings screen changes them; the host applies and saves them.
+/// </summary>
+public interface IGameSettings
+{
+    /// <summary>Master volume, 0 to 1.</summary>
+    float MasterVolume { get; set; }
+
+    bool FullScreen { get; set; }
+
+    bool VSync { get; set; }
+
+    /// <summary>Writes the settings file (atomically).</summary>
+    void Save();
+}
+
+/// <summary>Settings kept in memory only, for runs without a host that keeps them (tests).</summary>
+public sealed class MemorySettings : IGameSettings
+{
+    public float MasterVolume { get; set; } = 1f;
+    public bool FullScreen { get; set; }
+    public bool VSync { get; set; } = true;
+    public int Saves { get; private set; }
+    public void Save() => Saves++;
+}
+
+/// <summary>Where the game finds the host's settings; the host sets <see cref="Current"/> at start.</summary>
+public static class GameSettings
+{
+    public static IGameSettings Current { get; set; } = new MemorySettings();
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
+
+namespace Halcyra.Game.Frontend;
+
+/// <summary>
+/// The settings screen of the menu: master volume, full screen, vertical sync and the key bindings
+/// of the flight controls (press Rebind, then the new key; Reset brings back the defaults).
+/// Settings are saved as they change; bindings are saved to controls.json.
+/// </summary>
+public sealed class SettingsMenu : Component, IUpdate
+{
+    /// <summary>The bindings a player can change, with their labels.</summary>
+    public static readonly (string Binding, string Label)[] Rebindable =
+    {
+        ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off / boost"), ("Pause", "Pause"),
+    };
+
+    public SceneObject? SettingsPanel;
+    public SceneObject? MainPanel;
+    public Slider? volumeSlider;
+    public Toggle? fullScreenToggle;
+    public Toggle? vsyncToggle;
+    public Text?[] bindingLabels = Array.Empty<Text?>();
+    public Text? hint;
+
+    int waitingFor = -1;
+    int waitStartFrame;
+
+    IGameSettings Settings => GameSettings.Current;
+
+    /// <summary>Shows the settings screen with the current values.</summary>
+    public void OpenSettings()
+    {
+        MainPanel?.SetActive(false);
+        SettingsPanel?.SetActive(true);
+        volumeSlider?.SetValueWithoutNotify(Settings.MasterVolume);
+        fullScreenToggle?.SetIsOnWithoutNotify(Settings.FullScreen);
+        vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
+        RefreshBindings();
+    }
+
+    public void CloseSettings()
+    {
+        waitingFor = -1;
+        SettingsPanel?.SetActive(false);
+        MainPanel?.SetActive(true);
+    }
+
+    public void SetVolume(float v) { Settings.MasterVolume = GameMath.Clamp01(v); Settings.Save(); }
+    public void SetFullScreen(bool on) { Settings.FullScreen = on; Settings.Save(); }
+    public void SetVSync(bool on) { Settings.VSync = on; Settings.Save(); }
+
+    /// <summary>Waits for the next key, which then drives the binding at <paramref name="index"/>.</summary>
+    public void BeginRebind(int index)
+    {
+        if (index < 0 || index >= Rebindable.Length) return;
+        waitingFor = index;
+        waitStartFrame = (int)Time.FrameCount;
+        if (hint != null) hint.Value = "Press a key for " + Rebindable[index].Label + " (Esc cancels)";
+    }
+
+    public void ResetBindings()
+    {
+        waitingFor = -1;
+        Engine.Input.Bindings.ResetToDefaults();
+        Engine.Input.Bindings.Save(Engine.Log);
+        RefreshBindings();
+    }
+
+    public void Update()
+    {
+        // Skip the frame of the click itself; mouse buttons are never taken as the new key.
+        if (waitingFor < 0 || Time.FrameCount <= waitStartFrame) return;
+        if (!Engine.Input.TryGetPhysicalKeyDown(out var key)) return;
+        if (key != KeyCode.Escape && key < KeyCode.Mouse0)
+        {
+            // The new key replaces the keyboard keys; gamepad buttons stay bound.
+            var old = Engine.Input.Bindings.FindButton(Rebindable[waitingFor].Binding);
+            var keys = new List<KeyCode> { key };
+            if (old != null) foreach (var k in old.Keys) if (k >= KeyCode.JoystickButton0) keys.Add(k);
+            Engine.Input.Bindings.Rebind(Rebindable[waitingFor].Binding, keys.ToArray());
+            Engine.Input.Bindings.Save(Engine.Log);
+        }
+        waitingFor = -1;
+        RefreshBindings();
+    }
+
+    void RefreshBindings()
+    {
+        if (hint != null) hint.Value = "";
+        for (int i = 0; i < bindingLabels.Length && i < Rebindable.Length; i++)
+        {
+            var label = bindingLabels[i];
+            if (label == null) continue;
+            var b = Engine.Input.Bindings.FindButton(Rebindable[i].Binding);
+            label.Value = Rebindable[i].Label + ":  " + (b == null ? "-" : string.Join(", ", b.Keys.Select(k => k.ToString())));
+        }
+    }
+
+    /// <summary>The volume as the slider's caption shows it.</summary>
+    public static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+}

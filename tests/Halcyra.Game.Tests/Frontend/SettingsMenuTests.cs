@@ -1,0 +1,52 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Game.Common;
+using Halcyra.Game.Frontend;
+using Halcyra.Game.Scenes.Frontend;
+using Halcyra.TestKit;
+
+namespace Halcyra.Game.Tests.Frontend;
+
+public class SettingsMenuTests
+{
+    [Fact]
+    public void Rebinding_climb_takes_the_next_key_and_reset_brings_back_the_default()
+    {
+        var settings = new MemorySettings();
+        GameSettings.Current = settings;
+        using var host = new TestHost();
+        host.Engine.Input.Bindings = InputBindings.Load(Path.Combine(host.DataDir, InputBindings.FileName), host.Log);
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        Assert.True(host.Click("OpenSettings"));
+        Assert.True(host.Engine.Find("SettingsPanel")!.ActiveSelf);
+
+        Assert.True(host.Click("RebindClimb"));
+        host.Script.HoldKey(KeyCode.Q);
+        host.Frames(2);
+        Assert.True(host.Engine.Input.GetKey(KeyCode.U));           // Q now climbs
+        host.Script.ReleaseAll();
+        host.Frame();
+        Assert.Contains("\"Q\"", File.ReadAllText(Path.Combine(host.DataDir, InputBindings.FileName)));
+
+        Assert.True(host.Click("ResetBindings"));
+        host.Script.HoldKey(KeyCode.U);
+        host.Frame();
+        Assert.True(host.Engine.Input.GetKey(KeyCode.U));
+        host.Script.ReleaseAll();
+        host.Script.HoldKey(KeyCode.Q);
+        host.Frame();
+        Assert.False(host.Engine.Input.GetKey(KeyCode.U));
+        host.Script.ReleaseAll();
+
+        var menu = host.Engine.FindObjectOfType<SettingsMenu>()!;
+        menu.volumeSlider!.Value = 0.25f;
+        menu.vsyncToggle!.IsOn = false;
+        Assert.Equal(0.25f, settings.MasterVolume);
+        Assert.False(settings.VSync);
+        Assert.True(settings.Saves >= 2);
+        Assert.True(host.Click("CloseSettings"));
+        Assert.True(host.Engine.Find("MainPanel")!.ActiveSelf);
+        GameSettings.Current = new MemorySettings();
+    }
+}
