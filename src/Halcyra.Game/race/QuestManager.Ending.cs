@@ -43,7 +43,10 @@ public sealed partial class QuestManager
         SetScores();
         SetInteractable(nextLevelBtn, false);
         StartRoutine(waitForAnimation(1f));
-        Engine.FindObjectOfType<ILevelProgress>()?.LevelCompleted(stars);
+        // The progress store lives from the first level selection on; a race started another way
+        // (a test scene, the command line) has none, and then nothing is recorded.
+        var progress = LevelManger.ins;
+        if (progress != null && !progress.IsDestroyed) progress.LevelCompleted(stars);
     }
 
     /// <summary>The level has failed (health used up, or finished third or later).</summary>

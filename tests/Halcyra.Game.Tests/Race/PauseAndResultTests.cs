@@ -86,7 +86,9 @@ public class PauseAndResultTests
         Assert.Equal(!completes, d.Failed);
         var analytics = Halcyra.Sdks.Analytics.AnalyticsLog.Of(rig.Engine).Lines;
         Assert.Equal(completes ? 1 : 0, analytics.Count(l => l.Contains("\"level_up\"")));
-        Assert.Equal(completes ? new[] { 3 } : Array.Empty<int>(), rig.Progress.Completed);
+        // The progress store records the win: the next level opens with the stars of this one.
+        Assert.Equal(completes, rig.Progress.Levels[1]);
+        Assert.Equal(completes ? 3 : 0, rig.Progress.Stars[0]);
     }
 
     [Fact]
@@ -152,7 +154,7 @@ public class PauseAndResultTests
 
         Assert.Equal(1, rig.Rating.Calls);
         Assert.False(d.SuccessPanel!.ActiveSelf);
-        Assert.Empty(rig.Progress.Completed);
+        Assert.False(rig.Progress.Levels[1]);
         Assert.True(d.FailurePanel!.ActiveSelf);
     }
 

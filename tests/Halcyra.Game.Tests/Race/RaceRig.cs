@@ -5,6 +5,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Paths;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.TestKit;
 
@@ -25,13 +26,6 @@ public sealed class CountingRating : Component, IRunRating
     public void SetScores(QuestManager driver) { Calls++; if (!driver.Failed) driver.stars = Stars; }
 }
 
-/// <summary>A progress store that remembers what it was told.</summary>
-public sealed class RecordingProgress : Component, ILevelProgress
-{
-    public readonly List<int> Completed = new();
-    public void LevelCompleted(int star) => Completed.Add(star);
-}
-
 /// <summary>
 /// A small level scene for the driver: every panel, label and button it names, one bird, two
 /// cameras, one track with a path per opponent and the level table the test gives. Build it with
@@ -48,7 +42,8 @@ public sealed class RaceRig : IDisposable
     public QuestManager Driver { get; private set; } = null!;
     public RecordingAds Ads { get; private set; } = null!;
     public CountingRating Rating { get; private set; } = null!;
-    public RecordingProgress Progress { get; private set; } = null!;
+    /// <summary>The level progress store of the rig: three levels, the first unlocked.</summary>
+    public LevelManger Progress { get; private set; } = null!;
     public List<SceneObject> Opponents { get; } = new();
     public List<SceneObject> Paths { get; } = new();
     public SceneObject Bird { get; private set; } = null!;
@@ -57,6 +52,7 @@ public sealed class RaceRig : IDisposable
     public RaceRig Load(int currentLevel = 1, int setTexture = 0, int opponents = 2, Func<SceneObject[], SceneObject[], RaceLevels[]>? levels = null)
     {
         Engine.Prefs.SetInt("CurrentLevel", currentLevel);
+        Engine.Prefs.SetInt("Complete", currentLevel);
         Engine.Prefs.SetInt("setTexture", setTexture);
         if (Engine.Scenes.IndexOf("LevelSelection") < 0)
         {
@@ -74,7 +70,9 @@ public sealed class RaceRig : IDisposable
         var services = new SceneObject(e, "Services");
         Ads = services.AddComponent(new RecordingAds());
         Rating = services.AddComponent(new CountingRating());
-        Progress = services.AddComponent(new RecordingProgress());
+        // A store left by an earlier test's engine would make this one step aside.
+        if (LevelManger.ins?.Engine != e) LevelManger.ins = null;
+        Progress = LevelManger.ins ?? new SceneObject(e, "LevelManger").AddComponent(new LevelManger { TotalLevels = 3 });
 
         var qm = new QuestManager();
         qm.ControlPanel = Panel(e, "ControlPanel");
