@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
 
 namespace Halcyra.Sdks.Shared;
 
@@ -21,7 +22,7 @@ public sealed class InterstitialCard : Component, IStart
         var root = AdUi.Root(engine, network + " Interstitial", AdPresenter.FullScreenSortOrder);
         AdUi.Fill(root, "Backdrop", AdUi.Backdrop);
         var card = AdUi.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
-        card.AddComponent(new Engine.UI.Image { Color = AdUi.CardColor });
+        card.AddComponent(new Image { Color = AdUi.CardColor });
         AdUi.Label(card, "Network", network, 48, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(700, 80), AdUi.Accent);
         AdUi.Label(card, "Kind", testMode ? "Test ad" : "Advertisement", 24, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(700, 40), Color.Gray);
         var view = root.AddComponent(new InterstitialCard { closed = onClosed, clicked = onClicked, autoClose = autoClose });
