@@ -1,0 +1,155 @@
+using Halcyra.Engine.Animation;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Physics;
+using Halcyra.Engine.Rendering;
+using Halcyra.Game.Flight;
+
+namespace Halcyra.Game.Race;
+
+// The five contact rules. Each one does at once what needs no wait and leaves the rest to the
+// pending steps (see ObstaclesCollisionManager.Pending.cs).
+public sealed partial class ObstaclesCollisionManager
+{
+    /// <summary>Health a heal pick-up gives back.</summary>
+    public const float HealAmount = 35f;
+
+    /// <summary>Rod damage: a whole number from <see cref="RodDamageMin"/> up to, not including, <see cref="RodDamageEnd"/>.</summary>
+    public const int RodDamageMin = 15, RodDamageEnd = 35;
+
+    // The pop-ups show other values than the results count: a coin shows 50 and counts 25, a boost
+    // shows 25 and counts 50. Players know these numbers; keep them.
+    const string CoinPopup = "+50", BoostPopup = "+25", HealPopup = "+35";
+
+    // "-15" … "-34", made once: a rod hit must not build a string.
+    static readonly string[] RodPopups = MakeRodPopups();
+
+    static string[] MakeRodPopups()
+    {
+        var texts = new string[RodDamageEnd - RodDamageMin];
+        for (int i = 0; i < texts.Length; i++) texts[i] = "-" + (RodDamageMin + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    void TakeCoin(SceneObject p, Collider c)
+    {
+        var driver = QuestManager.ins;
+        if (driver != null)
+        {
+            driver.coinsCount++;
+            driver.UpdateStatus();
+        }
+        c.Enabled = false;
+        SpawnEffect(CoinHitEffect, p);
+        PlaySound(CoinHitSound);
+        if (FloatingText != null && FloatingText.SceneObject.ActiveSelf)
+        {
+            // A pop-up already up blinks off for a moment, so the new "+50" reads as a new one.
+            FloatingText.SceneObject.SetActive(false);
+            Schedule(PendingKind.CoinPopupThenConsume, CoinReshowSeconds, p, c);
+            return;
+        }
+        ShowPopup(CoinPopup, Color.Yellow);
+        Consume(p, c);
+    }
+
+    void TakeBoost(SceneObject p, Collider c)
+    {
+        var driver = QuestManager.ins;
+        if (driver != null)
+        {
+            driver.boostCount++;
+            driver.UpdateStatus();
+        }
+        c.Enabled = false;
+        StartBoost();
+        SpawnEffect(BoostHitEffect, p);
+        PlaySound(BoostHitSound);
+        ShowPopup(BoostPopup, Color.Blue);
+        Consume(p, c);
+    }
+
+    // The flight controller runs the boost and ends it when the bar is empty; a boost taken during
+    // a boost keeps the bar where it is.
+    void StartBoost()
+    {
+        var f = flight ?? GetComponent<MyCharacterController>();
+        if (f == null) return;
+        f.Boost = true;
+        f.BoostBar?.Transform.Parent?.SceneObject.SetActive(true);
+        f.forwardAcceleration = 1f;
+        f.forwardSpeed = f.maxForwardSpeed;
+        BoostEffectObject()?.SetActive(true);
+    }
+
+    // The first child of the main camera's object.
+    SceneObject? BoostEffectObject()
+    {
+        var cam = Engine.FindWithTag("MainCamera") ?? QuestManager.ins?.MainCam;
+        if (cam == null || cam.Transform.ChildCount == 0) return null;
+        return cam.Transform.GetChild(0).SceneObject;
+    }
+
+    void CrossFinishLine(Collider c)
+    {
+        Engine.Log.Info("Finish");
+        var driver = QuestManager.ins;
+        if (driver != null)
+        {
+            // The driver keeps the lap and position contract that the opponents share.
+            if (driver.CountCrossing(byPlayer: true) == FinishLineCrossing.Finished) FinishRace(driver, c);
+            driver.UpdateStatus();
+        }
+        Schedule(PendingKind.ClosePopup, PopupSeconds, null, null);
+    }
+
+    void FinishRace(QuestManager driver, Collider finishLine)
+    {
+        raceOver = true;
+        StopBird();
+        // No later crossing is counted.
+        finishLine.Enabled = false;
+        animator ??= GetComponent<Animator>();
+        animator?.SetTrigger("Finish");
+        StartRoutine(driver.wait(FinishSeconds));
+    }
+
+    void HitRod(Collider c)
+    {
+        c.Enabled = false;
+        int d = Engine.Random.Range(RodDamageMin, RodDamageEnd);
+        currentHealth -= d;
+        ShowPopup(RodPopups[d - RodDamageMin], Color.Red);
+        animator ??= GetComponent<Animator>();
+        animator?.Play("Hit");
+        SpawnEffect(RodHitEffect, c.SceneObject);
+        PlaySound(RodHitSound);
+        // The rod stays where it is and can hit again when it is armed again.
+        Schedule(PendingKind.RearmRod, RodRearmSeconds, null, c);
+    }
+
+    void TakeHeal(SceneObject p, Collider c)
+    {
+        c.Enabled = false;
+        SpawnEffect(CoinHitEffect, p);
+        PlaySound(CoinHitSound);
+        currentHealth += HealAmount;
+        ShowPopup(HealPopup, Color.Green);
+        if (currentHealth > Health) currentHealth = Health;
+        Consume(p, c);
+    }
+
+    // A pick-up comes back in the next lap while more than one lap is left; in the last lap (and in
+    // levels of one lap or none) it is gone for good.
+    void Consume(SceneObject p, Collider c)
+    {
+        var driver = QuestManager.ins;
+        if (driver != null && driver.CurrentLap >= 2)
+        {
+            p.SetActive(false);
+            Schedule(PendingKind.Respawn, RespawnSeconds, p, c);
+            return;
+        }
+        Engine.Destroy(p);
+        Schedule(PendingKind.ClosePopup, PopupSeconds, null, null);
+    }
+}

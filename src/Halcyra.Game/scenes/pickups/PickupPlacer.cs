@@ -1,0 +1,147 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Physics;
+using Halcyra.Game.Content;
+using Halcyra.Game.Race;
+
+namespace Halcyra.Game.Scenes;
+
+/// <summary>
+/// Places the pick-ups and rods of one track under its root, tagged as the bird's contact rules
+/// expect: coins ("Coin") in rows and arcs on the racing line and beside it, boosts ("Boost") on
+/// the straightest stretches, heals ("Heal") where the shape asks, and the rods ("Rod"), hidden,
+/// in the shape's order, so that a level switches on the first few as its obstacles.
+/// </summary>
+/// <remarks>
+/// Every track carries <see cref="LevelTables.CoinsPerLap"/> coins and <see cref="LevelTables.BoostsPerLap"/>
+/// boosts: the level goals are set against those numbers. One coin group in three sits on the line,
+/// one arcs over it and one swings out to the side, so a bird that keeps to the line takes most of
+/// them and a bird that leaves it for the side arcs can take them all.
+/// </remarks>
+internal static class PickupPlacer
+{
+    /// <summary>What was placed, in racing order.</summary>
+    public sealed record Placed(List<SceneObject> Coins, List<SceneObject> Boosts, List<SceneObject> Heals, List<SceneObject> Rods);
+
+    /// <summary>Along-the-line gap between two coins of a group.</summary>
+    public const float CoinGap = 3f;
+
+    /// <summary>Height of an arc over the line, and how far a side arc swings out.</summary>
+    public const float ArcHeight = 2.5f, SideSwing = 4.5f;
+
+    /// <summary>Boosts stay this far from the line and from each other, along the course.</summary>
+    const float BoostClearOfLine = 12f, BoostSpacingShare = 0.12f;
+
+    public static Placed Place(GameEngine engine, TrackGeometry geometry, SceneAssets assets, SceneObject root, RacingLine line)
+    {
+        var placed = new Placed(new(), new(), new(), new());
+        var coins = Props.Group(engine, "Coins", root.Transform);
+        var trails = geometry.Shape.CoinTrails;
+        int perTrail = LevelTables.CoinsPerLap / trails.Length, extra = LevelTables.CoinsPerLap % trails.Length;
+        for (int t = 0; t < trails.Length; t++)
+            PlaceCoinGroup(engine, geometry, assets, coins, trails[t], perTrail + (t < extra ? 1 : 0), (CoinPattern)(t % 3), t, placed.Coins);
+        foreach (float s in StraightestSpots(geometry, LevelTables.BoostsPerLap))
+        {
+            placed.Boosts.Add(BuildBoost(engine, geometry, assets, root, s));
+            line.BoostSpots.Add(geometry.PointAt(s));
+        }
+        foreach (float s in geometry.Shape.HealAt) placed.Heals.Add(BuildHeal(engine, geometry, assets, root, s));
+        foreach (var (at, side) in geometry.Shape.Rods) placed.Rods.Add(BuildRod(engine, geometry, assets, root, at, side));
+        return placed;
+    }
+
+    enum CoinPattern { OnLine, ArcOver, SideArc }
+
+    static void PlaceCoinGroup(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject group, float start, int count,
+        CoinPattern pattern, int groupIndex, List<SceneObject> into)
+    {
+        // Side arcs alternate left and right round the lap.
+        float side = groupIndex % 2 == 0 ? 1f : -1f;
+        for (int i = 0; i < count; i++)
+        {
+            float s = start + i * CoinGap;
+            // 0 at both ends of the group, 1 in its middle.
+            float hump = count > 1 ? MathF.Sin(MathF.PI * (i + 0.5f) / count) : 1f;
+            var at = pattern switch
+            {
+                CoinPattern.ArcOver => g.Offset(s, 0f, ArcHeight * hump),
+                CoinPattern.SideArc => g.Offset(s, side * SideSwing * hump, 0.3f),
+                _ => g.Offset(s, 0f, 0f),
+            };
+            var coin = Props.Mesh(engine, "Coin", group.Transform, assets.Coin, assets.Gold, at, null, Props.Heading(g.ForwardAt(s)));
+            coin.Tag = "Coin";
+            Props.SphereTrigger(coin, 0.9f);
+            coin.AddComponent(new Spin());
+            into.Add(coin);
+        }
+    }
+
+    /// <summary>
+    /// The <paramref name="count"/> distances along the line where it bends least (the turn over
+    /// 12 units of course), kept clear of the finish line and spread out round the lap.
+    /// </summary>
+    public static List<float> StraightestSpots(TrackGeometry g, int count)
+    {
+        var candidates = new List<(float Bend, float S)>();
+        for (float s = BoostClearOfLine; s < g.Length - BoostClearOfLine; s += 2f)
+        {
+            float bend = Vector3.Dot(g.ForwardAt(s - 6f), g.ForwardAt(s + 6f));
+            candidates.Add((-bend, s));
+        }
+        candidates.Sort((a, b) => a.Bend != b.Bend ? a.Bend.CompareTo(b.Bend) : a.S.CompareTo(b.S));
+        float spacing = g.Length * BoostSpacingShare;
+        var spots = new List<float>();
+        foreach (var (_, s) in candidates)
+        {
+            if (spots.Count == count) break;
+            bool clear = true;
+            foreach (float other in spots) if (MathF.Abs(other - s) < spacing) { clear = false; break; }
+            if (clear) spots.Add(s);
+        }
+        spots.Sort();
+        return spots;
+    }
+
+    static SceneObject BuildBoost(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject root, float s)
+    {
+        var at = g.PointAt(s);
+        var boost = Props.Group(engine, "Boost", root.Transform, at);
+        boost.Transform.Rotation = Props.Heading(g.ForwardAt(s));
+        boost.Tag = "Boost";
+        var pointing = boost.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        for (int i = 0; i < 2; i++)
+            Props.Mesh(engine, "Chevron", boost.Transform, assets.Chevron, assets.BoostBlue,
+                at + g.ForwardAt(s) * (i * 0.7f - 0.35f), new Vector3(1.2f, 0.5f, 0.25f), pointing);
+        Props.SphereTrigger(boost, 1.3f);
+        return boost;
+    }
+
+    static SceneObject BuildHeal(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject root, float s)
+    {
+        var at = g.Offset(s, 0f, 0.6f);
+        var heal = Props.Group(engine, "Heal", root.Transform, at);
+        heal.Tag = "Heal";
+        var facing = Props.Heading(g.ForwardAt(s));
+        Props.Mesh(engine, "Bar", heal.Transform, assets.Cube, assets.HealGreen, at, new Vector3(1.2f, 0.35f, 0.35f), facing);
+        Props.Mesh(engine, "Bar", heal.Transform, assets.Cube, assets.HealGreen, at, new Vector3(0.35f, 1.2f, 0.35f), facing);
+        Props.SphereTrigger(heal, 1f);
+        heal.AddComponent(new Spin { DegreesPerSecond = 90f });
+        return heal;
+    }
+
+    // A red-and-white rod standing across the course, hidden until a level asks for it.
+    static SceneObject BuildRod(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject root, float s, float side)
+    {
+        var at = g.Offset(s, side, 0f);
+        var rod = Props.Group(engine, "Rod", root.Transform, at);
+        rod.Tag = "Rod";
+        const int stripes = 6;
+        const float length = 6f;
+        for (int i = 0; i < stripes; i++)
+            Props.Mesh(engine, "Stripe", rod.Transform, assets.RodPiece, i % 2 == 0 ? assets.RodRed : assets.RodWhite,
+                at + Vector3.UnitY * ((i + 0.5f) * length / stripes - length * 0.5f), new Vector3(0.35f, length / stripes, 0.35f));
+        rod.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = length, IsTrigger = true });
+        rod.SetActive(false);
+        return rod;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Halcyra.Engine.Audio;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Race;
+
+namespace Halcyra.Game.Scenes;
+
+/// <summary>
+/// Puts what decides a race into a built level scene: the contact rules, <see cref="GamePlay"/>
+/// and a sound source on every bird of the set; a race-map marker on every bird and opponent with
+/// its own icon on a map bar; the pop-up text; the rating with its star images and win effect on
+/// the results panel; <see cref="GameController"/> and the scene's "Master" anchor. Call it at the
+/// end of the scene build, when the driver holds its birds, tracks and level table.
+/// </summary>
+public static class RaceRulesBuilder
+{
+    static readonly Vector2 Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 1f), Left = new(0f, 0.5f);
+    static readonly Color[] IconColors =
+    {
+        new(0.95f, 0.35f, 0.3f), new(0.4f, 0.8f, 0.4f), new(0.7f, 0.45f, 0.95f), new(0.95f, 0.6f, 0.2f), new(0.35f, 0.8f, 0.9f),
+    };
+
+    /// <summary>Sounds made once per run and shared by every load of a level scene.</summary>
+    static AudioClip? coinSound, boostSound, rodSound;
+
+    public static void Install(GameEngine engine, QuestManager qm, Image healthBar)
+    {
+        var canvas = healthBar.Transform.Root.SceneObject;
+        var popup = BuildPopup(engine, canvas);
+        var effects = BuildEffects(engine);
+        var tracks = MapTracks(engine, qm.Tracks);
+        var mapBar = Ui.Panel(engine, "MapBar", canvas, Bottom, new Vector2(0f, -24f), new Vector2(RaceMapItem.BarLength + 24f, 14f), Ui.PanelColor);
+
+        foreach (var bird in qm.Player)
+        {
+            if (bird == null) continue;
+            if (bird.GetComponent<AudioSource>() == null) bird.AddComponent(new AudioSource { PlayOnAwake = false });
+            bird.AddComponent(new ObstaclesCollisionManager
+            {
+                healthBar = healthBar, FloatingText = popup, OtherCamera = qm.OtherCam,
+                CoinHitEffect = effects.Coin, BoostHitEffect = effects.Boost, RodHitEffect = effects.Rod,
+                CoinHitSound = coinSound ??= SoundSynth.CoinChime(),
+                BoostHitSound = boostSound ??= SoundSynth.BoostWhoosh(),
+                RodHitSound = rodSound ??= SoundSynth.RodThud(),
+            });
+            bird.AddComponent(new GamePlay());
+            AddMarker(engine, bird, mapBar, tracks, Color.Gold, 22f);
+        }
+        var opponents = new HashSet<SceneObject>();
+        foreach (var level in qm.Levels)
+            foreach (var o in level.Opponent) opponents.Add(o);
+        int k = 0;
+        foreach (var o in opponents) AddMarker(engine, o, mapBar, tracks, IconColors[k++ % IconColors.Length], 16f);
+
+        qm.winParticles ??= BuildWinEffect(engine, qm.OtherCam);
+        qm.SceneObject.AddComponent(new SetScoresRating { StarImages = BuildStars(engine, qm.AllScoresPanel) });
+        new SceneObject(engine, "Master") { Tag = "Master" };
+        new SceneObject(engine, "GameController").AddComponent(new GameController());
+    }
+
+    static Text BuildPopup(GameEngine engine, SceneObject canvas)
+    {
+        var label = Ui.Label(engine, "FloatingText", canvas, Centre, new Vector2(0f, -150f), new Vector2(300f, 90f), "", 64);
+        label.Bold = true;
+        label.SceneObject.SetActive(false);
+        return label;
+    }
+
+    // The icon sits on the bar's left end; the marker moves it right as its racer comes round.
+    static void AddMarker(GameEngine engine, SceneObject racer, SceneObject bar, TrackInfo[] tracks, Color color, float size)
+    {
+        var icon = Ui.Rect(engine, "MapIcon" + racer.Name, bar, Left, new Vector2(12f - size * 0.5f, 0f), new Vector2(size, size));
+        var image = icon.AddComponent(new Image { Sprite = Sprite.Solid(), Color = color, RaycastTarget = false });
+        // Only racers in the race show their icon; the marker shows it at start.
+        icon.SetActive(false);
+        racer.AddComponent(new RaceMapItem { MapIcon = image, Tracks = tracks });
+    }
+
+    /// <summary>Map points of every track: about every fourth point of its racing line, from the first
+    /// one past the start round to the line itself, so the points' polyline is one lap.</summary>
+    static TrackInfo[] MapTracks(GameEngine engine, SceneObject?[] tracks)
+    {
+        var infos = new TrackInfo[tracks.Length];
+        for (int t = 0; t < tracks.Length; t++)
+        {
+            infos[t] = new TrackInfo();
+            var line = tracks[t]?.GetComponent<RacingLine>();
+            if (tracks[t] == null || line == null || line.Points.Count < 2) continue;
+            var group = new SceneObject(engine, "MapPoints", tracks[t]!.Transform);
+            var points = new List<Transform>();
+            const int every = 4;
+            for (int i = every; i < line.Points.Count; i += every) points.Add(group.CreateChild("MapPoint" + points.Count, line.Points[i]).Transform);
+            points.Add(group.CreateChild("MapPoint" + points.Count, line.Points[0]).Transform);
+            infos[t].MapPoints = points.ToArray();
+        }
+        return infos;
+    }
+
+    static Image?[] BuildStars(GameEngine engine, SceneObject? panel)
+    {
+        if (panel == null) return Array.Empty<Image?>();
+        var stars = new Image?[3];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = Ui.Rect(engine, "Star" + (i + 1), panel, new Vector2(0.5f, 0f), new Vector2((i - 1) * 70f, -40f), new Vector2(56f, 56f));
+            stars[i] = star.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Color.Gold, RaycastTarget = false });
+            star.SetActive(false);
+        }
+        return stars;
+    }
+
+    readonly record struct Effects(SceneObject Coin, SceneObject Boost, SceneObject Rod);
+
+    static Effects BuildEffects(GameEngine engine) => new(
+        Burst(engine, "CoinHitEffect", Color.Gold, 24),
+        Burst(engine, "BoostHitEffect", new Color(0.35f, 0.7f, 1f), 30),
+        Burst(engine, "RodHitEffect", new Color(1f, 0.3f, 0.2f), 20));
+
+    // A one-second spray of sparks, cloned from a template at each contact.
+    static SceneObject Burst(GameEngine engine, string name, Color color, int count)
+    {
+        var template = engine.CreateTemplate(name);
+        template.AddComponent(new ParticleSystem
+        {
+            Looping = false, Duration = 0.2f, EmissionRate = 0f, Burst = count, MaxParticles = count,
+            StartLifetime = new FloatRange(0.4f, 0.8f), StartSpeed = new FloatRange(2f, 5f), StartSize = new FloatRange(0.1f, 0.2f),
+            StartColor = color, Shape = ParticleShape.Sphere, GravityModifier = 0.3f,
+        });
+        return template;
+    }
+
+    static SceneObject BuildWinEffect(GameEngine engine, SceneObject? camera)
+    {
+        var win = new SceneObject(engine, "winParticles", camera?.Transform);
+        win.Transform.LocalPosition = new Vector3(0f, 1.5f, 8f);
+        win.AddComponent(new ParticleSystem
+        {
+            EmissionRate = 80f, StartLifetime = new FloatRange(1f, 2f), StartSpeed = new FloatRange(3f, 6f),
+            StartSize = new FloatRange(0.12f, 0.25f), StartColor = Color.Gold, EndColor = new Color(1f, 0.4f, 0.8f, 0f),
+            ConeAngle = 40f, GravityModifier = 0.5f,
+        });
+        win.SetActive(false);
+        return win;
+    }
+}
