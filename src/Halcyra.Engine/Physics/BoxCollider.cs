@@ -9,10 +9,10 @@ public sealed class BoxCollider : Collider
     Vector3 size = Vector3.One;
 
     /// <summary>Centre in the object's own space.</summary>
-    public Vector3 Center { get => center; set { center = value; settingsVersion++; } }
+    public Vector3 Center { get => center; set { center = value; SettingsChanged(); } }
 
     /// <summary>Full size along the object's own axes, before scaling.</summary>
-    public Vector3 Size { get => size; set { size = Vector3.Max(value, Vector3.Zero); settingsVersion++; } }
+    public Vector3 Size { get => size; set { size = Vector3.Max(value, Vector3.Zero); SettingsChanged(); } }
 
     internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, ref WorldShape s)
     {

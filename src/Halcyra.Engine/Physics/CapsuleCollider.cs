@@ -14,13 +14,13 @@ public sealed class CapsuleCollider : Collider
     int direction = 1;
 
     /// <summary>Centre in the object's own space.</summary>
-    public Vector3 Center { get => center; set { center = value; settingsVersion++; } }
+    public Vector3 Center { get => center; set { center = value; SettingsChanged(); } }
 
     /// <summary>Radius before scaling.</summary>
-    public float Radius { get => radius; set { radius = MathF.Max(0f, value); settingsVersion++; } }
+    public float Radius { get => radius; set { radius = MathF.Max(0f, value); SettingsChanged(); } }
 
     /// <summary>Length from cap tip to cap tip before scaling.</summary>
-    public float Height { get => height; set { height = MathF.Max(0f, value); settingsVersion++; } }
+    public float Height { get => height; set { height = MathF.Max(0f, value); SettingsChanged(); } }
 
     /// <summary>Axis the capsule lies along: 0 = x, 1 = y, 2 = z.</summary>
     public int Direction
@@ -29,7 +29,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), "direction is 0 (x), 1 (y) or 2 (z)");
-            direction = value; settingsVersion++;
+            direction = value; SettingsChanged();
         }
     }
 

@@ -37,6 +37,15 @@ public abstract class Collider : Component
 
     /// <summary>Grows whenever a shape setting (centre, size …) changes.</summary>
     private protected int settingsVersion;
+    internal bool dirty;
+
+    /// <summary>A shape setting changed. The world does not poll the settings of static colliders,
+    /// so it is told here.</summary>
+    private protected void SettingsChanged()
+    {
+        settingsVersion++;
+        if (state == ColliderState.Static && owner != null) owner.Engine.Physics.MarkDirty(this);
+    }
 
     /// <summary>The rigid body this collider moves with (on its object or a parent), if any. Known once
     /// the collider was enabled and the world saw it.</summary>
@@ -88,7 +97,7 @@ public abstract class Collider : Component
     {
         // The copy shares nothing with the template's registration; it registers when it is enabled.
         id = 0; slot = -1; state = ColliderState.Off; body = null; moverRoot = null;
-        queryStamp = 0; inLargeList = false; seenVersion = -1;
+        queryStamp = 0; inLargeList = false; seenVersion = -1; dirty = false;
     }
 
     /// <summary>Largest absolute component of a scale, used where a shape can only grow evenly (a sphere's radius).</summary>

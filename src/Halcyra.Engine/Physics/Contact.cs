@@ -118,9 +118,7 @@ internal static class Contact
     static bool SphereTerrain(Vector3 p, float r, TerrainCollider t, out Vector3 normal, out float depth)
     {
         normal = default; depth = 0;
-        if (p.Y + r < t.WorldBounds.Min.Y || !t.CoversPlaced(p.X, p.Z)) return false;
-        float h = t.HeightAt(p.X, p.Z);
-        Vector3 n = t.NormalAt(p.X, p.Z);
+        if (p.Y + r < t.WorldBounds.Min.Y || !t.ProbePlaced(p.X, p.Z, out float h, out Vector3 n)) return false;
         // Distance to the tangent plane under the centre: exact on flat ground, close on slopes.
         float d = r - (p.Y - h) * n.Y;
         if (d <= 0) return false;
@@ -161,10 +159,7 @@ internal static class Contact
         {
             var local = new Vector3((c & 1) == 0 ? -box.Half.X : box.Half.X, (c & 2) == 0 ? -box.Half.Y : box.Half.Y, (c & 4) == 0 ? -box.Half.Z : box.Half.Z);
             Vector3 w = box.BoxToWorld(local);
-            if (!t.CoversPlaced(w.X, w.Z)) continue;
-            float h = t.HeightAt(w.X, w.Z);
-            if (w.Y >= h) continue;
-            Vector3 n = t.NormalAt(w.X, w.Z);
+            if (!t.ProbePlaced(w.X, w.Z, out float h, out Vector3 n) || w.Y >= h) continue;
             float d = (h - w.Y) * n.Y;
             if (d > depth) { depth = d; normal = n; }
         }

@@ -102,6 +102,21 @@ public sealed class HeightField
         dhdz = ((h01 - h00) * (1 - u) + (h11 - h10) * u) / CellSize;
     }
 
+    /// <summary>Height (with Origin.Y) and slope at (x, z) in one look-up; false off the field.</summary>
+    internal bool Probe(float x, float z, out float height, out float dhdx, out float dhdz)
+    {
+        float gx = (x - Origin.X) / CellSize, gz = (z - Origin.Z) / CellSize;
+        if (!(gx >= 0 && gz >= 0 && gx <= SamplesX - 1 && gz <= SamplesZ - 1)) { height = dhdx = dhdz = 0; return false; }
+        int i = Math.Min((int)gx, SamplesX - 2), j = Math.Min((int)gz, SamplesZ - 2);
+        float u = gx - i, v = gz - j;
+        int k = j * SamplesX + i;
+        float h00 = heights[k], h10 = heights[k + 1], h01 = heights[k + SamplesX], h11 = heights[k + SamplesX + 1];
+        height = Origin.Y + h00 + (h10 - h00) * u + (h01 - h00) * v + (h00 - h10 - h01 + h11) * u * v;
+        dhdx = ((h10 - h00) * (1 - v) + (h11 - h01) * v) / CellSize;
+        dhdz = ((h01 - h00) * (1 - u) + (h11 - h10) * u) / CellSize;
+        return true;
+    }
+
     internal float H(int i, int j) => heights[j * SamplesX + i];
 
     internal float Bilinear(int i, int j, float u, float v)

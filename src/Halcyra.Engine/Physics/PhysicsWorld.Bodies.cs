@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
         // Everything the body could meet on its way, found once for all sub-steps.
         candidates.Clear();
         Bounds swept = box.Swept(move).Expanded(0.1f);
-        grid.Query(swept, ++stamp, candidates);
+        grid.Query(swept, candidates);
         for (int i = 0; i < terrains.Count; i++)
             if (terrains[i].bounds.Intersects(swept)) candidates.Add(terrains[i]);
         for (int i = candidates.Count - 1; i >= 0; i--)

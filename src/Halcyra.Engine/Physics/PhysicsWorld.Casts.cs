@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Begin(origin, direction, maxDistance, layerMask, hitTriggers, results, out var q)) return 0;
         Run(ref q);
-        CollectionsMarshal.AsSpan(results).Sort(new ByDistance());
+        SmallSort.Sort(CollectionsMarshal.AsSpan(results), new ByDistance());
         return results.Count;
     }
 
@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         var probe = WorldShape.Sphere(center, radius);
         Bounds box = probe.ComputeBounds();
         scratch.Clear();
-        grid.Query(box, ++stamp, scratch);
+        grid.Query(box, scratch);
         for (int i = 0; i < scratch.Count; i++) TryOverlap(scratch[i], probe, box, layerMask, hitTriggers, results);
         for (int i = 0; i < movers.Count; i++) TryOverlap(movers[i], probe, box, layerMask, hitTriggers, results);
         for (int i = 0; i < terrains.Count; i++) TryOverlap(terrains[i], probe, box, layerMask, hitTriggers, results);
@@ -144,7 +144,8 @@ public sealed partial class PhysicsWorld
         for (int guard = (cx1 - cx0) + (cz1 - cz0) + 3; guard > 0; guard--)
         {
             var items = grid.CellItems(ix, iz);
-            for (int i = 0; i < items.Length; i++) Consider(ref q, items[i]);
+            for (int i = 0; i < items.Length; i++)
+                if (items[i].CellX == ix && items[i].CellZ == iz) Consider(ref q, items[i].Collider);
             float cellEnd = MathF.Min(nextX, nextZ);
             if (q.All == null && q.Found && q.Best.Distance <= cellEnd) return;
             if (cellEnd > hi) return;

@@ -21,9 +21,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     readonly List<Collider> pending = new(), statics = new(), movers = new(), terrains = new();
     readonly List<RigidBody> bodies = new();
-    readonly List<Collider> scratch = new(), candidates = new(), treeScratch = new();
+    readonly List<Collider> scratch = new(), candidates = new(), treeScratch = new(), dirty = new();
+    StaticWatch[] watches = new StaticWatch[64];   // side by side with statics, by slot
     readonly SpatialGrid grid = new(GridCellSize);
-    TriggerTracker triggers = new(new Log { EchoToConsole = false });
+    readonly TriggerTracker triggers = new();
     int nextId, stamp;
 
     /// <summary>Acceleration applied to bodies that use gravity.</summary>
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TouchingPairCount => triggers.ActivePairs;
 
-    void IEngineSystem.Attach(GameEngine e) => triggers = new TriggerTracker(e.Log);
+    void IEngineSystem.Attach(GameEngine e) => triggers.Log = e.Log;
 
     void IEngineSystem.PhysicsStep(float dt) => Simulate(dt);
 
@@ -114,21 +115,41 @@ public sealed partial class PhysicsWorld : IEngineSystem
         pending.Clear();
     }
 
+    internal void MarkDirty(Collider c)
+    {
+        if (c.dirty) return;
+        c.dirty = true;
+        dirty.Add(c);
+    }
+
+    /// <summary>Re-places static colliders whose settings changed or whose transform moved. The watch
+    /// array is read in order and touches only each transform, which keeps a thousand idle
+    /// colliders cheap.</summary>
     void RefreshStatics()
     {
-        for (int i = statics.Count - 1; i >= 0; i--)
+        for (int i = 0; i < dirty.Count; i++)
         {
-            var c = statics[i];
-            if (!c.RefreshShape(false, out bool moved)) continue;
-            if (moved)
-            {
-                // A collider that moves may have gained a moving body since it was placed.
-                ResolveAttachment(c);
-                if (c.moverRoot != null) { Detach(c); Place(c); continue; }
-            }
-            grid.Update(c);
+            var c = dirty[i];
+            c.dirty = false;
+            if (c.state == ColliderState.Static) RefreshStatic(c);
         }
+        dirty.Clear();
+        for (int i = statics.Count - 1; i >= 0; i--)
+            if (StaticWatch.Moved(watches[i])) RefreshStatic(statics[i]);
         for (int i = 0; i < terrains.Count; i++) terrains[i].RefreshShape(false, out _);
+    }
+
+    void RefreshStatic(Collider c)
+    {
+        watches[c.slot] = StaticWatch.Capture(c.Transform);
+        if (!c.RefreshShape(false, out bool moved)) return;
+        if (moved)
+        {
+            // A collider that moves may have gained a moving body since it was placed.
+            ResolveAttachment(c);
+            if (c.moverRoot != null) { Detach(c); Place(c); return; }
+        }
+        grid.Update(c);
     }
 
     void RefreshMovers()
@@ -148,7 +169,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 if ((a.IsTrigger || b.IsTrigger) && a.moverRoot != b.moverRoot) TryPair(a, b);
             }
             scratch.Clear();
-            grid.Query(a.bounds, ++stamp, scratch);
+            grid.Query(a.bounds, scratch);
             for (int k = 0; k < scratch.Count; k++)
                 if (a.IsTrigger || scratch[k].IsTrigger) TryPair(a, scratch[k]);
             for (int k = 0; k < terrains.Count; k++)
@@ -181,9 +202,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (c.body != body)
         {
             c.body?.colliders.Remove(c);
-            body?.colliders.Add(c);
             c.body = body;
         }
+        // A collider switched off and on again still names its body but left the body's list.
+        if (body != null && !body.colliders.Contains(c)) body.colliders.Add(c);
         // Terrain is ground: it never moves with a body.
         c.moverRoot = c is TerrainCollider ? null : (Component?)body ?? marker;
     }
@@ -214,7 +236,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         List<Collider> list;
         if (c is TerrainCollider) { list = terrains; c.state = ColliderState.Terrain; }
         else if (c.moverRoot != null) { list = movers; c.state = ColliderState.Moving; }
-        else { list = statics; c.state = ColliderState.Static; grid.Insert(c); }
+        else
+        {
+            list = statics; c.state = ColliderState.Static; grid.Insert(c);
+            if (watches.Length == statics.Count) Array.Resize(ref watches, watches.Length * 2);
+            watches[statics.Count] = StaticWatch.Capture(c.Transform);
+        }
         c.slot = list.Count;
         list.Add(c);
     }
@@ -223,7 +250,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         switch (c.state)
         {
-            case ColliderState.Static: grid.Remove(c); SwapRemove(statics, c.slot); break;
+            case ColliderState.Static:
+                grid.Remove(c);
+                watches[c.slot] = watches[statics.Count - 1];
+                watches[statics.Count - 1] = default;
+                SwapRemove(statics, c.slot);
+                break;
             case ColliderState.Moving: SwapRemove(movers, c.slot); break;
             case ColliderState.Terrain: SwapRemove(terrains, c.slot); break;
         }

@@ -10,10 +10,10 @@ public sealed class SphereCollider : Collider
     float radius = 0.5f;
 
     /// <summary>Centre in the object's own space.</summary>
-    public Vector3 Center { get => center; set { center = value; settingsVersion++; } }
+    public Vector3 Center { get => center; set { center = value; SettingsChanged(); } }
 
     /// <summary>Radius before scaling.</summary>
-    public float Radius { get => radius; set { radius = MathF.Max(0f, value); settingsVersion++; } }
+    public float Radius { get => radius; set { radius = MathF.Max(0f, value); SettingsChanged(); } }
 
     internal override bool DependsOnRotation => center != Vector3.Zero;
 

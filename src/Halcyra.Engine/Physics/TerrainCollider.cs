@@ -19,7 +19,7 @@ public sealed class TerrainCollider : Collider
     Bounds worldBounds;
 
     /// <summary>The height field this terrain is made of.</summary>
-    public HeightField? HeightField { get => heights; set { heights = value; settingsVersion++; } }
+    public HeightField? HeightField { get => heights; set { heights = value; SettingsChanged(); } }
 
     // Edits of the field's heights change the bounds too: the high half counts changes of the
     // settings (a new field included), the low half edits of the current field.
@@ -85,6 +85,19 @@ public sealed class TerrainCollider : Collider
 
     internal float HeightAt(float x, float z)
         => heights == null ? position.Y : position.Y + scale.Y * heights.SampleHeight((x - position.X) / scale.X, (z - position.Z) / scale.Z);
+
+    /// <summary>World height and normal at world (x, z) in one look-up; false off the field.</summary>
+    internal bool ProbePlaced(float x, float z, out float height, out Vector3 normal)
+    {
+        if (heights == null || !heights.Probe((x - position.X) / scale.X, (z - position.Z) / scale.Z, out float h, out float dx, out float dz))
+        {
+            height = 0; normal = Vector3.UnitY;
+            return false;
+        }
+        height = position.Y + scale.Y * h;
+        normal = Vector3.Normalize(new Vector3(-dx * scale.Y / scale.X, 1f, -dz * scale.Y / scale.Z));
+        return true;
+    }
 
     internal Vector3 NormalAt(float x, float z)
     {

@@ -27,9 +27,9 @@ internal sealed class TriggerTracker
     TriggerPair[] enters = new TriggerPair[32], exits = new TriggerPair[32];
     int previousCount, currentCount, enterCount, exitCount;
     List<TriggerPair> pendingExits = new(), delivering = new();
-    readonly Log log;
 
-    public TriggerTracker(Log log) => this.log = log;
+    /// <summary>Where a failing contact callback is reported (the engine's log).</summary>
+    public Log? Log;
 
     /// <summary>Pairs overlapping after the last step (tests and tools read this).</summary>
     public int ActivePairs => previousCount;
@@ -47,7 +47,7 @@ internal sealed class TriggerTracker
     public void EndStep()
     {
         var span = current.AsSpan(0, currentCount);
-        span.Sort(new ByKey());
+        SmallSort.Sort(span, new ByKey());
         enterCount = exitCount = 0;
         int i = 0, j = 0, kept = 0;
         while (i < previousCount || j < currentCount)
@@ -122,7 +122,7 @@ internal sealed class TriggerTracker
                 if (enter) { if (c is ITriggerEnter te) te.OnTriggerEnter(other); }
                 else if (c is ITriggerExit tx) tx.OnTriggerExit(other);
             }
-            catch (Exception e) { log.Error($"{c}: {e}"); }
+            catch (Exception e) { Log?.Error($"{c}: {e}"); }
         }
     }
 }

@@ -81,6 +81,32 @@ public class SolidContactTests
         Assert.Equal(8f, body.Position.X, 2);
     }
 
+    [Fact]
+    public void A_body_added_later_takes_its_colliders_along_and_leaves_them_static_when_removed()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        host.Box("Wall", new Vector3(10, 0, 0), new Vector3(1, 10, 10));
+        var gate = host.Sphere("Gate", new Vector3(0, 0, 20), 1f, trigger: true);
+        gate.Listen(journal);
+        var ball = host.Sphere("Ball", Vector3.Zero);
+        host.Frames(3);                                       // placed as a static collider
+
+        var body = ball.SceneObject.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        ball.Enabled = false;                                 // off and on again keeps it on the body
+        ball.Enabled = true;
+        body.Velocity = new Vector3(5, 0, 0);
+        host.Frames(120);
+        Assert.Equal(9f, body.Position.X, 2);
+
+        host.Engine.Destroy(body);
+        host.Frames(2);
+        ball.Transform.Position = new Vector3(0, 0, 20);      // two static colliders meeting: no contact
+        host.Frames(5);
+        Assert.Empty(journal);
+    }
+
     [Theory, MemberData(nameof(BodyShapes))]
     public void A_body_resting_on_the_ground_does_not_sink(string shape)
     {
