@@ -45,6 +45,9 @@ internal sealed class TrackBuilder
     public SceneObject[] Paths { get; } = new SceneObject[Lanes.Length];
     public List<SceneObject> Rods { get; } = new();
 
+    /// <summary>The race map's points of this track, in racing order from the line.</summary>
+    public List<Transform> MapPoints { get; } = new();
+
     /// <summary>Where the player's bird waits, and which way it faces.</summary>
     public Vector3 StartPosition => geometry.PointAt(PlayerStart);
     public Quaternion StartRotation => Props.Heading(geometry.ForwardAt(PlayerStart));
@@ -60,6 +63,7 @@ internal sealed class TrackBuilder
         foreach (float s in geometry.Shape.HealAt) BuildHeal(s);
         foreach (var (at, side) in geometry.Shape.Rods) Rods.Add(BuildRod(at, side));
         for (int lane = 0; lane < Lanes.Length; lane++) Paths[lane] = BuildLane(lane);
+        BuildMapPoints();
         Root.SetActive(false);
         return Root;
     }
@@ -141,6 +145,14 @@ internal sealed class TrackBuilder
         rod.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = length, IsTrigger = true });
         rod.SetActive(false);
         return rod;
+    }
+
+    // Every fourth point of the racing line (about 12 units apart) is enough for the map's measure.
+    void BuildMapPoints()
+    {
+        var group = Props.Group(engine, "MapPoints", Root.Transform);
+        for (int i = 0; i < geometry.Points.Count; i += 4)
+            MapPoints.Add(Props.Group(engine, "MapPoint" + i / 4, group.Transform, geometry.Points[i]).Transform);
     }
 
     SceneObject BuildLane(int lane)
