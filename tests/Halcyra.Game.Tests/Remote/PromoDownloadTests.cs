@@ -1,0 +1,66 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Net;
+using Halcyra.Engine.Storage;
+using Halcyra.Game.Ads;
+using Halcyra.Game.Remote;
+
+namespace Halcyra.Game.Tests.Remote;
+
+/// <summary>The popup's pictures come from the server once and stay in the data folder across starts.</summary>
+public class PromoDownloadTests
+{
+    [Fact]
+    public void Pictures_are_cached_once_under_their_names_and_a_second_start_fetches_but_does_not_rewrite_them()
+    {
+        using var rig = new RemoteRig();
+        byte[] red = PromoArt.SolidPng(12, 8, 220, 30, 30), blue = PromoArt.SolidPng(12, 8, 30, 30, 220);
+        rig.Server.PutBytes("/img/app1.png", red);
+        rig.Server.PutBytes("/img/app2.png", blue);
+        rig.Server.PutDocument(ConfigXml.Document(ConfigXml.Ids(ConfigXml.Full(rig.Server.BaseUrl))));
+        rig.Boot();
+
+        Assert.Equal("app1.png", rig.Engine.Prefs.GetString("ImageName_0"));
+        Assert.Equal("app2.png", rig.Engine.Prefs.GetString("ImageName_1"));
+        string app2 = Path.Combine(rig.Host.DataDir, "app2.png");
+        Assert.True(Png.TryDecode(File.ReadAllBytes(app2), out PictureData? cached, out _));
+        Assert.Equal((byte)30, cached.Rgba[0]);
+        Assert.Equal((byte)220, cached.Rgba[2]); // blue, as served
+        byte[] firstApp1 = File.ReadAllBytes(Path.Combine(rig.Host.DataDir, "app1.png"));
+        DateTime firstWrite = File.GetLastWriteTimeUtc(app2);
+        rig.Engine.Prefs.Flush();
+
+        // The server now has other pictures under the same links; a new run on the same data folder.
+        rig.Server.PutBytes("/img/app1.png", blue);
+        rig.Server.PutBytes("/img/app2.png", red);
+        RemoteRig.ResetClassState();
+        using (var second = new GameEngine(2, new Log { EchoToConsole = false }, new DataFolder(rig.Host.DataDir)))
+        {
+            RemoteServices.Install(second, RemoteRig.Options(offline: false, rig.Server.BaseUrl));
+            Reader? reader = null;
+            Promo_Image? popup = null;
+            second.Scenes.Register("Start", e => { AdsSetup.Create(e); popup = PromoSetup.Create(e); reader = ReaderSetup.Create(e); });
+            second.Scenes.LoadNow("Start");
+            Assert.True(RemoteRig.Pump(() => second.Step(1f / 60f), () => reader!.Settled && !popup!.Downloading));
+        }
+
+        Assert.Equal(2, rig.Server.Hits("/img/app1.png"));
+        Assert.Equal(2, rig.Server.Hits("/img/app2.png"));
+        Assert.Equal(firstApp1, File.ReadAllBytes(Path.Combine(rig.Host.DataDir, "app1.png")));
+        Assert.Equal(firstWrite, File.GetLastWriteTimeUtc(app2));
+    }
+
+    [Fact]
+    public void A_failed_download_is_logged_and_tried_again_at_the_next_start()
+    {
+        using var rig = new RemoteRig();
+        rig.Server.PutStatus("/img/app1.png", 503);
+        rig.Server.PutBytes("/img/app2.png", PromoArt.SolidPng(4, 4, 1, 2, 3));
+        rig.Server.PutDocument(ConfigXml.Document(ConfigXml.Ids(ConfigXml.Full(rig.Server.BaseUrl))));
+        rig.Boot();
+
+        Assert.True(rig.LoggedContaining("503"));
+        Assert.Equal("", rig.Engine.Prefs.GetString("ImageName_0"));
+        Assert.Equal("app2.png", rig.Engine.Prefs.GetString("ImageName_1"));
+        Assert.False(File.Exists(Path.Combine(rig.Host.DataDir, "app1.png")));
+    }
+}
