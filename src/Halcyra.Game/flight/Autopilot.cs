@@ -36,6 +36,10 @@ public sealed class Autopilot : IInputSource
     /// start button and the tutorial's next button.</summary>
     public List<string> ButtonsToPress { get; } = new() { "StartGame", "Next" };
 
+    /// <summary>False: steer the same way but never beat the wings harder (level validation checks
+    /// that such a bird loses the lap races, so the opponents are no walk-over).</summary>
+    public bool UseThrottle { get; set; } = true;
+
     /// <summary>The steering, with its settings.</summary>
     public AutopilotSteering Steering { get; } = new();
 
@@ -134,7 +138,7 @@ public sealed class Autopilot : IInputSource
         var cmd = Steering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots);
         LastCommand = cmd;
         Flying = true;
-        frame.SetAxis(InputAxes.Vertical, cmd.Vertical);
+        frame.SetAxis(InputAxes.Vertical, UseThrottle ? cmd.Vertical : 0f);
         frame.SetAxis(InputAxes.Horizontal, cmd.Horizontal);
         if (cmd.Climb) frame.SetButton(InputButtons.Climb);
         if (cmd.Dive) frame.SetButton(InputButtons.Dive);
