@@ -105,6 +105,25 @@ public class ReaderConfigTests
         Assert.True(rig.Popup.promoImage!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_document_is_fetched_once_per_run_and_the_popup_outlives_scene_loads()
+    {
+        using var rig = new RemoteRig();
+        rig.Server.PutDocument(ConfigXml.Document(ConfigXml.Ids(ConfigXml.Full(rig.Server.BaseUrl))));
+        rig.Boot();
+
+        (Promo_Image Popup, Reader Reader) again = default;
+        rig.Host.LoadScene(e => again = RemoteSetup.Create(e)); // the menu built a second time
+        rig.Host.Frames(30);
+
+        Assert.Same(rig.Popup, again.Popup);
+        Assert.Same(rig.Reader, again.Reader);
+        Assert.False(rig.Popup!.IsDestroyed);
+        Assert.Same(rig.Popup, Promo_Image.ins);
+        Assert.Equal(1, rig.Server.Hits(ConfigServer.DocumentPath));
+        Assert.Equal(2, rig.Popup.store_Ids!.Length);
+    }
+
     [Theory]
     [InlineData("", "file:", "/remote/AdsXML/com.vesprin.halcyra.xml")]
     [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/AdsXML/com.vesprin.halcyra.xml", "")]
