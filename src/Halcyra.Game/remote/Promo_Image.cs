@@ -13,6 +13,12 @@ namespace Halcyra.Game.Remote;
 /// </summary>
 public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, ICrossPromoPopup
 {
+    /// <summary>
+    /// Most promoted apps taken from a document. Each pair costs two preference keys and a download
+    /// at every start; a runaway list must not bloat the preference file past what it can save.
+    /// </summary>
+    public const int MaxPromotions = 32;
+
     /// <summary>The picture; its object is the popup, shown and hidden as a whole. Set by the scene.</summary>
     public Image? promoImage;
 
@@ -46,7 +52,8 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
 
     /// <summary>
     /// Takes the store and image links from the configuration and starts the downloads. Pairs are
-    /// made up to the shorter list; a store link without a picture (or the reverse) is dropped.
+    /// made up to the shorter list; a store link without a picture (or the reverse) is dropped, and
+    /// so is every pair beyond <see cref="MaxPromotions"/>.
     /// </summary>
     public void PromoLinks(string[] storeIds, string[] imgLinks)
     {
@@ -55,6 +62,11 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
         int pairs = Math.Min(storeIds.Length, imgLinks.Length);
         if (storeIds.Length != imgLinks.Length)
             Engine.Log.Warning($"promotion lists differ in length ({storeIds.Length} store links, {imgLinks.Length} image links); using {pairs} pairs");
+        if (pairs > MaxPromotions)
+        {
+            Engine.Log.Warning($"{pairs} promoted apps listed; keeping the first {MaxPromotions}");
+            pairs = MaxPromotions;
+        }
         store_Ids = new string[pairs];
         img_Links = new string[pairs];
         for (int i = 0; i < pairs; i++)

@@ -27,6 +27,7 @@ public sealed partial class Reader
     {
         if (xmlObj == null) return;
         XElement[] sets = ConfigDocument.IdsOf(xmlObj);
+        // The collection's own text form (its type name): a marker in the log that the document was applied.
         Engine.Log.Info(sets.ToString() ?? "");
         foreach (XElement set in sets)
         {

@@ -181,4 +181,19 @@ public class PromoPopupTests
         Assert.Equal("", rig.Engine.Prefs.GetString("storeLink1"));
         Assert.True(rig.LoggedContaining("promotion lists differ in length"));
     }
+
+    [Fact]
+    public void A_runaway_list_keeps_only_the_first_promotions()
+    {
+        using var rig = new RemoteRig();
+        var popup = PopupWith(rig, 0, Array.Empty<int>());
+        string[] commas = new string[5000];
+        Array.Fill(commas, "");
+        popup.PromoLinks(commas, commas);
+
+        Assert.Equal(Promo_Image.MaxPromotions, popup.img_Links!.Length);
+        Assert.True(rig.Engine.Prefs.HasKey("imgLink" + (Promo_Image.MaxPromotions - 1)));
+        Assert.False(rig.Engine.Prefs.HasKey("imgLink" + Promo_Image.MaxPromotions));
+        Assert.True(rig.LoggedContaining("keeping the first"));
+    }
 }
