@@ -18,9 +18,9 @@ public sealed record TrackShape
     public float Clearance { get; init; } = 6f;
 
     /// <summary>Where the pick-ups sit, as distances along the racing line from the finish line:
-    /// the start of each coin trail (a few coins in a row), each boost and each heal.</summary>
+    /// the start of each coin trail (a few coins in a row) and each heal. Boosts go on the
+    /// straightest stretches, found from the line itself.</summary>
     public required float[] CoinTrails { get; init; }
-    public required float[] BoostAt { get; init; }
     public required float[] HealAt { get; init; }
 
     /// <summary>Rods: distance from the line and the side offset across the course.</summary>

@@ -11,11 +11,20 @@ namespace Halcyra.Game.Race;
 /// </summary>
 public sealed class OpponentFinishLine : Component, ITriggerEnter
 {
+    /// <summary>Shortest time between two crossings that both count, in seconds of game time. A lap
+    /// takes half a minute or more; a second contact within this time is the same pass through the
+    /// line (the path reshaping under the bird when it stops looping, say), not a new lap.</summary>
+    public const float SamePassSeconds = 5f;
+
+    double lastCounted = double.NegativeInfinity;
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("FinishLine")) return;
         var driver = QuestManager.ins;
         if (driver == null || driver.isCompleted || driver.Failed) return;
+        if (Time.Time - lastCounted < SamePassSeconds) return;
+        lastCounted = Time.Time;
         var outcome = driver.CountCrossing(byPlayer: false);
         Engine.Log.Info("enemy");
         if (outcome != FinishLineCrossing.Finished) return;

@@ -10,8 +10,8 @@ namespace Halcyra.Game.Scenes;
 
 /// <summary>
 /// Builds a level scene ("Race" or "Show") from its <see cref="LevelSceneContent"/>: the world, the
-/// three tracks, the birds of the mode's set, five opponents, the two cameras, the screen and the
-/// race driver with its level table. The driver's creation runs when the build is done and picks
+/// three tracks, the birds of the mode's set, five opponents, the two cameras, the screen, the
+/// race driver with its level table and the race's rules (<see cref="RaceRulesBuilder"/>). The driver's creation runs when the build is done and picks
 /// the level, the bird and the track from the preferences.
 /// </summary>
 public static class LevelSceneBuilder
@@ -44,6 +44,8 @@ public static class LevelSceneBuilder
         }
         var opponents = BuildOpponents(engine);
         qm.Levels = BuildLevels(content.Levels, tracks, opponents);
+        // What decides the race: contact rules on the birds, the rating, the race map.
+        RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)

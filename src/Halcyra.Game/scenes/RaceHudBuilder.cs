@@ -4,7 +4,6 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
-using Halcyra.Game.Content;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 
@@ -21,7 +20,7 @@ internal static class RaceHudBuilder
     static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f);
 
     /// <summary>Results of the build that the scene needs besides the driver's fields.</summary>
-    public sealed record Parts(Image BoostBar, Image HealthBar, Text FloatingText, Image PlayerMapIcon, Image[] OpponentMapIcons);
+    public sealed record Parts(Image BoostBar, Image HealthBar);
 
     public static Parts Build(GameEngine engine, QuestManager qm)
     {
@@ -34,7 +33,6 @@ internal static class RaceHudBuilder
         qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var healthBar = BuildStatus(engine, qm.GameBtns, qm);
         qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, TopRight, new Vector2(-20f, 16f), new Vector2(80f, 80f), "II", qm.Pause);
-        var (playerIcon, opponentIcons) = BuildMap(engine, qm.GameBtns);
         qm.GameBtns.SetActive(false);
         var boostPanel = Ui.Panel(engine, "BoostPanel", canvas, TopLeft, new Vector2(20f, 112f), new Vector2(260f, 34f), Ui.PanelColor);
         Ui.Label(engine, "BoostLabel", boostPanel, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Boost", 18, TextAlignment.MiddleLeft);
@@ -47,10 +45,6 @@ internal static class RaceHudBuilder
         counter.SceneObject.SetActive(false);
         qm.CounterText = counter;
 
-        var floating = Ui.Label(engine, "FloatingText", canvas, Centre, new Vector2(0f, -180f), new Vector2(400f, 80f), "", 56);
-        floating.Bold = true;
-        floating.SceneObject.SetActive(false);
-
 
         qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
         qm.pausePanel = BuildPause(engine, canvas, qm);
@@ -59,7 +53,7 @@ internal static class RaceHudBuilder
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
         qm.TutorialPnl = Ui.Panel(engine, "TutorialPnl", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.TutorialPnl.SetActive(false);
-        return new Parts(boostBar, healthBar, floating, playerIcon, opponentIcons);
+        return new Parts(boostBar, healthBar);
     }
 
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
@@ -73,23 +67,6 @@ internal static class RaceHudBuilder
         var health = Ui.Panel(engine, "HealthPanel", layer, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
         Ui.Label(engine, "HealthLabel", health, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Health", 18, TextAlignment.MiddleLeft);
         return Ui.Bar(engine, "healthBar", health, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.9f, 0.2f, 0.2f));
-    }
-
-    // The race map: a bar along the bottom of the screen with one icon per racer, moved along it
-    // by how far each has flown. The icons' parent is the bar, hidden where the map is not used.
-    static (Image Player, Image[] Opponents) BuildMap(GameEngine engine, SceneObject layer)
-    {
-        var bar = Ui.Panel(engine, "MapBar", layer, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(490f, 14f), Ui.PanelColor);
-        var opponents = new Image[OpponentLooks.Birds.Length];
-        for (int i = 0; i < opponents.Length; i++)
-            opponents[i] = Icon(engine, bar, "OpponentMapIcon" + (i + 1), OpponentLooks.Birds[i].BodyColor, 14f);
-        return (Icon(engine, bar, "PlayerMapIcon", Color.White, 20f), opponents);
-    }
-
-    static Image Icon(GameEngine engine, SceneObject bar, string name, Color color, float size)
-    {
-        var o = Ui.Rect(engine, name, bar, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size, size));
-        return o.AddComponent(new Image { Sprite = Sprite.Solid(), Color = color, RaycastTarget = false });
     }
 
     static SceneObject BuildBriefing(GameEngine engine, SceneObject canvas, QuestManager qm)

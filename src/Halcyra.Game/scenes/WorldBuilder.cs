@@ -18,9 +18,7 @@ internal static class WorldBuilder
 
     public static SceneObject Build(GameEngine engine, WorldPlan plan, IReadOnlyList<TrackGeometry> tracks)
     {
-        // The world's root is the scene's "Master": the scene controller finds the level by it.
         var root = Props.Group(engine, "World", null);
-        root.Tag = "Master";
         AddSkyAndSun(engine, plan, root.Transform);
         AddTerrain(engine, plan, root.Transform);
         AddWater(engine, plan, root.Transform);

@@ -44,7 +44,6 @@ public class ContentTests
             Assert.InRange(lane.Y, -TrackBuilder.ArchBelow + 1f, TrackBuilder.ArchAbove - 1f);
         }
         Assert.All(world.Tracks[trackNo].Rods, r => Assert.InRange(r.At, 10f, g.Length - 10f));
-        Assert.All(world.Tracks[trackNo].BoostAt, s => Assert.InRange(s, 10f, g.Length - 5f));
     }
 
     [Theory]

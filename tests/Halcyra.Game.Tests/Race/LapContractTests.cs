@@ -54,6 +54,7 @@ public class LapContractTests
         var finish = FinishLine(rig);
         var rule = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
         rule.OnTriggerEnter(finish);
+        rig.Host.RunSeconds(OpponentFinishLine.SamePassSeconds + 1f);      // a lap later
         rule.OnTriggerEnter(finish);
 
         Assert.Equal(2, rig.Driver.CurrentLap);
@@ -75,11 +76,27 @@ public class LapContractTests
         Assert.Equal(PathLoopType.Loop, follower.LoopType);
         rig.Driver.CountCrossing(true);
         rig.Opponents[1].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(finish);   // closes the lap
+        rig.Host.RunSeconds(OpponentFinishLine.SamePassSeconds + 1f);
         rule.OnTriggerEnter(finish);                       // last lap
 
         Assert.Equal(PathLoopType.None, follower.LoopType);
         Assert.False(follower.CloseLoop);
         Assert.Equal(PathLoopType.Loop, rig.Opponents[1].GetComponent<PathFollower>()!.LoopType);
+    }
+
+    [Fact]
+    public void A_second_contact_in_the_same_pass_through_the_line_is_not_a_crossing()
+    {
+        using var rig = new RaceRig().Load(opponents: 2, levels: (o, p) => new[] { new RaceLevels { Laps = 3, Opponent = o, WayPointsForOpponents = p } });
+        var finish = FinishLine(rig);
+        var first = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
+        first.OnTriggerEnter(finish);
+        rig.Host.Frames(3);
+        first.OnTriggerEnter(finish);                      // the same bird, still at the line
+        rig.Opponents[1].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(finish);   // another bird counts
+
+        Assert.Equal(2, rig.Driver.ArrivedAtPosition);
+        Assert.Equal(2, rig.Host.Log.Count("enemy"));
     }
 
     [Theory]

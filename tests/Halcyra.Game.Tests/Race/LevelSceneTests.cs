@@ -109,5 +109,7 @@ public class LevelSceneTests
         Assert.True(host.RunUntil(() => followers.All(f => f.IsFinished), 60 * 250));
         Assert.Equal(1, d.CurrentLap);
         Assert.Equal("Laps: 1", d.LapsCountText!.Value);
+        // Each bird's last crossing counted once, also though its path stopped looping under it.
+        Assert.Equal(followers.Length, d.ArrivedAtPosition);
     }
 }
