@@ -1,5 +1,6 @@
 using Halcyra.Engine.Core;
 using Halcyra.Game.Ads;
+using Halcyra.Game.Remote;
 
 namespace Halcyra.Game.Scenes.Frontend;
 
@@ -7,13 +8,11 @@ namespace Halcyra.Game.Scenes.Frontend;
 /// configuration reader and the promotion popup), which outlive the menu.</summary>
 internal static class FrontendServices
 {
-    /// <summary>Set by the configuration reader's setup, so the menu adds it without knowing it.</summary>
-    public static Action<GameEngine>? AddRemote;
-
     public static void AddToMenu(GameEngine engine)
     {
         // A later copy of the menu brings a duplicate, which destroys itself.
         AdsSetup.Create(engine, testAds: false);
-        AddRemote?.Invoke(engine);
+        // The promotion popup and the configuration reader: made once a run, fetched once a run.
+        RemoteSetup.Create(engine);
     }
 }
