@@ -1,5 +1,3 @@
-using Halcyra.Engine.Animation;
-using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Paths;
 using Halcyra.Engine.UI;
