@@ -78,28 +78,35 @@ internal static class PickupPlacer
 
     /// <summary>
     /// The <paramref name="count"/> distances along the line where it bends least (the turn over
-    /// 12 units of course), kept clear of the finish line and spread out round the lap.
+    /// 12 units of course), kept clear of the finish line and spread out round the lap. They come from
+    /// the straighter half of the lap; the spread shrinks until enough fit there.
     /// </summary>
     public static List<float> StraightestSpots(TrackGeometry g, int count)
     {
         var candidates = new List<(float Bend, float S)>();
         for (float s = BoostClearOfLine; s < g.Length - BoostClearOfLine; s += 2f)
-        {
-            float bend = Vector3.Dot(g.ForwardAt(s - 6f), g.ForwardAt(s + 6f));
-            candidates.Add((-bend, s));
-        }
+            candidates.Add((1f - Vector3.Dot(g.ForwardAt(s - 6f), g.ForwardAt(s + 6f)), s));
         candidates.Sort((a, b) => a.Bend != b.Bend ? a.Bend.CompareTo(b.Bend) : a.S.CompareTo(b.S));
-        float spacing = g.Length * BoostSpacingShare;
+        var straighter = candidates.GetRange(0, (candidates.Count + 1) / 2);
         var spots = new List<float>();
-        foreach (var (_, s) in candidates)
+        for (float spacing = g.Length * BoostSpacingShare; spacing >= 1f; spacing *= 0.5f)
         {
+            spots.Clear();
+            foreach (var (_, s) in straighter)
+            {
+                if (spots.Count == count) break;
+                if (IsClear(spots, s, spacing)) spots.Add(s);
+            }
             if (spots.Count == count) break;
-            bool clear = true;
-            foreach (float other in spots) if (MathF.Abs(other - s) < spacing) { clear = false; break; }
-            if (clear) spots.Add(s);
         }
         spots.Sort();
         return spots;
+    }
+
+    static bool IsClear(List<float> spots, float s, float spacing)
+    {
+        foreach (float other in spots) if (MathF.Abs(other - s) < spacing) return false;
+        return true;
     }
 
     static SceneObject BuildBoost(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject root, float s)

@@ -27,11 +27,15 @@ public static class RaceRulesBuilder
 
     public static void Install(GameEngine engine, QuestManager qm, Image healthBar)
     {
+        // Once per scene: a second call would put a second set of rules on every bird.
+        if (qm.SceneObject.GetComponent<SetScoresRating>() != null) return;
         var canvas = healthBar.Transform.Root.SceneObject;
         var popup = BuildPopup(engine, canvas);
         var effects = BuildEffects(engine);
         var tracks = MapTracks(engine, qm.Tracks);
-        var mapBar = Ui.Panel(engine, "MapBar", canvas, Bottom, new Vector2(0f, -24f), new Vector2(RaceMapItem.BarLength + 24f, 14f), Ui.PanelColor);
+        // The map is part of the in-game layer: up while racing, gone with the buttons at the finish.
+        var mapBar = Ui.Panel(engine, "MapBar", qm.GameBtns ?? canvas, Bottom, new Vector2(0f, -24f),
+            new Vector2(RaceMapItem.BarLength + 24f, 14f), Ui.PanelColor);
 
         foreach (var bird in qm.Player)
         {
@@ -56,7 +60,7 @@ public static class RaceRulesBuilder
 
         qm.winParticles ??= BuildWinEffect(engine, qm.OtherCam);
         qm.SceneObject.AddComponent(new SetScoresRating { StarImages = BuildStars(engine, qm.AllScoresPanel) });
-        new SceneObject(engine, "Master") { Tag = "Master" };
+        if (engine.FindWithTag("Master") == null) new SceneObject(engine, "Master") { Tag = "Master" };
         new SceneObject(engine, "GameController").AddComponent(new GameController());
     }
 
