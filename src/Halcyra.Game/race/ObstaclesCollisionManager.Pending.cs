@@ -47,9 +47,6 @@ public sealed partial class ObstaclesCollisionManager
 
     readonly List<PendingStep> pending = new(32);
 
-    /// <summary>Contact steps still waiting (tests and the debug overlay).</summary>
-    public int PendingCount => pending.Count;
-
     void Schedule(PendingKind kind, float seconds, SceneObject? pickup, Collider? collider)
         => pending.Add(new PendingStep { Kind = kind, Due = Time.Time + seconds, Pickup = pickup, Collider = collider });
 

@@ -19,9 +19,6 @@ public sealed class SetScoresRating : Component, IRunRating
     /// <summary>Star images on the results panel, in order; the first <c>stars</c> are shown.</summary>
     public Image?[] StarImages = Array.Empty<Image?>();
 
-    /// <summary>The total of the last run rated (what was added to "Score").</summary>
-    public int LastTotal { get; private set; }
-
     /// <summary>The rule a completed run falls under: its stars, the level bonus and the log line.</summary>
     public readonly record struct Rule(int Stars, int Bonus, string LogLine);
 
@@ -64,7 +61,6 @@ public sealed class SetScoresRating : Component, IRunRating
         SetLine(driver.BoostScore, Decimal(b) + " x 50 = " + Decimal(b * BoostPoints));
         SetLine(driver.LevelScore, Decimal(driver.currentScore));
         SetLine(driver.TotalScore, " = " + Decimal(total));
-        LastTotal = total;
 
         var prefs = Engine.Prefs;
         prefs.SetInt(PreferenceKeys.Score, prefs.GetInt(PreferenceKeys.Score) + total);

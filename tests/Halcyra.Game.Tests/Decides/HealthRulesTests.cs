@@ -28,6 +28,9 @@ public class HealthRulesTests
         Assert.False(ContactRig.ColliderOf(rod).Enabled);
         Assert.InRange(rig.SecondsUntil(() => ContactRig.ColliderOf(rod).Enabled), 4.98, 5.02);
         Assert.False(rod.IsDestroyed);
+        // The hit's own closing step comes 1.5 s after that.
+        Assert.True(rig.Popup.SceneObject.ActiveSelf);
+        Assert.InRange(rig.SecondsUntil(() => !rig.Popup.SceneObject.ActiveSelf), 1.48, 1.52);
     }
 
     [Theory]
@@ -39,8 +42,10 @@ public class HealthRulesTests
     {
         using var rig = ContactRig.Load();
         rig.Rules.currentHealth = before;
+        int free = EffectPool.Of(rig.Engine).FreeCount(rig.CoinEffect);
         rig.Touch(rig.Pickup("Heal"));
         Assert.Equal(after, rig.Rules.currentHealth);
+        Assert.Equal(free - 1, EffectPool.Of(rig.Engine).FreeCount(rig.CoinEffect));   // the coin's sparks
         Assert.Equal(("+35", Color.Green), (rig.Popup.Value, rig.Popup.Color));
     }
 
