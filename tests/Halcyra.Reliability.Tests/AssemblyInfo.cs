@@ -1,0 +1,10 @@
+// Tests that load game scenes share the game's class-wide singletons (the level manager, the race
+// driver, the ad manager), so those go in one collection and run one at a time; the file and
+// process tests run beside them.
+namespace Halcyra.Reliability.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class GameSingletons
+{
+    public const string Name = "game singletons";
+}
