@@ -15,7 +15,7 @@ public static class CommandLine
     public const string Usage = """
         usage: halcyra [options]
           --data-dir DIR       where the game keeps its files (default: the per-user data folder)
-          --scene NAME         start in scene NAME (default: Demo)
+          --scene NAME         start in scene NAME (Demo, Race, Show …; default: the game's start scene)
           --headless           no window, nothing drawn: frames at a fixed 1/60 s, as fast as possible
           --frames N           run N frames, then exit (needed by --headless unless a script is given)
           --report FILE        write a JSON report at exit

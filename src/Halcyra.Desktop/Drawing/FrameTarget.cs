@@ -14,6 +14,7 @@ namespace Halcyra.Desktop.Drawing;
 public sealed class FrameTarget : IDisposable
 {
     RenderTexture2D target;
+    bool pointFiltered;
 
     /// <summary>Makes the render texture; needs an open window.</summary>
     public FrameTarget()
@@ -36,6 +37,13 @@ public sealed class FrameTarget : IDisposable
         // Render textures are stored bottom-up; a negative source height flips the picture upright.
         var source = new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight);
         var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        // One texel per pixel needs no smoothing, and plain sampling is cheaper on a software renderer.
+        bool exact = MathF.Abs(box.Scale - 1f) < 1e-4f;
+        if (exact != pointFiltered)
+        {
+            Raylib.SetTextureFilter(target.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+            pointFiltered = exact;
+        }
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
     }
 

@@ -8,6 +8,9 @@ namespace Halcyra.Desktop.Drawing;
 /// </summary>
 static class LitShaderSource
 {
+    // Light and fog are worked out per vertex: the world is low-poly with flat faces, so the picture
+    // is the same, and the fragment stage (the costly one on a software renderer) stays as light as
+    // raylib's own shader.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,38 +20,17 @@ static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec4 tint;
-        out vec2 uv;
-        void main()
-        {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            tint = vertexColor;
-            uv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec4 tint;
-        in vec2 uv;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;   // the way the light travels, unit length
-        uniform vec3 lightColor;       // colour × intensity; black when the scene has no light
+        uniform vec3 lightColor;       // colour x intensity; black when the scene has no light
         uniform vec3 ambientColor;
-        uniform vec3 emissiveColor;
         uniform float unlit;           // 1: colour as it is, no light
         uniform float fogged;          // 0: the material ignores the fog
         uniform vec3 cameraPosition;
-        uniform vec3 fogColor;
         uniform vec4 fogParams;        // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
-        out vec4 finalColor;
+        out vec4 tint;
+        out vec2 uv;
+        out vec3 light;
+        out float fog;
 
         float fogAmount(float d)
         {
@@ -61,13 +43,33 @@ static class LitShaderSource
 
         void main()
         {
-            vec4 base = texture(texture0, uv) * colDiffuse * tint;
-            vec3 n = normalize(worldNormal);
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float lambert = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * lambert);
-            vec3 color = mix(lit, base.rgb, unlit) + emissiveColor;
-            float f = fogAmount(distance(worldPos, cameraPosition)) * fogged;
-            finalColor = vec4(mix(color, fogColor, f), base.a);
+            light = mix(ambientColor + lightColor * lambert, vec3(1.0), unlit);
+            fog = fogAmount(distance(worldPos, cameraPosition)) * fogged;
+            tint = vertexColor;
+            uv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec4 tint;
+        in vec2 uv;
+        in vec3 light;
+        in float fog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissiveColor;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            finalColor = vec4(mix(base.rgb * light + emissiveColor, fogColor, fog), base.a);
         }
         """;
 }

@@ -13,7 +13,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_headless_run_writes_its_report_and_first_run_files()
     {
-        var result = run.Run(null, "--headless", "--frames", "60", "--seed", "3", "--report", "r.json");
+        var result = run.Run(null, "--scene", "Demo", "--headless", "--frames", "60", "--seed", "3", "--report", "r.json");
         Assert.True(result.ExitCode == 0, result.ToString());
         using var report = JsonDocument.Parse(File.ReadAllText(run.PathOf("r.json")));
         var r = report.RootElement;
@@ -34,7 +34,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_headless_script_clicks_through_the_pointer_and_skips_screenshots()
     {
         File.WriteAllText(run.PathOf("s.txt"), "until-active DemoButton\nclick DemoButton\nclick DemoButton\nscreenshot x.png\nquit\n");
-        var result = run.Run(null, "--headless", "--script", "s.txt", "--report", "r.json");
+        var result = run.Run(null, "--scene", "Demo", "--headless", "--script", "s.txt", "--report", "r.json");
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("demo button: Clicked 2", result.LogText);
         Assert.Contains("screenshot x.png skipped", result.LogText);

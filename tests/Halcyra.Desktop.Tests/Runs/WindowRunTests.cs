@@ -19,7 +19,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void The_screenshot_shows_sky_ground_panel_and_the_plus_x_marker_on_the_right()
     {
-        var result = run.Run(display.Name, "--frames", "20", "--screenshot", "shot.png", "--report", "r.json");
+        var result = run.Run(display.Name, "--scene", "Demo", "--frames", "20", "--screenshot", "shot.png", "--report", "r.json");
         Assert.True(result.ExitCode == 0, result.ToString());
         var shot = new Screenshot(run.PathOf("shot.png"));
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -52,7 +52,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     public void Clicking_the_demo_button_changes_its_text_in_the_next_screenshot()
     {
         File.WriteAllText(run.PathOf("s.txt"), "wait 0.2\nscreenshot before.png\nclick DemoButton\nwait 0.2\nscreenshot after.png\nquit\n");
-        var result = run.Run(display.Name, "--script", "s.txt");
+        var result = run.Run(display.Name, "--scene", "Demo", "--script", "s.txt");
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("demo button: Clicked 1", result.LogText);
         var before = new Screenshot(run.PathOf("before.png"));
@@ -67,7 +67,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     {
         File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "window_width": 800, "window_height": 600, "vsync": false }""");
         File.WriteAllText(run.PathOf("s.txt"), "wait 0.1\nclick DemoButton\nwait 0.1\nscreenshot after.png\nquit\n");
-        var result = run.Run(display.Name, "--script", "s.txt");
+        var result = run.Run(display.Name, "--scene", "Demo", "--script", "s.txt");
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("window 800x600", result.LogText);
         Assert.Contains("demo button: Clicked 1", result.LogText);
@@ -78,7 +78,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void Without_a_sound_device_the_run_is_silent_and_clean()
     {
-        var result = run.Run(display.Name, "--frames", "10");
+        var result = run.Run(display.Name, "--scene", "Demo", "--frames", "10");
         Assert.True(result.ExitCode == 0, result.ToString());
         int lines = result.LogText.Split('\n').Count(l => l.Contains("audio device unavailable: running silent"));
         if (Directory.Exists("/dev/snd")) Assert.InRange(lines, 0, 1);   // a machine with sound may open it
