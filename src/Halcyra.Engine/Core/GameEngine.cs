@@ -137,7 +137,8 @@ public sealed partial class GameEngine : IDisposable
     }
 
     // The callback loops keep one try block around the whole loop (cheaper than one per call): a
-    // failing callback is logged and the loop resumes with the next component.
+    // failing callback is logged and the loop resumes with the next component. "Enable delivered"
+    // is the component's own copy of enabled-on-an-active-object, so the loop reads no other object.
     void RunUpdates()
     {
         int i = 0, n = updates.Count;
@@ -148,7 +149,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = updates.OwnerAt(i);
-                    if (c.started && c.IsActiveAndEnabled) updates.TargetAt(i).Update();
+                    if (c.enableDelivered && c.started) updates.TargetAt(i).Update();
                 }
                 return;
             }
@@ -166,7 +167,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = lateUpdates.OwnerAt(i);
-                    if (c.started && c.IsActiveAndEnabled) lateUpdates.TargetAt(i).LateUpdate();
+                    if (c.enableDelivered && c.started) lateUpdates.TargetAt(i).LateUpdate();
                 }
                 return;
             }
@@ -184,7 +185,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = fixedUpdates.OwnerAt(i);
-                    if (c.started && c.IsActiveAndEnabled) fixedUpdates.TargetAt(i).FixedUpdate();
+                    if (c.enableDelivered && c.started) fixedUpdates.TargetAt(i).FixedUpdate();
                 }
                 return;
             }

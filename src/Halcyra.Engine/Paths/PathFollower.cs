@@ -16,7 +16,7 @@ public sealed partial class PathFollower : Component, IUpdate, IMovingBody
     PathContainer? pathContainer;
     PathCurve curve = new();
     bool curveReady, moving, paused, finished, closeLoop, warnedEmpty;
-    float speed = 5f, distance, travelled;
+    float speed = 5f, speedUnit = 1f, distance, travelled;
     int direction = 1;
 
     /// <summary>Raised once when the follower reaches the end of its path with loop type None.</summary>
@@ -64,7 +64,15 @@ public sealed partial class PathFollower : Component, IUpdate, IMovingBody
         set => speed = value > 0f && float.IsFinite(value) ? value : 0f;
     }
 
-    /// <summary>Goes on at <paramref name="newSpeed"/> world units per second from where the follower is.</summary>
+    /// <summary>World units per second that one unit of <see cref="Speed"/> stands for (1 by default):
+    /// a scene whose speed figures come from a level table sets what such a unit means.</summary>
+    public float SpeedUnit
+    {
+        get => speedUnit;
+        set => speedUnit = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    /// <summary>Goes on at <paramref name="newSpeed"/> speed units per second from where the follower is.</summary>
     public void ChangeSpeed(float newSpeed) => Speed = newSpeed;
 
     /// <summary>Started, not stopped, not finished (a paused follower still counts as moving).</summary>
@@ -137,7 +145,7 @@ public sealed partial class PathFollower : Component, IUpdate, IMovingBody
             if (LoopType == PathLoopType.None) Finish();
             return;
         }
-        float step = speed * dt;
+        float step = speed * speedUnit * dt;
         travelled += step;
         distance += direction * step;
         if (ResolveEnds(length)) return;

@@ -19,6 +19,10 @@ public static class LevelSceneBuilder
     /// <summary>Initial path speed of an opponent, until its first speed change.</summary>
     public const float OpponentStartSpeed = 5.5f;
 
+    /// <summary>World units per second of one unit of the level tables' opponent speeds: the tables
+    /// run from 4-7 to 7-10, and the reference bird tops out at 7.5 units a second.</summary>
+    public const float OpponentSpeedUnit = 0.72f;
+
     public static void Build(GameEngine engine, LevelSceneContent content)
     {
         var world = content.World;
@@ -103,7 +107,7 @@ public static class LevelSceneBuilder
         {
             var o = BirdBuilder.BuildOpponent(engine, looks[i], Vector3.Zero, Quaternion.Identity);
             // One run of the path by default; the driver makes lap races loop.
-            o.AddComponent(new PathFollower { LoopType = PathLoopType.None, CloseLoop = false, Speed = OpponentStartSpeed });
+            o.AddComponent(new PathFollower { LoopType = PathLoopType.None, CloseLoop = false, Speed = OpponentStartSpeed, SpeedUnit = OpponentSpeedUnit });
             o.AddComponent(new OpponentSpeedController());
             o.AddComponent(new OpponentFinishLine());
             o.SetActive(false);

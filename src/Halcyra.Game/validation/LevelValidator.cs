@@ -53,7 +53,8 @@ public static class LevelValidator
         }
         if (qm == null) return new LevelRun(mode, level, 0, 0, "none", 0, 0, 0, 0, engine.Time.Time);
         var record = qm.CurrentLevel;
-        string result = qm.isCompleted ? "completed" : qm.Failed ? "failed" : "none";
+        // The finish sets isCompleted at once; a position past second then fails the level.
+        string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
         return new LevelRun(mode, level, record.Laps, qm.OpponentCount, result, qm.ArrivedAtPosition,
             qm.stars, qm.coinsCount, qm.boostCount, engine.Time.Time);
     }
