@@ -6,8 +6,9 @@ using Halcyra.Engine.Rendering;
 namespace Halcyra.Desktop.Drawing;
 
 /// <summary>
-/// Static scenery merged into one mesh per material when a scene loads, so a forest of trees is a
-/// few draws instead of hundreds. An object counts as static when neither it nor any parent has a
+/// Static scenery merged into one mesh per material and ground cell (<see cref="CellSize"/> metres
+/// square, so a batch out of view can still be skipped) when a scene loads, so a forest of trees
+/// is a few draws instead of hundreds. An object counts as static when neither it nor any parent has a
 /// component that moves things by itself: no frame, physics-step or late-update callbacks, and no
 /// moving body. That is a guess, so it is checked every frame: as soon as a merged object moves,
 /// hides, changes mesh or material, or goes, its whole batch is dissolved and its members are
@@ -17,6 +18,9 @@ public sealed class StaticBatches
 {
     /// <summary>Fewer renderers of one material than this are not worth merging.</summary>
     public const int MinMembers = 2;
+
+    /// <summary>Side of the square ground cells that batches are split by, in metres.</summary>
+    public const float CellSize = 80f;
 
     internal struct Member
     {
@@ -62,15 +66,18 @@ public sealed class StaticBatches
     {
         batches.Clear();
         merged.Clear();
-        var groups = new Dictionary<Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
+        // Material has no equality of its own, so the key compares materials by reference.
+        var groups = new Dictionary<(Material Material, int X, int Z), List<MeshRenderer>>();
         foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null || r.Material.Transparent || !r.Visible || !IsStatic(r.SceneObject)) continue;
-            if (!groups.TryGetValue(r.Material, out var list)) groups.Add(r.Material, list = new List<MeshRenderer>());
+            Vector3 at = r.Transform.Position;
+            var key = (r.Material, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<MeshRenderer>());
             list.Add(r);
         }
         var builder = new MeshBuilder();
-        foreach (var (material, list) in groups)
+        foreach (var ((material, _, _), list) in groups)
         {
             if (list.Count < MinMembers) continue;
             var batch = new Batch { Material = material };

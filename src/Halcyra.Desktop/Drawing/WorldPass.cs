@@ -47,6 +47,9 @@ public sealed class WorldPass : IDisposable
     /// <summary>Renderers drawn one by one in the last frame (batches not counted).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Renderers and batches skipped in the last frame because they were out of view.</summary>
+    public int LastCulledCount { get; private set; }
+
     /// <summary>Draws the world as <paramref name="view"/> sees it.</summary>
     public void Draw(in CameraView view, RenderRegistry registry, StaticBatches batches)
     {
@@ -67,25 +70,33 @@ public sealed class WorldPass : IDisposable
         var fog = look.FogEnabled ? new Vector4(1f, look.FogStart, look.FogEnd, 0f) : Vector4.Zero;
         shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
 
+        var frustum = new Frustum(view.View * view.Projection);
+        int drawn = 0, culled = 0;
         Rlgl.EnableBackfaceCulling();
         var list = batches.Batches;
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].Dissolved) DrawMesh(list[i].Merged, list[i].Material, Matrix4x4.Identity);
+        {
+            if (list[i].Dissolved) continue;
+            if (frustum.MayShow(list[i].Merged, Matrix4x4.Identity)) DrawMesh(list[i].Merged, list[i].Material, Matrix4x4.Identity);
+            else culled++;
+        }
 
-        int drawn = 0;
         transparent.Clear();
         foreach (var r in registry.Renderers)
         {
             if (r.Mesh == null || !r.Visible || batches.IsMerged(r)) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (!frustum.MayShow(r.Mesh, world)) { culled++; continue; }
             var m = r.Material ?? DefaultMaterial;
             if (m.Transparent)
             {
-                transparent.Add(new Far { Distance = Vector3.DistanceSquared(r.Transform.Position, view.Position), Renderer = r });
+                transparent.Add(new Far { Distance = Vector3.DistanceSquared(world.Translation, view.Position), Renderer = r });
                 continue;
             }
-            DrawMesh(r.Mesh, m, r.Transform.LocalToWorldMatrix);
+            DrawMesh(r.Mesh, m, world);
             drawn++;
         }
+        LastCulledCount = culled;
         if (transparent.Count > 0)
         {
             transparent.Sort(FarFirstOrder);
