@@ -48,6 +48,25 @@ public class DressingTests
         Assert.DoesNotContain(host.Log.Lines, l => l.Contains("Exception"));
     }
 
+    [Theory]
+    [InlineData(1)]    // deer walking, stepping and puffing dust
+    [InlineData(20)]   // insect swarms and circling hawks
+    public void A_dressed_level_allocates_nothing_per_frame_once_its_creatures_are_out(int level)
+    {
+        using var host = new TestHost();
+        host.LoadScene(e =>
+        {
+            new SceneObject(e, "QuestManager").AddComponent(new QuestManager());
+            WorldDressing.AddToLevel(e, level, LevelSceneContent.Race);
+        });
+        QuestManager.ins!.currentQuest = level;
+        host.RunSeconds(70f);
+        Assert.NotEmpty(host.Engine.FindObjectsOfType<Walker>().Concat<Component>(host.Engine.FindObjectsOfType<SOmobileFX_Rotate>()));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void The_effects_viewer_steps_through_everything_it_shows()
     {
