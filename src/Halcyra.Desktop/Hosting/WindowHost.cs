@@ -79,6 +79,7 @@ public sealed class WindowHost
         session.WallSeconds = clock.Elapsed.TotalSeconds;
         // The device closes with this method; anything the engine plays after it goes nowhere.
         engine.Audio.Mixer = new SilentMixer();
+        if (mixer != null) log.Info($"audio: {mixer.SoundCount} sounds made, {mixer.VoicesStarted} voices played");
         return exitCode;
     }
 }

@@ -17,7 +17,8 @@ public sealed class AudioDevice : IDisposable
     {
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
-        if (!IsReady) log.Warning(UnavailableMessage);
+        if (IsReady) log.Info("audio device ready");
+        else log.Warning(UnavailableMessage);
     }
 
     /// <summary>Whether sounds can be played.</summary>

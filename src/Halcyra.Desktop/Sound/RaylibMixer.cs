@@ -42,6 +42,9 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
     /// <summary>raylib sounds made so far (one per clip played).</summary>
     public int SoundCount => clips.Count;
 
+    /// <summary>Voices started so far.</summary>
+    public int VoicesStarted { get; private set; }
+
     /// <inheritdoc />
     public void PlayVoice(int voiceId, AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -52,6 +55,7 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.SetSoundPan(alias, 0.5f);
         Raylib.PlaySound(alias);
+        VoicesStarted++;
         voices.Add(new Voice { Id = voiceId, Clip = cs, Alias = alias, Length = clip.Length, Pitch = pitch, Loop = loop });
     }
 

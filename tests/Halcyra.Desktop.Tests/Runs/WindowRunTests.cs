@@ -76,6 +76,21 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void With_a_sound_device_clicks_play_through_the_raylib_mixer()
+    {
+        // ALSA's null output: a real device as far as raylib can tell, that plays into nothing.
+        string config = run.PathOf("asound.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        File.WriteAllText(run.PathOf("s.txt"), "wait 0.1\nclick DemoButton\nwait 0.3\nclick DemoButton\nwait 0.3\nquit\n");
+        var result = run.Run(display.Name, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config }, "--scene", "Demo", "--script", "s.txt");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(result.LogText.Contains("audio device ready"), "the null device should open (is libasound2 installed?)\n" + result.LogText);
+        Assert.Contains("demo button: Clicked 2", result.LogText);
+        Assert.Contains("audio: 1 sounds made, 2 voices played", result.LogText);   // one clip, built once, played twice
+        Assert.DoesNotContain("error:", result.LogText);
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_run_is_silent_and_clean()
     {
         var result = run.Run(display.Name, "--scene", "Demo", "--frames", "10");

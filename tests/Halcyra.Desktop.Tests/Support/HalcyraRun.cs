@@ -43,7 +43,10 @@ public sealed class HalcyraRun : IDisposable
     }
 
     /// <summary>Runs with <paramref name="args"/> (the data folder is added unless given); DISPLAY set when <paramref name="display"/> is.</summary>
-    public RunResult Run(string? display, params string[] args)
+    public RunResult Run(string? display, params string[] args) => Run(display, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Run(string?, string[])"/>, with extra environment variables.</summary>
+    public RunResult Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -57,6 +60,7 @@ public sealed class HalcyraRun : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
 
         using var p = Process.Start(start)!;
         var stdout = new StringBuilder();
