@@ -12,6 +12,7 @@ public sealed class GameWindow : IDisposable
 {
     readonly Log log;
     bool open;
+    int lastWidth, lastHeight;
 
     /// <summary>Opens the window as <paramref name="settings"/> say.</summary>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
@@ -29,7 +30,9 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSide, DesktopSettings.MinWindowSide * 9 / 16);
         if (settings.FullScreen) ToggleFullScreen();
-        log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, vsync {(settings.VSync ? "on" : "off")}");
+        lastWidth = Raylib.GetScreenWidth();
+        lastHeight = Raylib.GetScreenHeight();
+        log.Info($"window {lastWidth}x{lastHeight}, vsync {(settings.VSync ? "on" : "off")}");
     }
 
     /// <summary>Where the 1280×720 picture goes in the window as it is now.</summary>
@@ -44,10 +47,16 @@ public sealed class GameWindow : IDisposable
     /// <summary>Whether the window covers the monitor without borders.</summary>
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Handles the window's own keys; call once a frame, before the game's update.</summary>
+    /// <summary>Handles the window's own keys and notes a new size; call once a frame, before the game's update.</summary>
     public void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        // A new size arrives with the window system's events, a frame after the request.
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == lastWidth && h == lastHeight) return;
+        lastWidth = w;
+        lastHeight = h;
+        log.Info($"window {w}x{h}{(IsFullScreen ? ", full screen" : "")}");
     }
 
     /// <summary>Borderless and monitor-sized, or back to the window it was; the display mode never changes.</summary>

@@ -39,7 +39,7 @@ public abstract class ScriptDevices : IScriptDevices
     public bool IsActive(string name) => Engine.Find(name) != null;
 
     /// <inheritdoc />
-    public void SetKey(string key, bool down)
+    public virtual void SetKey(string key, bool down)
     {
         if (!KeyCodes.TryParse(key, out var code)) return;
         // The runner times the hold itself, so the key is held until it says so.

@@ -29,6 +29,17 @@ public sealed class WindowScriptDevices(GameEngine engine, ScriptedPointer point
     /// <inheritdoc />
     public override void RequestScreenshot(string path) => requested.Add(path);
 
+    /// <summary>F11 is the window's own key, so a script pressing it toggles full screen as the keyboard does.</summary>
+    public override void SetKey(string key, bool down)
+    {
+        if (KeyCodes.TryParse(key, out var code) && code == KeyCode.F11)
+        {
+            if (down) window.ToggleFullScreen();
+            return;
+        }
+        base.SetKey(key, down);
+    }
+
     /// <summary>Saves the screenshots asked for this frame; call after the picture was drawn.</summary>
     public void SaveRequestedScreenshots()
     {
