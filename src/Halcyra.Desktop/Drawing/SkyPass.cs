@@ -10,7 +10,7 @@ namespace Halcyra.Desktop.Drawing;
 /// </summary>
 static class SkyPass
 {
-    const int Bands = 12;
+    const int Bands = 16;
 
     public static void Draw(in CameraView view, Camera camera, SceneLook look)
     {
@@ -30,11 +30,18 @@ static class SkyPass
         float bottom = MathF.Min(horizon, Letterbox.CanvasHeight);
         for (int i = 0; i < Bands; i++)
         {
-            float y0 = bottom * i / Bands, y1 = bottom * (i + 1) / Bands;
+            // The sky's colour changes fastest just above the horizon, so the bands are thinner there.
+            float y0 = bottom * BandEdge(i), y1 = bottom * BandEdge(i + 1);
             var c0 = look.SkyColorAt(UpAt(y0, pitchUp, tanHalf)).ToRaylib();
             var c1 = look.SkyColorAt(UpAt(y1, pitchUp, tanHalf)).ToRaylib();
             Raylib.DrawRectangleGradientV(0, (int)y0, Letterbox.CanvasWidth, (int)MathF.Ceiling(y1) - (int)y0, c0, c1);
         }
+    }
+
+    static float BandEdge(int i)
+    {
+        float t = 1f - (float)i / Bands;
+        return 1f - t * t;
     }
 
     // Sine of the elevation of the view ray through picture row y.
