@@ -22,6 +22,11 @@ public sealed class AnimatorStateSound : Component, IStart, ILateUpdate
     /// <summary>Times the clip was played.</summary>
     public int Played { get; private set; }
 
+    static AudioClip? sharedFlap;
+
+    /// <summary>Adds wing-flap sounds with the synthesised flap, made once per run.</summary>
+    public static AnimatorStateSound AddFlaps(SceneObject bird) => AddFlaps(bird, sharedFlap ??= SoundSynth.WingFlap());
+
     /// <summary>Adds wing-flap sounds for the bird's take-off, flight and hover states.</summary>
     public static AnimatorStateSound AddFlaps(SceneObject bird, AudioClip flap) => bird.AddComponent(new AnimatorStateSound
     {
