@@ -29,9 +29,31 @@ public static class CommandLine
                                  until-active NAME       wait until an object NAME is active
                                  screenshot FILE         save the picture (skipped when headless)
                                  quit                    exit
+          --level N            the level number to play (with --mode, starts in its level scene)
+          --bird B             the bird to fly, 0-based within the mode's set
+          --mode race|show     the game mode (the level scene and the bird set)
+          --autopilot          the autopilot flies the player's bird (presses start, follows the track)
+          --offline            report no network at start (no configuration download)
+          --config-url URL     where the remote configuration document is fetched from
+          --validate-levels    play every level of both modes with the autopilot, headless; print a
+                               table; exit 1 if any level cannot be finished in position 1 or 2
           --seed N             seed of the game's random numbers
           --help               show this text
         """;
+
+    static int ModeOf(string value) => value switch
+    {
+        "race" => 0,
+        "show" => 1,
+        _ => throw new UsageException($"--mode: \"{value}\" is not race or show"),
+    };
+
+    // The document is read from the web or from the shipped files; nothing else is a place to read it from.
+    static string Url(string value)
+    {
+        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme is "http" or "https" or "file")) return value;
+        throw new UsageException($"--config-url: \"{value}\" is not an http, https or file URL");
+    }
 
     /// <summary>Parses <paramref name="args"/>.</summary>
     /// <exception cref="UsageException">An option is unknown, lacks its value, has a bad value, or cannot be combined.</exception>
@@ -55,6 +77,13 @@ public static class CommandLine
                 case "--script": o.ScriptPath = Text(arg, inline, args, ref i); break;
                 case "--frames": o.Frames = Integer(arg, Text(arg, inline, args, ref i), min: 1); break;
                 case "--seed": o.Seed = Integer(arg, Text(arg, inline, args, ref i), min: int.MinValue); break;
+                case "--level": o.Level = Integer(arg, Text(arg, inline, args, ref i), min: 1); break;
+                case "--bird": o.Bird = Integer(arg, Text(arg, inline, args, ref i), min: 0); break;
+                case "--mode": o.Mode = ModeOf(Text(arg, inline, args, ref i)); break;
+                case "--autopilot": NoValue(arg, inline); o.Autopilot = true; break;
+                case "--offline": NoValue(arg, inline); o.Offline = true; break;
+                case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
+                case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
             }

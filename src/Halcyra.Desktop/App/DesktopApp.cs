@@ -20,6 +20,7 @@ public static class DesktopApp
         try { options = CommandLine.Parse(args); }
         catch (UsageException e) { return UsageError(e.Message, stderr); }
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
+        if (options.ValidateLevels) return ValidateLevels(options, stdout);
 
         DataFolder folder;
         try { folder = options.DataDir != null ? new DataFolder(options.DataDir) : new DataFolder(); }
@@ -32,6 +33,7 @@ public static class DesktopApp
         var settings = SettingsFile.Load(folder, log);
         using var engine = new GameEngine(seed, log, folder);
         var game = GameSetup.Create(engine);
+        GameLaunch.Apply(engine, options, settings, folder, game);
 
         RunSession session;
         try
@@ -53,6 +55,19 @@ public static class DesktopApp
         if (options.ReportPath != null) code = WriteReport(options.ReportPath, session, code);
         log.Info($"halcyra exiting with code {code}");
         return code;
+    }
+
+    /// <summary>Plays every level of both modes headless; exit 1 when any was not won.</summary>
+    static int ValidateLevels(LaunchOptions options, TextWriter stdout)
+    {
+        int seed = options.Seed ?? 7;
+        var runs = Halcyra.Game.Validation.LevelValidator.PlayAll(seed, run =>
+            stdout.WriteLine($"{(run.Mode == 1 ? "show" : "race")} level {run.Level}: {run.Result}, position {run.Position}"));
+        stdout.WriteLine();
+        stdout.Write(Halcyra.Game.Validation.LevelValidator.Table(runs));
+        int lost = runs.Count(r => !r.Won);
+        stdout.WriteLine(lost == 0 ? $"all {runs.Count} levels won" : $"{lost} of {runs.Count} levels not won");
+        return lost == 0 ? 0 : 1;
     }
 
     static IReadOnlyList<ScriptCommand> LoadScript(string path)

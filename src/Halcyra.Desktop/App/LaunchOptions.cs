@@ -27,6 +27,27 @@ public sealed class LaunchOptions
     /// <summary>Seed of the game's random numbers (<c>--seed</c>); null: taken from the clock and logged.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>Level number to play (<c>--level</c>), written to "CurrentLevel" and "Complete".</summary>
+    public int? Level { get; set; }
+
+    /// <summary>Bird index within the mode's set (<c>--bird</c>), written to "setTexture".</summary>
+    public int? Bird { get; set; }
+
+    /// <summary>0 for race, 1 for show (<c>--mode</c>), written to "Scene".</summary>
+    public int? Mode { get; set; }
+
+    /// <summary>The autopilot flies the player's bird (<c>--autopilot</c>).</summary>
+    public bool Autopilot { get; set; }
+
+    /// <summary>Report no network at start (<c>--offline</c>).</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>Where the remote configuration document is fetched from (<c>--config-url</c>).</summary>
+    public string? ConfigUrl { get; set; }
+
+    /// <summary>Play every level headless with the autopilot and print a table (<c>--validate-levels</c>).</summary>
+    public bool ValidateLevels { get; set; }
+
     /// <summary>Print the usage and exit (<c>--help</c>).</summary>
     public bool Help { get; set; }
 }

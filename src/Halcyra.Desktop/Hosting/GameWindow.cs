@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSide, DesktopSettings.MinWindowSide * 9 / 16);
         if (settings.FullScreen) ToggleFullScreen();
+        vsyncOn = settings.VSync;
         lastWidth = Raylib.GetScreenWidth();
         lastHeight = Raylib.GetScreenHeight();
         log.Info($"window {lastWidth}x{lastHeight}, vsync {(settings.VSync ? "on" : "off")}");
@@ -47,16 +48,31 @@ public sealed class GameWindow : IDisposable
     /// <summary>Whether the window covers the monitor without borders.</summary>
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Handles the window's own keys and notes a new size; call once a frame, before the game's update.</summary>
-    public void HandleWindowKeys()
+    /// <summary>Handles the window's own keys and notes a new size; call once a frame, before the game's update.
+    /// F11 flips the full-screen setting, which <see cref="FollowSettings"/> then applies.</summary>
+    public void HandleWindowKeys(DesktopSettings settings)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.FullScreen = !settings.FullScreen;
+        FollowSettings(settings);
         // A new size arrives with the window system's events, a frame after the request.
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w == lastWidth && h == lastHeight) return;
         lastWidth = w;
         lastHeight = h;
         log.Info($"window {w}x{h}{(IsFullScreen ? ", full screen" : "")}");
+    }
+
+    bool vsyncOn = true;
+
+    /// <summary>Brings full screen and vsync in line with the settings (the settings screen changes them).</summary>
+    public void FollowSettings(DesktopSettings settings)
+    {
+        if (settings.FullScreen != IsFullScreen) ToggleFullScreen();
+        if (settings.VSync == vsyncOn) return;
+        vsyncOn = settings.VSync;
+        if (vsyncOn) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        log.Info($"vsync {(vsyncOn ? "on" : "off")}");
     }
 
     /// <summary>Borderless and monitor-sized, or back to the window it was; the display mode never changes.</summary>

@@ -54,7 +54,7 @@ public sealed class WindowHost
             float dt = (float)Math.Min(seconds, GameTime.MaxFrameSeconds);
 
             session.HostEvents.ReportFocus(window.IsFocused);
-            window.HandleWindowKeys();
+            window.HandleWindowKeys(session.Settings);
             // A script that ends still lets this frame run, so a screenshot it just asked for is taken.
             bool last = false;
             if (script != null)

@@ -1,0 +1,40 @@
+using Halcyra.Desktop.Settings;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Storage;
+using Halcyra.Game.Common;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Remote;
+using Halcyra.Sdks.Shared;
+
+namespace Halcyra.Desktop.App;
+
+/// <summary>
+/// Hands the command line and the settings to the game before its first scene: the level, bird
+/// and mode to start with, the autopilot, where the configuration comes from, the settings screen's
+/// settings, the race report, and ads that close themselves in headless runs.
+/// </summary>
+public static class GameLaunch
+{
+    public static void Apply(GameEngine engine, LaunchOptions options, DesktopSettings settings, DataFolder folder, GameSetup game)
+    {
+        var prefs = engine.Prefs;
+        if (options.Mode is int mode) prefs.SetInt("Scene", mode);
+        if (options.Level is int level) { prefs.SetInt("CurrentLevel", level); prefs.SetInt("Complete", level); }
+        if (options.Bird is int bird) prefs.SetInt("setTexture", bird);
+        // A level or mode without a scene starts straight in that mode's level scene.
+        if (options.Scene == null && (options.Level != null || options.Mode != null))
+            options.Scene = prefs.GetInt("Scene") == 1 ? "Show" : "Race";
+        if (options.Autopilot) Autopilot.Install(engine);
+
+        RemoteServices.Install(engine, new RemoteOptions
+        {
+            ConfigUrl = options.ConfigUrl ?? settings.ConfigurationUrl,
+            Offline = options.Offline,
+            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+        });
+        // Nobody is there to close an ad in a headless run.
+        if (options.Headless) AdNetworks.Of(engine).AutoClose = true;
+        GameSettings.Current = new DesktopGameSettings(settings, folder, engine);
+        game.Report = new RaceReport();
+    }
+}

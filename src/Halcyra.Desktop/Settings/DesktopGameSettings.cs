@@ -1,0 +1,40 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Storage;
+using Halcyra.Game.Common;
+
+namespace Halcyra.Desktop.Settings;
+
+/// <summary>
+/// The game's settings screen reads and changes the desktop settings through this: each change is
+/// kept in <see cref="DesktopSettings"/>, the volume reaches the mixer at once, and the window
+/// follows full screen and vsync in its next frame. <see cref="Save"/> writes settings.json.
+/// </summary>
+public sealed class DesktopGameSettings : IGameSettings
+{
+    readonly DesktopSettings settings;
+    readonly DataFolder folder;
+    readonly GameEngine engine;
+
+    public DesktopGameSettings(DesktopSettings settings, DataFolder folder, GameEngine engine)
+    {
+        this.settings = settings;
+        this.folder = folder;
+        this.engine = engine;
+    }
+
+    public float MasterVolume
+    {
+        get => settings.MasterVolume;
+        set
+        {
+            settings.MasterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            engine.Audio.Mixer.SetMasterVolume(settings.MasterVolume);
+        }
+    }
+
+    public bool FullScreen { get => settings.FullScreen; set => settings.FullScreen = value; }
+
+    public bool VSync { get => settings.VSync; set => settings.VSync = value; }
+
+    public void Save() => SettingsFile.Save(folder, settings, engine.Log);
+}
