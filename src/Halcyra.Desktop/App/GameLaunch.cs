@@ -36,5 +36,6 @@ public static class GameLaunch
         if (options.Headless) AdNetworks.Of(engine).AutoClose = true;
         GameSettings.Current = new DesktopGameSettings(settings, folder, engine);
         game.Report = new RaceReport();
+        Halcyra.Game.Common.EventManagerSingleton.RaiseGameStarted();
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class AdsSequence
                 sceneNumb[S_no] = S_no;
                 Sub_scene[S_no] = i;
                 run = ShowInterstitialThrough((MyInterstitialAdsMediation)k);
-                if (run) return;
+                if (run) { Common.EventManagerSingleton.RaiseAdShown(); return; }
                 i++;
             }
         }

@@ -118,6 +118,7 @@ public sealed partial class AdsSequence : Component, IAwake, IStart, IDestroyHan
     /// <summary>Calls every subscriber once, in subscription order; one that throws does not stop the others.</summary>
     void NotifyRewardedCompleted()
     {
+        Common.EventManagerSingleton.RaiseRewardedAdCompletelyWatched();
         var subscribers = onRewardedVideoAdCompletedEvent;
         if (subscribers == null) return;
         foreach (var d in subscribers.GetInvocationList())

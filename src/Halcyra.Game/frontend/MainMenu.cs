@@ -32,6 +32,7 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         // The desktop window is always landscape; nothing to turn.
         Engine.Time.TimeScale = 1f;
         start = Engine.FindObjectOfType<gameStartPoint>();
+        Common.EventManagerSingleton.RaiseMainMenuStart();
     }
 
     public void Update()
@@ -104,7 +105,11 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         MainPanel?.SetActive(false);
     }
 
-    public void Exityes() => Engine.Quit();
+    public void Exityes()
+    {
+        Common.EventManagerSingleton.RaiseGameExited();
+        Engine.Quit();
+    }
 
     public void ExitNo()
     {

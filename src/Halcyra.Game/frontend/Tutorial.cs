@@ -21,6 +21,7 @@ public sealed class Tutorial : Component, IStart
     public void Start()
     {
         Engine.Time.TimeScale = 0.1f;
+        Common.EventManagerSingleton.RaiseTutorialStarted();
         foreach (var step in ins) step.Obj?.SetActive(false);
         StartRoutine(ShowStep(x));
     }
@@ -52,6 +53,7 @@ public sealed class Tutorial : Component, IStart
         Engine.Time.TimeScale = 1f;
         if (ins.Length > 0) ins[^1].animatedHand?.SetActive(false);
         Engine.Prefs.SetInt("Tutorial", 1);
+        Common.EventManagerSingleton.RaiseTutorialCompleted();
         Engine.Destroy(SceneObject);
     }
 }

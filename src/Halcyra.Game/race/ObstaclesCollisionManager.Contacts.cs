@@ -123,6 +123,7 @@ public sealed partial class ObstaclesCollisionManager
         animator?.Play("Hit");
         SpawnEffect(RodHitEffect, c.SceneObject);
         PlaySound(RodHitSound);
+        World.CameraShake.ShakeMain(Engine, 0.35f, 0.25f);
         // The rod stays where it is and can hit again when it is armed again.
         Schedule(PendingKind.RearmRod, RodRearmSeconds, null, c);
     }

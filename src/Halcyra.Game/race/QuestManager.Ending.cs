@@ -47,6 +47,8 @@ public sealed partial class QuestManager
         // (a test scene, the command line) has none, and then nothing is recorded.
         var progress = LevelManger.ins;
         if (progress != null && !progress.IsDestroyed) progress.LevelCompleted(stars);
+        Common.EventManagerSingleton.RaiseLevelCompleted(currentQuest);
+        Common.EventManagerSingleton.RaiseLevelWon();
     }
 
     /// <summary>The level has failed (health used up, or finished third or later).</summary>
@@ -55,6 +57,7 @@ public sealed partial class QuestManager
         // Once per run: a second failure would rate the run again and pay its coins twice.
         if (Failed) return;
         Failed = true;
+        Common.EventManagerSingleton.RaiseLevelLost();
         Show(GameBtns, false);
         StartRoutine(stay(2.5f));
     }

@@ -66,6 +66,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
         PlaceOpponents(level);
         CurrentLap = level.Laps;
         loadQuest();
+        Common.EventManagerSingleton.RaiseLevelStarted(currentQuest);
     }
 
     public void OnDestroy()

@@ -50,6 +50,13 @@ public static class LevelSceneBuilder
         qm.Levels = BuildLevels(content.Levels, tracks, opponents);
         // What decides the race: contact rules on the birds, the rating, the race map.
         RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
+        World.WorldDressing.AddToLevel(engine, World.WorldDressing.ChosenLevelIndex(engine, content), content);
+        foreach (var bird in birds)
+        {
+            if (bird == null) continue;
+            World.BlobShadow.AddTo(bird);
+            World.AnimatorStateSound.AddFlaps(bird);
+        }
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)
@@ -58,6 +65,7 @@ public static class LevelSceneBuilder
         main.AddComponent(new Camera { FieldOfView = 62f });
         // The chase camera is switched on by the start button; the boost effect is its first child.
         main.AddComponent(new ARPGcameraC { Enabled = false });
+        World.CameraShake.AddTo(main);
         var boost = main.CreateChild("BoostEffect", new Vector3(0f, 0f, 2f));
         boost.AddComponent(new ParticleSystem
         {

@@ -33,6 +33,7 @@ internal static class Showroom
             // The display object's name is the bird's ownership key.
             var bird = BirdBuilder.BuildDisplay(engine, birds[i], at + new Vector3(0f, 1.25f, 0f), GameMath.Euler(0f, 200f, 0f), root.Transform);
             bird.AddComponent(new Spin { DegreesPerSecond = 12f });
+            bird.AddComponent(new Flight.Viewers.RotateObjectWithSwipe());
             s.player[i] = bird;
             var view = new SceneObject(engine, "View" + i, root.Transform);
             view.Transform.Position = at + new Vector3(-0.7f, 2.1f, -3.3f);
