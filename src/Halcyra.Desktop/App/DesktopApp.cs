@@ -67,6 +67,14 @@ public static class DesktopApp
         stdout.Write(Halcyra.Game.Validation.LevelValidator.Table(runs));
         int lost = runs.Count(r => !r.Won);
         stdout.WriteLine(lost == 0 ? $"all {runs.Count} levels won" : $"{lost} of {runs.Count} levels not won");
+
+        // The opponents must be beatable, and not trivially: a bird that never beats harder loses the lap races.
+        var idle = runs.Where(r => r.Laps >= 2).Select(r => Halcyra.Game.Validation.LevelValidator.Play(r.Mode, r.Level, seed, useThrottle: false)).ToList();
+        stdout.WriteLine();
+        stdout.WriteLine("the same lap races without the throttle:");
+        stdout.Write(Halcyra.Game.Validation.LevelValidator.Table(idle));
+        int idleWins = idle.Count(r => r.Won);
+        stdout.WriteLine(idleWins == 0 ? $"all {idle.Count} lost without the throttle" : $"{idleWins} of {idle.Count} won without the throttle");
         return lost == 0 ? 0 : 1;
     }
 

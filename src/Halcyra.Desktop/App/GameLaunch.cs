@@ -24,7 +24,8 @@ public static class GameLaunch
         // A level or mode without a scene starts straight in that mode's level scene.
         if (options.Scene == null && (options.Level != null || options.Mode != null))
             options.Scene = prefs.GetInt("Scene") == 1 ? "Show" : "Race";
-        if (options.Autopilot) Autopilot.Install(engine);
+        // Polled after the devices, so its pointer presses are not overwritten by the idle mouse.
+        if (options.Autopilot) game.ExtraInputSources.Add(new Autopilot(engine));
 
         RemoteServices.Install(engine, new RemoteOptions
         {
