@@ -108,7 +108,7 @@ public static class RaceRulesBuilder
         var stars = new Image?[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            var star = Ui.Rect(engine, "Star" + (i + 1), panel, new Vector2(0.5f, 0f), new Vector2((i - 1) * 70f, -40f), new Vector2(56f, 56f));
+            var star = Ui.Rect(engine, "Star" + (i + 1), panel, new Vector2(0.5f, 0f), new Vector2((i - 1) * 70f, 268f), new Vector2(52f, 52f));
             stars[i] = star.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Color.Gold, RaycastTarget = false });
             star.SetActive(false);
         }
