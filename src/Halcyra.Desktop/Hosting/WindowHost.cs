@@ -33,7 +33,7 @@ public sealed class WindowHost
         var scriptInput = new ScriptedInput();
         InputSetup.LoadBindings(session);
         InputSetup.AddWindowSources(session, window, pointer, scriptInput);
-        var devices = new WindowScriptDevices(engine, pointer, scriptInput, window, target);
+        var devices = new WindowScriptDevices(engine, pointer, scriptInput, window, target, session.Settings);
         var script = session.Script != null ? new ScriptRunner(session.Script, devices) : null;
         var frameTimes = new FrameTimeStats();
         session.FrameTimes = frameTimes;

@@ -3,6 +3,7 @@ using Halcyra.Desktop.Controls;
 using Halcyra.Engine.Input;
 using Halcyra.Desktop.Drawing;
 using Halcyra.Desktop.Hosting;
+using Halcyra.Desktop.Settings;
 using Halcyra.Engine.Core;
 using Raylib_cs;
 
@@ -13,7 +14,8 @@ namespace Halcyra.Desktop.Scripting;
 /// position the canvas point is drawn at, and the pointer source maps it back through the
 /// letterbox), and screenshots are taken from the drawn picture.
 /// </summary>
-public sealed class WindowScriptDevices(GameEngine engine, ScriptedPointer pointer, ScriptedInput input, GameWindow window, FrameTarget target)
+public sealed class WindowScriptDevices(GameEngine engine, ScriptedPointer pointer, ScriptedInput input, GameWindow window, FrameTarget target,
+    DesktopSettings settings)
     : ScriptDevices(engine, pointer, input)
 {
     readonly List<string> requested = new();
@@ -29,12 +31,13 @@ public sealed class WindowScriptDevices(GameEngine engine, ScriptedPointer point
     /// <inheritdoc />
     public override void RequestScreenshot(string path) => requested.Add(path);
 
-    /// <summary>F11 is the window's own key, so a script pressing it toggles full screen as the keyboard does.</summary>
+    /// <summary>F11 is the window's own key: a script pressing it flips the full-screen setting, as the
+    /// keyboard does, and the window follows the setting in its next frame.</summary>
     public override void SetKey(string key, bool down)
     {
         if (KeyCodes.TryParse(key, out var code) && code == KeyCode.F11)
         {
-            if (down) window.ToggleFullScreen();
+            if (down) settings.FullScreen = !settings.FullScreen;
             return;
         }
         base.SetKey(key, down);

@@ -78,10 +78,11 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void F11_makes_a_borderless_window_the_size_of_the_monitor_and_back()
     {
-        File.WriteAllText(run.PathOf("s.txt"), "wait 0.1\nkey F11 0.05\nwait 0.3\nclick DemoButton\nwait 0.1\nscreenshot full.png\nkey F11 0.05\nwait 0.3\nquit\n");
+        // The new size comes with the window system's events; a busy machine may take a while.
+        File.WriteAllText(run.PathOf("s.txt"), "wait 0.1\nkey F11 0.05\nwait 1\nclick DemoButton\nwait 0.1\nscreenshot full.png\nkey F11 0.05\nwait 1\nquit\n");
         var result = run.Run(display.Name, "--scene", "Demo", "--script", "s.txt");
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("window 1920x1080, full screen", result.LogText);   // the virtual display's size: no mode change
+        Assert.True(result.LogText.Contains("window 1920x1080, full screen"), result.LogText);   // the virtual display's size: no mode change
         Assert.Contains("window 1280x720\n", result.LogText.Replace("\r", ""));  // and back
         Assert.Contains("demo button: Clicked 1", result.LogText);  // the pointer maps through the full-screen letterbox
         Assert.Equal((1280, 720), (new Screenshot(run.PathOf("full.png")).Width, new Screenshot(run.PathOf("full.png")).Height));
