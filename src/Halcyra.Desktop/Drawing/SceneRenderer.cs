@@ -52,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
         // Merged at the first draw, once the scene's start callbacks have placed things.
         rebuildBatches = true;
         meshes.OnSceneLoaded();
+        textures.OnSceneLoaded();
         layouts.Clear();
     }
 
@@ -70,6 +71,7 @@ public sealed class SceneRenderer : IDisposable
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         canvases.Draw(engine.Events);
         meshes.EndFrame();
+        textures.EndFrame();
     }
 
     /// <summary>Frees every GPU resource.</summary>

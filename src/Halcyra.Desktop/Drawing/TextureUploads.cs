@@ -7,12 +7,16 @@ namespace Halcyra.Desktop.Drawing;
 /// <summary>
 /// GPU copies of the engine's textures (material pictures, UI sprites), uploaded from their pixel
 /// arrays in memory once, and again only when their <see cref="EngineTexture.Version"/> changes.
+/// Textures that a new scene's first frame does not draw are freed after that frame.
 /// </summary>
 public sealed class TextureUploads : IDisposable
 {
-    sealed class Entry { public int Version; public RlTexture Texture; }
+    sealed class Entry { public int Version; public RlTexture Texture; public long LastDrawn; }
 
     readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineTexture> stale = new();
+    long drawCounter;
+    bool sweepPending;
 
     /// <summary>Textures on the GPU now.</summary>
     public int Count => entries.Count;
@@ -30,7 +34,24 @@ public sealed class TextureUploads : IDisposable
             Refresh(e.Texture, texture);
             e.Version = texture.Version;
         }
+        e.LastDrawn = drawCounter;
         return e.Texture;
+    }
+
+    /// <summary>A new scene was loaded: what its first frame does not draw is freed after it.</summary>
+    public void OnSceneLoaded() => sweepPending = true;
+
+    /// <summary>Call after each drawn frame.</summary>
+    public void EndFrame()
+    {
+        if (sweepPending)
+        {
+            sweepPending = false;
+            foreach (var (texture, e) in entries) if (e.LastDrawn != drawCounter) stale.Add(texture);
+            foreach (var texture in stale) { Raylib.UnloadTexture(entries[texture].Texture); entries.Remove(texture); }
+            stale.Clear();
+        }
+        drawCounter++;
     }
 
     static unsafe RlTexture Upload(EngineTexture t)
