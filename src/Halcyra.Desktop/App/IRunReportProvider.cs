@@ -11,25 +11,3 @@ public interface IRunReportProvider
     /// <summary>The race's figures now.</summary>
     RaceFigures Read(GameEngine engine);
 }
-
-/// <summary>Game-specific fields of the report.</summary>
-/// <param name="Mode">"race", "show" or "none".</param>
-/// <param name="Level">Level number, 0 when none.</param>
-/// <param name="Result">"completed", "failed" or "none".</param>
-/// <param name="Position">Finishing position, 0 when none.</param>
-/// <param name="Stars">Stars earned.</param>
-/// <param name="Coins">Coins collected.</param>
-/// <param name="Boosts">Boosts collected.</param>
-/// <param name="Score">The "Score" balance.</param>
-public readonly record struct RaceFigures(string Mode, int Level, string Result, int Position, int Stars, int Coins, int Boosts, long Score)
-{
-    /// <summary>No race was played.</summary>
-    public static RaceFigures None => new("none", 0, "none", 0, 0, 0, 0, 0);
-}
-
-/// <summary>The provider used until the game supplies one: no race, all figures zero.</summary>
-public sealed class NoRaceReport : IRunReportProvider
-{
-    /// <inheritdoc />
-    public RaceFigures Read(GameEngine engine) => RaceFigures.None;
-}
