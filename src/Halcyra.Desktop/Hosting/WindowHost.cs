@@ -35,6 +35,7 @@ public sealed class WindowHost
         InputSetup.AddWindowSources(session, window, pointer, scriptInput);
         var devices = new WindowScriptDevices(engine, pointer, scriptInput, window, target, session.Settings);
         var script = session.Script != null ? new ScriptRunner(session.Script, devices) : null;
+        PauseOnFocusLoss.Install(engine, session.HostEvents);
         var frameTimes = new FrameTimeStats();
         session.FrameTimes = frameTimes;
 
