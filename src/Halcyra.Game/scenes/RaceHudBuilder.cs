@@ -53,6 +53,10 @@ internal static class RaceHudBuilder
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
         qm.TutorialPnl = Ui.Panel(engine, "TutorialPnl", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.TutorialPnl.SetActive(false);
+        Frontend.TutorialBuilder.Build(engine, qm.TutorialPnl, qm.ControlPanel!, qm.pauseBtn?.SceneObject);
+        // The pause and failure screens carry a native-ad slot: the promotion popup with a banner.
+        qm.pausePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 0 });
+        qm.FailurePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
         return new Parts(boostBar, healthBar);
     }
 

@@ -17,6 +17,7 @@ public class LevelSceneTests
         GameScenes.Register(host.Engine);
         host.Engine.Prefs.SetInt("CurrentLevel", level);
         host.Engine.Prefs.SetInt("setTexture", bird);
+        host.Engine.Prefs.SetInt("Tutorial", 1); // the first-race tutorial has its own test
         host.Engine.Scenes.LoadNow(scene);
         host.Frame();
         return host;

@@ -38,6 +38,7 @@ public static class LevelSelectionScene
         Ui.Button(engine, "MainMenu", canvas, new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(200, 60), "Menu",
             () => (LevelManger.ins ?? manager).MainMenu()); // a second opening's manager is a short-lived duplicate
         new SceneObject(engine, "LevelManger").AddComponent(manager);
+        canvas.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
     }
 
     static SceneObject Row(GameEngine engine, SceneObject canvas, string name, float y)

@@ -28,7 +28,7 @@ public static class LoadingScene
         cam.AddComponent(new Camera { ClearColor = Color.FromBytes(20, 34, 60) });
         var canvas = Ui.Canvas(engine, "LoadingCanvas");
         Ui.Panel(engine, "Backdrop", canvas, Center, Vector2.Zero, new Vector2(1280, 720), Color.FromBytes(20, 34, 60));
-        Ui.Label(engine, "Title", canvas, Center, new Vector2(0, -120), new Vector2(900, 80), "Loading…", 56).Bold = true;
+        Ui.Label(engine, "Title", canvas, Center, new Vector2(0, -120), new Vector2(900, 80), "Loading...", 56).Bold = true;
         var panel = Ui.Panel(engine, "Progress", canvas, Center, new Vector2(0, 10), new Vector2(640, 28), null);
         var bar = Ui.Bar(engine, "ProgressBar", panel, Vector2.Zero, new Vector2(640, 28), Color.FromBytes(250, 200, 60));
         bar.FillAmount = 0f;

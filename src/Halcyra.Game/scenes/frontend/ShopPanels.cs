@@ -42,7 +42,10 @@ internal static class ShopPanels
 
         var video = Ui.Panel(e, "watchVideoPanel", root, Center, Vector2.Zero, new Vector2(560, 300), Ui.PanelColor);
         Ui.Label(e, "Message", video, Top, new Vector2(0, 20), new Vector2(520, 80), "Not enough coins.\nWatch a video for 1000 coins?", 28);
-        Ui.Button(e, "watchVideo", video, Top, new Vector2(0, 120), ButtonSize, "Watch video", shop.watchVideo);
+        var watch = Ui.Button(e, "watchVideo", video, Top, new Vector2(0, 120), ButtonSize, "Watch video", shop.watchVideo);
+        // Usable while a rewarded video is ready; the loader retries failed loads.
+        watch.SceneObject.AddComponent(new Ads.adAvailable { button = watch });
+        video.AddComponent(new Ads.LoadRewarded());
         Ui.Button(e, "NowatchVideo", video, Top, new Vector2(0, 196), ButtonSize, "No thanks", shop.NowatchVideo);
         video.SetActive(false);
         shop.watchVideoPanel = video;

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Frontend;
+
+namespace Halcyra.Game.Scenes.Frontend;
+
+/// <summary>
+/// Fills the race's tutorial panel: five steps that reveal the on-screen controls one at a time,
+/// each with a pointing hand beside it and a line of text in a box with a "Next" button.
+/// </summary>
+public static class TutorialBuilder
+{
+    public static Tutorial Build(GameEngine engine, SceneObject tutorialPanel, SceneObject controlPanel, SceneObject? pauseButton)
+    {
+        var box = Ui.Panel(engine, "InfoPnl", tutorialPanel, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(640, 170), Ui.PanelColor);
+        var text = Ui.Label(engine, "Discription", box, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(600, 80), "", 26);
+        var tutorial = new Tutorial { InfoPnl = box, Discription = text };
+        Ui.Button(engine, "Next", box, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 54), "Next", tutorial.Next);
+
+        SceneObject? Control(string name) => controlPanel.Transform.Find(name)?.SceneObject;
+        tutorial.ins = new[]
+        {
+            Step(engine, tutorialPanel, Control(ControlPanelBuilder.StickName), new Vector2(0f, 1f), new Vector2(250, -250),
+                "Steer with the stick, A and D, or the arrow keys. Push forward (W) to beat your wings faster."),
+            Step(engine, tutorialPanel, Control(ControlPanelBuilder.ClimbName), new Vector2(1f, 1f), new Vector2(-250, -330),
+                "Hold CLIMB, U or R to rise."),
+            Step(engine, tutorialPanel, Control(ControlPanelBuilder.DiveName), new Vector2(1f, 1f), new Vector2(-250, -160),
+                "Hold DIVE, N or F to go down."),
+            Step(engine, tutorialPanel, Control(ControlPanelBuilder.TakeOffName), new Vector2(1f, 1f), new Vector2(-430, -160),
+                "Fly through blue chevrons for a boost. Coins count, red rods hurt."),
+            Step(engine, tutorialPanel, pauseButton, new Vector2(1f, 0f), new Vector2(-120, 40),
+                "Pause here or with P and Esc. Finish first or second to win!"),
+        };
+        tutorialPanel.AddComponent(tutorial);
+        return tutorial;
+    }
+
+    static BtnsInfo Step(GameEngine engine, SceneObject panel, SceneObject? reveals, Vector2 anchor, Vector2 at, string info)
+    {
+        var hand = Ui.Panel(engine, "Hand", panel, anchor, at, new Vector2(46, 46), Color.FromBytes(255, 214, 64));
+        Ui.Label(engine, "Arrow", hand, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46), ">", 30, TextAlignment.MiddleCenter, Ui.Ink);
+        hand.SetActive(false);
+        return new BtnsInfo { Obj = reveals, animatedHand = hand, info = info };
+    }
+}
