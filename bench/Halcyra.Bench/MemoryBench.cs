@@ -48,6 +48,7 @@ public sealed class MemoryBench : IBenchmark
         using var doc = JsonDocument.Parse(File.ReadAllBytes(reportPath));
         var r = doc.RootElement;
         string Field(string name) => r.TryGetProperty(name, out var v) ? v.ToString() : "?";
-        return $"{Field("result")}, position {Field("position")} (exit {run.ExitCode})";
+        string result = Field("result");
+        return result == "none" ? $"still racing at the last frame (exit {run.ExitCode})" : $"{result}, position {Field("position")} (exit {run.ExitCode})";
     }
 }

@@ -18,6 +18,7 @@ public sealed class StartupBench : IBenchmark
     public int Run(string[] args)
     {
         var (launch, display) = Launch();
+        var (help, headless) = Breakdown();
         var (coldLoad, warmLoads) = RaceLoads();
 
         var warm = launch.Skip(1).Select(r => r.FileAppearedSeconds ?? double.NaN).OrderBy(x => x).ToList();
@@ -33,6 +34,9 @@ public sealed class StartupBench : IBenchmark
             + $"| the same, first launch (fresh data folder, cold file cache) | {F(first)} | | |\n"
             + $"| every launch | {string.Join(", ", launch.Select(r => F(r.FileAppearedSeconds ?? double.NaN)))} | | |\n"
             + $"| launch to exit (the frame drawn, the picture saved, the window closed), median | {F(exitMedian)} | | |\n"
+            + $"| where the launch time goes: `--help` (runtime start, no engine), median of 3 | {F(help)} | | |\n"
+            + $"| `--headless --frames 1` (engine, data folder, menu scene built and one frame, no window), median of 3 | {F(headless)} | | |\n"
+            + $"| so the window, OpenGL context, GPU uploads and the first draw take about | {F(warmMedian - headless)} | | |\n"
             + $"| loading the Race scene (level 12), first load in the process | {F(coldLoad)} | | |\n"
             + $"| loading the Race scene again, median of 10 | {F(loadMedian)} | ≤ 0.3 s | {(loadMedian <= 0.3 ? "met" : "not met")} |\n";
         body += $"\nLaunch: `{Path.GetFileName(GameProcess.Executable)} --data-dir DIR --screenshot shot.png --frames 1` on display {display}; "
@@ -41,10 +45,30 @@ public sealed class StartupBench : IBenchmark
             + "which makes the figure slightly pessimistic.\n";
         body += "\nRace scene: `Scenes.LoadNow(\"Race\")` timed in this process with the game's scenes registered, headless "
             + "(builds the world, the tracks, the birds and the HUD; the first load also compiles that code).\n";
+        body += warmMedian <= 1.0 ? "" : "\n**Not met.** Cause, from the breakdown above: "
+            + $"{help / warmMedian:P0} of the launch is the .NET runtime starting (`--help`), {(headless - help) / warmMedian:P0} is the engine, "
+            + "the settings and the menu scene being built headless, most of it compiling the game's code as it is first called (the build "
+            + $"has no ready-to-run code), and "
+            + $"{(warmMedian - headless) / warmMedian:P0} is the window: creating it and its OpenGL context, compiling the shaders, uploading meshes, "
+            + "textures and the font, and drawing the first frame. On this machine OpenGL is Mesa's software renderer inside Xvfb, "
+            + "which makes that last part slower than on a desktop with a GPU.\n";
         if (launch.Any(r => r.ExitCode != 0))
             body += "\nLaunches that did not exit 0: " + string.Join("; ", launch.Where(r => r.ExitCode != 0).Select(r => $"exit {r.ExitCode}: {r.Stderr.Trim()}")) + "\n";
         BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- startup", body);
         return 0;
+    }
+
+    /// <summary>Launch to exit without a window: the runtime alone (--help), then the engine and the menu headless.</summary>
+    static (double Help, double Headless) Breakdown()
+    {
+        var folder = Directory.CreateTempSubdirectory("halcyra-startup-");
+        try
+        {
+            double Median(string[] args) => BenchReport.Percentile(Enumerable.Range(0, 3)
+                .Select(_ => GameProcess.Run(args, null).WallSeconds).OrderBy(x => x).ToList(), 0.5);
+            return (Median(new[] { "--help" }), Median(new[] { "--data-dir", Path.Combine(folder.FullName, "data"), "--headless", "--frames", "1" }));
+        }
+        finally { folder.Delete(true); }
     }
 
     static (List<ProcessRun> Runs, string Display) Launch()

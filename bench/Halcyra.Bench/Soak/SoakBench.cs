@@ -57,14 +57,10 @@ public sealed class SoakBench : IBenchmark
         body += "\nPer level, over all its races (mode, level: results by bird):\n\n| mode | level | races | won | lost | positions |\n|---|---|---|---|---|---|\n";
         foreach (var g in races.GroupBy(r => (r.Mode, r.Level)).OrderBy(g => g.Key))
             body += $"| {(g.Key.Mode == 1 ? "show" : "race")} | {g.Key.Level} | {g.Count()} | {g.Count(r => r.Result == "completed")} | {g.Count(r => r.Result == "failed")} | " +
-                    string.Join(", ", g.Select(r => r.Result == "completed" ? $"{r.ArrivedAt()} (bird {r.Bird})" : $"{r.Result} (bird {r.Bird})")) + " |\n";
-        body += "\nHeap: `GC.GetTotalMemory(true)` after each race, once an empty scene is loaded. Same runner as the soak test (`SoakRunner`).\n";
+                    string.Join(", ", g.Select(r => r.Result == "completed" ? $"{r.Position} (bird {r.Bird})" : $"{r.Result} (bird {r.Bird})")) + " |\n";
+        body += "\nHeap: `GC.GetTotalMemory(true)` after each race, once an empty scene is loaded. Each race starts from the same random seed. "
+            + "Same runner as the soak test (`SoakRunner`), which flies every level once in CI.\n";
         BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- soak", body);
         return 0;
     }
-}
-
-static class SoakRaceText
-{
-    public static string ArrivedAt(this SoakRace r) => r.Position.ToString(CultureInfo.InvariantCulture);
 }

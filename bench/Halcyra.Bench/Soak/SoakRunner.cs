@@ -25,8 +25,11 @@ public sealed class SoakRunner : IDisposable
     readonly string dataDir = Directory.CreateTempSubdirectory("halcyra-soak-").FullName;
     readonly List<string> errors = new();
 
+    readonly int seed;
+
     public SoakRunner(int seed)
     {
+        this.seed = seed;
         Engine = new GameEngine(seed, new Log { EchoToConsole = false }, new DataFolder(dataDir));
         Engine.Log.LineWritten += (level, line) => { if (level == LogLevel.Error) lock (errors) errors.Add(line); };
         GameScenes.Register(Engine);
@@ -48,6 +51,9 @@ public sealed class SoakRunner : IDisposable
         Engine.Prefs.SetInt("CurrentLevel", level);
         Engine.Prefs.SetInt("Complete", level);
         Engine.Prefs.SetInt("setTexture", bird);
+        // Every race starts from the same random numbers as level validation's fresh engine, so a
+        // race flown with the same bird must end the same way unless the session has kept something.
+        Engine.Random.Reseed(seed);
         Engine.Scenes.LoadNow(mode == 1 ? GameScenes.Show : GameScenes.Race);
         double start = Engine.Time.UnscaledTime, gameStart = Engine.Time.Time, ended = -1;
         QuestManager? race = QuestManager.ins;

@@ -9,7 +9,9 @@ namespace Halcyra.Reliability.Tests.Soak;
 /// Every level of both modes flown back to back in one engine by the autopilot, in a shuffled order
 /// and with a random bird each time. Every race must come to an end (won or lost, never stuck); a
 /// race flown with the first bird, the one level validation flies, must end as validation says
-/// it ends in a fresh engine (other birds fly faster or slower, so their results may differ);
+/// it ends in a fresh engine, in the same position (each race starts from the validation's random
+/// seed, so only something kept from earlier races can change it; other birds fly faster or
+/// slower, so their results may differ);
 /// nothing may be logged as an error; and the engine must not keep
 /// anything from one race to the next: the objects that survive scene loads stay the same, and the
 /// managed heap between races stays within 10 % of where it was after the first few.
@@ -45,8 +47,9 @@ public class SoakTests(ITestOutputHelper output)
         Assert.All(races, r => Assert.True(r.Result is "completed" or "failed", $"mode {r.Mode} level {r.Level} never ended"));
         var firstBird = races.Where(r => r.Bird == 0).ToArray();
         Assert.True(firstBird.Length >= 5, "too few races with the validation's bird to compare");
-        Assert.All(firstBird, r => Assert.True(expected[(r.Mode, r.Level)].Result == r.Result,
-            $"mode {r.Mode} level {r.Level}: {r.Result} after other races, {expected[(r.Mode, r.Level)].Result} in a fresh engine"));
+        Assert.All(firstBird, r => Assert.True(expected[(r.Mode, r.Level)].Result == r.Result && expected[(r.Mode, r.Level)].Position == r.Position,
+            $"mode {r.Mode} level {r.Level}: {r.Result} in position {r.Position} after other races, " +
+            $"{expected[(r.Mode, r.Level)].Result} in position {expected[(r.Mode, r.Level)].Position} in a fresh engine"));
         Assert.All(races, r => Assert.Equal(races[0].SurvivingObjects, r.SurvivingObjects));
         // Warm-up: the first races load code and fill caches once. After that the heap between races is flat.
         double settled = races.Skip(2).Take(6).Average(r => r.ManagedBytes);
