@@ -34,7 +34,8 @@ public sealed class CoreFrameBench : IBenchmark
         body += $"| median frame | {a.median:N1} µs | {b.median:N1} µs | |\n";
         body += $"| p95 frame | {a.p95:N1} µs | {b.p95:N1} µs | |\n";
         body += $"| bytes allocated per frame | {a.bytes:N2} | {b.bytes:N2} | 0 |\n";
-        BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- core-frame", body);
+        BenchReport.Write(Name, "taskset -c 3 dotnet run -c Release --project bench/Halcyra.Bench -- core-frame", body
+            + "\nOne core (taskset). The counter column is the engine's own cost per frame: visiting 2,000 components, clocks, routines, delayed calls and the end of frame; the spinner column adds an Euler-to-quaternion turn of each transform.\n");
         return 0;
     }
 
@@ -47,7 +48,13 @@ public sealed class CoreFrameBench : IBenchmark
             for (int i = 0; i < objects; i++) new SceneObject(e, "o" + i).AddComponent<T>();
         });
         engine.Scenes.LoadNow("Bench");
-        for (int i = 0; i < 600; i++) engine.Step(1f / 60f); // warm up: starts, JIT, list growth
+        // Warm up: starts, list growth, and the tiered JIT, whose background compiles need the core
+        // now and then when the run is pinned to one.
+        for (int round = 0; round < 12; round++)
+        {
+            for (int i = 0; i < 400; i++) engine.Step(1f / 60f);
+            Thread.Sleep(200);
+        }
 
         var times = new List<double>(frames);
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();

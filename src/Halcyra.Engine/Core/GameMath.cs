@@ -45,7 +45,11 @@ public static class GameMath
 
     /// <summary>Rotation from Euler angles in degrees (z, then x, then y).</summary>
     public static Quaternion Euler(float x, float y, float z)
-        => Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    {
+        // A turn about one axis is the common case (a spinning prop, a yaw): one sine and cosine.
+        if (x == 0f && z == 0f) { var (s, c) = MathF.SinCos(y * 0.5f * Deg2Rad); return new Quaternion(0f, s, 0f, c); }
+        return Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

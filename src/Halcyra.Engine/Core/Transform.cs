@@ -154,7 +154,8 @@ public sealed class Transform
 
     void Rotate(Quaternion q, Space space)
     {
-        if (space == Space.Self) LocalRotation = localRotation * q;
+        SceneObject.CheckThread();
+        if (space == Space.Self) localRotation = Quaternion.Normalize(localRotation * q);
         else Rotation = q * Rotation;
     }
 
