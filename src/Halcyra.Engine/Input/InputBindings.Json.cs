@@ -85,7 +85,7 @@ public sealed partial class InputBindings
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            SafeFile.WriteAtomically(path, ToJson());
+            Storage.AtomicFile.WriteAllBytes(path, ToJson());
             FilePath = path;
             return true;
         }

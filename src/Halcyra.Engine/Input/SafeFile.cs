@@ -3,9 +3,8 @@ using Halcyra.Engine.Core;
 namespace Halcyra.Engine.Input;
 
 /// <summary>
-/// Whole-file reads and atomic writes for the controls file: a write goes to a temporary file beside
-/// the target, is flushed to the disk and renamed over the old one, so a crash leaves the old file
-/// or the new one. An unreadable file is moved aside to ".corrupt" rather than deleted.
+/// Whole-file reads for the controls file (writes go through the storage layer's atomic replace).
+/// An unreadable file is moved aside to ".corrupt" rather than deleted.
 /// </summary>
 internal static class SafeFile
 {
@@ -34,30 +33,6 @@ internal static class SafeFile
         {
             error = e.Message;
             return ReadResult.Failed;
-        }
-    }
-
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="data"/>; throws IOException or
-    /// UnauthorizedAccessException with the old file left as it was.</summary>
-    internal static void WriteAtomically(string path, ReadOnlySpan<byte> data)
-    {
-        string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full) ?? throw new IOException("no folder in " + path);
-        Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Random.Shared.Next().ToString("x8") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(data);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
         }
     }
 
