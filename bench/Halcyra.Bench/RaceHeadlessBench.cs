@@ -21,7 +21,10 @@ public sealed class RaceHeadlessBench : IBenchmark
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 12_000;
         int core = PinToOneCore();
-        var plain = Measure(frames, opponents: 0, pickups: 0);
+        // The machine is shared with other work: three runs of the plain race, the median one reported.
+        var runs = Enumerable.Range(0, 3).Select(_ => Measure(frames, opponents: 0, pickups: 0))
+            .OrderBy(r => r.Sampler.FramesPerSecond).ToArray();
+        var plain = runs[1];
         var heavy = Measure(frames, opponents: 20, pickups: 2000);
 
         string Row(string figure, Func<Result, string> value, string target = "") => $"| {figure} | {value(plain)} | {value(heavy)} | {target} |\n";
@@ -39,9 +42,12 @@ public sealed class RaceHeadlessBench : IBenchmark
             + Row("racing frames that allocated nothing", r => r.Sampler.ZeroShare.ToString("P2", CultureInfo.InvariantCulture))
             + Row("frames by bytes allocated", r => r.Sampler.Tally())
             + Row("garbage collections gen 0 / 1 / 2 while measuring", r => $"{r.Gc[0]} / {r.Gc[1]} / {r.Gc[2]}");
-        body += $"\nPinned to core {core} of {Environment.ProcessorCount} (`nproc` cores visible); machine load average at the end: {LoadAverage()}.\n";
+        body += $"\nPlain race measured three times, the median run shown; frames a second of the three: "
+            + string.Join(", ", runs.Select(r => r.Sampler.FramesPerSecond.ToString("N0", CultureInfo.InvariantCulture))) + ".\n";
+        body += $"\nPinned to core {core} of {Environment.ProcessorCount} (`nproc` cores visible); the machine is shared with other work, "
+            + $"load average at the end: {LoadAverage()}.\n";
         body += "\nTimed: `GameEngine.Step(1/60 s)` for every frame in which the bird flies and the race has no result yet, "
-            + "over as many fresh races of the level as it takes; a first race of 600 racing frames warms the code up and is not counted. "
+            + "over as many fresh races of the level as it takes; a whole race and 600 racing frames of a second one warm the code up (with pauses for the background compiler) and are not counted. "
             + "The crowded variant clones the level's opponents onto their own paths and scatters clones of its coins round the course after each load.\n";
         body += Verdict(plain, heavy);
         BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- race-headless", body);
@@ -66,9 +72,15 @@ public sealed class RaceHeadlessBench : IBenchmark
             return session.StepUntilRacing();
         }
 
-        // Warm-up race: JIT, pools and lists grow to their racing size.
+        // Warm-up: a whole race, so every method has run often enough to be recompiled optimised,
+        // with pauses in which the runtime's background compiler gets the one core; pools and
+        // lists also grow to their racing size.
+        if (!StartRace()) throw new InvalidOperationException("the race never started");
+        while (session.Racing) session.Step();
+        Thread.Sleep(500);
         if (!StartRace()) throw new InvalidOperationException("the race never started");
         for (int i = 0; i < 600 && session.Racing; i++) session.Step();
+        Thread.Sleep(500);
 
         var sampler = new FrameSampler();
         GC.Collect();
@@ -86,7 +98,7 @@ public sealed class RaceHeadlessBench : IBenchmark
             sampler.Measure(step, settling: racingFrames++ < SettlingFrames);
         }
         for (int g = 0; g < 3; g++) gcDuring[g] += GC.CollectionCount(g) - before[g];
-        return new Result(sampler, seenOpponents, seenPickups, races - 1, gcDuring);
+        return new Result(sampler, seenOpponents, seenPickups, races - 2, gcDuring);
     }
 
     static string Verdict(Result plain, Result heavy)
@@ -97,6 +109,11 @@ public sealed class RaceHeadlessBench : IBenchmark
         s += $"**Bytes a frame: {(clean ? "met" : "not met")}** ({plain.Sampler.SteadyBytesPerFrame:N1} in steady racing, {plain.Sampler.BytesPerFrame:N1} over all racing frames, against 0). ";
         s += $"Crowded (×{heavy.Opponents / (double)Math.Max(1, plain.Opponents):0.#} opponents, ×{heavy.Pickups / (double)Math.Max(1, plain.Pickups):0.#} pick-ups): " +
              $"{heavy.Sampler.PercentileMicroseconds(0.5) / Math.Max(0.001, plain.Sampler.PercentileMicroseconds(0.5)):0.0}× the median frame time.\n";
+        if (!fast)
+            s += "\nCause of the frame rate: not profiled; the figure moves with the load of this shared machine (see the three runs).\n";
+        if (!clean)
+            s += "\nCause of the allocations: only pick-up frames allocate. The first boost of each race allocates about 11.4 KB (a `Single[]`), "
+               + "about one coin or boost pick-up in three allocates 104 or 136 B, and a few larger frames were not traced (see allocation.md).\n";
         return s;
     }
 
