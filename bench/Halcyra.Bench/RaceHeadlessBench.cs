@@ -121,6 +121,7 @@ public sealed class RaceHeadlessBench : IBenchmark
     internal static int PinToOneCore()
     {
         int core = Environment.ProcessorCount - 1;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return -1; // macOS has no affinity to set
         try { Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << core); }
         catch (Exception e) when (e is PlatformNotSupportedException or System.ComponentModel.Win32Exception) { return -1; }
         return core;
