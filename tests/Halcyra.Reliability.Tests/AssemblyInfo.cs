@@ -8,3 +8,13 @@ public sealed class GameSingletons
 {
     public const string Name = "game singletons";
 }
+
+/// <summary>
+/// The soak measures the whole process's managed heap, so it runs alone, after every other test
+/// (a collection that is not parallelised waits for the parallel ones and runs by itself).
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunsAlone
+{
+    public const string Name = "runs alone";
+}

@@ -17,7 +17,7 @@ namespace Halcyra.Reliability.Tests.Soak;
 /// managed heap between races stays within 10 % of where it was after the first few.
 /// The 200-race version of this is the benchmark "soak".
 /// </summary>
-[Collection(GameSingletons.Name)]
+[Collection(RunsAlone.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     const int Seed = 7;
