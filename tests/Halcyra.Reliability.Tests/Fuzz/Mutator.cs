@@ -20,7 +20,7 @@ public sealed class Mutator(int seed)
     static readonly Mutation[] All = Enum.GetValues<Mutation>();
 
     // Pieces that are valid somewhere in the format, so spliced in they reach deeper than noise does.
-    // (Escapes of lone surrogates are left out on purpose: see the report of this test project.)
+    // (Escapes of lone surrogates are left out on purpose: three loaders throw on them today, reported in issue 11.)
     static readonly string[] JsonTokens =
     {
         "{", "}", "[", "]", ":", ",", "\"", "null", "true", "false", "-0", "1e999", "-1e999", "2147483648",
