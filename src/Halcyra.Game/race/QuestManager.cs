@@ -155,9 +155,27 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     public void UpdateStatus()
     {
         var level = CurrentLevel;
-        if (CoinsCountText != null) CoinsCountText.Value = Decimal(coinsCount) + "/" + Decimal(level.CoinsTocollect);
-        if (BoostCountText != null) BoostCountText.Value = Decimal(boostCount) + "/" + Decimal(level.BoostsToGet);
-        if (LapsCountText != null) LapsCountText.Value = "Laps: " + Decimal(CurrentLap);
+        if (CoinsCountText != null) CoinsCountText.Value = Ratio(coinsCount, level.CoinsTocollect);
+        if (BoostCountText != null) BoostCountText.Value = Ratio(boostCount, level.BoostsToGet);
+        if (LapsCountText != null) LapsCountText.Value = LapsText(CurrentLap);
+    }
+
+    // The status line's texts are made once and kept, so a pick-up in a later race allocates nothing.
+    // Shared by every engine of the process (tests run several), hence the concurrent maps.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> ratios = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> laps = new();
+
+    static string Ratio(int have, int goal)
+    {
+        long key = ((long)have << 32) | (uint)goal;
+        if (!ratios.TryGetValue(key, out var text)) ratios.TryAdd(key, text = Decimal(have) + "/" + Decimal(goal));
+        return text;
+    }
+
+    static string LapsText(int lap)
+    {
+        if (!laps.TryGetValue(lap, out var text)) laps.TryAdd(lap, text = "Laps: " + Decimal(lap));
+        return text;
     }
 
     // The chase camera on the main camera follows the chosen bird.
