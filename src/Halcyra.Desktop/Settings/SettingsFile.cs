@@ -37,7 +37,8 @@ public static class SettingsFile
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             Apply(doc.RootElement, settings, log);
         }
-        catch (JsonException e)
+        // A string that is not valid text (a lone surrogate) throws InvalidOperationException on read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             AtomicFile.SetAside(path, log, e.Message);
             settings = new DesktopSettings();

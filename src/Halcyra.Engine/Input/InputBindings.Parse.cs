@@ -43,7 +43,8 @@ public sealed partial class InputBindings
             notes.Finish();
             return null;
         }
-        catch (JsonException e)
+        // A string that is not valid text (a lone surrogate) throws InvalidOperationException on read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return "not valid JSON: " + e.Message;
         }

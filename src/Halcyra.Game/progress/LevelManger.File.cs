@@ -23,7 +23,9 @@ public sealed partial class LevelManger
     public void Load()
     {
         string? path = FilePath;
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        AtomicFile.DeleteLeftovers(path); // temporary files of a save that was cut short
+        if (!File.Exists(path)) return;
         if (NrbfLevelDataReader.TryReadFile(path, TotalLevels, out var record))
         {
             data = LevelData.FromRecord(record);

@@ -39,7 +39,8 @@ public static class AdSettingsFile
                 log.Warning(AdSettings.FileName + ": defaults used for " + string.Join(", ", problems));
             return settings;
         }
-        catch (JsonException e)
+        // A string that is not valid text (a lone surrogate) throws InvalidOperationException on read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             AtomicFile.SetAside(path, log, e.Message);
             var defaults = new AdSettings();
@@ -54,6 +55,8 @@ public static class AdSettingsFile
     {
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         using var doc = JsonDocument.ParseValue(ref reader);
+        // Anything after the document means the file is not what we wrote.
+        if (reader.Read()) throw new JsonException("text after the document");
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
         var settings = new AdSettings();
         var root = doc.RootElement;

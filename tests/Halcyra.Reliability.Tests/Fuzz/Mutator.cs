@@ -20,13 +20,13 @@ public sealed class Mutator(int seed)
     static readonly Mutation[] All = Enum.GetValues<Mutation>();
 
     // Pieces that are valid somewhere in the format, so spliced in they reach deeper than noise does.
-    // (Escapes of lone surrogates are left out on purpose: three loaders throw on them today, reported in issue 11.)
     static readonly string[] JsonTokens =
     {
         "{", "}", "[", "]", ":", ",", "\"", "null", "true", "false", "-0", "1e999", "-1e999", "2147483648",
         "-2147483649", "99999999999999999999999", "0.5", "NaN", "\"\\u0000\"", "\"\\\"\"", "\"é€😀\"", "/*", "*/", "//",
         "\"ints\"", "\"strings\"", "\"buttons\"", "\"axes\"", "\"networks\"", "\"ids\"", "\"name\"", "\"keys\"",
         "\"window_width\"", "\"master_volume\"", "\"fill_rate\"", "\uFEFF", "\0", "\\", "\"\\x\"",
+        "\"\\uD800\"", "\"\\uDC00x\"",
     };
 
     static readonly string[] XmlTokens =

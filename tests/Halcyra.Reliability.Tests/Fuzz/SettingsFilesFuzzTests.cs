@@ -19,13 +19,6 @@ public class SettingsFilesFuzzTests
         _ => SettingsFileCase.Ads,
     };
 
-    /// <summary>
-    /// The damaged bytes with every invalid UTF-8 sequence replaced. Bytes that are not UTF-8 inside
-    /// a JSON string make all three loaders throw today (reported in issue 11 with the lines), so
-    /// until that is fixed the fuzzing here damages the text and leaves its encoding whole.
-    /// </summary>
-    static byte[] AsValidText(byte[] data) => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(data));
-
     [Theory]
     [MemberData(nameof(Files))]
     public void A_damaged_settings_file_gives_defaults_with_a_log_line_or_its_valid_values(string fileName)
@@ -40,7 +33,7 @@ public class SettingsFilesFuzzTests
         FuzzLoop.Run(600, (i, progress) =>
         {
             folder.Clear();
-            byte[] data = AsValidText(mutator.Next(valid, i % 3 == 0 ? InputKind.Binary : InputKind.Json, out var how));
+            byte[] data = mutator.Next(valid, i % 3 == 0 ? InputKind.Binary : InputKind.Json, out var how);
             progress.Current = $"{file.FileName}: {how}, {data.Length} bytes";
             File.WriteAllBytes(path, data);
             var log = new Log { EchoToConsole = false };
@@ -61,9 +54,7 @@ public class SettingsFilesFuzzTests
             else
             {
                 read++;
-                // ads.json is left out here: it takes a whole object followed by garbage (reported in issue 11).
-                if (file != SettingsFileCase.Ads)
-                    Assert.True(SettingsFileCase.IsJson(data), "a file that is not JSON was used as settings");
+                Assert.True(SettingsFileCase.IsJson(data), "a file that is not JSON was used as settings");
                 var againLog = new Log { EchoToConsole = false };
                 Assert.Equal(loaded, file.Load(path, againLog));
                 Assert.DoesNotContain(againLog.Lines, l => l.Contains("could not be read", StringComparison.Ordinal));
