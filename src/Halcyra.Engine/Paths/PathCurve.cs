@@ -48,7 +48,10 @@ public sealed class PathCurve
         Closed = closed && pointCount >= 2;
         segmentCount = pointCount < 2 ? 0 : (Closed ? pointCount : pointCount - 1);
         int samples = segmentCount * SamplesPerSegment + 1;
-        if (distances.Length < samples) distances = new float[samples];
+        // Sized for the closed loop of these points, so opening or closing it in flight (an
+        // opponent's last lap) never allocates.
+        int closedSamples = Math.Max(pointCount, 1) * SamplesPerSegment + 1;
+        if (distances.Length < samples) distances = new float[Math.Max(samples, closedSamples)];
         distances[0] = 0f;
         Vector3 previous = pointCount > 0 ? points[0] : Vector3.Zero;
         for (int k = 1; k < samples; k++)
