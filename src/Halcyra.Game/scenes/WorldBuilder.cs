@@ -58,8 +58,11 @@ internal static class WorldBuilder
     static void AddWater(GameEngine engine, WorldPlan plan, Transform parent)
     {
         float size = 2f * plan.Extent;
-        var water = Props.Mesh(engine, "Water", parent, MeshFactory.Plane(size, size, 1, 1),
-            new Material(plan.WaterColor) { Name = "Water", Transparent = plan.WaterColor.A < 1f },
+        // Fog is worked out per vertex, so a big flat needs vertices across it to fade with distance.
+        int cells = Math.Clamp((int)(size / 12f), 1, 96);
+        var water = Props.Mesh(engine, "Water", parent, MeshFactory.Plane(size, size, cells, cells),
+            // A little of its own light keeps water blue when the sun is low (the sunset coast).
+            new Material(plan.WaterColor) { Name = "Water", Transparent = plan.WaterColor.A < 1f, Emissive = plan.WaterColor * 0.35f },
             new Vector3(0f, plan.WaterLevel, 0f));
         water.Tag = "Water";
     }

@@ -62,6 +62,24 @@ public static class MainMenuScene
         cam.Transform.Position = new Vector3(7.5f, 6f, -14f);
         cam.Transform.LookAt(new Vector3(7.5f, 1f, 2f));
         var ground = Props.Lit("MenuGround", Color.FromBytes(98, 160, 88));
-        Props.Mesh(engine, "Ground", null, MeshFactory.Plane(400f, 400f, 1, 1), ground, new Vector3(0f, -0.02f, 0f));
+        Props.Mesh(engine, "Ground", null, MeshFactory.Plane(400f, 400f, 40, 40), ground, new Vector3(0f, -0.02f, 0f));
+        AddCirclingBirds(engine);
+    }
+
+    // Behind the panels, a few birds of both sets circle over the meadow.
+    static void AddCirclingBirds(GameEngine engine)
+    {
+        var birds = new[] { BirdSets.Get(0, 0), BirdSets.Get(1, 0), BirdSets.Get(0, 3), BirdSets.Get(1, 2) };
+        for (int i = 0; i < birds.Length; i++)
+        {
+            var pivot = new SceneObject(engine, "BirdCircle" + i);
+            pivot.Transform.Position = new Vector3(i % 2 == 0 ? 1f : 14f, 3.5f + i, 10f + 3f * i);
+            pivot.AddComponent(new Spin { DegreesPerSecond = (i % 2 == 0 ? 1 : -1) * (24f + 6f * i) });
+            float radius = 4f + i;
+            // Facing along the circle: a quarter turn from the radius, the way the pivot turns.
+            var bird = BirdBuilder.BuildDisplay(engine, birds[i], pivot.Transform.Position + new Vector3(radius, 0f, 0f),
+                GameMath.Euler(0f, i % 2 == 0 ? 180f : 0f, 0f), pivot.Transform);
+            bird.GetComponent<Halcyra.Engine.Animation.Animator>()?.SetFloat("Forward", 1f);
+        }
     }
 }

@@ -25,7 +25,7 @@ internal static class Showroom
         };
         var stone = Props.Lit("Pedestal", set == 0 ? Color.FromBytes(210, 214, 220) : Color.FromBytes(232, 196, 150));
         var floor = Props.Lit("ShowroomFloor", set == 0 ? Color.FromBytes(92, 150, 84) : Color.FromBytes(214, 170, 120));
-        Props.Mesh(engine, "Floor", root.Transform, MeshFactory.Plane(80f, 40f, 1, 1), floor, origin + new Vector3(Spacing * 1.5f, 0f, 4f));
+        Props.Mesh(engine, "Floor", root.Transform, MeshFactory.Plane(80f, 40f, 16, 8), floor, origin + new Vector3(Spacing * 1.5f, 0f, 4f));
         for (int i = 0; i < birds.Count; i++)
         {
             var at = origin + new Vector3(i * Spacing, 0f, 0f);
