@@ -79,7 +79,9 @@ public abstract class Component
     public bool IsInvoking() => Engine.Invokes.IsPending(this, null);
 
     // Hooks for the engine's own components (colliders, cameras, UI): they run next to the
-    // user-facing callbacks but cannot be overridden from the game.
+    // user-facing callbacks but cannot be overridden from the game. "Attached" runs when the
+    // component joins a scene object, even an inactive one (buffers made at load, not on first show).
+    internal virtual void EngineAttached() { }
     internal virtual void EngineAwake() { }
     internal virtual void EngineEnable() { }
     internal virtual void EngineDisable() { }

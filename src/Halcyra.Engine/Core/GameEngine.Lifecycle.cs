@@ -25,6 +25,7 @@ public sealed partial class GameEngine
     internal void OnComponentAdded(Component c)
     {
         c.order = nextOrder++;
+        c.EngineAttached();
         if (c is IUpdate u) updates.Add(c, u);
         if (c is IFixedUpdate f) fixedUpdates.Add(c, f);
         if (c is ILateUpdate l) lateUpdates.Add(c, l);

@@ -183,6 +183,10 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
         particles = fresh;
     }
 
+    // Made when the effect joins the scene: an effect that waits hidden (the boost trail) must not
+    // allocate when it first shows, mid-race.
+    internal override void EngineAttached() => EnsureBuffer();
+
     internal override void EngineAwake() => EnsureBuffer();
 
     internal override void EngineEnable()
