@@ -108,10 +108,9 @@ public sealed class AllocationBench : IBenchmark
     {
         var s = "\nCauses where a figure is not 0:\n";
         if (race.SteadyBytesPerFrame > 0)
-            s += "- Racing: the frames that allocate are pick-up frames. Probed frame by frame (coins, boosts and objects before and after " +
-                 "each allocating frame, 10 races): the first boost of every race allocates about 11.4 KB (a `Single[]`, seen by an " +
-                 "allocation-tick trace) and about one coin or boost pick-up in three allocates 104 or 136 B; the finishing frame " +
-                 "allocates 232 to 384 B. Which code makes them was not traced further.\n";
+            s += "- Racing: a few pick-up frames allocate 32 to 80 B and one frame in a run up to about 64 KB; which code makes " +
+                 "them is not traced yet. (Found and fixed: the status-line texts, the path distance tables and the boost trail's " +
+                 "particle buffer made when it first showed.)\n";
         if (menu.SteadyBytesPerFrame > 0) s += "- Menu: see the sizes above; not traced.\n";
         if (shop.SteadyBytesPerFrame > 0) s += "- Shop: see the sizes above; not traced.\n";
         return s;

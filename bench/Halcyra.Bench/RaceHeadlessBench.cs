@@ -112,8 +112,8 @@ public sealed class RaceHeadlessBench : IBenchmark
         if (!fast)
             s += "\nCause of the frame rate: not profiled; the figure moves with the load of this shared machine (see the three runs).\n";
         if (!clean)
-            s += "\nCause of the allocations: only pick-up frames allocate. The first boost of each race allocates about 11.4 KB (a `Single[]`), "
-               + "about one coin or boost pick-up in three allocates 104 or 136 B, and a few larger frames were not traced (see allocation.md).\n";
+            s += "\nCause of the allocations: a few pick-up frames allocate tens of bytes and a handful of frames a few to tens of kilobytes; "
+               + "not traced yet (see allocation.md).\n";
         return s;
     }
 
