@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Remote;
 
@@ -17,30 +17,18 @@ sealed class ConfigServer : IDisposable
 
     sealed record Reply(int Status, string Type, byte[] Body, bool Big = false);
 
-    readonly HttpListener listener = new();
-    readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<string, Reply> replies = new();
     readonly ConcurrentDictionary<string, int> hits = new();
-    readonly Task acceptLoop;
+    readonly LoopbackHttpServer server;
 
-    public ConfigServer()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            Port = FreePort();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try { listener.Start(); break; }
-            catch (HttpListenerException) when (attempt < 5) { listener.Prefixes.Clear(); }
-        }
-        acceptLoop = Task.Run(AcceptAsync);
-    }
+    public ConfigServer() => server = new LoopbackHttpServer(HandleAsync);
 
-    public int Port { get; private set; }
+    public int Port => server.Port;
 
     /// <summary>"http://127.0.0.1:PORT" — the server's address without a path.</summary>
-    public string BaseUrl => $"http://127.0.0.1:{Port}";
+    public string BaseUrl => server.BaseUrl;
 
-    public string Url(string path) => BaseUrl + path;
+    public string Url(string path) => server.Url(path);
 
     public void PutDocument(string xml) => PutText(DocumentPath, xml);
 
@@ -56,71 +44,29 @@ sealed class ConfigServer : IDisposable
     /// <summary>Requests received for <paramref name="path"/> so far.</summary>
     public int Hits(string path) => hits.TryGetValue(path, out int n) ? n : 0;
 
-    static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    async Task AcceptAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            _ = Task.Run(() => HandleAsync(context));
-        }
-    }
-
-    async Task HandleAsync(HttpListenerContext context)
+    async Task HandleAsync(HttpListenerContext context, CancellationToken stop)
     {
         HttpListenerResponse response = context.Response;
         string path = context.Request.Url!.AbsolutePath;
         hits.AddOrUpdate(path, 1, (_, n) => n + 1);
-        try
+        if (!replies.TryGetValue(path, out Reply? reply))
         {
-            if (!replies.TryGetValue(path, out Reply? reply))
-            {
-                response.StatusCode = 404;
-            }
-            else
-            {
-                response.StatusCode = reply.Status;
-                response.ContentType = reply.Type;
-                if (reply.Big) await SendBigAsync(response);
-                else
-                {
-                    response.ContentLength64 = reply.Body.Length;
-                    await response.OutputStream.WriteAsync(reply.Body, stop.Token);
-                }
-            }
-            response.Close();
+            response.StatusCode = 404;
+            return;
         }
-        catch (Exception)
+        response.StatusCode = reply.Status;
+        response.ContentType = reply.Type;
+        if (reply.Big)
         {
-            // The client hung up (a body over its limit) or the server is stopping.
-            try { response.Abort(); } catch (ObjectDisposedException) { }
+            response.ContentLength64 = BigBody;
+            await LoopbackHttpServer.SendFilledAsync(response, BigBody, (byte)' ', stop);
+        }
+        else
+        {
+            response.ContentLength64 = reply.Body.Length;
+            await response.OutputStream.WriteAsync(reply.Body, stop);
         }
     }
 
-    async Task SendBigAsync(HttpListenerResponse response)
-    {
-        response.ContentLength64 = BigBody;
-        var block = new byte[64 * 1024];
-        Array.Fill(block, (byte)' ');
-        for (int sent = 0; sent < BigBody; sent += block.Length)
-            await response.OutputStream.WriteAsync(block, stop.Token);
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Stop();
-        listener.Close();
-        acceptLoop.Wait(TimeSpan.FromSeconds(2));
-    }
+    public void Dispose() => server.Dispose();
 }
