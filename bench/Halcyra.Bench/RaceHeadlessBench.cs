@@ -4,57 +4,63 @@ using System.Globalization;
 namespace Halcyra.Bench;
 
 /// <summary>
-/// Level 12 of Race flown headless by the autopilot on one core: frames a second and bytes a frame
-/// while racing; then the same level crowded with 20 opponents and 2,000 pick-ups.
+/// Level 12 of Race flown headless by the autopilot on one core, measured once the runtime has
+/// finished compiling: frames a second (wall and main-thread CPU) and bytes a frame while racing;
+/// then the same level crowded with 20 opponents and 2,000 pick-ups.
 /// </summary>
 public sealed class RaceHeadlessBench : IBenchmark
 {
     public string Name => "race-headless";
-    public string Description => "level 12 of Race, autopilot, one core: frames/s and bytes/frame while racing; then 20 opponents and 2,000 pick-ups";
+    public string Description => "level 12 of Race, autopilot, one core, settled code: frames/s (wall and CPU) and bytes/frame while racing; then 20 opponents and 2,000 pick-ups";
 
     const int Level = 12;
+    const double TargetFramesPerSecond = 150_000;
+    const double CrowdedBudget = 5.0;
 
     /// <summary>Racing frames at the start of each race counted apart: the opponents measure their paths then.</summary>
     internal const int SettlingFrames = 60;
 
     public int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 12_000;
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30_000;
         int core = PinToOneCore();
-        // The machine is shared with other work: three runs of the plain race, the median one reported.
-        var runs = Enumerable.Range(0, 3).Select(_ => Measure(frames, opponents: 0, pickups: 0))
-            .OrderBy(r => r.Sampler.FramesPerSecond).ToArray();
-        var plain = runs[1];
+        var plain = Measure(frames, opponents: 0, pickups: 0);
         var heavy = Measure(frames, opponents: 20, pickups: 2000);
 
         string Row(string figure, Func<Result, string> value, string target = "") => $"| {figure} | {value(plain)} | {value(heavy)} | {target} |\n";
+        string N0(double v) => v.ToString("N0", CultureInfo.InvariantCulture);
+        string N1(double v) => v.ToString("N1", CultureInfo.InvariantCulture);
         string body = "| figure | level 12 as built | crowded | target |\n|---|---|---|---|\n"
-            + Row("opponents racing", r => r.Opponents.ToString(CultureInfo.InvariantCulture))
-            + Row("pick-ups in the scene", r => r.Pickups.ToString("N0", CultureInfo.InvariantCulture))
-            + Row("racing frames measured", r => r.Sampler.Frames.ToString("N0", CultureInfo.InvariantCulture))
-            + Row("races flown for them", r => r.Races.ToString(CultureInfo.InvariantCulture))
-            + Row("frames per second", r => r.Sampler.FramesPerSecond.ToString("N0", CultureInfo.InvariantCulture), "≥ 10,000 (as built)")
-            + Row("median frame", r => r.Sampler.PercentileMicroseconds(0.5).ToString("N1", CultureInfo.InvariantCulture) + " µs")
-            + Row("p95 frame", r => r.Sampler.PercentileMicroseconds(0.95).ToString("N1", CultureInfo.InvariantCulture) + " µs")
-            + Row("p99 frame", r => r.Sampler.PercentileMicroseconds(0.99).ToString("N1", CultureInfo.InvariantCulture) + " µs")
-            + Row("bytes allocated per racing frame (main thread)", r => r.Sampler.BytesPerFrame.ToString("N1", CultureInfo.InvariantCulture), "0")
-            + Row($"the same without each race's first {SettlingFrames} racing frames", r => r.Sampler.SteadyBytesPerFrame.ToString("N1", CultureInfo.InvariantCulture), "0")
+            + Row("opponents racing", r => N0(r.Opponents))
+            + Row("pick-ups in the scene", r => N0(r.Pickups))
+            + Row("warm-up", r => r.Warm.ToString())
+            + Row("racing frames measured", r => N0(r.Sampler.Frames))
+            + Row("races flown for them", r => N0(r.Races))
+            + Row("frames per second, main-thread CPU", r => N0(r.Sampler.CpuFramesPerSecond), $"≥ {N0(TargetFramesPerSecond)}")
+            + Row("CPU per frame", r => N1(r.Sampler.CpuMicrosecondsPerFrame) + " µs")
+            + Row("frames per second, wall clock", r => N0(r.Sampler.FramesPerSecond))
+            + Row("share of wall time the thread was not running", r => r.Sampler.WaitShare.ToString("P1", CultureInfo.InvariantCulture))
+            + Row("median frame (wall)", r => N1(r.Sampler.PercentileMicroseconds(0.5)) + " µs")
+            + Row("p95 frame (wall)", r => N1(r.Sampler.PercentileMicroseconds(0.95)) + " µs")
+            + Row("p99 frame (wall)", r => N1(r.Sampler.PercentileMicroseconds(0.99)) + " µs")
+            + Row("bytes allocated per racing frame (main thread)", r => N1(r.Sampler.BytesPerFrame), "0")
+            + Row($"the same without each race's first {SettlingFrames} racing frames", r => N1(r.Sampler.SteadyBytesPerFrame), "0")
             + Row("racing frames that allocated nothing", r => r.Sampler.ZeroShare.ToString("P2", CultureInfo.InvariantCulture))
             + Row("frames by bytes allocated", r => r.Sampler.Tally())
-            + Row("garbage collections gen 0 / 1 / 2 while measuring", r => $"{r.Gc[0]} / {r.Gc[1]} / {r.Gc[2]}");
-        body += $"\nPlain race measured three times, the median run shown; frames a second of the three: "
-            + string.Join(", ", runs.Select(r => r.Sampler.FramesPerSecond.ToString("N0", CultureInfo.InvariantCulture))) + ".\n";
-        body += $"\nPinned to core {core} of {Environment.ProcessorCount} (`nproc` cores visible); the machine is shared with other work, "
-            + $"load average at the end: {LoadAverage()}.\n";
-        body += "\nTimed: `GameEngine.Step(1/60 s)` for every frame in which the bird flies and the race has no result yet, "
-            + "over as many fresh races of the level as it takes; a whole race and 600 racing frames of a second one warm the code up (with pauses for the background compiler) and are not counted. "
-            + "The crowded variant clones the level's opponents onto their own paths and scatters clones of its coins round the course after each load.\n";
+            + Row("garbage collections gen 0 / 1 / 2 while measuring", r => $"{r.Gc[0]} / {r.Gc[1]} / {r.Gc[2]}", "0");
+        body += $"\nThe whole process (every thread, the runtime's background compiler included) pinned to core {core} of {Environment.ProcessorCount}; "
+            + $"load average at the end: {LoadAverage()}. CPU time is the main thread's own (`clock_gettime` per-thread clock), read around each frame; "
+            + "wall time is the same frames by `Stopwatch`, so on a shared machine the gap between the two is time the thread waited for the core.\n";
+        body += "\nHow: `GameEngine.Step(1/60 s)` for every frame in which the bird flies and the race has no result yet, over as many fresh races as it takes. "
+            + $"Before measuring, races are flown in chunks of 600 frames until the runtime's compiled-method count (`JitInfo.GetCompiledMethodCount`) has not moved for {JitSettle.QuietSeconds:0} s; "
+            + "the crowded variant settles again after crowding (its clones run code the plain race runs rarely). "
+            + "It clones the level's opponents onto their own paths and scatters clones of its coins round the course after each load.\n";
         body += Verdict(plain, heavy);
         BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- race-headless", body);
         return 0;
     }
 
-    sealed record Result(FrameSampler Sampler, int Opponents, int Pickups, int Races, int[] Gc);
+    sealed record Result(FrameSampler Sampler, int Opponents, int Pickups, int Races, int[] Gc, JitSettle.Settled Warm);
 
     static Result Measure(int frames, int opponents, int pickups)
     {
@@ -71,18 +77,22 @@ public sealed class RaceHeadlessBench : IBenchmark
             seenPickups = session.Pickups;
             return session.StepUntilRacing();
         }
+        void Race(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (!session.Racing && !StartRace()) throw new InvalidOperationException("the race never started");
+                session.Step();
+            }
+        }
 
-        // Warm-up: a whole race, so every method has run often enough to be recompiled optimised,
-        // with pauses in which the runtime's background compiler gets the one core; pools and
-        // lists also grow to their racing size.
-        if (!StartRace()) throw new InvalidOperationException("the race never started");
-        while (session.Racing) session.Step();
-        Thread.Sleep(500);
-        if (!StartRace()) throw new InvalidOperationException("the race never started");
-        for (int i = 0; i < 600 && session.Racing; i++) session.Step();
-        Thread.Sleep(500);
+        // Warm-up: races in chunks until the runtime has compiled nothing new for a while; pools and
+        // lists grow to their racing size on the way.
+        var warm = JitSettle.Run(() => Race(600));
+        int warmRaces = races;
 
         var sampler = new FrameSampler();
+        if (!StartRace()) throw new InvalidOperationException("the race never started");
         GC.Collect();
         int[] before = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         var gcDuring = new int[3];
@@ -98,26 +108,23 @@ public sealed class RaceHeadlessBench : IBenchmark
             sampler.Measure(step, settling: racingFrames++ < SettlingFrames);
         }
         for (int g = 0; g < 3; g++) gcDuring[g] += GC.CollectionCount(g) - before[g];
-        return new Result(sampler, seenOpponents, seenPickups, races - 2, gcDuring);
+        return new Result(sampler, seenOpponents, seenPickups, races - warmRaces, gcDuring, warm);
     }
 
     static string Verdict(Result plain, Result heavy)
     {
-        bool fast = plain.Sampler.FramesPerSecond >= 10_000;
-        bool clean = plain.Sampler.SteadyBytesPerFrame == 0;
-        string s = $"\n**Frames a second: {(fast ? "met" : "not met")}** ({plain.Sampler.FramesPerSecond:N0} against ≥ 10,000). ";
-        s += $"**Bytes a frame: {(clean ? "met" : "not met")}** ({plain.Sampler.SteadyBytesPerFrame:N1} in steady racing, {plain.Sampler.BytesPerFrame:N1} over all racing frames, against 0). ";
-        s += $"Crowded (×{heavy.Opponents / (double)Math.Max(1, plain.Opponents):0.#} opponents, ×{heavy.Pickups / (double)Math.Max(1, plain.Pickups):0.#} pick-ups): " +
-             $"{heavy.Sampler.PercentileMicroseconds(0.5) / Math.Max(0.001, plain.Sampler.PercentileMicroseconds(0.5)):0.0}× the median frame time.\n";
-        if (!fast)
-            s += "\nCause of the frame rate: not profiled; the figure moves with the load of this shared machine (see the three runs).\n";
-        if (!clean)
-            s += "\nCause of the allocations: a few pick-up frames allocate tens of bytes and a handful of frames a few to tens of kilobytes; "
-               + "not traced yet (see allocation.md).\n";
+        double ratio = plain.Sampler.CpuFramesPerSecond / Math.Max(1, heavy.Sampler.CpuFramesPerSecond);
+        bool fast = plain.Sampler.CpuFramesPerSecond >= TargetFramesPerSecond;
+        bool clean = plain.Sampler.BytesPerFrame == 0 && heavy.Sampler.BytesPerFrame == 0;
+        bool flat = ratio <= CrowdedBudget;
+        string s = $"\n**Frames a second: {(fast ? "met" : "not met")}** ({plain.Sampler.CpuFramesPerSecond:N0} on the main thread's CPU against ≥ {TargetFramesPerSecond:N0}). ";
+        s += $"**Bytes a frame: {(clean ? "met" : "not met")}** ({plain.Sampler.BytesPerFrame:N1} plain, {heavy.Sampler.BytesPerFrame:N1} crowded, over all racing frames, against 0). ";
+        s += $"**Crowded cost: {(flat ? "met" : "not met")}** (×{heavy.Opponents / (double)Math.Max(1, plain.Opponents):0.#} opponents, ×{heavy.Pickups / (double)Math.Max(1, plain.Pickups):0.#} pick-ups: "
+            + $"{ratio:0.00}× the CPU per frame of the plain race, against ≤ {CrowdedBudget:0}×).\n";
         return s;
     }
 
-    /// <summary>Runs the rest of the process on one core (the last one), so the figure is one core's.</summary>
+    /// <summary>Runs the whole process on one core (the last one), so the figure is one core's.</summary>
     internal static int PinToOneCore()
     {
         int core = Environment.ProcessorCount - 1;

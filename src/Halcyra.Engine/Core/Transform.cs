@@ -15,8 +15,33 @@ public sealed class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    long version, placementVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>Changes whenever this transform's world pose may have changed: its own local values,
+    /// its parent, or anything up the parent chain. Comparing it with a value read earlier answers
+    /// "did it move" in one compare.</summary>
+    public long Version => version;
+
+    /// <summary>Like <see cref="Version"/>, but a turn of this transform alone (its own rotation, with
+    /// nothing above it changed) leaves it as it was: the world position and scale are unchanged by that.</summary>
+    public long PlacementVersion => placementVersion;
+
+    /// <summary>Bumps the stamps of this transform and of everything below it.</summary>
+    void Touched(bool ownTurnOnly)
+    {
+        version++;
+        if (!ownTurnOnly) placementVersion++;
+        for (int i = 0; i < children.Count; i++) children[i].AncestorTouched();
+    }
+
+    void AncestorTouched()
+    {
+        version++;
+        placementVersion++;
+        for (int i = 0; i < children.Count; i++) children[i].AncestorTouched();
+    }
 
     /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
@@ -62,6 +87,7 @@ public sealed class Transform
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
         }
+        Touched(false);
         SceneObject.OnParentChanged();
     }
 
@@ -69,7 +95,13 @@ public sealed class Transform
 
     internal void DetachChildrenList(List<Transform> into) { into.AddRange(children); }
 
-    internal void RemoveFromParentSilently() { Parent?.children.Remove(this); Parent = null; }
+    internal void RemoveFromParentSilently()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent = null;
+        Touched(false);
+    }
 
     public int GetSiblingIndex() => Parent == null ? 0 : Parent.children.IndexOf(this);
 
@@ -84,9 +116,35 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public Vector3 LocalPosition { get => localPosition; set { SceneObject.CheckThread(); localPosition = value; } }
-    public Quaternion LocalRotation { get => localRotation; set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); } }
-    public Vector3 LocalScale { get => localScale; set { SceneObject.CheckThread(); localScale = value; } }
+    public Vector3 LocalPosition { get => localPosition; set { SceneObject.CheckThread(); SetLocalPosition(value); } }
+    public Quaternion LocalRotation { get => localRotation; set { SceneObject.CheckThread(); SetLocalRotation(Quaternion.Normalize(value)); } }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            SceneObject.CheckThread();
+            if (value == localScale) return;
+            localScale = value;
+            Touched(false);
+        }
+    }
+
+    // Writing the value a transform already has is common (a controller that sets its pose every
+    // frame); it keeps the stamps, so nothing downstream re-reads an unmoved object.
+    void SetLocalPosition(Vector3 value)
+    {
+        if (value == localPosition) return;
+        localPosition = value;
+        Touched(false);
+    }
+
+    void SetLocalRotation(Quaternion normalized)
+    {
+        if (normalized == localRotation) return;
+        localRotation = normalized;
+        Touched(true);
+    }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles { get => GameMath.ToEuler(localRotation); set => LocalRotation = GameMath.Euler(value); }
@@ -98,7 +156,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set { SceneObject.CheckThread(); localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); }
+        set { SceneObject.CheckThread(); SetLocalPosition(Parent == null ? value : Parent.InverseTransformPoint(value)); }
     }
 
     /// <summary>Rotation in the world.</summary>
@@ -108,7 +166,7 @@ public sealed class Transform
         set
         {
             SceneObject.CheckThread();
-            localRotation = Parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            SetLocalRotation(Parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
         }
     }
 
@@ -155,8 +213,20 @@ public sealed class Transform
     void Rotate(Quaternion q, Space space)
     {
         SceneObject.CheckThread();
-        if (space == Space.Self) localRotation = Quaternion.Normalize(localRotation * q);
+        if (space == Space.Self) SetLocalRotation(Quaternion.Normalize(localRotation * q));
         else Rotation = q * Rotation;
+    }
+
+    /// <summary>Pre-multiplies the local rotation by <paramref name="unitTurn"/> (a unit quaternion): a turn
+    /// about the parent's axes, the cheap way for things that spin every frame. One Newton step keeps the
+    /// result unit length instead of a full normalisation.</summary>
+    public void TurnLocal(Quaternion unitTurn)
+    {
+        SceneObject.CheckThread();
+        Quaternion r = unitTurn * localRotation;
+        float lengthSquared = r.LengthSquared();
+        localRotation = r * ((3f - lengthSquared) * 0.5f);
+        Touched(true);
     }
 
     /// <summary>Turns about a world axis through a world point, moving the position with the turn.</summary>

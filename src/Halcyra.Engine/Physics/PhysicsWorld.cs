@@ -141,7 +141,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void RefreshStatic(Collider c)
     {
-        watches[c.slot] = StaticWatch.Capture(c.Transform);
+        watches[c.slot] = StaticWatch.Capture(c);
         if (!c.RefreshShape(false, out bool moved)) return;
         if (moved)
         {
@@ -240,7 +240,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             list = statics; c.state = ColliderState.Static; grid.Insert(c);
             if (watches.Length == statics.Count) Array.Resize(ref watches, watches.Length * 2);
-            watches[statics.Count] = StaticWatch.Capture(c.Transform);
+            watches[statics.Count] = StaticWatch.Capture(c);
         }
         c.slot = list.Count;
         list.Add(c);

@@ -1,32 +1,25 @@
-using System.Numerics;
 using Halcyra.Engine.Core;
 
 namespace Halcyra.Engine.Physics;
 
 /// <summary>
-/// What a static collider's transform looked like when it was last placed. A top-level transform is
-/// compared by its own fields (no hierarchy walk); one with a parent by its world pose, since a
-/// parent may have moved it.
+/// The transform stamp a static collider was last placed at. "Did it move" is one compare: the
+/// transform's <see cref="Transform.Version"/>, or its <see cref="Transform.PlacementVersion"/> for a
+/// shape that a turn leaves where it is (a centred sphere, such as a spinning coin's).
 /// </summary>
 internal struct StaticWatch
 {
     public Transform Transform;
-    public Vector3 Position, Scale;
-    public Quaternion Rotation;
-    public bool Root;
+    public long Stamp;
+    public bool TurnsWithTransform;
 
-    public static StaticWatch Capture(Transform t)
+    public static StaticWatch Capture(Collider c)
     {
-        bool root = t.Parent == null;
-        return root
-            ? new StaticWatch { Transform = t, Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale, Root = true }
-            : new StaticWatch { Transform = t, Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale, Root = false };
+        var t = c.Transform;
+        bool turns = c.DependsOnRotation;
+        return new StaticWatch { Transform = t, TurnsWithTransform = turns, Stamp = turns ? t.Version : t.PlacementVersion };
     }
 
     public static bool Moved(in StaticWatch w)
-    {
-        var t = w.Transform;
-        if (t.Parent == null) return !w.Root || t.LocalPosition != w.Position || t.LocalRotation != w.Rotation || t.LocalScale != w.Scale;
-        return w.Root || t.Position != w.Position || t.Rotation != w.Rotation || t.LossyScale != w.Scale;
-    }
+        => (w.TurnsWithTransform ? w.Transform.Version : w.Transform.PlacementVersion) != w.Stamp;
 }

@@ -1,17 +1,19 @@
-using System.Numerics;
 using Halcyra.Engine.Core;
 
 namespace Halcyra.Game.Scenes;
 
-/// <summary>Turns its object about the vertical at a steady rate (coins, boost chevrons).</summary>
-public sealed class Spin : Component, IUpdate
+/// <summary>Turns its object about its parent's vertical at a steady rate (coins, boost chevrons,
+/// the showroom's birds). The turning itself is done by the engine's <see cref="Spinners"/> in one
+/// pass over every spinning object: a course holds thousands of coins.</summary>
+public sealed class Spin : Component, IEnableHandler, IDisableHandler
 {
     /// <summary>Degrees per second.</summary>
     public float DegreesPerSecond = 120f;
 
-    public void Update()
-    {
-        float a = DegreesPerSecond * (MathF.PI / 180f) * Time.DeltaTime;
-        Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * Transform.Rotation);
-    }
+    /// <summary>Where this spin sits in its engine's list (-1 while off).</summary>
+    internal int slot = -1;
+
+    public void OnEnable() => Spinners.Of(Engine).Add(this);
+
+    public void OnDisable() => Spinners.Of(Engine).Remove(this);
 }

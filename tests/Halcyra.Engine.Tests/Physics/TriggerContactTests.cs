@@ -233,4 +233,56 @@ public class TriggerContactTests
         Assert.Equal(3, journal.Count);
         Assert.Contains(host.Log.Lines, l => l.Contains("boom"));
     }
+
+    public static TheoryData<string> StaticMoves => new() { "holder turns an off-centre box", "holder moves a spinning coin", "coin centre moved off its pivot then turned" };
+
+    /// <summary>Static colliders are re-placed by transform stamps: a move that comes from a parent, or a turn
+    /// of a shape that turns with its object, must still be seen, while a centred coin's spin is not a move.</summary>
+    [Theory, MemberData(nameof(StaticMoves))]
+    public void A_static_collider_moved_through_its_parent_or_its_turn_is_seen(string kind)
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        var bird = host.Body("Bird", new Vector3(0, 0, 4));
+        bird.GetComponent<SphereCollider>()!.Listen(journal);
+        var holder = host.Create("Holder");
+        var thing = holder.CreateChild("Thing");
+        Collider c;
+        if (kind == "holder turns an off-centre box")
+        {
+            thing.Transform.LocalPosition = new Vector3(4, 0, 0);
+            var box = thing.AddComponent<BoxCollider>();
+            box.Size = Vector3.One;
+            c = box;
+        }
+        else
+        {
+            thing.Transform.LocalPosition = new Vector3(-6, 0, 0);
+            var coin = thing.AddComponent<SphereCollider>();
+            coin.Radius = 0.5f;
+            c = coin;
+        }
+        c.IsTrigger = true;
+        for (int i = 0; i < 5; i++) host.Frame();
+        Assert.Empty(journal);
+
+        switch (kind)
+        {
+            case "holder turns an off-centre box": holder.Transform.Rotate(0, -90, 0); break; // (4,0,0) swings to (0,0,4)
+            case "holder moves a spinning coin":
+                for (int i = 0; i < 3; i++) { thing.Transform.Rotate(0, 40, 0); host.Frame(); }
+                Assert.Empty(journal);
+                holder.Transform.Position = new Vector3(6, 0, 4);
+                break;
+            case "coin centre moved off its pivot then turned":
+                thing.Transform.LocalPosition = new Vector3(0, 0, 0);
+                ((SphereCollider)c).Center = new Vector3(4, 0, 0);
+                for (int i = 0; i < 3; i++) host.Frame(); // a 1/60 s frame does not always hold a physics step
+                Assert.Empty(journal);
+                thing.Transform.Rotate(0, -90, 0);
+                break;
+        }
+        for (int i = 0; i < 3; i++) host.Frame();
+        Assert.Equal(new[] { "Bird enter Thing" }, journal);
+    }
 }
