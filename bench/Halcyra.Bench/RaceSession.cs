@@ -51,8 +51,14 @@ public sealed class RaceSession : IDisposable
 
     public void Step() => Engine.Step(1f / 60f);
 
-    /// <summary>Loads the level scene again: a fresh race of the same level.</summary>
-    public void Restart() => Engine.Scenes.LoadNow(SceneName);
+    /// <summary>Loads the level scene again: a fresh race of the same level. The new scene's first frame
+    /// (its start callbacks, effect pools filling) is run here: the autopilot still says it flies until
+    /// that frame, and a load is no racing frame.</summary>
+    public void Restart()
+    {
+        Engine.Scenes.LoadNow(SceneName);
+        Step();
+    }
 
     /// <summary>Steps until the bird flies (the countdown is over); false if it never does.</summary>
     public bool StepUntilRacing(int maxFrames = 60 * 60)

@@ -6,7 +6,7 @@ namespace Halcyra.Engine.Core;
 public sealed partial class GameEngine
 {
     struct PendingDestroy { public SceneObject? Object; public Component? Component; public double Due; }
-    readonly List<PendingDestroy> destroyQueue = new();
+    readonly List<PendingDestroy> destroyQueue = new(64);   // sized so the first timed destroy of a race allocates nothing
 
     /// <summary>Marks <paramref name="o"/> for destruction at the end of the frame, or after
     /// <paramref name="delay"/> seconds of game time.</summary>

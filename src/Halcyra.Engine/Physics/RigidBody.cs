@@ -24,7 +24,7 @@ public sealed class RigidBody : Component
     // colliders found to move with it.
     internal bool simulated;
     internal int slot = -1;
-    internal List<Collider> colliders = new();
+    internal List<Collider> colliders = new(4);
 
     /// <summary>Velocity in world units per second.</summary>
     public Vector3 Velocity { get; set; }

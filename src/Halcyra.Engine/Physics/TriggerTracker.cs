@@ -26,7 +26,8 @@ internal sealed class TriggerTracker
     TriggerPair[] previous = new TriggerPair[64], current = new TriggerPair[64];
     TriggerPair[] enters = new TriggerPair[32], exits = new TriggerPair[32];
     int previousCount, currentCount, enterCount, exitCount;
-    List<TriggerPair> pendingExits = new(), delivering = new();
+    // Sized up front: a list that grows on its first pick-up allocates in the middle of a race.
+    List<TriggerPair> pendingExits = new(16), delivering = new(16);
 
     /// <summary>Where a failing contact callback is reported (the engine's log).</summary>
     public Log? Log;

@@ -73,11 +73,13 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
         audioSource = GetComponent<AudioSource>();
         currentHealth = Health;
         FloatingText?.SceneObject.SetActive(false);
-        // Clones made now, at load, so that the first contacts do not allocate either.
+        // Clones made now, at load, so that the first contacts do not allocate either. A boosted bird
+        // takes a coin a line about every tenth of a second, each spark lives a second: a dozen
+        // coin sparks can be up at once, and a pool that runs dry clones mid-race.
         var pool = EffectPool.Of(Engine);
-        if (CoinHitEffect != null && pool.FreeCount(CoinHitEffect) == 0) pool.Prewarm(CoinHitEffect, 3);
-        if (BoostHitEffect != null && pool.FreeCount(BoostHitEffect) == 0) pool.Prewarm(BoostHitEffect, 2);
-        if (RodHitEffect != null && pool.FreeCount(RodHitEffect) == 0) pool.Prewarm(RodHitEffect, 2);
+        if (CoinHitEffect != null && pool.FreeCount(CoinHitEffect) == 0) pool.Prewarm(CoinHitEffect, 14);
+        if (BoostHitEffect != null && pool.FreeCount(BoostHitEffect) == 0) pool.Prewarm(BoostHitEffect, 4);
+        if (RodHitEffect != null && pool.FreeCount(RodHitEffect) == 0) pool.Prewarm(RodHitEffect, 4);
     }
 
     public void OnEnable()
