@@ -67,14 +67,15 @@ public static class AtomicFile
 
     /// <summary>
     /// The one read path for the game's files: as <see cref="TryReadAllBytes"/>, saying why a file
-    /// was not read (<paramref name="error"/> holds the system's words for a failure).
+    /// was not read (<paramref name="error"/> holds the system's words for a failure). With
+    /// <paramref name="followLinks"/> a link to a regular file is read (a file named on the command line).
     /// </summary>
-    public static FileReadResult TryRead(string path, int maxBytes, out byte[] data, out string error)
+    public static FileReadResult TryRead(string path, int maxBytes, out byte[] data, out string error, bool followLinks = false)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         data = Array.Empty<byte>();
-        var opened = DataFile.TryOpenRead(path, followLinks: false, out FileStream? stream, out error);
+        var opened = DataFile.TryOpenRead(path, followLinks, out FileStream? stream, out error);
         if (opened != FileReadResult.Ok) return opened;
         using (stream)
         {

@@ -17,6 +17,9 @@ public enum FileReadResult
     Failed,
 }
 
+/// <summary>What a path names, without following a final link (<see cref="DataFile.KindOf"/>).</summary>
+public enum PathKind { Missing, Regular, Folder, Link, Other }
+
 /// <summary>
 /// Opens files for the game only when they are regular files. The data folder is the player's, and
 /// anything can end up under a name the game uses: a FIFO there would hang the start (opening one
@@ -84,7 +87,7 @@ public static class DataFile
         if (OperatingSystem.IsWindows())
         {
             if (IsLink(path) || Directory.Exists(path)) throw new IOException(name + " is not a regular file");
-            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1);
         }
         // Twice: the file may appear between a first open that finds nothing and the create.
         for (int attempt = 0; ; attempt++)
@@ -106,7 +109,7 @@ public static class DataFile
             try
             {
                 // Creating exclusively fails on anything already there, a dangling link included.
-                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite);
+                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1);
             }
             catch (IOException) when (attempt == 0 && File.Exists(path))
             {
@@ -160,6 +163,17 @@ public static class DataFile
             error = name + ": " + e.Message;
             return null;
         }
+    }
+
+    /// <summary>What <paramref name="path"/> names, looked at without opening it (opening a device can do things).</summary>
+    public static PathKind KindOf(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (IsLink(path)) return PathKind.Link;
+        if (Directory.Exists(path)) return PathKind.Folder;
+        if (!File.Exists(path)) return PathKind.Missing;
+        if (OperatingSystem.IsWindows()) return PathKind.Regular;
+        return UnixFiles.KindOfPath(path) == UnixFiles.Kind.Other ? PathKind.Other : PathKind.Regular;
     }
 
     /// <summary>Whether <paramref name="path"/> itself is a symbolic link (or another reparse point on Windows).</summary>

@@ -18,6 +18,8 @@ static unsafe partial class UnixFiles
     const int NoSuchFile = 2;       // ENOENT, the same everywhere
     const int LockExclusive = 2, LockNoWait = 4;
     const int EmptyPath = 0x1000;   // AT_EMPTY_PATH: statx on the handle itself
+    const int NoFollowLink = 0x100; // AT_SYMLINK_NOFOLLOW
+    const int CurrentFolder = -100; // AT_FDCWD
     const uint WantType = 1;        // STATX_TYPE
     const int TypeMask = 0xF000, TypeRegular = 0x8000;
 
@@ -82,6 +84,35 @@ static unsafe partial class UnixFiles
         }
     }
 
+    /// <summary>What <paramref name="path"/> itself is (a final link is not followed); Unknown when the system cannot say.</summary>
+    public static Kind KindOfPath(string path)
+    {
+        Span<byte> status = stackalloc byte[256];
+        try
+        {
+            int mode;
+            fixed (byte* buffer = status)
+            {
+                if (OperatingSystem.IsMacOS())
+                {
+                    int result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? LinkStatusMacX64(path, buffer) : LinkStatusMac(path, buffer);
+                    if (result != 0) return Kind.Unknown;
+                    mode = *(ushort*)(buffer + 4);
+                }
+                else
+                {
+                    if (ExtendedStatus(CurrentFolder, path, NoFollowLink, WantType, buffer) != 0) return Kind.Unknown;
+                    mode = *(ushort*)(buffer + 28);
+                }
+            }
+            return (mode & TypeMask) == TypeRegular ? Kind.Regular : Kind.Other;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Kind.Unknown;
+        }
+    }
+
     /// <summary>Takes an exclusive lock on the whole file without waiting; false when another process holds one.</summary>
     public static bool TryLockExclusive(SafeFileHandle handle)
     {
@@ -110,6 +141,12 @@ static unsafe partial class UnixFiles
 
     [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
     private static partial int FileStatusMacX64(int fd, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "lstat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int LinkStatusMac(string path, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "lstat$INODE64", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int LinkStatusMacX64(string path, byte* buffer);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int FileLock(int fd, int operation);

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Halcyra.Desktop.App;
+using Halcyra.Desktop.Tests.Support;
+
+namespace Halcyra.Desktop.Tests.Runs;
+
+/// <summary>
+/// The real executable and the files around it: one game per data folder, and command-line paths
+/// that are not regular files refused before anything is read or written.
+/// </summary>
+public sealed class DataFolderRunTests : IDisposable
+{
+    readonly HalcyraRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    /// <summary>Every entry of the folder with its size, time and bytes, so any write shows.</summary>
+    static string[] Snapshot(string folder) =>
+        Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => $"{Path.GetRelativePath(folder, p)} {File.GetLastWriteTimeUtc(p):O} {(File.Exists(p) ? new FileInfo(p).Length : -1)} {Content(p)}")
+            .ToArray();
+
+    // The lock file cannot be opened while it is held (that is the point); it is empty anyway.
+    static string Content(string path) =>
+        !File.Exists(path) || Path.GetFileName(path) == InstanceLock.FileName ? "" : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)));
+
+    static void Signal(Process p, string signal) => Run("kill", "-" + signal, p.Id.ToString());
+
+    static void Run(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { UseShellExecute = false };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_says_so_and_changes_nothing_while_the_first_plays_on()
+    {
+        if (OperatingSystem.IsWindows()) return; // the first is paused with a Unix signal
+        string log = Path.Combine(run.DataDir, "halcyra.log");
+        using var first = run.Start(null, new Dictionary<string, string>(), "--headless", "--frames", "100000", "--mode", "race", "--level", "1", "--autopilot");
+        first.OutputDataReceived += (_, _) => { };
+        first.ErrorDataReceived += (_, _) => { };
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("halcyra starting")) && !first.HasExited && DateTime.UtcNow < until) Thread.Sleep(10);
+            Assert.False(first.HasExited, "the first game ended before the second could start");
+            // Paused, so every change to the folder from here on would be the second game's.
+            Signal(first, "STOP");
+            string[] before = Snapshot(run.DataDir);
+
+            var second = run.Run(null, "--headless", "--frames", "10");
+
+            Assert.Equal(InstanceLock.AlreadyRunningExitCode, second.ExitCode);
+            Assert.Contains("already running with the data folder " + run.DataDir, second.Stderr);
+            Assert.Equal(before, Snapshot(run.DataDir));
+
+            Signal(first, "CONT");
+            Assert.True(first.WaitForExit(TimeSpan.FromMinutes(2)), "the first game did not finish");
+            Assert.Equal(0, first.ExitCode);
+            Assert.Contains("halcyra exiting with code 0", File.ReadAllText(log));
+            Assert.NotEqual(before, Snapshot(run.DataDir)); // it went on saving
+        }
+        finally
+        {
+            if (!first.HasExited) { Signal(first, "CONT"); first.Kill(); }
+        }
+    }
+
+    [Theory]
+    [InlineData("--report", "folder", "is a folder")]
+    [InlineData("--report", "link", "is a link")]
+    [InlineData("--report", "fifo", "is a device, FIFO or socket")]
+    [InlineData("--screenshot", "link", "is a link")]
+    [InlineData("--screenshot", "fifo", "is a device, FIFO or socket")]
+    [InlineData("--script", "fifo", "not a regular file")]
+    [InlineData("--script", "folder", "not a regular file")]
+    [InlineData("--script", "device", "not a regular file")]
+    [InlineData("--script", "huge", "larger than 1024 KiB")]
+    public void A_path_that_is_not_a_regular_file_is_refused_with_exit_2(string option, string kind, string message)
+    {
+        if (OperatingSystem.IsWindows()) return; // FIFOs and /dev/zero
+        string outside = run.PathOf("outside.txt");
+        File.WriteAllText(outside, "keep");
+        string path = run.PathOf("target");
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "link": File.CreateSymbolicLink(path, outside); break;
+            case "fifo": Run("mkfifo", path); break;
+            case "device": path = "/dev/zero"; break;
+            case "huge": File.WriteAllText(path, string.Concat(Enumerable.Repeat("wait 1\n", OutputFiles.MaxScriptBytes / 7 + 1))); break;
+        }
+        string[] args = option switch
+        {
+            "--script" => new[] { "--headless", "--script", path },
+            "--screenshot" => new[] { "--frames", "2", "--screenshot", path },
+            _ => new[] { "--headless", "--frames", "2", "--report", path },
+        };
+
+        var result = run.Run(null, args);
+
+        Assert.Equal(CommandLine.UsageExitCode, result.ExitCode);
+        Assert.Contains(option + ": ", result.Stderr);
+        Assert.Contains(message, result.Stderr);
+        Assert.Equal("keep", File.ReadAllText(outside));
+        if (option != "--script") Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDir)); // refused before anything was written
+    }
+}
