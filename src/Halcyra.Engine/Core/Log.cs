@@ -58,7 +58,7 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             string path = Path.Combine(Path.GetFullPath(folder), FileName);
-            if (file != null && path == filePath) return;
+            if (path == filePath) return; // attached already (or already refused, and said so)
             CloseFile();
             try
             {
@@ -127,6 +127,7 @@ public sealed class Log : IDisposable
         fileLength = file.Length;
     }
 
+    // Keeps filePath, so attaching the same folder again does not retry (and warn) once more.
     void CloseFile()
     {
         file?.Dispose();

@@ -104,8 +104,7 @@ public static class DataFile
                 stream.Seek(0, SeekOrigin.End);
                 return stream;
             }
-            if (!missing)
-                throw new IOException(IsLink(path) ? name + " is a link, not a regular file" : name + ": " + error);
+            if (!missing) throw new IOException(name + Refusal(path, error));
             try
             {
                 // Creating exclusively fails on anything already there, a dangling link included.
@@ -139,7 +138,7 @@ public static class DataFile
             SafeFileHandle? handle = UnixFiles.Open(path, UnixFiles.ReadWrite, append: false, followLinks: false, out bool missing, out error);
             if (handle == null)
             {
-                if (!missing) { error = IsLink(path) ? name + " is a link, not a regular file" : name + ": " + error; return null; }
+                if (!missing) { error = name + Refusal(path, error); return null; }
                 // A new file: FileShare.None has .NET take the same exclusive lock as it creates it.
                 try { return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None); }
                 catch (IOException) when (File.Exists(path)) { heldElsewhere = true; return null; }
@@ -164,6 +163,14 @@ public static class DataFile
             return null;
         }
     }
+
+    // Why an open failed, in the player's words: what is there, or else the system's reason.
+    static string Refusal(string path, string error) => KindOf(path) switch
+    {
+        PathKind.Link => " is a link, not a regular file",
+        PathKind.Other or PathKind.Folder => " is not a regular file",
+        _ => ": " + error,
+    };
 
     /// <summary>What <paramref name="path"/> names, looked at without opening it (opening a device can do things).</summary>
     public static PathKind KindOf(string path)

@@ -31,13 +31,20 @@ public sealed partial class LevelManger
         string? path = FilePath;
         if (path == null) return;
         AtomicFile.DeleteLeftovers(path); // temporary files of a save that was cut short
-        if (!File.Exists(path)) return;
-        if (NrbfLevelDataReader.TryReadFile(path, expectedLength: null, out var record))
+        var read = AtomicFile.TryRead(path, LevelDataFormat.MaxFileBytes, out byte[] content, out string error);
+        if (read == FileReadResult.Missing) return;
+        if (read == FileReadResult.Ok && NrbfLevelDataReader.TryRead(content, expectedLength: null, out var record))
         {
             data = LevelData.FromRecord(record);
             return;
         }
-        AtomicFile.SetAside(path, Engine.Log, "not a progress record");
+        string reason = read switch
+        {
+            FileReadResult.Ok => "not a progress record",
+            FileReadResult.TooLarge => "over " + LevelDataFormat.MaxFileBytes + " bytes",
+            _ => error,
+        };
+        AtomicFile.SetAside(path, Engine.Log, reason);
     }
 
     /// <summary>Writes the progress. The new file is written beside the old one and renamed over it,

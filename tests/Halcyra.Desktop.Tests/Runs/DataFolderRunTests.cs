@@ -111,4 +111,37 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Equal("keep", File.ReadAllText(outside));
         if (option != "--script") Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDir)); // refused before anything was written
     }
+
+    [Fact]
+    public void FIFOs_in_place_of_every_file_the_game_keeps_do_not_hang_the_start()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string[] names = { "prefs.json", "levels.dat", "settings.json", "controls.json", "ads.json", "halcyra.log" };
+        foreach (string name in names) Run("mkfifo", Path.Combine(run.DataDir, name));
+
+        var result = run.Run(null, "--headless", "--frames", "30", "--scene", "LevelSelection");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("log file unavailable: halcyra.log is not a regular file", result.Stdout);
+        // Set aside where the game would otherwise start afresh over them; regular files now stand in their place.
+        foreach (string name in new[] { "prefs.json", "levels.dat", "controls.json" })
+            Assert.True(File.Exists(Path.Combine(run.DataDir, name + ".corrupt")), name);
+        foreach (string name in new[] { "levels.dat", "controls.json" })
+            Assert.Equal(Engine.Storage.PathKind.Regular, Engine.Storage.DataFile.KindOf(Path.Combine(run.DataDir, name)));
+    }
+
+    [Fact]
+    public void A_start_cleans_the_leftovers_of_interrupted_writes_and_nothing_else()
+    {
+        string[] leftovers = { ".controls.json.0a1b2c3d.tmp", ".prefs.json.12345678.tmp", Path.Combine("pictures", ".promo.png.deadbeef.tmp") };
+        string[] kept = { "notes.txt", ".notes.tmp", Path.Combine("pictures", "promo.png") };
+        Directory.CreateDirectory(Path.Combine(run.DataDir, "pictures"));
+        foreach (string name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(run.DataDir, name), "x");
+
+        var result = run.Run(null, "--headless", "--frames", "5");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        foreach (string name in leftovers) Assert.False(File.Exists(Path.Combine(run.DataDir, name)), name);
+        foreach (string name in kept) Assert.True(File.Exists(Path.Combine(run.DataDir, name)), name);
+    }
 }
