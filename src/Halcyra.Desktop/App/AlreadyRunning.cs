@@ -26,6 +26,12 @@ static class AlreadyRunning
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(Width, Height, "Halcyra");
         if (!Raylib.IsWindowReady()) return; // no display: the console line is all there is
+        // The game's own face when the system has one; nothing is logged or written for it.
+        var (regular, bold) = Drawing.FontFiles.Load(new Engine.Core.Log { EchoToConsole = false });
+        Font body = regular != null ? Raylib.LoadFontFromMemory(".ttf", regular, 40, null!, 0) : Raylib.GetFontDefault();
+        Font heading = bold != null ? Raylib.LoadFontFromMemory(".ttf", bold, 40, null!, 0) : body;
+        Raylib.SetTextureFilter(body.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(heading.Texture, TextureFilter.Bilinear);
         try
         {
             Raylib.SetTargetFPS(30);
@@ -41,27 +47,30 @@ static class AlreadyRunning
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(24, 32, 48, 255));
-                int y = 28;
+                int y = 26;
                 for (int i = 0; i < lines.Length; i++)
                 {
                     int size = i == 0 ? 24 : 20;
-                    Raylib.DrawText(Fit(lines[i], size), 28, y, size, i == 0 ? Color.White : new Color(200, 210, 225, 255));
-                    y += size + (i == 1 ? 22 : 10);
+                    Font font = i == 0 ? heading : body;
+                    Raylib.DrawTextEx(font, Fit(font, lines[i], size), new System.Numerics.Vector2(28, y), size, 0.5f, i == 0 ? Color.White : new Color(200, 210, 225, 255));
+                    y += size + (i == 1 ? 20 : 8);
                 }
-                Raylib.DrawText("Press any key to close.", 28, Height - 34, 16, new Color(150, 160, 180, 255));
+                Raylib.DrawTextEx(body, "Press any key to close.", new System.Numerics.Vector2(28, Height - 36), 16, 0.5f, new Color(150, 160, 180, 255));
                 Raylib.EndDrawing();
             }
         }
         finally
         {
+            if (regular != null) Raylib.UnloadFont(body);
+            if (bold != null) Raylib.UnloadFont(heading);
             Raylib.CloseWindow();
         }
     }
 
     // A long folder path keeps its end, which is the part that tells folders apart.
-    static string Fit(string text, int size)
+    static string Fit(Font font, string text, int size)
     {
-        while (text.Length > 4 && Raylib.MeasureText(text, size) > Width - 56) text = "..." + text[4..];
+        while (text.Length > 4 && Raylib.MeasureTextEx(font, text, size, 0.5f).X > Width - 56) text = "..." + text[4..];
         return text;
     }
 }
