@@ -55,24 +55,12 @@ static unsafe partial class UnixFiles
         {
             handle.DangerousAddRef(ref added);
             int fd = (int)handle.DangerousGetHandle();
-            int mode;
             fixed (byte* buffer = status)
             {
-                if (OperatingSystem.IsMacOS())
-                {
-                    // struct stat with 64-bit inodes: st_mode is the 16 bits at offset 4.
-                    int result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? FileStatusMacX64(fd, buffer) : FileStatusMac(fd, buffer);
-                    if (result != 0) return Kind.Unknown;
-                    mode = *(ushort*)(buffer + 4);
-                }
-                else
-                {
-                    // struct statx has one layout on every Linux processor: stx_mode is the 16 bits at offset 28.
-                    if (ExtendedStatus(fd, "", EmptyPath, WantType, buffer) != 0) return Kind.Unknown;
-                    mode = *(ushort*)(buffer + 28);
-                }
+                int result = !OperatingSystem.IsMacOS() ? ExtendedStatus(fd, "", EmptyPath, WantType, buffer)
+                    : RuntimeInformation.ProcessArchitecture == Architecture.X64 ? FileStatusMacX64(fd, buffer) : FileStatusMac(fd, buffer);
+                return Classify(result, buffer);
             }
-            return (mode & TypeMask) == TypeRegular ? Kind.Regular : Kind.Other;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -90,27 +78,28 @@ static unsafe partial class UnixFiles
         Span<byte> status = stackalloc byte[256];
         try
         {
-            int mode;
             fixed (byte* buffer = status)
             {
-                if (OperatingSystem.IsMacOS())
-                {
-                    int result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? LinkStatusMacX64(path, buffer) : LinkStatusMac(path, buffer);
-                    if (result != 0) return Kind.Unknown;
-                    mode = *(ushort*)(buffer + 4);
-                }
-                else
-                {
-                    if (ExtendedStatus(CurrentFolder, path, NoFollowLink, WantType, buffer) != 0) return Kind.Unknown;
-                    mode = *(ushort*)(buffer + 28);
-                }
+                int result = !OperatingSystem.IsMacOS() ? ExtendedStatus(CurrentFolder, path, NoFollowLink, WantType, buffer)
+                    : RuntimeInformation.ProcessArchitecture == Architecture.X64 ? LinkStatusMacX64(path, buffer) : LinkStatusMac(path, buffer);
+                return Classify(result, buffer);
             }
-            return (mode & TypeMask) == TypeRegular ? Kind.Regular : Kind.Other;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return Kind.Unknown;
         }
+    }
+
+    // struct statx has one layout on every Linux processor, stx_mode the 16 bits at offset 28; macOS's
+    // struct stat with 64-bit inodes has st_mode at offset 4.
+    static readonly int ModeOffset = OperatingSystem.IsMacOS() ? 4 : 28;
+
+    static Kind Classify(int result, byte* status)
+    {
+        if (result != 0) return Kind.Unknown;
+        int mode = *(ushort*)(status + ModeOffset);
+        return (mode & TypeMask) == TypeRegular ? Kind.Regular : Kind.Other;
     }
 
     /// <summary>Takes an exclusive lock on the whole file without waiting; false when another process holds one.</summary>
