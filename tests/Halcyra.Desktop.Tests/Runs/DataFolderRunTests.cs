@@ -24,6 +24,26 @@ public sealed class DataFolderRunTests : IDisposable
     static string Content(string path) =>
         !File.Exists(path) || Path.GetFileName(path) == InstanceLock.FileName ? "" : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)));
 
+    /// <summary>Starts a game and returns once it has written its start line (so it holds the folder).</summary>
+    Process StartPlaying(params string[] args)
+    {
+        string log = Path.Combine(run.DataDir, "halcyra.log");
+        var p = run.Start(null, new Dictionary<string, string>(), args);
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("halcyra starting")) && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(10);
+        if (p.HasExited || DateTime.UtcNow >= until)
+        {
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+            Assert.Fail("the game did not start playing, or ended before the test could use it");
+        }
+        return p;
+    }
+
     static void Signal(Process p, string signal) => Run("kill", "-" + signal, p.Id.ToString());
 
     static void Run(string tool, params string[] args)
@@ -40,16 +60,9 @@ public sealed class DataFolderRunTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return; // the first is paused with a Unix signal
         string log = Path.Combine(run.DataDir, "halcyra.log");
-        using var first = run.Start(null, new Dictionary<string, string>(), "--headless", "--frames", "100000", "--mode", "race", "--level", "1", "--autopilot");
-        first.OutputDataReceived += (_, _) => { };
-        first.ErrorDataReceived += (_, _) => { };
-        first.BeginOutputReadLine();
-        first.BeginErrorReadLine();
+        using var first = StartPlaying("--headless", "--frames", "100000", "--mode", "race", "--level", "1", "--autopilot");
         try
         {
-            var until = DateTime.UtcNow.AddSeconds(60);
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("halcyra starting")) && !first.HasExited && DateTime.UtcNow < until) Thread.Sleep(10);
-            Assert.False(first.HasExited, "the first game ended before the second could start");
             // Paused, so every change to the folder from here on would be the second game's.
             Signal(first, "STOP");
             string[] before = Snapshot(run.DataDir);
@@ -70,6 +83,22 @@ public sealed class DataFolderRunTests : IDisposable
         {
             if (!first.HasExited) { Signal(first, "CONT"); first.Kill(); }
         }
+    }
+
+    [Fact]
+    public void A_game_that_was_killed_leaves_the_folder_free_for_the_next_start()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var first = StartPlaying("--headless", "--frames", "100000000"))
+        {
+            Signal(first, "KILL"); // no exit code of its own runs: only the system can drop the lock
+            Assert.True(first.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+
+        var next = run.Run(null, "--headless", "--frames", "5");
+
+        Assert.True(next.ExitCode == 0, next.ToString());
+        Assert.True(File.Exists(Path.Combine(run.DataDir, InstanceLock.FileName)));
     }
 
     [Theory]
