@@ -116,6 +116,16 @@ public static class DataFile
         }
     }
 
+    /// <summary>Appends <paramref name="text"/> in UTF-8 to <paramref name="path"/> as <see cref="OpenAppend"/> opens it (analytics lines).</summary>
+    /// <exception cref="IOException">The path is not a regular file, or it could not be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">No right to write there.</exception>
+    public static void AppendAllText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var stream = OpenAppend(path);
+        stream.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
+    }
+
     /// <summary>
     /// Opens (creating when missing) the regular file <paramref name="path"/> and locks it for this
     /// process alone until the stream is disposed or the process ends, however it ends.

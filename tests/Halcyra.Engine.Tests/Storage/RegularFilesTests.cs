@@ -80,7 +80,7 @@ public sealed class RegularFilesTests : IDisposable
         string path = temp.PathOf(Log.FileName);
         SpecialFiles.Make(kind, path, outside);
 
-        var error = SpecialFiles.WithinSeconds(() => Record.Exception(() => DataFile.OpenAppend(path).Dispose()));
+        var error = SpecialFiles.WithinSeconds(() => Record.Exception(() => DataFile.AppendAllText(path, "analytics line\n")));
         Assert.IsAssignableFrom<IOException>(error);
 
         // The log says so and keeps its lines in memory; the file it pointed at is untouched.
@@ -95,7 +95,7 @@ public sealed class RegularFilesTests : IDisposable
     {
         string path = temp.PathOf(Log.FileName);
         using (var s = DataFile.OpenAppend(path)) s.Write("one\n"u8);
-        using (var s = DataFile.OpenAppend(path)) s.Write("two\n"u8);
+        DataFile.AppendAllText(path, "two\n");
         Assert.Equal("one\ntwo\n", File.ReadAllText(path));
     }
 
