@@ -20,9 +20,14 @@ public sealed class DataFolderRunTests : IDisposable
             .Select(p => $"{Path.GetRelativePath(folder, p)} {File.GetLastWriteTimeUtc(p):O} {(File.Exists(p) ? new FileInfo(p).Length : -1)} {Content(p)}")
             .ToArray();
 
-    // The lock file cannot be opened while it is held (that is the point); it is empty anyway.
-    static string Content(string path) =>
-        !File.Exists(path) || Path.GetFileName(path) == InstanceLock.FileName ? "" : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)));
+    // Read without .NET's share lock, which the paused game's own exclusive opens (the folder lock,
+    // a temporary file caught mid-save) would refuse.
+    static string Content(string path)
+    {
+        if (Engine.Storage.AtomicFile.TryRead(path, int.MaxValue, out byte[] bytes, out string error) != Engine.Storage.FileReadResult.Ok)
+            return "unreadable: " + error;
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
+    }
 
     /// <summary>Starts a game and returns once it has written its start line (so it holds the folder).</summary>
     Process StartPlaying(params string[] args)
