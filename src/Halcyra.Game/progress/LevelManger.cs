@@ -96,9 +96,10 @@ public sealed partial class LevelManger : Component, IAwake
     }
 
     /// <summary>
-    /// A record from a build with fewer levels gets the missing ones, locked and without stars
-    /// (level 1 is always open); entries past this build's levels stay as they are and are written
-    /// back unchanged, so a later build with more levels finds them again.
+    /// A record from a build with fewer levels gets the missing ones, locked and without stars (a
+    /// record without any level gets level 1 open, as a first run would, or nothing could be
+    /// played); entries past this build's levels stay as they are and are written back unchanged,
+    /// so a later build with more levels finds them again.
     /// </summary>
     void FitToLevelCount()
     {
