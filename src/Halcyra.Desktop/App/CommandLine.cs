@@ -18,9 +18,9 @@ public static class CommandLine
           --scene NAME         start in scene NAME (Demo, Race, Show …; default: the game's start scene)
           --headless           no window, nothing drawn: frames at a fixed 1/60 s, as fast as possible
           --frames N           run N frames, then exit (needed by --headless unless a script is given)
-          --report FILE        write a JSON report at exit
+          --report FILE        write a JSON report at exit (FILE: a regular file or a new name)
           --screenshot FILE    with --frames N: draw N frames in the window, save the picture as PNG, exit
-          --script FILE        play an input script, one command a line:
+          --script FILE        play an input script (a text file up to 1 MiB), one command a line:
                                  click NAME              press and release the button object NAME
                                  key KEY SECONDS         hold a key (the script goes on at once)
                                  axis NAME VALUE SECONDS hold an axis at VALUE (the script goes on at once)
@@ -38,7 +38,11 @@ public static class CommandLine
           --validate-levels    play every level of both modes with the autopilot, headless; print a
                                table; exit 1 if any level cannot be finished in position 1 or 2
           --seed N             seed of the game's random numbers
+          --verbose            echo the whole log to the console (normally only the start and exit
+                               lines, warnings and errors; everything is always in halcyra.log)
           --help               show this text
+        exit codes: 0 done, 1 failed, 2 bad command line or script, 3 another game is running with
+        the same data folder
         """;
 
     static int ModeOf(string value) => value switch
@@ -84,6 +88,7 @@ public static class CommandLine
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
+                case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
             }

@@ -13,7 +13,8 @@ namespace Halcyra.Desktop.App;
 /// </summary>
 public static class DesktopApp
 {
-    /// <summary>Runs the program; returns the process exit code (0 done, 1 failed, 2 bad command line or script).</summary>
+    /// <summary>Runs the program; returns the process exit code (0 done, 1 failed, 2 bad command line or
+    /// script, 3 another game already runs with the data folder).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         LaunchOptions options;
@@ -21,15 +22,23 @@ public static class DesktopApp
         catch (UsageException e) { return UsageError(e.Message, stderr); }
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
+        try { OutputFiles.Check(options); }
+        catch (UsageException e) { return UsageError(e.Message, stderr); }
 
         DataFolder folder;
         try { folder = options.DataDir != null ? new DataFolder(options.DataDir) : new DataFolder(); }
         catch (ArgumentException e) { return UsageError($"--data-dir: {e.Message}", stderr); }
 
-        var log = new Log();
+        // Held for the whole run; a second game on the folder leaves before writing a byte.
+        using var instance = InstanceLock.Acquire(folder);
+        if (instance.HeldElsewhere) return AlreadyRunning.Tell(folder, options, stderr);
+
+        var log = new Log { Verbose = options.Verbose };
         log.AttachFile(folder.Root);
+        if (instance.Held) AtomicFile.DeleteAllLeftovers(folder.Root);
+        else log.Warning("data folder not locked: " + instance.Problem);
         int seed = options.Seed ?? Environment.TickCount;
-        log.Info($"halcyra starting: seed {seed}, data folder {folder.Root}");
+        log.Notice($"halcyra starting: seed {seed}, data folder {folder.Root}");
         var settings = SettingsFile.Load(folder, log);
         using var engine = new GameEngine(seed, log, folder);
         var game = GameSetup.Create(engine);
@@ -53,7 +62,7 @@ public static class DesktopApp
             code = 1;
         }
         if (options.ReportPath != null) code = WriteReport(options.ReportPath, session, code);
-        log.Info($"halcyra exiting with code {code}");
+        log.Notice($"halcyra exiting with code {code}");
         return code;
     }
 
@@ -78,16 +87,8 @@ public static class DesktopApp
         return lost == 0 ? 0 : 1;
     }
 
-    static IReadOnlyList<ScriptCommand> LoadScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new UsageException($"--script: cannot read {path}: {e.Message}");
-        }
-        return ScriptParser.Parse(text, ScriptDevices.IsKeyName);
-    }
+    static IReadOnlyList<ScriptCommand> LoadScript(string path) =>
+        ScriptParser.Parse(OutputFiles.ReadScript(path), ScriptDevices.IsKeyName);
 
     static int WriteReport(string path, RunSession session, int code)
     {

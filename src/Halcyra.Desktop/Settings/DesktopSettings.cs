@@ -26,4 +26,20 @@ public sealed class DesktopSettings
 
     /// <summary>Where the remote configuration document is read from; empty: the copy shipped with the game.</summary>
     public string ConfigurationUrl { get; set; } = "";
+
+    /// <summary>
+    /// The window size to open on a monitor of <paramref name="monitorWidth"/> × <paramref name="monitorHeight"/>:
+    /// the saved size, shrunk to fit the monitor keeping its shape (a hand-edited 16384×16384 would
+    /// open a window no screen shows), never below <see cref="MinWindowSide"/>. A monitor size of 0
+    /// (unknown) leaves the saved size.
+    /// </summary>
+    public (int Width, int Height) WindowSizeOn(int monitorWidth, int monitorHeight)
+    {
+        int w = WindowWidth, h = WindowHeight;
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (w, h);
+        double scale = Math.Min(1.0, Math.Min((double)monitorWidth / w, (double)monitorHeight / h));
+        if (scale >= 1.0) return (w, h);
+        return (Math.Clamp((int)(w * scale), MinWindowSide, Math.Max(MinWindowSide, monitorWidth)),
+                Math.Clamp((int)(h * scale), MinWindowSide, Math.Max(MinWindowSide, monitorHeight)));
+    }
 }

@@ -25,10 +25,12 @@ public static class SettingsFile
         catch (ArgumentException e) { log.Warning("settings unavailable: " + e.Message); return settings; }
 
         AtomicFile.DeleteLeftovers(path);
-        if (!File.Exists(path)) { TrySave(path, settings, log); return settings; }
-        if (!AtomicFile.TryReadAllBytes(path, MaxBytes, out byte[] bytes))
+        var read = AtomicFile.TryRead(path, MaxBytes, out byte[] bytes, out string error);
+        if (read == FileReadResult.Missing) { TrySave(path, settings, log); return settings; }
+        if (read != FileReadResult.Ok)
         {
-            log.Warning($"{FileName} could not be read; using the default settings");
+            string why = read == FileReadResult.TooLarge ? $"over {MaxBytes} bytes" : error;
+            log.Warning($"{FileName} could not be read ({why}); using the default settings");
             return settings;
         }
         try

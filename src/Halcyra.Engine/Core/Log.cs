@@ -1,4 +1,5 @@
 using System.Text;
+using Halcyra.Engine.Storage;
 
 namespace Halcyra.Engine.Core;
 
@@ -6,38 +7,70 @@ namespace Halcyra.Engine.Core;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine's debug log. Lines go to the console (unless muted), to halcyra.log in the data
-/// folder when one is attached, and to an in-memory list that tests read back. Thread-safe:
-/// SDK threads log too.
+/// The engine's debug log. Every line goes to halcyra.log in the data folder when one is attached
+/// and to an in-memory list that tests read back. The console is the player's: it shows warnings,
+/// errors and the lines written with <see cref="Notice"/> (the start and exit lines), and the whole
+/// log only when <see cref="Verbose"/>. Lines are made safe first (<see cref="LogText.Sanitize"/>):
+/// control characters escaped, at most <see cref="MaxLineLength"/> characters. The file is rotated
+/// at <see cref="MaxFileBytes"/>, keeping the previous one as halcyra.log.1. Thread-safe: SDK
+/// threads log too.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>Name of the log file in the data folder.</summary>
+    public const string FileName = "halcyra.log";
+
+    /// <summary>Name the previous log file is kept under when the log is rotated.</summary>
+    public const string PreviousFileName = FileName + ".1";
+
+    /// <summary>Longest line written, in characters; the rest is cut with a note of its length.</summary>
+    public const int MaxLineLength = 16 * 1024;
+
+    /// <summary>Size at which halcyra.log is moved to halcyra.log.1 and started afresh.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     const int MaxKeptLines = 4096;
+    static readonly UTF8Encoding Utf8 = new(false);
     readonly object gate = new();
     readonly List<string> lines = new();
-    StreamWriter? file;
+    FileStream? file;
+    string? filePath;
+    long fileLength;
 
-    /// <summary>Whether lines are echoed to standard output.</summary>
+    /// <summary>Whether anything is written to standard output at all (tests mute the log).</summary>
     public bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Echo every line to the console, not only warnings, errors and notices (<c>--verbose</c>).</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>Where console lines go; null: standard output.</summary>
+    public TextWriter? ConsoleWriter { get; set; }
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Appends to halcyra.log in <paramref name="folder"/>; failures leave the log in memory only.</summary>
+    /// <summary>
+    /// Appends to halcyra.log in <paramref name="folder"/>. A link or anything else that is not a
+    /// regular file there is not written through; failures leave the log in memory only.
+    /// </summary>
     public void AttachFile(string folder)
     {
         lock (gate)
         {
+            string path = Path.Combine(Path.GetFullPath(folder), FileName);
+            if (path == filePath) return; // attached already (or already refused, and said so)
+            CloseFile();
             try
             {
                 Directory.CreateDirectory(folder);
-                var stream = new FileStream(Path.Combine(folder, "halcyra.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file?.Dispose();
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                filePath = path;
+                file = DataFile.OpenAppend(path);
+                fileLength = file.Length;
+                if (fileLength >= MaxFileBytes) Rotate();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file = null;
+                CloseFile();
                 Write(LogLevel.Warning, "log file unavailable: " + e.Message);
             }
         }
@@ -47,18 +80,58 @@ public sealed class Log : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>An information line the player sees on the console too (the start and exit lines).</summary>
+    public void Notice(string message) => Write(LogLevel.Info, message, toConsole: true);
+
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: level != LogLevel.Info);
+
+    void Write(LogLevel level, string message, bool toConsole)
     {
+        string safe = LogText.Sanitize(message ?? "", MaxLineLength);
         lock (gate)
         {
             if (lines.Count == MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 2);
-            lines.Add(message);
-            string decorated = level == LogLevel.Info ? message : (level == LogLevel.Warning ? "warning: " : "error: ") + message;
-            if (EchoToConsole) Console.WriteLine(decorated);
-            try { file?.WriteLine(decorated); }
-            catch (IOException) { file = null; }
+            lines.Add(safe);
+            string decorated = level == LogLevel.Info ? safe : (level == LogLevel.Warning ? "warning: " : "error: ") + safe;
+            if (EchoToConsole && (toConsole || Verbose)) (ConsoleWriter ?? Console.Out).WriteLine(decorated);
+            WriteToFile(decorated);
         }
-        LineWritten?.Invoke(level, message);
+        LineWritten?.Invoke(level, safe);
+    }
+
+    void WriteToFile(string decorated)
+    {
+        if (file == null) return;
+        try
+        {
+            byte[] bytes = Utf8.GetBytes(decorated + "\n");
+            if (fileLength > 0 && fileLength + bytes.Length > MaxFileBytes) Rotate();
+            file!.Write(bytes);
+            fileLength += bytes.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CloseFile();
+        }
+    }
+
+    /// <summary>Moves the full log aside (replacing the one before) and starts a new one.</summary>
+    void Rotate()
+    {
+        string path = filePath!;
+        file?.Dispose();
+        file = null;
+        // rename(2) replaces whatever has the old name, a link included, and never writes through it.
+        File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+        file = DataFile.OpenAppend(path);
+        fileLength = file.Length;
+    }
+
+    // Keeps filePath, so attaching the same folder again does not retry (and warn) once more.
+    void CloseFile()
+    {
+        file?.Dispose();
+        file = null;
     }
 
     /// <summary>A copy of the lines kept so far (messages without severity prefix).</summary>
@@ -70,5 +143,5 @@ public sealed class Log : IDisposable
     /// <summary>How many kept lines equal <paramref name="message"/>.</summary>
     public int Count(string message) { lock (gate) return lines.Count(l => l == message); }
 
-    public void Dispose() { lock (gate) { file?.Dispose(); file = null; } }
+    public void Dispose() { lock (gate) CloseFile(); }
 }

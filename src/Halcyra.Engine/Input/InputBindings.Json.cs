@@ -40,14 +40,15 @@ public sealed partial class InputBindings
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
-        var result = SafeFile.TryRead(path, MaxFileBytes, out byte[] data, out string error);
+        var result = Storage.AtomicFile.TryRead(path, MaxFileBytes, out byte[] data, out string error);
         string name = Path.GetFileName(path);
-        if (result == SafeFile.ReadResult.Failed)
+        if (result == Storage.FileReadResult.Failed)
         {
             log.Warning($"{name} could not be read ({error}); default controls used");
             return WithPath(CreateDefault(), path);
         }
-        if (result == SafeFile.ReadResult.Ok)
+        const string Fallback = "default controls used";
+        if (result == Storage.FileReadResult.Ok)
         {
             var table = new InputBindings();
             string? problem = table.Parse(data, name, log);
@@ -57,11 +58,12 @@ public sealed partial class InputBindings
                 if (added.Count > 0) log.Info($"{name}: default bindings added for {string.Join(", ", added)}");
                 return WithPath(table, path);
             }
-            if (!SafeFile.SetAside(path, log, problem)) return WithPath(CreateDefault(), path);
+            if (!Storage.AtomicFile.SetAside(path, log, problem, Fallback)) return WithPath(CreateDefault(), path);
         }
-        else if (result == SafeFile.ReadResult.TooLarge)
+        else if (result != Storage.FileReadResult.Missing)
         {
-            if (!SafeFile.SetAside(path, log, $"larger than {MaxFileBytes} bytes")) return WithPath(CreateDefault(), path);
+            string reason = result == Storage.FileReadResult.TooLarge ? $"larger than {MaxFileBytes} bytes" : error;
+            if (!Storage.AtomicFile.SetAside(path, log, reason, Fallback)) return WithPath(CreateDefault(), path);
         }
         var defaults = WithPath(CreateDefault(), path);
         defaults.Save(log);

@@ -190,10 +190,11 @@ public sealed partial class PreferenceStore
     void Load()
     {
         AtomicFile.DeleteLeftovers(FilePath);
-        if (!File.Exists(FilePath)) return;
-        if (!AtomicFile.TryReadAllBytes(FilePath, MaxFileBytes, out byte[] content))
+        var read = AtomicFile.TryRead(FilePath, MaxFileBytes, out byte[] content, out string error);
+        if (read == FileReadResult.Missing) return;
+        if (read != FileReadResult.Ok)
         {
-            AtomicFile.SetAside(FilePath, log, IsOversized() ? "over " + MaxFileBytes + " bytes" : "cannot be opened");
+            AtomicFile.SetAside(FilePath, log, read == FileReadResult.TooLarge ? "over " + MaxFileBytes + " bytes" : error);
             return;
         }
         string? problem = Parse(content, out int skipped);
@@ -205,11 +206,5 @@ public sealed partial class PreferenceStore
             return;
         }
         if (skipped > 0) log.Warning(FileName + ": " + skipped + " entries of the wrong kind or too long skipped");
-    }
-
-    bool IsOversized()
-    {
-        try { return new FileInfo(FilePath).Length > MaxFileBytes; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

@@ -6,7 +6,8 @@ namespace Halcyra.Game.Frontend;
 
 /// <summary>
 /// The loading screen: waits a second of game time, then opens the level scene of the chosen mode
-/// ("Scene" 0: "Race", 1: "Show"; anything else opens nothing).
+/// ("Scene" 0: "Race", 1: "Show"). Any other value (a damaged or hand-edited preference file) opens
+/// "Race" with a log line rather than leaving the player on this screen for ever.
 /// </summary>
 public sealed class loading : Component, IStart
 {
@@ -18,10 +19,15 @@ public sealed class loading : Component, IStart
     IEnumerator WaitThenOpen()
     {
         yield return new WaitForSeconds(1f);
-        switch (Engine.Prefs.GetInt("Scene"))
+        int mode = Engine.Prefs.GetInt("Scene");
+        switch (mode)
         {
             case 0: Engine.Scenes.LoadScene("Race"); break;
             case 1: Engine.Scenes.LoadScene("Show"); break;
+            default:
+                Engine.Log.Warning("\"Scene\" is " + mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", not a game mode; opening Race");
+                Engine.Scenes.LoadScene("Race");
+                break;
         }
     }
 

@@ -90,13 +90,36 @@ public sealed partial class LevelManger : Component, IAwake
             highScore = data.getHighScore();
             Levels = data.getLevels();
             IsGameStartedFirstTime = data.getIsGameStartedFirstTime();
+            FitToLevelCount();
         }
         currentLevel = HighestUnlocked();
     }
 
+    /// <summary>
+    /// A record from a build with fewer levels gets the missing ones, locked and without stars (a
+    /// record without any level gets level 1 open, as a first run would, or nothing could be
+    /// played); entries past this build's levels stay as they are and are written back unchanged,
+    /// so a later build with more levels finds them again.
+    /// </summary>
+    void FitToLevelCount()
+    {
+        int stored = Levels.Length;
+        if (stored >= TotalLevels) return;
+        var levels = Levels;
+        var stars = Stars;
+        Array.Resize(ref levels, TotalLevels);
+        Array.Resize(ref stars, TotalLevels);
+        if (stored == 0 && levels.Length > 0) levels[0] = true;
+        Levels = levels;
+        Stars = stars;
+        data!.setLevels(Levels);
+        data.setStars(Stars);
+    }
+
+    /// <summary>The highest unlocked level of this build (entries past <see cref="TotalLevels"/> do not count).</summary>
     int HighestUnlocked()
     {
-        for (int i = Levels.Length - 1; i >= 0; i--) if (Levels[i]) return i + 1;
+        for (int i = Math.Min(Levels.Length, Math.Max(0, TotalLevels)) - 1; i >= 0; i--) if (Levels[i]) return i + 1;
         return 0;
     }
 
@@ -135,6 +158,10 @@ public sealed partial class LevelManger : Component, IAwake
         data = new LevelData();
         currentLevel = HighestUnlocked();
         Save();
+        // The file now says "first run", so the next manager rebuilds it. This manager lives on,
+        // though, and must not write that flag again with a later win: the next start would then
+        // wipe the progress won since.
+        IsGameStartedFirstTime = false;
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
     }
 

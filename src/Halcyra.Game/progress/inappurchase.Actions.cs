@@ -91,7 +91,7 @@ public sealed partial class inappurchase
         buyy?.SetActive(true);
         playbtn?.SetActive(false);
         watchVideoPanel?.SetActive(false);
-        scorecount += 1000;
+        scorecount = CoinBalance.Sum(scorecount, 1000);
         Engine.Prefs.SetInt("Score", scorecount);
         foreach (var o in otherThings) o.SetActive(true);
     }

@@ -89,6 +89,6 @@ public sealed partial class QuestManager
     public void saveData()
     {
         Engine.Prefs.SetInt(PreferenceKeys.CurrentQuest, currentQuest);
-        Engine.Prefs.SetInt(PreferenceKeys.Score, Engine.Prefs.GetInt(PreferenceKeys.Score) + currentScore);
+        CoinBalance.Add(Engine.Prefs, currentScore);
     }
 }

@@ -63,7 +63,7 @@ public sealed class SetScoresRating : Component, IRunRating
         SetLine(driver.TotalScore, " = " + Decimal(total));
 
         var prefs = Engine.Prefs;
-        prefs.SetInt(PreferenceKeys.Score, prefs.GetInt(PreferenceKeys.Score) + total);
+        CoinBalance.Add(prefs, total);
     }
 
     void ShowStars(int count)

@@ -78,7 +78,7 @@ public sealed partial class Reader : Component, IStart
                 yield break;
             }
             string body = answer.Text ?? "";
-            Engine.Log.Info(body);
+            Engine.Log.Info(LogText.MaskAttribute(body, "ChartboostAppSignature"));
             if (!SafeXml.TryParse(body, out XDocument? document, out string? refusal))
             {
                 // A broken document configures nothing, not even the offline defaults.

@@ -40,6 +40,25 @@ public sealed class HalcyraRun : IDisposable
     /// <summary>As <see cref="Run(string?, string[])"/>, with extra environment variables.</summary>
     public RunResult Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        using var p = Start(display, environment, args);
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"halcyra {string.Join(' ', args)} did not exit within 2 minutes\n{stdout}\n{stderr}");
+        }
+        p.WaitForExit();
+        return new RunResult(p.ExitCode, stdout.ToString(), stderr.ToString(), DataDir);
+    }
+
+    /// <summary>Starts a run without waiting for it (output redirected, unread); the caller owns the process.</summary>
+    public Process Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -54,20 +73,7 @@ public sealed class HalcyraRun : IDisposable
         else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
 
-        using var p = Process.Start(start)!;
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(true);
-            throw new TimeoutException($"halcyra {string.Join(' ', args)} did not exit within 2 minutes\n{stdout}\n{stderr}");
-        }
-        p.WaitForExit();
-        return new RunResult(p.ExitCode, stdout.ToString(), stderr.ToString(), DataDir);
+        return Process.Start(start)!;
     }
 
     public void Dispose()

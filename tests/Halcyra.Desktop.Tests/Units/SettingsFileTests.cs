@@ -64,4 +64,19 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((1280, 720), (s.WindowWidth, s.WindowHeight));
         Assert.Equal(2, log.Lines.Count);
     }
+
+    // Saved size, monitor → the window that opens.
+    [Theory]
+    [InlineData(16384, 16384, 1920, 1080, 1080, 1080)]   // the accepted maximum, on a full-HD screen: fits, still square
+    [InlineData(3840, 1080, 1920, 1080, 1920, 540)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]       // fits already: unchanged
+    [InlineData(1280, 720, 1280, 720, 1280, 720)]
+    [InlineData(2000, 2000, 0, 0, 2000, 2000)]           // monitor unknown: as saved
+    [InlineData(4000, 160, 800, 600, 800, 160)]          // never below the smallest usable side
+    public void The_window_is_never_larger_than_the_monitor(int width, int height, int monitorW, int monitorH, int openW, int openH)
+    {
+        File.WriteAllText(FilePath, $$"""{ "window_width": {{width}}, "window_height": {{height}} }""");
+        var s = SettingsFile.Load(Folder, log);
+        Assert.Equal((openW, openH), s.WindowSizeOn(monitorW, monitorH));
+    }
 }

@@ -122,17 +122,26 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void SetAside_moves_the_file_over_an_older_corrupt_copy_and_logs_once()
+    public void SetAside_keeps_earlier_backups_and_never_replaces_the_first()
     {
         string path = temp.PathOf("prefs.json");
-        File.WriteAllText(path + ".corrupt", "older");
-        File.WriteAllText(path, "garbage");
+        int rounds = AtomicFile.MaxBackups + 2;
+        for (int n = 1; n <= rounds; n++)
+        {
+            File.WriteAllText(path, "garbage " + n);
+            Assert.True(AtomicFile.SetAside(path, log, "not valid JSON"));
+            Assert.False(File.Exists(path));
+        }
 
-        Assert.True(AtomicFile.SetAside(path, log, "not valid JSON"));
-
-        Assert.False(File.Exists(path));
-        Assert.Equal("garbage", File.ReadAllText(path + ".corrupt"));
-        Assert.Equal(new[] { "prefs.json could not be read (not valid JSON); set aside as prefs.json.corrupt" }, log.Lines);
+        // The player's original stays in the first backup; each later one keeps its own slot, and
+        // only the newest slot is reused once all are taken.
+        Assert.Equal("garbage 1", File.ReadAllText(path + ".corrupt"));
+        for (int n = 2; n < AtomicFile.MaxBackups; n++)
+            Assert.Equal("garbage " + n, File.ReadAllText(temp.PathOf("prefs.json." + n + ".corrupt")));
+        Assert.Equal("garbage " + rounds, File.ReadAllText(temp.PathOf("prefs.json." + AtomicFile.MaxBackups + ".corrupt")));
+        Assert.Equal(AtomicFile.MaxBackups, temp.FileNames().Length);
+        Assert.Equal("prefs.json could not be read (not valid JSON); set aside as prefs.json.corrupt", log.Lines[0]);
+        Assert.Equal("prefs.json could not be read (not valid JSON); set aside as prefs.json.2.corrupt", log.Lines[1]);
     }
 
     [Fact]

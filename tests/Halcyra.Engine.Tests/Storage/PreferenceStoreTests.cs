@@ -274,8 +274,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_failing_write_is_logged_once_kept_dirty_and_retried()
     {
-        Directory.CreateDirectory(PrefsPath); // a folder where the file should be: every write fails
         var store = Open();
+        Directory.CreateDirectory(PrefsPath); // a folder where the file should be: every write fails
         store.SetInt("Score", 10);
         store.Flush();
         store.SetInt("Score", 11);

@@ -97,4 +97,23 @@ public class RatingTests
         Assert.Equal(1000 + 25 + 500, f.Race.Engine.Prefs.GetInt("Score"));
         Assert.Equal(3, f.Stars.Count(s => s.SceneObject.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]   // the win would wrap to a large debt: the balance stops at the limit
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(5, 5 + 700)]
+    public void The_coin_balance_stops_at_its_limit_instead_of_wrapping(int before, int after)
+    {
+        using var f = new Fixture(laps: 2, coinGoal: 4, boostGoal: 2);
+        var d = f.Race.Driver;
+        (d.coinsCount, d.boostCount, d.ArrivedAtPosition, d.Failed) = (4, 2, 1, false); // a run worth 700
+        f.Race.Engine.Prefs.SetInt("Score", before);
+        f.Rating.SetScores(d);
+        Assert.Equal(after, f.Race.Engine.Prefs.GetInt("Score"));
+
+        d.currentScore = 900;
+        f.Race.Engine.Prefs.SetInt("Score", before);
+        d.saveData();
+        Assert.Equal(before > int.MaxValue - 900 ? int.MaxValue : before + 900, f.Race.Engine.Prefs.GetInt("Score"));
+    }
 }

@@ -19,7 +19,8 @@ public class LoadingTests
     [InlineData(null, "Race")]   // a fresh install reads 0
     [InlineData(0, "Race")]
     [InlineData(1, "Show")]
-    [InlineData(2, "Loading")]   // any other mode opens nothing
+    [InlineData(2, "Race")]      // a mode the game does not have falls back to Race, with a log line
+    [InlineData(-1, "Race")]
     public void After_one_second_the_mode_decides_the_level_scene(int? mode, string expected)
     {
         using var host = HostWithLevelScenes();
@@ -29,6 +30,8 @@ public class LoadingTests
         Assert.Equal("Loading", host.Engine.Scenes.ActiveSceneName);
         host.RunSeconds(0.2f);
         Assert.Equal(expected, host.Engine.Scenes.ActiveSceneName);
+        bool fellBack = mode is int n && n is not (0 or 1);
+        Assert.Equal(fellBack, host.Log.Contains($"\"Scene\" is {mode}, not a game mode; opening Race"));
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public class LevelMangerTests
     [InlineData("empty")]
     [InlineData("truncated")]
     [InlineData("garbage")]
-    [InlineData("wrong-length")]
+    [InlineData("arrays-differ")]   // the one record shape that cannot be read: which length would hold?
     [InlineData("oversized")]
     public void An_unreadable_progress_file_is_set_aside_and_the_game_starts_as_a_first_run(string kind)
     {
@@ -95,7 +95,7 @@ public class LevelMangerTests
             "empty" => Array.Empty<byte>(),
             "truncated" => good[..(good.Length / 2)],
             "garbage" => System.Text.Encoding.UTF8.GetBytes("{\"not\": \"progress\"}"),
-            "wrong-length" => NrbfLevelDataWriter.Write(new LevelProgressRecord(new int[4], 0, new bool[4], false)),
+            "arrays-differ" => NrbfLevelDataWriter.Write(new LevelProgressRecord(new int[10], 0, new bool[4], false)),
             _ => new byte[2 * 1024 * 1024],
         };
         File.WriteAllBytes(f.FilePath, bad);
@@ -118,7 +118,7 @@ public class LevelMangerTests
         Assert.Equal(3, record.Stars[0]);
         Assert.Equal(0, record.Stars[1]);
         Assert.False(record.Levels[2]);
-        Assert.Contains(f.Host.Log.Lines, l => l.Contains("progress not saved"));
+        Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("level progress could not be saved (power cut)"));
     }
 
     [Fact]
