@@ -93,7 +93,6 @@ public sealed class RaceSession : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        QuestManager.ins = null;
         if (dataDir != null)
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -105,7 +105,6 @@ public sealed class StartupBench : IBenchmark
         double cold = Time();
         var warm = new List<double>();
         for (int i = 0; i < 10; i++) { engine.Step(1f / 60f); warm.Add(Time()); }
-        Halcyra.Game.Race.QuestManager.ins = null;
         return (cold, warm);
     }
 }

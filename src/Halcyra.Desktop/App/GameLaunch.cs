@@ -35,7 +35,7 @@ public static class GameLaunch
         });
         // Nobody is there to close an ad in a headless run.
         if (options.Headless) AdNetworks.Of(engine).AutoClose = true;
-        GameSettings.Current = new DesktopGameSettings(settings, folder, engine);
+        GameSettings.Of(engine).Current = new DesktopGameSettings(settings, folder, engine);
         game.Report = new RaceReport();
         Halcyra.Game.Common.EventManagerSingleton.RaiseGameStarted();
     }

@@ -11,7 +11,10 @@ namespace Halcyra.Game.Frontend;
 /// </summary>
 public sealed class MainMenu : Component, IAwake, IUpdate
 {
-    public static MainMenu? instance;
+    static readonly EngineStatic<MainMenu?> menu = new();
+
+    /// <summary>The menu of the loaded menu scene, in the current engine.</summary>
+    public static MainMenu? instance { get => menu.Value; set => menu.Value = value; }
 
     public SceneObject? MainPanel;
     public SceneObject? Rate;
@@ -26,8 +29,9 @@ public sealed class MainMenu : Component, IAwake, IUpdate
 
     public void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this) return;
-        instance = this;
+        var live = menu[Engine];
+        if (live != null && !live.IsDestroyed && live != this) return;
+        menu[Engine] = this;
         Engine.Prefs.SetInt("demo", 0);
         // The desktop window is always landscape; nothing to turn.
         Engine.Time.TimeScale = 1f;
@@ -117,9 +121,9 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         Exit?.SetActive(false);
     }
 
-    public void rateUrl() => Engine.Urls.Open(StoreLinks.GamePage);
+    public void rateUrl() => Engine.Urls.Open(StoreLinks.Of(Engine).GamePage);
 
-    public void moregames() => Engine.Urls.Open(StoreLinks.DeveloperPage);
+    public void moregames() => Engine.Urls.Open(StoreLinks.Of(Engine).DeveloperPage);
 
     public void triggerAudio()
     {

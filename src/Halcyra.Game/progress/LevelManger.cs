@@ -12,7 +12,9 @@ namespace Halcyra.Game.Progress;
 public sealed partial class LevelManger : Component, IAwake
 {
     /// <summary>The manager that lives for the rest of the run (the first one created).</summary>
-    public static LevelManger? ins;
+    public static LevelManger? ins { get => manager.Value; set => manager.Value = value; }
+
+    static readonly EngineStatic<LevelManger?> manager = new();
 
     public LevelData? data;
     public int TotalLevels;
@@ -31,10 +33,11 @@ public sealed partial class LevelManger : Component, IAwake
 
     public void Awake()
     {
-        if (ins != null && !ins.IsDestroyed && ins != this) Engine.Destroy(SceneObject);
+        var live = manager[Engine];
+        if (live != null && !live.IsDestroyed && live != this) Engine.Destroy(SceneObject);
         else
         {
-            ins = this;
+            manager[Engine] = this;
             Engine.DontDestroyOnLoad(SceneObject);
         }
         if (zigzag) InitializeLevel();

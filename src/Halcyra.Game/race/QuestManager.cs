@@ -15,8 +15,10 @@ namespace Halcyra.Game.Race;
 /// </summary>
 public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyHandler
 {
-    /// <summary>The driver of the loaded level scene.</summary>
-    public static QuestManager? ins;
+    static readonly EngineStatic<QuestManager?> driver = new();
+
+    /// <summary>The driver of the loaded level scene, in the current engine.</summary>
+    public static QuestManager? ins { get => driver.Value; set => driver.Value = value; }
 
     // Scene references. The scene builder fills them; a missing optional one skips its step.
     public SceneObject?[] Player = Array.Empty<SceneObject?>();
@@ -53,7 +55,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
 
     public void Awake()
     {
-        ins = this;
+        driver[Engine] = this;
         currentQuest = ChooseLevelIndex(Engine.Prefs.GetInt(PreferenceKeys.CurrentLevel));
         currentScore = 0;
         SetInteractable(pauseBtn, false);
@@ -71,7 +73,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
 
     public void OnDestroy()
     {
-        if (ins == this) ins = null;
+        if (driver[Engine] == this) driver[Engine] = null;
     }
 
     // A level number outside the table (no level chosen yet reads 0) plays the first level.
