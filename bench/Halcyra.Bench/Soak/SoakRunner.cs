@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
 using Halcyra.Game.Validation;
@@ -35,7 +36,7 @@ public sealed class SoakRunner : IDisposable
         GameScenes.Register(Engine);
         Engine.Scenes.Register(Between, _ => { });
         Autopilot.Install(Engine);
-        Engine.Prefs.SetInt("Tutorial", 1);
+        Engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
     }
 
     public GameEngine Engine { get; }
@@ -47,10 +48,10 @@ public sealed class SoakRunner : IDisposable
     public SoakRace Play(int mode, int level, int bird)
     {
         var clock = Stopwatch.StartNew();
-        Engine.Prefs.SetInt("Scene", mode);
-        Engine.Prefs.SetInt("CurrentLevel", level);
-        Engine.Prefs.SetInt("Complete", level);
-        Engine.Prefs.SetInt("setTexture", bird);
+        Engine.Prefs.SetInt(PreferenceKeys.Scene, mode);
+        Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
+        Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, bird);
         // Every race starts from the same random numbers as level validation's fresh engine, so a
         // race flown with the same bird must end the same way unless the session has kept something.
         Engine.Random.Reseed(seed);

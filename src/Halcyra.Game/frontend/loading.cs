@@ -1,6 +1,8 @@
 using System.Collections;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
+using Halcyra.Game.Progress;
 
 namespace Halcyra.Game.Frontend;
 
@@ -18,10 +20,10 @@ public sealed class loading : Component, IStart
     IEnumerator WaitThenOpen()
     {
         yield return new WaitForSeconds(1f);
-        switch (Engine.Prefs.GetInt("Scene"))
+        switch (Engine.Prefs.GetInt(PreferenceKeys.Scene))
         {
-            case 0: Engine.Scenes.LoadScene("Race"); break;
-            case 1: Engine.Scenes.LoadScene("Show"); break;
+            case 0: Engine.Scenes.LoadScene(SceneNames.Race); break;
+            case 1: Engine.Scenes.LoadScene(SceneNames.Show); break;
         }
     }
 

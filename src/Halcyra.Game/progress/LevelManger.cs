@@ -1,6 +1,7 @@
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Progress;
 
@@ -107,7 +108,7 @@ public sealed partial class LevelManger : Component, IAwake
     public void LevelCompleted(int star)
     {
         if (currentLevel >= TotalLevels) return;
-        int a = Engine.Prefs.GetInt("Complete");
+        int a = Engine.Prefs.GetInt(PreferenceKeys.Complete);
         if (a < 1 || a >= TotalLevels || a >= Levels.Length || a - 1 >= Stars.Length) return;
         Levels[a] = true;
         Stars[a - 1] = star;
@@ -144,7 +145,7 @@ public sealed partial class LevelManger : Component, IAwake
     /// <summary>Back to the main menu, with an interstitial when the ad manager is there.</summary>
     public void MainMenu()
     {
-        Engine.Scenes.LoadScene("MainMenu");
+        Engine.Scenes.LoadScene(SceneNames.MainMenu);
         ShowInterstitial(1);
     }
 }

@@ -80,9 +80,9 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     int ChooseLevelIndex(int levelNumber)
     {
         if (Levels.Length == 0) Levels = new[] { new RaceLevels() };
-        if (levelNumber >= 1 && levelNumber <= Levels.Length) return levelNumber - 1;
-        Engine.Log.Info($"CurrentLevel {levelNumber} is not a level of this scene; playing level 1");
-        return 0;
+        if (!LevelChoice.IsLevel(levelNumber, Levels.Length))
+            Engine.Log.Info($"CurrentLevel {levelNumber} is not a level of this scene; playing level 1");
+        return LevelChoice.IndexOf(levelNumber, Levels.Length);
     }
 
     // A bird number outside this scene's birds (a stale choice from the other mode) flies bird 0.

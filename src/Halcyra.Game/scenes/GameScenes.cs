@@ -9,8 +9,8 @@ namespace Halcyra.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const string Race = "Race";
-    public const string Show = "Show";
+    public const string Race = Common.SceneNames.Race;
+    public const string Show = Common.SceneNames.Show;
 
     /// <summary>Registers every scene this build has; a name already registered is left as it is.</summary>
     public static void Register(GameEngine engine)
