@@ -1,4 +1,3 @@
-using Halcyra.Bench.Soak;
 using Halcyra.Game.Race;
 using Halcyra.Game.Validation;
 using Xunit.Abstractions;
