@@ -4,8 +4,9 @@ using Halcyra.Game.Content;
 namespace Halcyra.Game.Scenes;
 
 /// <summary>
-/// The game's scenes by name, registered with the engine's scene loader in build order. The front
-/// end ("MainMenu", "LevelSelection", "Loading") registers beside the level scenes as it arrives.
+/// The game's scenes, registered with the engine's scene loader in build order: the front end
+/// ("MainMenu" first, then "LevelSelection" and "Loading"), the level scenes "Race" and "Show", and
+/// the developer's "Effects" viewer. The names themselves live in <see cref="Common.SceneNames"/>.
 /// </summary>
 public static class GameScenes
 {
