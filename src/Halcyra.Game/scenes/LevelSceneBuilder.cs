@@ -76,7 +76,7 @@ public static class LevelSceneBuilder
         main.SetActive(false);
         qm.MainCam = main;
 
-        var other = new SceneObject(engine, "OtherCam");
+        var other = new SceneObject(engine, nameof(QuestManager.OtherCam));
         other.AddComponent(new Camera { FieldOfView = 55f });
         qm.OtherCam = other;
     }

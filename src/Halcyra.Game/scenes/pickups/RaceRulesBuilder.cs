@@ -137,7 +137,7 @@ public static class RaceRulesBuilder
 
     static SceneObject BuildWinEffect(GameEngine engine, SceneObject? camera)
     {
-        var win = new SceneObject(engine, "winParticles", camera?.Transform);
+        var win = new SceneObject(engine, nameof(QuestManager.winParticles), camera?.Transform);
         win.Transform.LocalPosition = new Vector3(0f, 1.5f, 8f);
         win.AddComponent(new ParticleSystem
         {
