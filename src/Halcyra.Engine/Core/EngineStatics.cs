@@ -22,13 +22,10 @@ public sealed class EngineStatics
         if (slot < current.Length && current[slot] is Box<T> box) return box;
         lock (gate)
         {
+            // After disposal a late write (an SDK callback) lands in a box nobody keeps.
+            if (disposed) return new Box<T> { Value = initial() };
             if (slot >= boxes.Length) Array.Resize(ref boxes, Math.Max(slot + 1, boxes.Length * 2));
-            if (boxes[slot] is not Box<T> made)
-            {
-                made = new Box<T> { Value = initial() };
-                // After disposal a late write (an SDK callback) lands in a box nobody keeps.
-                if (!disposed) boxes[slot] = made;
-            }
+            if (boxes[slot] is not Box<T> made) boxes[slot] = made = new Box<T> { Value = initial() };
             return made;
         }
     }
