@@ -2,6 +2,7 @@ using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
 
@@ -23,11 +24,11 @@ public sealed class RaceSession : IDisposable
         if (withDataFolder) dataDir = Directory.CreateTempSubdirectory("halcyra-bench-").FullName;
         Engine = new GameEngine(7, new Log { EchoToConsole = false }, dataDir != null ? new DataFolder(dataDir) : null);
         GameScenes.Register(Engine);
-        Engine.Prefs.SetInt("Scene", mode);
-        Engine.Prefs.SetInt("CurrentLevel", level);
-        Engine.Prefs.SetInt("Complete", level);
-        Engine.Prefs.SetInt("setTexture", bird);
-        Engine.Prefs.SetInt("Tutorial", 1);
+        Engine.Prefs.SetInt(PreferenceKeys.Scene, mode);
+        Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
+        Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, bird);
+        Engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
         Pilot = Autopilot.Install(Engine);
         Restart();
     }
@@ -99,7 +100,6 @@ public sealed class RaceSession : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        QuestManager.ins = null;
         if (dataDir != null)
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

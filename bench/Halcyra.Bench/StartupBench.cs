@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halcyra.Engine.Core;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Scenes;
 
 namespace Halcyra.Bench;
@@ -93,9 +94,9 @@ public sealed class StartupBench : IBenchmark
     {
         using var engine = new GameEngine(7, new Log { EchoToConsole = false });
         GameScenes.Register(engine);
-        engine.Prefs.SetInt("Scene", 0);
-        engine.Prefs.SetInt("CurrentLevel", 12);
-        engine.Prefs.SetInt("Tutorial", 1);
+        engine.Prefs.SetInt(PreferenceKeys.Scene, 0);
+        engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, 12);
+        engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
         double Time()
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -105,7 +106,6 @@ public sealed class StartupBench : IBenchmark
         double cold = Time();
         var warm = new List<double>();
         for (int i = 0; i < 10; i++) { engine.Step(1f / 60f); warm.Add(Time()); }
-        Halcyra.Game.Race.QuestManager.ins = null;
         return (cold, warm);
     }
 }

@@ -14,7 +14,6 @@ if (args.Length != 1)
 }
 
 using var engine = new GameEngine(1, new Log { EchoToConsole = false }, new DataFolder(args[0]));
-LevelManger.ins = null;
 engine.Scenes.Register("Harness", e =>
     new SceneObject(e, "LevelManger").AddComponent(new LevelManger { TotalLevels = Generation.Levels }));
 engine.Scenes.LoadNow("Harness"); // loads the progress file as the game does (or writes a first-run one)

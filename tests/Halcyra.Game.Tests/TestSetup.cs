@@ -1,2 +1,3 @@
-// The game keeps class-wide singletons (the level driver, the ad manager …), so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every class-wide game value is held per engine and each test makes its own engine, so the test
+// classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,13 +1,6 @@
-// Tests that load game scenes share the game's class-wide singletons (the level manager, the race
-// driver, the ad manager), so those go in one collection and run one at a time; the file and
-// process tests run beside them.
+// The game's class-wide values are held per engine, so the fuzz and file tests run side by side;
+// only the soak, which weighs the whole process's heap, runs alone.
 namespace Halcyra.Reliability.Tests;
-
-[CollectionDefinition(Name)]
-public sealed class GameSingletons
-{
-    public const string Name = "game singletons";
-}
 
 /// <summary>
 /// The soak measures the whole process's managed heap, so it runs alone, after every other test

@@ -32,7 +32,6 @@ public sealed class SoakBench : IBenchmark
             foreach (var (mode, level) in order) races.Add(runner.Play(mode, level, random.Next(SoakRunner.BirdCount(mode))));
             errors = runner.Errors;
         }
-        QuestManager.ins = null;
         double wall = clock.Elapsed.TotalSeconds;
 
         double settled = races.Skip(2).Take(10).Average(r => r.ManagedBytes);

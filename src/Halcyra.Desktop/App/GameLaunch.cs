@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Common;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Remote;
 using Halcyra.Sdks.Shared;
 
@@ -18,12 +19,12 @@ public static class GameLaunch
     public static void Apply(GameEngine engine, LaunchOptions options, DesktopSettings settings, DataFolder folder, GameSetup game)
     {
         var prefs = engine.Prefs;
-        if (options.Mode is int mode) prefs.SetInt("Scene", mode);
-        if (options.Level is int level) { prefs.SetInt("CurrentLevel", level); prefs.SetInt("Complete", level); }
-        if (options.Bird is int bird) prefs.SetInt("setTexture", bird);
+        if (options.Mode is int mode) prefs.SetInt(PreferenceKeys.Scene, mode);
+        if (options.Level is int level) { prefs.SetInt(PreferenceKeys.CurrentLevel, level); prefs.SetInt(PreferenceKeys.Complete, level); }
+        if (options.Bird is int bird) prefs.SetInt(PreferenceKeys.SetTexture, bird);
         // A level or mode without a scene starts straight in that mode's level scene.
         if (options.Scene == null && (options.Level != null || options.Mode != null))
-            options.Scene = prefs.GetInt("Scene") == 1 ? "Show" : "Race";
+            options.Scene = SceneNames.LevelSceneOf(prefs.GetInt(PreferenceKeys.Scene));
         // Polled after the devices, so its pointer presses are not overwritten by the idle mouse.
         if (options.Autopilot) game.ExtraInputSources.Add(new Autopilot(engine));
 
@@ -35,7 +36,7 @@ public static class GameLaunch
         });
         // Nobody is there to close an ad in a headless run.
         if (options.Headless) AdNetworks.Of(engine).AutoClose = true;
-        GameSettings.Current = new DesktopGameSettings(settings, folder, engine);
+        GameSettings.Of(engine).Current = new DesktopGameSettings(settings, folder, engine);
         game.Report = new RaceReport();
         Halcyra.Game.Common.EventManagerSingleton.RaiseGameStarted();
     }

@@ -6,9 +6,9 @@ using Halcyra.Game.Scenes;
 namespace Halcyra.Desktop.App;
 
 /// <summary>
-/// Where the game plugs into the desktop host: its scenes, the scene a plain start opens, the
-/// figures of the --report file and extra input sources (the autopilot). Until the game's menu
-/// exists the demo scene is the default; the level scenes start with --scene Race or --scene Show.
+/// Where the game plugs into the desktop host: its scenes, the scene a plain start opens (the
+/// menu), the figures of the --report file and extra input sources (the autopilot). The developer
+/// demo scene is registered after the game's and opens only with --scene Demo.
 /// </summary>
 public sealed class GameSetup
 {

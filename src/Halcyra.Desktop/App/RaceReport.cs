@@ -1,4 +1,6 @@
 using Halcyra.Engine.Core;
+using Halcyra.Game.Common;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Desktop.App;
@@ -13,10 +15,10 @@ public sealed class RaceReport : IRunReportProvider
     public RaceFigures Read(GameEngine engine)
     {
         var qm = QuestManager.ins;
-        long score = engine.Prefs.GetInt("Score");
+        long score = engine.Prefs.GetInt(PreferenceKeys.Score);
         if (qm == null || qm.IsDestroyed) return last with { Score = score };
         string scene = engine.Scenes.ActiveSceneName;
-        string mode = scene == "Show" ? "show" : scene == "Race" ? "race" : last.Mode;
+        string mode = scene == SceneNames.Show ? "show" : scene == SceneNames.Race ? "race" : last.Mode;
         // The finish sets isCompleted at once; a position past second then fails the level.
         string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
         last = new RaceFigures(mode, qm.currentQuest + 1, result, qm.ArrivedAtPosition, qm.stars, qm.coinsCount, qm.boostCount, score);

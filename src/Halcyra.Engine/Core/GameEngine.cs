@@ -29,6 +29,7 @@ public sealed partial class GameEngine : IDisposable
         Prefs = data != null ? new PreferenceStore(data, Log) : PreferenceStore.InMemory(Log);
         Random = new RandomSource(seed);
         Dispatcher.ClaimCurrentThread();
+        MakeCurrent();
         Routines = new RoutineRunner(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
@@ -91,6 +92,7 @@ public sealed partial class GameEngine : IDisposable
     public void Frame(float realDeltaSeconds)
     {
         if (!Dispatcher.IsMainThread) throw new InvalidOperationException("frames run on the main thread");
+        MakeCurrent();
         int steps = Time.BeginFrame(realDeltaSeconds);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.BeforeFrame());
         RunPendingStarts();
@@ -107,6 +109,7 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>End of frame: destroys what was marked, then performs a requested scene load.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         ProcessDestroys();
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.EndFrame());
         if (Scenes.HasPendingLoad) Prefs.Flush();
@@ -217,5 +220,6 @@ public sealed partial class GameEngine : IDisposable
         Prefs.Flush();
         for (int i = systems.Count - 1; i >= 0; i--) (systems[i] as IDisposable)?.Dispose();
         Log.Dispose();
+        LeaveCurrent();
     }
 }

@@ -44,7 +44,8 @@ public sealed class GameTime
     /// <summary>True while physics-step callbacks run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
-    /// <summary>True when the last frame needed more physics steps than it could run (the machine is slow).</summary>
+    /// <summary>True when the last real frame was longer than <see cref="MaxFrameSeconds"/> and was cut
+    /// to it (a stall or a slow machine), so game time fell behind the wall clock.</summary>
     public bool RunningSlowly { get; private set; }
 
     double accumulator;

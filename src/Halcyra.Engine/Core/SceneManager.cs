@@ -72,6 +72,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene now (hosts, before the first frame, and tests).</summary>
     public void LoadNow(string name)
     {
+        engine.MakeCurrent();
         pendingName = name;
         pendingOperation ??= new SceneLoadOperation();
         PerformPendingLoad();

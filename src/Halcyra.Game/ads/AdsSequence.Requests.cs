@@ -125,7 +125,7 @@ public sealed partial class AdsSequence
     /// <summary>Hides the cross-promotion popup (ignoring its failures), then removes the banners.</summary>
     public void NativeDestroy()
     {
-        CrossPromo.TryHide();
+        CrossPromo.Of(Engine).TryHide();
         if (instance != null) DestroyBannerAds();
     }
 

@@ -18,18 +18,26 @@ public sealed partial class AdsSequence : Component, IAwake, IStart, IDestroyHan
     /// <summary>Size of the per-slot rotation arrays (larger than the slot count, as they always were).</summary>
     const int RotationSlots = 10;
 
-    /// <summary>The one manager, or null before the menu scene was built.</summary>
-    public static AdsSequence? instance;
+    static readonly EngineStatic<AdsSequence?> manager = new();
+    static readonly EngineStatic<bool> online = new();
+    static readonly EngineStatic<Action?> rewardedSubscribers = new();
+
+    /// <summary>The one manager of the current engine, or null before the menu scene was built.</summary>
+    public static AdsSequence? instance { get => manager.Value; set => manager.Value = value; }
 
     /// <summary>Whether the device had a network at start (written by the configuration reader).</summary>
-    public static bool Internet_Available;
+    public static bool Internet_Available { get => online.Value; set => online.Value = value; }
 
     /// <summary>
     /// A rewarded video was watched to the end. Subscribers are always called on the main thread:
     /// the networks report completion on their own threads, and <see cref="onRewardedVideoAdCompleted"/>
     /// relays it through the engine's dispatcher, because subscribers (the shop) change scene objects.
     /// </summary>
-    public static event Action? onRewardedVideoAdCompletedEvent;
+    public static event Action? onRewardedVideoAdCompletedEvent
+    {
+        add => rewardedSubscribers.Value += value;
+        remove => rewardedSubscribers.Value -= value;
+    }
 
     /// <summary>Use the networks' test identifiers or test mode. Set by the scene.</summary>
     public bool Test_Ads;
@@ -61,12 +69,13 @@ public sealed partial class AdsSequence : Component, IAwake, IStart, IDestroyHan
         dispatcher = Engine.Dispatcher;
         log = Engine.Log;
         // A destroyed manager no longer counts: the next one takes over.
-        if (instance == null || instance.IsDestroyed)
+        var live = manager[Engine];
+        if (live == null || live.IsDestroyed)
         {
-            instance = this;
+            manager[Engine] = this;
             Engine.DontDestroyOnLoad(SceneObject);
         }
-        else if (instance != this)
+        else if (live != this)
         {
             Engine.Destroy(SceneObject);
         }
@@ -77,7 +86,7 @@ public sealed partial class AdsSequence : Component, IAwake, IStart, IDestroyHan
 
     public void Start()
     {
-        if (instance != this) return; // a duplicate on its way out
+        if (manager[Engine] != this) return; // a duplicate on its way out
         CreateAdapters();
         Array.Fill(sceneNumb, -1);
         Array.Fill(Sub_scene, -1);
@@ -86,7 +95,7 @@ public sealed partial class AdsSequence : Component, IAwake, IStart, IDestroyHan
 
     public void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (manager[Engine] == this) manager[Engine] = null;
     }
 
     /// <summary>The adapters, as plain objects; no engine callback ever reaches them. Made at start,
@@ -119,7 +128,7 @@ public sealed partial class AdsSequence : Component, IAwake, IStart, IDestroyHan
     void NotifyRewardedCompleted()
     {
         Common.EventManagerSingleton.RaiseRewardedAdCompletelyWatched();
-        var subscribers = onRewardedVideoAdCompletedEvent;
+        var subscribers = rewardedSubscribers.Value;
         if (subscribers == null) return;
         foreach (var d in subscribers.GetInvocationList())
         {
@@ -135,13 +144,5 @@ public sealed partial class AdsSequence : Component, IAwake, IStart, IDestroyHan
         var slots = new AdScene[SlotCount];
         for (int i = 0; i < slots.Length; i++) slots[i] = new AdScene();
         return slots;
-    }
-
-    /// <summary>Forgets the class-wide state (tests start each case from a fresh run).</summary>
-    internal static void ResetClassState()
-    {
-        instance = null;
-        Internet_Available = false;
-        onRewardedVideoAdCompletedEvent = null;
     }
 }

@@ -13,13 +13,13 @@ public sealed class ShowNativeBanner : Component, IEnableHandler, IDisableHandle
 
     public void OnEnable()
     {
-        CrossPromo.TryShow();
+        CrossPromo.Of(Engine).TryShow();
         AdsSequence.instance?.ShowBannerAds(BanerArgue);
     }
 
     public void OnDisable()
     {
-        CrossPromo.TryHide();
+        CrossPromo.Of(Engine).TryHide();
         AdsSequence.instance?.DestroyBannerAds();
     }
 }

@@ -5,16 +5,18 @@ namespace Halcyra.Game.Ads;
 
 /// <summary>
 /// Makes its button interactable exactly while a rewarded video is ready on either network. The two
-/// class-wide texts are the networks' rewarded states, written by the adapters (on the networks'
-/// threads) and read here every frame.
+/// class-wide texts are the networks' rewarded states, one pair per engine, written by the adapters
+/// (on the networks' threads, which carry the engine that started them) and read here every frame.
 /// </summary>
 public sealed class adAvailable : Component, IUpdate
 {
-    /// <summary>"Failed" or "Loaded", by the Vantic adapter's readiness check.</summary>
-    public static volatile string VanticRewardLoaded = "Failed";
+    static readonly EngineStatic<string> vanticState = new("Failed"), admobState = new("Failed");
 
-    /// <summary>"Failed", "called" (a reload was asked for) or "Loaded", by the AdMob rewarded adapter.</summary>
-    public static volatile string AdmobRewardLoaded = "Failed";
+    /// <summary>"Failed" or "Loaded", by the Vantic adapter's readiness check (current engine).</summary>
+    public static string VanticRewardLoaded { get => vanticState.Value; set => vanticState.Value = value; }
+
+    /// <summary>"Failed", "called" (a reload was asked for) or "Loaded", by the AdMob rewarded adapter (current engine).</summary>
+    public static string AdmobRewardLoaded { get => admobState.Value; set => admobState.Value = value; }
 
     /// <summary>The button switched; null takes the one on this object.</summary>
     public Button? button;
@@ -23,15 +25,8 @@ public sealed class adAvailable : Component, IUpdate
     {
         button ??= GetComponent<Button>();
         if (button == null) return;
-        string vantic = VanticRewardLoaded, admob = AdmobRewardLoaded;
+        string vantic = vanticState[Engine], admob = admobState[Engine];
         if (vantic == "Loaded" || admob == "Loaded") button.Interactable = true;
         if (vantic == "Failed" && (admob == "Failed" || admob == "called")) button.Interactable = false;
-    }
-
-    /// <summary>Back to the state at program start (tests).</summary>
-    internal static void ResetClassState()
-    {
-        VanticRewardLoaded = "Failed";
-        AdmobRewardLoaded = "Failed";
     }
 }

@@ -1,72 +1,91 @@
+using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
 
 namespace Halcyra.Game.Common;
 
 /// <summary>
 /// Game-wide notifications: class-wide channels for the start and end of the game, the menu,
-/// levels, the tutorial and ads. Anyone may listen; the places where these things happen call the
-/// Raise… methods. Every channel exists from the start, empty, so a listener can subscribe before
-/// anything is raised and a raise with no listeners does nothing.
+/// levels, the tutorial and ads, one set per engine. Anyone may listen; the places where these
+/// things happen call the Raise… methods. Every channel exists from the start, empty, so a listener
+/// can subscribe before anything is raised and a raise with no listeners does nothing.
 /// </summary>
 public sealed class EventManagerSingleton : VanticSingletonPersistent<EventManagerSingleton>
 {
-    public static UIEvent OnGameStarted = new();
-    public static UIEvent OnGameExited = new();
-    public static UIEvent OnMainMenuStart = new();
-    public static UIEvent OnAnyLevelStarted = new();
-    public static VanticEventInt OnLevelStarted = new();
-    public static UIEvent OnAnyLevelCompleted = new();
-    public static VanticEventInt OnLevelCompleted = new();
-    public static UIEvent OnLevelWon = new();
-    public static UIEvent OnLevelLose = new();
-    public static UIEvent OnTutorialStarted = new();
-    public static UIEvent OnTutorialCompleted = new();
-    public static UIEvent OnAdShown = new();
-    public static UIEvent OnRewardedAdShown = new();
-    public static UIEvent OnRewardedAdAvailable = new();
-    public static UIEvent OnRewardedAdCompletelyWatched = new();
+    sealed class Channels
+    {
+        public readonly UIEvent OnGameStarted = new(), OnGameExited = new(), OnMainMenuStart = new(),
+            OnAnyLevelStarted = new(), OnAnyLevelCompleted = new(), OnLevelWon = new(), OnLevelLose = new(),
+            OnTutorialStarted = new(), OnTutorialCompleted = new(), OnAdShown = new(), OnRewardedAdShown = new(),
+            OnRewardedAdAvailable = new(), OnRewardedAdCompletelyWatched = new();
+        public readonly VanticEventInt OnLevelStarted = new(), OnLevelCompleted = new();
+        public Exception? LastListenerFailure;
+    }
+
+    static readonly EngineStatic<Channels> channels = new(static () => new Channels());
+
+    // Listening needs a game to listen to; raising where no game runs reaches nobody.
+    static Channels Here => channels.Value;
+    static Channels? HereIfAny => GameEngine.Current is { } e ? channels[e] : null;
+
+    public static UIEvent OnGameStarted => Here.OnGameStarted;
+    public static UIEvent OnGameExited => Here.OnGameExited;
+    public static UIEvent OnMainMenuStart => Here.OnMainMenuStart;
+    public static UIEvent OnAnyLevelStarted => Here.OnAnyLevelStarted;
+    public static VanticEventInt OnLevelStarted => Here.OnLevelStarted;
+    public static UIEvent OnAnyLevelCompleted => Here.OnAnyLevelCompleted;
+    public static VanticEventInt OnLevelCompleted => Here.OnLevelCompleted;
+    public static UIEvent OnLevelWon => Here.OnLevelWon;
+    public static UIEvent OnLevelLose => Here.OnLevelLose;
+    public static UIEvent OnTutorialStarted => Here.OnTutorialStarted;
+    public static UIEvent OnTutorialCompleted => Here.OnTutorialCompleted;
+    public static UIEvent OnAdShown => Here.OnAdShown;
+    public static UIEvent OnRewardedAdShown => Here.OnRewardedAdShown;
+    public static UIEvent OnRewardedAdAvailable => Here.OnRewardedAdAvailable;
+    public static UIEvent OnRewardedAdCompletelyWatched => Here.OnRewardedAdCompletelyWatched;
 
     /// <summary>The last exception a listener threw while a channel was raised (null when none did).</summary>
-    public static Exception? LastListenerFailure { get; private set; }
+    public static Exception? LastListenerFailure => HereIfAny?.LastListenerFailure;
 
-    public static void RaiseGameStarted() => Raise(OnGameStarted);
-    public static void RaiseGameExited() => Raise(OnGameExited);
-    public static void RaiseMainMenuStart() => Raise(OnMainMenuStart);
+    public static void RaiseGameStarted() => Raise(static c => c.OnGameStarted);
+    public static void RaiseGameExited() => Raise(static c => c.OnGameExited);
+    public static void RaiseMainMenuStart() => Raise(static c => c.OnMainMenuStart);
 
     /// <summary>A level started: the any-level channel, then the level's own with its 0-based index.</summary>
     public static void RaiseLevelStarted(int levelIndex)
     {
-        Raise(OnAnyLevelStarted);
-        Raise(OnLevelStarted, levelIndex);
+        Raise(static c => c.OnAnyLevelStarted);
+        Raise(static c => c.OnLevelStarted, levelIndex);
     }
 
     /// <summary>A level was finished: the any-level channel, then the level's own with its 0-based index.</summary>
     public static void RaiseLevelCompleted(int levelIndex)
     {
-        Raise(OnAnyLevelCompleted);
-        Raise(OnLevelCompleted, levelIndex);
+        Raise(static c => c.OnAnyLevelCompleted);
+        Raise(static c => c.OnLevelCompleted, levelIndex);
     }
 
-    public static void RaiseLevelWon() => Raise(OnLevelWon);
-    public static void RaiseLevelLost() => Raise(OnLevelLose);
-    public static void RaiseTutorialStarted() => Raise(OnTutorialStarted);
-    public static void RaiseTutorialCompleted() => Raise(OnTutorialCompleted);
-    public static void RaiseAdShown() => Raise(OnAdShown);
-    public static void RaiseRewardedAdShown() => Raise(OnRewardedAdShown);
-    public static void RaiseRewardedAdAvailable() => Raise(OnRewardedAdAvailable);
-    public static void RaiseRewardedAdCompletelyWatched() => Raise(OnRewardedAdCompletelyWatched);
+    public static void RaiseLevelWon() => Raise(static c => c.OnLevelWon);
+    public static void RaiseLevelLost() => Raise(static c => c.OnLevelLose);
+    public static void RaiseTutorialStarted() => Raise(static c => c.OnTutorialStarted);
+    public static void RaiseTutorialCompleted() => Raise(static c => c.OnTutorialCompleted);
+    public static void RaiseAdShown() => Raise(static c => c.OnAdShown);
+    public static void RaiseRewardedAdShown() => Raise(static c => c.OnRewardedAdShown);
+    public static void RaiseRewardedAdAvailable() => Raise(static c => c.OnRewardedAdAvailable);
+    public static void RaiseRewardedAdCompletelyWatched() => Raise(static c => c.OnRewardedAdCompletelyWatched);
 
     // A faulty listener must not break the menu, the driver or the ads that raise the channel:
     // every listener still hears it, and the failure is kept for whoever looks.
-    static void Raise(UIEvent? channel)
+    static void Raise(Func<Channels, UIEvent> channel)
     {
-        try { channel?.Invoke(); }
-        catch (Exception e) { LastListenerFailure = e; }
+        if (HereIfAny is not { } c) return;
+        try { channel(c).Invoke(); }
+        catch (Exception e) { c.LastListenerFailure = e; }
     }
 
-    static void Raise(VanticEventInt? channel, int value)
+    static void Raise(Func<Channels, VanticEventInt> channel, int value)
     {
-        try { channel?.Invoke(value); }
-        catch (Exception e) { LastListenerFailure = e; }
+        if (HereIfAny is not { } c) return;
+        try { channel(c).Invoke(value); }
+        catch (Exception e) { c.LastListenerFailure = e; }
     }
 }

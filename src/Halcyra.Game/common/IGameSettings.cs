@@ -1,3 +1,5 @@
+using Halcyra.Engine.Core;
+
 namespace Halcyra.Game.Common;
 
 /// <summary>
@@ -27,8 +29,11 @@ public sealed class MemorySettings : IGameSettings
     public void Save() => Saves++;
 }
 
-/// <summary>Where the game finds the host's settings; the host sets <see cref="Current"/> at start.</summary>
-public static class GameSettings
+/// <summary>Where the game finds the host's settings, one per engine; the host sets <see cref="Current"/> at start.</summary>
+public sealed class GameSettings : IEngineSystem
 {
-    public static IGameSettings Current { get; set; } = new MemorySettings();
+    /// <summary>The settings place of <paramref name="engine"/>, added to it the first time it is asked for.</summary>
+    public static GameSettings Of(GameEngine engine) => engine.GetSystem<GameSettings>() ?? engine.AddSystem(new GameSettings());
+
+    public IGameSettings Current { get; set; } = new MemorySettings();
 }

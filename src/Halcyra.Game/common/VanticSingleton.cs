@@ -11,10 +11,10 @@ namespace Halcyra.Game.Common;
 /// </summary>
 public abstract class VanticSingleton<T> : Component where T : Component, new()
 {
-    static T? _instance;
+    static readonly EngineStatic<T?> _instance = new();
 
     /// <summary>The instance of <typeparamref name="T"/> in <paramref name="engine"/>, found or made.</summary>
-    public static T Instance(GameEngine engine) => SingletonStore.FindOrMake(engine, ref _instance, persistent: false);
+    public static T Instance(GameEngine engine) => SingletonStore.FindOrMake(engine, _instance, persistent: false);
 }
 
 /// <summary>The look-up both singleton bases share.</summary>
@@ -23,20 +23,17 @@ internal static class SingletonStore
     /// <summary>Name of the objects that the singletons make for themselves.</summary>
     public static string HiddenName<T>() => "(" + typeof(T).Name + ")";
 
-    /// <summary>A stored instance counts only while it is alive in this engine: one destroyed with its
-    /// scene, or one of another engine (an earlier game), is no instance here.</summary>
-    public static bool IsLive<T>(T? stored, GameEngine engine) where T : Component
-        => stored != null && !stored.IsDestroyed && stored.Engine == engine;
+    /// <summary>A stored instance counts only while it is alive: one destroyed with its scene is no instance.</summary>
+    public static bool IsLive<T>(T? stored) where T : Component => stored != null && !stored.IsDestroyed;
 
-    public static T FindOrMake<T>(GameEngine engine, ref T? stored, bool persistent) where T : Component, new()
+    public static T FindOrMake<T>(GameEngine engine, EngineStatic<T?> stored, bool persistent) where T : Component, new()
     {
-        if (IsLive(stored, engine)) return stored!;
-        stored = engine.FindObjectOfType<T>();
-        if (stored != null) return stored;
+        if (stored[engine] is { } live && IsLive(live)) return live;
+        var found = engine.FindObjectOfType<T>();
+        if (found != null) return stored[engine] = found;
         // The engine has no hidden objects; the name in brackets marks it as the singleton's own.
         var o = new SceneObject(engine, HiddenName<T>());
         if (persistent) engine.DontDestroyOnLoad(o);
-        stored = o.AddComponent(new T());
-        return stored;
+        return stored[engine] = o.AddComponent(new T());
     }
 }

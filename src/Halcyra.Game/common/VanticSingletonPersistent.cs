@@ -9,23 +9,24 @@ namespace Halcyra.Game.Common;
 /// </summary>
 public abstract class VanticSingletonPersistent<T> : Component, IAwake where T : VanticSingletonPersistent<T>, new()
 {
-    static T? instance;
+    static readonly EngineStatic<T?> instance = new();
 
     /// <summary>The instance of <typeparamref name="T"/> in <paramref name="engine"/>, found or made.</summary>
-    public static T Instance(GameEngine engine) => SingletonStore.FindOrMake(engine, ref instance, persistent: true);
+    public static T Instance(GameEngine engine) => SingletonStore.FindOrMake(engine, instance, persistent: true);
 
     /// <summary>Whether this component is the one instance (false for a duplicate on its way out).</summary>
-    public bool IsInstance => ReferenceEquals(instance, this);
+    public bool IsInstance => ReferenceEquals(instance[Engine], this);
 
     public virtual void Awake()
     {
         // Marked before the check, so a duplicate is marked too and then destroyed.
         Engine.DontDestroyOnLoad(SceneObject);
-        if (SingletonStore.IsLive(instance, Engine) && !ReferenceEquals(instance, this))
+        var live = instance[Engine];
+        if (SingletonStore.IsLive(live) && !ReferenceEquals(live, this))
         {
             Engine.Destroy(SceneObject);
             return;
         }
-        instance = (T)this;
+        instance[Engine] = (T)this;
     }
 }

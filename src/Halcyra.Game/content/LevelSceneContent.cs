@@ -9,8 +9,8 @@ namespace Halcyra.Game.Content;
 public sealed record LevelSceneContent(string SceneName, int BirdSet, WorldPlan World, LevelPlan[] Levels)
 {
     /// <summary>The Race mode: the green valley, bird set 0.</summary>
-    public static readonly LevelSceneContent Race = new("Race", BirdSets.Race, ValleyWorld.Plan, LevelTables.For(0));
+    public static readonly LevelSceneContent Race = new(Common.SceneNames.Race, BirdSets.Race, ValleyWorld.Plan, LevelTables.For(0));
 
     /// <summary>The Show mode: the sunset coast, bird set 1.</summary>
-    public static readonly LevelSceneContent Show = new("Show", BirdSets.Show, CoastWorld.Plan, LevelTables.For(1));
+    public static readonly LevelSceneContent Show = new(Common.SceneNames.Show, BirdSets.Show, CoastWorld.Plan, LevelTables.For(1));
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Halcyra.Engine.Animation;
+using Halcyra.Engine.Core;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Flight;
 
@@ -41,15 +43,13 @@ public static class BirdAnimatorController
     /// <summary>"Forward" above this flaps; at or below it the bird glides.</summary>
     public const float FlapThreshold = 0.1f;
 
-    static AnimatorController? shared, sharedOpponent;
-
-    /// <summary>The controller all birds share (built on first use).</summary>
-    public static AnimatorController Shared => shared ??= Create();
+    /// <summary>The controller all birds of <paramref name="engine"/> share (built on first use).</summary>
+    public static AnimatorController Shared(GameEngine engine) => SharedAssets.Of(engine).Get("bird controller", Create);
 
     /// <summary>The opponents' controller: idle until the trigger "Start", then flapping; it has the
     /// same "Hit" and "Finish" as the player's bird. The path follower moves opponents, so no clip
     /// carries root motion.</summary>
-    public static AnimatorController SharedOpponent => sharedOpponent ??= CreateOpponent();
+    public static AnimatorController SharedOpponent(GameEngine engine) => SharedAssets.Of(engine).Get("opponent bird controller", CreateOpponent);
 
     /// <summary>A new opponent controller (see <see cref="SharedOpponent"/>).</summary>
     public static AnimatorController CreateOpponent()

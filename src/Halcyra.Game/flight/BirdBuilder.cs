@@ -43,7 +43,7 @@ public static class BirdBuilder
         bird.AddComponent(new SphereCollider { Radius = ColliderRadius * def.Size });
         // The take-off clip lifts the bird by root motion, as the scene sets it up; the flight
         // controller switches root motion off at the hover.
-        bird.AddComponent(new Animator { Controller = BirdAnimatorController.Shared, ApplyRootMotion = true });
+        bird.AddComponent(new Animator { Controller = BirdAnimatorController.Shared(bird.Engine), ApplyRootMotion = true });
         bird.AddComponent(new MyCharacterController
         {
             maxForwardSpeed = def.maxForwardSpeed,
@@ -70,7 +70,7 @@ public static class BirdBuilder
     {
         var bird = CreateRoot(engine, def, position, rotation, parent, OpponentTag);
         bird.AddComponent(new SphereCollider { Radius = ColliderRadius * def.Size, IsTrigger = true });
-        bird.AddComponent(new Animator { Controller = BirdAnimatorController.SharedOpponent });
+        bird.AddComponent(new Animator { Controller = BirdAnimatorController.SharedOpponent(bird.Engine) });
         AddLook(bird, def);
         return bird;
     }
@@ -80,7 +80,7 @@ public static class BirdBuilder
         Transform? parent = null)
     {
         var bird = CreateRoot(engine, def, position, rotation, parent, "Untagged");
-        bird.AddComponent(new Animator { Controller = BirdAnimatorController.Shared });
+        bird.AddComponent(new Animator { Controller = BirdAnimatorController.Shared(bird.Engine) });
         AddLook(bird, def);
         return bird;
     }
@@ -96,7 +96,7 @@ public static class BirdBuilder
 
     static void AddLook(SceneObject bird, BirdDefinition def)
     {
-        var meshes = BirdMeshes.For(def);
+        var meshes = BirdMeshes.For(bird.Engine, def);
         var material = new Material(Color.White) { Name = def.Name, DoubleSided = true };
 
         var look = bird.CreateChild(LookName);

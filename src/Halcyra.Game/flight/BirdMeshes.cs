@@ -1,5 +1,7 @@
 using System.Numerics;
+using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Flight;
 
@@ -7,12 +9,10 @@ namespace Halcyra.Game.Flight;
 /// The meshes of one bird's look: the body (trunk, belly, head, eyes, beak, tail and crest merged
 /// into one vertex-coloured mesh, so a bird costs three draws) and the two wings, each built out
 /// from its shoulder along ±x so the wing turns about the shoulder. Built once per bird definition
-/// and shared by every bird object of that look.
+/// and engine, and shared by every bird object of that look.
 /// </summary>
 public sealed class BirdMeshes
 {
-    static readonly Dictionary<BirdDefinition, BirdMeshes> cache = new();
-
     BirdMeshes(Mesh body, Mesh leftWing, Mesh rightWing) { Body = body; LeftWing = leftWing; RightWing = rightWing; }
 
     public Mesh Body { get; }
@@ -22,19 +22,9 @@ public sealed class BirdMeshes
     /// <summary>Where the right shoulder sits in the look's space (the left one mirrors it).</summary>
     public static readonly Vector3 RightShoulder = new(0.17f, 0.1f, 0.06f);
 
-    /// <summary>The meshes of <paramref name="def"/>, built on first use.</summary>
-    public static BirdMeshes For(BirdDefinition def)
-    {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(def, out var meshes))
-            {
-                meshes = new BirdMeshes(BuildBody(def), BuildWing(def, -1f), BuildWing(def, 1f));
-                cache[def] = meshes;
-            }
-            return meshes;
-        }
-    }
+    /// <summary>The meshes of <paramref name="def"/> in <paramref name="engine"/>, built on first use.</summary>
+    public static BirdMeshes For(GameEngine engine, BirdDefinition def) =>
+        SharedAssets.Of(engine).Get(def, () => new BirdMeshes(BuildBody(def), BuildWing(def, -1f), BuildWing(def, 1f)));
 
     static Mesh BuildBody(BirdDefinition def)
     {

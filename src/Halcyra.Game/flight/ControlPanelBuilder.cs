@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Flight;
 
@@ -20,8 +21,6 @@ public static class ControlPanelBuilder
     public const string DiveName = "Dive";
     public const string TakeOffName = "TakeOff";
 
-    static Sprite? disc;
-
     /// <summary>The panel under <paramref name="canvas"/> (a canvas object, or any object below one).</summary>
     public static SceneObject Build(GameEngine engine, Transform canvas)
     {
@@ -31,7 +30,7 @@ public static class ControlPanelBuilder
         var stick = Control(panel, StickName, new Vector2(0f, 1f), new Vector2(70f, -60f), 230f, new Color(1f, 1f, 1f, 0.28f));
         var knob = new SceneObject(engine, "Knob", stick.Transform);
         var knobRect = knob.AddComponent(new RectTransform { SizeDelta = new Vector2(96f, 96f) });
-        knob.AddComponent(new Image { Sprite = Disc(), Color = new Color(1f, 1f, 1f, 0.75f), RaycastTarget = false });
+        knob.AddComponent(new Image { Sprite = Disc(engine), Color = new Color(1f, 1f, 1f, 0.75f), RaycastTarget = false });
         stick.AddComponent(new OnScreenStick { knob = knobRect });
 
         AddButton(panel, ClimbName, InputButtons.Climb, new Vector2(-70f, -250f), "CLIMB", new Color(0.35f, 0.8f, 0.45f, 0.7f));
@@ -53,14 +52,15 @@ public static class ControlPanelBuilder
     {
         var o = new SceneObject(panel.Engine, name, panel.Transform);
         o.AddComponent(new RectTransform()).SetAnchor(anchor, position, new Vector2(size, size));
-        o.AddComponent(new Image { Sprite = Disc(), Color = color });
+        o.AddComponent(new Image { Sprite = Disc(panel.Engine), Color = color });
         return o;
     }
 
-    /// <summary>A white disc with a soft rim, made once: the controls are round, tinted by their image colour.</summary>
-    static Sprite Disc()
+    /// <summary>A white disc with a soft rim, made once per engine: the controls are round, tinted by their image colour.</summary>
+    static Sprite Disc(GameEngine engine) => SharedAssets.Of(engine).Get("control disc", MakeDisc);
+
+    static Sprite MakeDisc()
     {
-        if (disc != null) return disc;
         const int n = 96;
         var pixels = new byte[n * n * 4];
         float r = n * 0.5f;
@@ -74,6 +74,6 @@ public static class ControlPanelBuilder
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)(a * 255f);
             }
-        return disc = new Sprite(new Texture2D(n, n, pixels) { Name = "Control disc" }, name: "Control disc");
+        return new Sprite(new Texture2D(n, n, pixels) { Name = "Control disc" }, name: "Control disc");
     }
 }

@@ -2,6 +2,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Common;
+using Halcyra.Game.Progress;
 
 namespace Halcyra.Game.Frontend;
 
@@ -11,7 +12,10 @@ namespace Halcyra.Game.Frontend;
 /// </summary>
 public sealed class MainMenu : Component, IAwake, IUpdate
 {
-    public static MainMenu? instance;
+    static readonly EngineStatic<MainMenu?> menu = new();
+
+    /// <summary>The menu of the loaded menu scene, in the current engine.</summary>
+    public static MainMenu? instance { get => menu.Value; set => menu.Value = value; }
 
     public SceneObject? MainPanel;
     public SceneObject? Rate;
@@ -26,9 +30,10 @@ public sealed class MainMenu : Component, IAwake, IUpdate
 
     public void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this) return;
-        instance = this;
-        Engine.Prefs.SetInt("demo", 0);
+        var live = menu[Engine];
+        if (live != null && !live.IsDestroyed && live != this) return;
+        menu[Engine] = this;
+        Engine.Prefs.SetInt(PreferenceKeys.Demo, 0);
         // The desktop window is always landscape; nothing to turn.
         Engine.Time.TimeScale = 1f;
         start = Engine.FindObjectOfType<gameStartPoint>();
@@ -55,7 +60,7 @@ public sealed class MainMenu : Component, IAwake, IUpdate
 
     void ChoosePlayer(int index)
     {
-        Engine.Prefs.SetInt("Player", index);
+        Engine.Prefs.SetInt(PreferenceKeys.Player, index);
         var image = SelectGameBtn?.GetComponent<Image>();
         if (image != null && index < playerImage.Length) image.Sprite = playerImage[index];
         ChoosePlayerPnl?.SetActive(false);
@@ -63,7 +68,7 @@ public sealed class MainMenu : Component, IAwake, IUpdate
 
     public void ChooseRace()
     {
-        Engine.Prefs.SetInt("Scene", 0);
+        Engine.Prefs.SetInt(PreferenceKeys.Scene, 0);
         if (start == null) return;
         start.gotoRaceInApp();
         Ads.AdsSequence.instance?.ShowInterstitialAds(4);
@@ -71,16 +76,16 @@ public sealed class MainMenu : Component, IAwake, IUpdate
 
     public void ChooseShow()
     {
-        Engine.Prefs.SetInt("Scene", 1);
+        Engine.Prefs.SetInt(PreferenceKeys.Scene, 1);
         start?.gotoShowInApp();
     }
 
     public void playDemo()
     {
-        Engine.Prefs.SetInt("demo", 1);
-        Engine.Prefs.SetInt("Player", 0);
-        Engine.Prefs.SetInt("setTexture", 0);
-        Engine.Scenes.LoadScene("Loading");
+        Engine.Prefs.SetInt(PreferenceKeys.Demo, 1);
+        Engine.Prefs.SetInt(PreferenceKeys.Player, 0);
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, 0);
+        Engine.Scenes.LoadScene(SceneNames.Loading);
     }
 
     public void ExitWindow()
@@ -117,9 +122,9 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         Exit?.SetActive(false);
     }
 
-    public void rateUrl() => Engine.Urls.Open(StoreLinks.GamePage);
+    public void rateUrl() => Engine.Urls.Open(StoreLinks.Of(Engine).GamePage);
 
-    public void moregames() => Engine.Urls.Open(StoreLinks.DeveloperPage);
+    public void moregames() => Engine.Urls.Open(StoreLinks.Of(Engine).DeveloperPage);
 
     public void triggerAudio()
     {

@@ -30,7 +30,7 @@ public sealed class SettingsMenu : Component, IUpdate
     int waitingFor = -1;
     int waitStartFrame;
 
-    IGameSettings Settings => GameSettings.Current;
+    IGameSettings Settings => GameSettings.Of(Engine).Current;
 
     /// <summary>Shows the settings screen with the current values.</summary>
     public void OpenSettings()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Progress;
 
 namespace Halcyra.Game.Frontend;
 
@@ -52,7 +53,7 @@ public sealed class Tutorial : Component, IStart
         SceneObject.SetActive(false);
         Engine.Time.TimeScale = 1f;
         if (ins.Length > 0) ins[^1].animatedHand?.SetActive(false);
-        Engine.Prefs.SetInt("Tutorial", 1);
+        Engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
         Common.EventManagerSingleton.RaiseTutorialCompleted();
         Engine.Destroy(SceneObject);
     }

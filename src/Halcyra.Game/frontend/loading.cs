@@ -1,6 +1,8 @@
 using System.Collections;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
+using Halcyra.Game.Progress;
 
 namespace Halcyra.Game.Frontend;
 
@@ -19,14 +21,14 @@ public sealed class loading : Component, IStart
     IEnumerator WaitThenOpen()
     {
         yield return new WaitForSeconds(1f);
-        int mode = Engine.Prefs.GetInt("Scene");
+        int mode = Engine.Prefs.GetInt(PreferenceKeys.Scene);
         switch (mode)
         {
-            case 0: Engine.Scenes.LoadScene("Race"); break;
-            case 1: Engine.Scenes.LoadScene("Show"); break;
+            case 0: Engine.Scenes.LoadScene(SceneNames.Race); break;
+            case 1: Engine.Scenes.LoadScene(SceneNames.Show); break;
             default:
                 Engine.Log.Warning("\"Scene\" is " + mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", not a game mode; opening Race");
-                Engine.Scenes.LoadScene("Race");
+                Engine.Scenes.LoadScene(SceneNames.Race);
                 break;
         }
     }

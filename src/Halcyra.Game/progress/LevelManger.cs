@@ -1,6 +1,7 @@
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Progress;
 
@@ -12,7 +13,9 @@ namespace Halcyra.Game.Progress;
 public sealed partial class LevelManger : Component, IAwake
 {
     /// <summary>The manager that lives for the rest of the run (the first one created).</summary>
-    public static LevelManger? ins;
+    public static LevelManger? ins { get => manager.Value; set => manager.Value = value; }
+
+    static readonly EngineStatic<LevelManger?> manager = new();
 
     public LevelData? data;
     public int TotalLevels;
@@ -31,10 +34,11 @@ public sealed partial class LevelManger : Component, IAwake
 
     public void Awake()
     {
-        if (ins != null && !ins.IsDestroyed && ins != this) Engine.Destroy(SceneObject);
+        var live = manager[Engine];
+        if (live != null && !live.IsDestroyed && live != this) Engine.Destroy(SceneObject);
         else
         {
-            ins = this;
+            manager[Engine] = this;
             Engine.DontDestroyOnLoad(SceneObject);
         }
         if (zigzag) InitializeLevel();
@@ -127,7 +131,7 @@ public sealed partial class LevelManger : Component, IAwake
     public void LevelCompleted(int star)
     {
         if (currentLevel >= TotalLevels) return;
-        int a = Engine.Prefs.GetInt("Complete");
+        int a = Engine.Prefs.GetInt(PreferenceKeys.Complete);
         if (a < 1 || a >= TotalLevels || a >= Levels.Length || a - 1 >= Stars.Length) return;
         Levels[a] = true;
         Stars[a - 1] = star;
@@ -168,7 +172,7 @@ public sealed partial class LevelManger : Component, IAwake
     /// <summary>Back to the main menu, with an interstitial when the ad manager is there.</summary>
     public void MainMenu()
     {
-        Engine.Scenes.LoadScene("MainMenu");
+        Engine.Scenes.LoadScene(SceneNames.MainMenu);
         ShowInterstitial(1);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Progress;
 
@@ -62,9 +63,9 @@ public sealed class Levels : Component, IAwake, IStart
     public void Play()
     {
         if (!TryLevelNumber(out int n)) return;
-        Engine.Prefs.SetInt("CurrentLevel", n);
-        Engine.Prefs.SetInt("Complete", n);
-        Engine.Scenes.LoadScene("Loading");
+        Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, n);
+        Engine.Prefs.SetInt(PreferenceKeys.Complete, n);
+        Engine.Scenes.LoadScene(SceneNames.Loading);
         Ads.AdsSequence.instance?.ShowInterstitialAds(4);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halcyra.Engine.Core;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Progress;
 
@@ -61,7 +62,7 @@ public sealed partial class inappurchase
         if (!TryBird(p, textureNo, out var set) || textureNo >= set.prices.Length) return;
         Engine.Prefs.SetInt(set.player[textureNo].Name, 1);
         scorecount -= set.prices[textureNo];
-        Engine.Prefs.SetInt("Score", scorecount);
+        Engine.Prefs.SetInt(PreferenceKeys.Score, scorecount);
     }
 
     public void getCoins() => watchVideoPanel?.SetActive(true);
@@ -92,17 +93,17 @@ public sealed partial class inappurchase
         playbtn?.SetActive(false);
         watchVideoPanel?.SetActive(false);
         scorecount = CoinBalance.Sum(scorecount, 1000);
-        Engine.Prefs.SetInt("Score", scorecount);
+        Engine.Prefs.SetInt(PreferenceKeys.Score, scorecount);
         foreach (var o in otherThings) o.SetActive(true);
     }
 
-    public void play() => Engine.Scenes.LoadScene("Loading");
+    public void play() => Engine.Scenes.LoadScene(SceneNames.Loading);
 
-    public void GotoHome() => Engine.Scenes.LoadScene("MainMenu");
+    public void GotoHome() => Engine.Scenes.LoadScene(SceneNames.MainMenu);
 
     public void GoToLevelSelection()
     {
-        Engine.Scenes.LoadScene("LevelSelection");
+        Engine.Scenes.LoadScene(SceneNames.LevelSelection);
         Ads.AdsSequence.instance?.ShowInterstitialAds(4);
     }
 }

@@ -37,13 +37,13 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
     {
         temp = false;
         playbtn?.SetActive(true);
-        if (Engine.Prefs.GetInt("gameEnd") == 1)
+        if (Engine.Prefs.GetInt(PreferenceKeys.GameEnd) == 1)
         {
-            Engine.Prefs.SetInt("Score", 0);
+            Engine.Prefs.SetInt(PreferenceKeys.Score, 0);
             foreach (var set in playerData)
                 for (int i = 1; i < set.player.Length; i++) Engine.Prefs.SetInt(set.player[i].Name, 0);
-            Engine.Prefs.SetInt("currentQuest", 0);
-            Engine.Prefs.SetInt("gameEnd", 0);
+            Engine.Prefs.SetInt(PreferenceKeys.CurrentQuest, 0);
+            Engine.Prefs.SetInt(PreferenceKeys.GameEnd, 0);
         }
         if (TryBird(p, textureNo, out var set0))
         {
@@ -61,8 +61,8 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
         if (!temp)
         {
             buyy?.SetActive(false);
-            p = Engine.Prefs.GetInt("Scene");
-            scorecount = Engine.Prefs.GetInt("Score");
+            p = Engine.Prefs.GetInt(PreferenceKeys.Scene);
+            scorecount = Engine.Prefs.GetInt(PreferenceKeys.Score);
             ShowScore();
             textureNo = 0;
             if (TryBird(p, 0, out var first))
@@ -76,9 +76,9 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
             }
             temp = true;
         }
-        scorecount = Engine.Prefs.GetInt("Score");
+        scorecount = Engine.Prefs.GetInt(PreferenceKeys.Score);
         ShowScore();
-        Engine.Prefs.SetInt("setTexture", textureNo);
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, textureNo);
         UpdateArrows();
         if (TrySet(p, out var set) && set.Camera != null && textureNo < set.CamPosition.Length)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Race;
 
@@ -53,7 +54,7 @@ public sealed partial class QuestManager
     public void NextQuest()
     {
         Engine.Time.TimeScale = 1f;
-        Engine.Scenes.LoadScene("LevelSelection");
+        Engine.Scenes.LoadScene(SceneNames.LevelSelection);
         ShowInterstitial(1);
     }
 
@@ -72,7 +73,7 @@ public sealed partial class QuestManager
         Show(FailurePanel, false);
         Show(SuccessPanel, false);
         Show(AllScoresPanel, false);
-        Engine.Scenes.LoadScene("MainMenu");
+        Engine.Scenes.LoadScene(SceneNames.MainMenu);
         ShowInterstitial(2);
     }
 

@@ -15,8 +15,10 @@ namespace Halcyra.Game.Race;
 /// </summary>
 public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyHandler
 {
-    /// <summary>The driver of the loaded level scene.</summary>
-    public static QuestManager? ins;
+    static readonly EngineStatic<QuestManager?> driver = new();
+
+    /// <summary>The driver of the loaded level scene, in the current engine.</summary>
+    public static QuestManager? ins { get => driver.Value; set => driver.Value = value; }
 
     // Scene references. The scene builder fills them; a missing optional one skips its step.
     public SceneObject?[] Player = Array.Empty<SceneObject?>();
@@ -53,7 +55,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
 
     public void Awake()
     {
-        ins = this;
+        driver[Engine] = this;
         currentQuest = ChooseLevelIndex(Engine.Prefs.GetInt(PreferenceKeys.CurrentLevel));
         currentScore = 0;
         SetInteractable(pauseBtn, false);
@@ -71,16 +73,16 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
 
     public void OnDestroy()
     {
-        if (ins == this) ins = null;
+        if (driver[Engine] == this) driver[Engine] = null;
     }
 
     // A level number outside the table (no level chosen yet reads 0) plays the first level.
     int ChooseLevelIndex(int levelNumber)
     {
         if (Levels.Length == 0) Levels = new[] { new RaceLevels() };
-        if (levelNumber >= 1 && levelNumber <= Levels.Length) return levelNumber - 1;
-        Engine.Log.Info($"CurrentLevel {levelNumber} is not a level of this scene; playing level 1");
-        return 0;
+        if (!LevelChoice.IsLevel(levelNumber, Levels.Length))
+            Engine.Log.Info($"CurrentLevel {levelNumber} is not a level of this scene; playing level 1");
+        return LevelChoice.IndexOf(levelNumber, Levels.Length);
     }
 
     // A bird number outside this scene's birds (a stale choice from the other mode) flies bird 0.

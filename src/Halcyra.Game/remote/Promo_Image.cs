@@ -29,7 +29,9 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
     public string[]? img_Links;
 
     /// <summary>The popup that started last; the ad layer and the reader reach it through this.</summary>
-    public static Promo_Image? ins;
+    public static Promo_Image? ins { get => popup.Value; set => popup.Value = value; }
+
+    static readonly EngineStatic<Promo_Image?> popup = new();
 
     /// <summary>Index of the pair drawn last.</summary>
     public int random_No;
@@ -39,15 +41,16 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
 
     public void Start()
     {
-        ins = this;
-        CrossPromo.Popup = this;
+        popup[Engine] = this;
+        CrossPromo.Of(Engine).Popup = this;
         destroyPopUp();
     }
 
     public void OnDestroy()
     {
-        if (ins == this) ins = null;
-        if (CrossPromo.Popup == this) CrossPromo.Popup = null;
+        if (popup[Engine] == this) popup[Engine] = null;
+        var promo = CrossPromo.Of(Engine);
+        if (promo.Popup == this) promo.Popup = null;
     }
 
     /// <summary>
@@ -127,12 +130,5 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
             Engine.Prefs.SetInt(PreferenceKeys.ImageClick(random_No), 1);
         }
         destroyPopUp();
-    }
-
-    /// <summary>Forgets the class-wide instance (tests start each case from a fresh run).</summary>
-    internal static void ResetClassState()
-    {
-        ins = null;
-        CrossPromo.Popup = null;
     }
 }

@@ -25,8 +25,9 @@ public sealed partial class Reader
     /// <summary>Applies every "IDs" child of <see cref="xmlObj"/> in document order; the last one wins.</summary>
     public void getIDs()
     {
-        if (xmlObj == null) return;
-        XElement[] sets = ConfigDocument.IdsOf(xmlObj);
+        var root = lastDocument[Engine];
+        if (root == null) return;
+        XElement[] sets = ConfigDocument.IdsOf(root);
         // The collection's own text form (its type name): a marker in the log that the document was applied.
         Engine.Log.Info(sets.ToString() ?? "");
         foreach (XElement set in sets)

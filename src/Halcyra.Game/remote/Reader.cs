@@ -22,8 +22,10 @@ public sealed partial class Reader : Component, IStart
     /// <summary>The identifiers being collected from the document, index = id slot.</summary>
     public string[] Adids = NewIds();
 
-    /// <summary>The root element of the last document parsed.</summary>
-    public static XElement? xmlObj;
+    static readonly EngineStatic<XElement?> lastDocument = new();
+
+    /// <summary>The root element of the last document parsed in the current engine.</summary>
+    public static XElement? xmlObj { get => lastDocument.Value; set => lastDocument.Value = value; }
 
     RemoteServices? services;
     Routine? request;
@@ -85,7 +87,7 @@ public sealed partial class Reader : Component, IStart
                 Engine.Log.Warning("configuration document refused: " + refusal);
                 yield break;
             }
-            xmlObj = document.Root;
+            lastDocument[Engine] = document.Root;
             getIDs();
         }
         finally
@@ -111,7 +113,4 @@ public sealed partial class Reader : Component, IStart
         Array.Fill(ids, "");
         return ids;
     }
-
-    /// <summary>Forgets the class-wide document (tests start each case from a fresh run).</summary>
-    internal static void ResetClassState() => xmlObj = null;
 }

@@ -4,13 +4,14 @@ using Halcyra.Game.Content;
 namespace Halcyra.Game.Scenes;
 
 /// <summary>
-/// The game's scenes by name, registered with the engine's scene loader in build order. The front
-/// end ("MainMenu", "LevelSelection", "Loading") registers beside the level scenes as it arrives.
+/// The game's scenes, registered with the engine's scene loader in build order: the front end
+/// ("MainMenu" first, then "LevelSelection" and "Loading"), the level scenes "Race" and "Show", and
+/// the developer's "Effects" viewer. The names themselves live in <see cref="Common.SceneNames"/>.
 /// </summary>
 public static class GameScenes
 {
-    public const string Race = "Race";
-    public const string Show = "Show";
+    public const string Race = Common.SceneNames.Race;
+    public const string Show = Common.SceneNames.Show;
 
     /// <summary>Registers every scene this build has; a name already registered is left as it is.</summary>
     public static void Register(GameEngine engine)

@@ -42,7 +42,7 @@ public static class LevelSceneBuilder
         qm.Tracks = new SceneObject?[geometries.Length];
         for (int i = 0; i < geometries.Length; i++)
         {
-            tracks[i] = new TrackBuilder(engine, geometries[i], SceneAssets.Shared);
+            tracks[i] = new TrackBuilder(engine, geometries[i], SceneAssets.Of(engine));
             qm.Tracks[i] = tracks[i].Build(i);
             AddStartGrid(tracks[i], geometries[i], birds, qm.OtherCam);
         }
@@ -76,7 +76,7 @@ public static class LevelSceneBuilder
         main.SetActive(false);
         qm.MainCam = main;
 
-        var other = new SceneObject(engine, "OtherCam");
+        var other = new SceneObject(engine, nameof(QuestManager.OtherCam));
         other.AddComponent(new Camera { FieldOfView = 55f });
         qm.OtherCam = other;
     }

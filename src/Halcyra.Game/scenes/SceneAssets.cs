@@ -1,17 +1,17 @@
 using System.Numerics;
+using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Scenes;
 
 /// <summary>
-/// Meshes and materials shared by every object of the level scenes, made once per run: the
+/// Meshes and materials shared by every object of the level scenes, made once per engine: the
 /// backend uploads a mesh once, so a reload of a level scene reuses what is on the card.
 /// </summary>
 internal sealed class SceneAssets
 {
-    static SceneAssets? shared;
-
-    public static SceneAssets Shared => shared ??= new SceneAssets();
+    public static SceneAssets Of(GameEngine engine) => SharedAssets.Of(engine).Get(nameof(SceneAssets), static () => new SceneAssets());
 
     SceneAssets()
     {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Halcyra.Engine.Core;
+using Halcyra.Game.Common;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
 
@@ -30,14 +32,14 @@ public static class LevelValidator
     {
         using var engine = new GameEngine(seed, log ?? new Log { EchoToConsole = false });
         GameScenes.Register(engine);
-        engine.Prefs.SetInt("Scene", mode);
-        engine.Prefs.SetInt("CurrentLevel", level);
-        engine.Prefs.SetInt("Complete", level);
-        engine.Prefs.SetInt("setTexture", 0);
-        engine.Prefs.SetInt("Tutorial", 1);
+        engine.Prefs.SetInt(PreferenceKeys.Scene, mode);
+        engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
+        engine.Prefs.SetInt(PreferenceKeys.Complete, level);
+        engine.Prefs.SetInt(PreferenceKeys.SetTexture, 0);
+        engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
         var pilot = Autopilot.Install(engine);
         pilot.UseThrottle = useThrottle;
-        engine.Scenes.LoadNow(mode == 1 ? GameScenes.Show : GameScenes.Race);
+        engine.Scenes.LoadNow(SceneNames.LevelSceneOf(mode));
         var qm = QuestManager.ins;
         const float dt = 1f / 60f;
         double ended = -1;

@@ -1,6 +1,7 @@
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.World;
 
@@ -22,10 +23,8 @@ public sealed class AnimatorStateSound : Component, IStart, ILateUpdate
     /// <summary>Times the clip was played.</summary>
     public int Played { get; private set; }
 
-    static AudioClip? sharedFlap;
-
-    /// <summary>Adds wing-flap sounds with the synthesised flap, made once per run.</summary>
-    public static AnimatorStateSound AddFlaps(SceneObject bird) => AddFlaps(bird, sharedFlap ??= SoundSynth.WingFlap());
+    /// <summary>Adds wing-flap sounds with the synthesised flap, made once per engine.</summary>
+    public static AnimatorStateSound AddFlaps(SceneObject bird) => AddFlaps(bird, SharedAssets.Of(bird.Engine).Get("wing flap", SoundSynth.WingFlap));
 
     /// <summary>Adds wing-flap sounds for the bird's take-off, flight and hover states.</summary>
     public static AnimatorStateSound AddFlaps(SceneObject bird, AudioClip flap) => bird.AddComponent(new AnimatorStateSound

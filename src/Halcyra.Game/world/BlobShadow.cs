@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.World;
 
@@ -21,8 +22,6 @@ public sealed class BlobShadow : Component, IStart, ILateUpdate
     /// <summary>Raised this far off the surface so it never flickers into it.</summary>
     public float lift = 0.05f;
 
-    static Mesh? discMesh;
-    static Material? discMaterial;
 
     MeshRenderer? disc;
 
@@ -34,8 +33,9 @@ public sealed class BlobShadow : Component, IStart, ILateUpdate
 
     public void Start()
     {
-        discMesh ??= MeshFactory.Cylinder(1f, 0.02f, 20);
-        discMaterial ??= new Material(new Color(0f, 0f, 0f, 0.35f)) { Name = "BlobShadow", Transparent = true, Unlit = true };
+        var assets = SharedAssets.Of(Engine);
+        var discMesh = assets.Get("BlobShadow mesh", static () => MeshFactory.Cylinder(1f, 0.02f, 20));
+        var discMaterial = assets.Get("BlobShadow material", static () => new Material(new Color(0f, 0f, 0f, 0.35f)) { Name = "BlobShadow", Transparent = true, Unlit = true });
         var o = SceneObject.CreateChild(DiscName);
         disc = o.AddComponent(new MeshRenderer { Mesh = discMesh, Material = discMaterial, CastShadows = false, Visible = false });
     }

@@ -3,6 +3,7 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.World;
 
@@ -15,10 +16,10 @@ public static class Deer
 {
     const float HipHeight = 0.9f, LegLength = 0.85f, FootRadius = 0.12f;
 
-    static AudioClip[]? stepClips;
 
     /// <summary>The three synthesised footsteps, made once per run.</summary>
-    public static AudioClip[] StepClips => stepClips ??= new[] { SoundSynth.Footstep(0), SoundSynth.Footstep(1), SoundSynth.Footstep(2) };
+    public static AudioClip[] StepClips(GameEngine engine) =>
+        SharedAssets.Of(engine).Get("deer steps", static () => new[] { SoundSynth.Footstep(0), SoundSynth.Footstep(1), SoundSynth.Footstep(2) });
 
     public static SceneObject Template(GameEngine engine)
     {
@@ -51,7 +52,7 @@ public static class Deer
             StartColor = new Color(0.62f, 0.52f, 0.38f, 0.8f), EndColor = new Color(0.62f, 0.52f, 0.38f, 0f), ConeAngle = 40f,
         });
         // The step manager comes after the feet: the feet find it as their parent's at creation.
-        deer.AddComponent(new StepManager { Tracks = tracks, Dust = dust, clips = StepClips });
+        deer.AddComponent(new StepManager { Tracks = tracks, Dust = dust, clips = StepClips(deer.Engine) });
         deer.AddComponent(new Walker { legs = legs });
         return deer;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Game.World;
 
@@ -9,10 +10,8 @@ public static class Rex
 {
     public const string RoarState = "Rex|Roar";
 
-    static AnimatorController? controller;
-
-    /// <summary>Starts in a roar; only <see cref="playAnimation"/> keeps it standing.</summary>
-    public static AnimatorController Controller => controller ??= Create();
+    /// <summary>Starts in a roar; only <see cref="playAnimation"/> keeps it standing. One per engine.</summary>
+    public static AnimatorController Controller(GameEngine engine) => SharedAssets.Of(engine).Get("Rex controller", Create);
 
     static AnimatorController Create()
     {
@@ -35,7 +34,7 @@ public static class Rex
         CreatureParts.Part(rex, "RightLeg", CreatureParts.Block, CreatureParts.RexGreen, new Vector3(0.4f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.45f));
         CreatureParts.Part(rex, "Arm", CreatureParts.Block, CreatureParts.RexGreen, new Vector3(-0.35f, 1.9f, 0.75f), new Vector3(0.12f, 0.12f, 0.4f));
         CreatureParts.Part(rex, "Arm", CreatureParts.Block, CreatureParts.RexGreen, new Vector3(0.35f, 1.9f, 0.75f), new Vector3(0.12f, 0.12f, 0.4f));
-        rex.AddComponent(new Animator { Controller = Controller });
+        rex.AddComponent(new Animator { Controller = Controller(engine) });
         rex.AddComponent(new playAnimation());
         return rex;
     }

@@ -36,11 +36,7 @@ public static class WorldDressing
 
     /// <summary>The level index the race driver will play, by its own rule: "CurrentLevel" − 1 when
     /// that is a level of the scene, else the first level.</summary>
-    public static int ChosenLevelIndex(GameEngine engine, LevelSceneContent content)
-    {
-        int number = engine.Prefs.GetInt(PreferenceKeys.CurrentLevel);
-        return number >= 1 && number <= content.Levels.Length ? number - 1 : 0;
-    }
+    public static int ChosenLevelIndex(GameEngine engine, LevelSceneContent content) => LevelChoice.Chosen(engine, content.Levels.Length);
 
     /// <summary>Adds the actors of level <paramref name="levelIndex"/> to the scene being built.</summary>
     public static SceneObject AddToLevel(GameEngine engine, int levelIndex, LevelSceneContent content)

@@ -18,8 +18,10 @@ public sealed class spawnEnemy : Component, IStart
     public float spawnTime = 15f;
     public Transform?[] spawnPoints = Array.Empty<Transform?>();
 
-    /// <summary>Shared by every spawner of this kind; cleared by each one's start.</summary>
-    public static bool stopEnemy;
+    static readonly EngineStatic<bool> stopped = new();
+
+    /// <summary>Shared by every spawner of this kind in the current engine; cleared by each one's start.</summary>
+    public static bool stopEnemy { get => stopped.Value; set => stopped.Value = value; }
 
     /// <summary>Clones after which this spawner stops every spawner; 0 or below never stops.</summary>
     public int SpawnLimit;
@@ -32,7 +34,7 @@ public sealed class spawnEnemy : Component, IStart
     public void Start()
     {
         questManager = Engine.FindObjectOfType<QuestManager>();
-        stopEnemy = false;
+        stopped[Engine] = false;
         InvokeRepeating(nameof(Spawn), spawnTime, spawnTime);
     }
 
@@ -41,7 +43,7 @@ public sealed class spawnEnemy : Component, IStart
         // Both draws come before the stop test, so a stopped spawner still uses up random numbers.
         int a = Engine.Random.Range(0, spawnPoints.Length);
         int b = Engine.Random.Range(0, enemy.Length);
-        if (stopEnemy) return;
+        if (stopped[Engine]) return;
         if (spawnPoints.Length == 0 || enemy.Length == 0) return;
         var point = spawnPoints[a];
         var template = enemy[b];
@@ -55,6 +57,6 @@ public sealed class spawnEnemy : Component, IStart
             var capsule = clone.GetComponentInChildren<CapsuleCollider>();
             if (capsule != null) capsule.Enabled = true;
         }
-        if (count == SpawnLimit) stopEnemy = true;
+        if (count == SpawnLimit) stopped[Engine] = true;
     }
 }

@@ -40,11 +40,13 @@ sealed class Waiter : Component, IStart
 /// <summary>A keep-alive singleton: the first survives scene loads, a later one destroys its own object.</summary>
 sealed class Keeper : Component, IAwake
 {
-    public static Keeper? Instance;
+    static readonly EngineStatic<Keeper?> instance = new();
+    public static Keeper? Instance => instance.Value;
     public void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed) { Engine.Destroy(SceneObject); return; }
-        Instance = this;
+        var live = instance[Engine];
+        if (live != null && live != this && !live.IsDestroyed) { Engine.Destroy(SceneObject); return; }
+        instance[Engine] = this;
         Engine.DontDestroyOnLoad(SceneObject);
     }
 }

@@ -3,7 +3,6 @@ using Halcyra.TestKit;
 
 namespace Halcyra.Engine.Tests.Core;
 
-[Collection("statics")] // Keeper.Instance is class-wide
 public class SceneTests
 {
     sealed class Loader : Component, IUpdate
@@ -22,7 +21,6 @@ public class SceneTests
     [Fact]
     public void A_load_asked_for_mid_frame_happens_after_it_and_survivors_stay_while_a_later_duplicate_goes()
     {
-        Keeper.Instance = null;
         using var host = new TestHost();
         Loader? loader = null;
         host.Engine.Scenes.Register("A", e =>
@@ -48,7 +46,6 @@ public class SceneTests
         host.Frame();
         Assert.Same(first, Keeper.Instance);
         Assert.Single(host.Engine.FindObjectsOfType<Keeper>());
-        Keeper.Instance = null;
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class AdComponentTests
             panel.SetActive(false);
             panel.AddComponent(new ShowNativeBanner { BanerArgue = 0 });
         });
-        CrossPromo.Popup = popup;
+        CrossPromo.Of(w.Engine).Popup = popup;
         w.Engine.Prefs.SetString("ID_2", "banner-unit");
 
         panel!.SetActive(true);
@@ -122,7 +122,7 @@ public sealed class AdComponentTests
         panel.AddComponent(new ShowNativeBanner { BanerArgue = 1 });
         foreach (var popup in new ICrossPromoPopup?[] { null, new FakePopup { Throw = true } })
         {
-            CrossPromo.Popup = popup;
+            CrossPromo.Of(w.Engine).Popup = popup;
             panel.SetActive(true);
             w.Settle();
             Assert.Equal("AdMob Banner", w.AdsOnScreen().Single());
@@ -179,7 +179,7 @@ public sealed class AdComponentTests
     {
         using var w = new AdsWorld();
         var popup = new FakePopup();
-        CrossPromo.Popup = popup;
+        CrossPromo.Of(w.Engine).Popup = popup;
         w.Engine.Prefs.SetString("ID_2", "banner-unit");
         w.Manager.InspectorInterstitialAdsInit(new[] { "ADMOBINTERSTITIAL" }, 2);
         w.Manager.AdsIdsInit(AdsWorld.Ids((0, "interstitial-unit")));

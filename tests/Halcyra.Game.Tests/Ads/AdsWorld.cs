@@ -7,7 +7,7 @@ namespace Halcyra.Game.Tests.Ads;
 
 /// <summary>
 /// A menu scene with the ad manager and the stand-in networks, answering at once (no latency, full
-/// fill) unless a test changes a network. The class-wide ad state is reset before and after.
+/// fill) unless a test changes a network. The class-wide ad state belongs to this world's engine.
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
@@ -15,7 +15,6 @@ internal sealed class AdsWorld : IDisposable
 
     public AdsWorld(bool testAds = false, Action<GameEngine>? moreScene = null)
     {
-        ResetClassState();
         Host = new TestHost();
         Networks = AdNetworks.Of(Host.Engine);
         Networks.SetAll(AdNetworkSettings.Instant);
@@ -78,16 +77,5 @@ internal sealed class AdsWorld : IDisposable
         return ids;
     }
 
-    static void ResetClassState()
-    {
-        AdsSequence.ResetClassState();
-        adAvailable.ResetClassState();
-        CrossPromo.Popup = null;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetClassState();
-    }
+    public void Dispose() => Host.Dispose();
 }

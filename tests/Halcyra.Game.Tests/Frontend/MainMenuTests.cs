@@ -20,7 +20,6 @@ public class MainMenuTests
 
         public Menu()
         {
-            MainMenu.instance = null;
             Host.Engine.Input.AddSource(Keys);
             Host.Engine.Scenes.Register("Loading", e => new SceneObject(e, "loading"));
             Host.LoadScene(Build, "MainMenu");
@@ -46,7 +45,7 @@ public class MainMenuTests
             });
         }
 
-        public void Dispose() { MainMenu.instance = null; Host.Dispose(); }
+        public void Dispose() => Host.Dispose();
     }
 
     [Fact]

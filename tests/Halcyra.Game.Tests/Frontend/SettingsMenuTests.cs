@@ -13,8 +13,8 @@ public class SettingsMenuTests
     public void Rebinding_climb_takes_the_next_key_and_reset_brings_back_the_default()
     {
         var settings = new MemorySettings();
-        GameSettings.Current = settings;
         using var host = new TestHost();
+        GameSettings.Of(host.Engine).Current = settings;
         host.Engine.Input.Bindings = InputBindings.Load(Path.Combine(host.DataDir, InputBindings.FileName), host.Log);
         host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
         host.Frame();
@@ -47,6 +47,5 @@ public class SettingsMenuTests
         Assert.True(settings.Saves >= 2);
         Assert.True(host.Click("CloseSettings"));
         Assert.True(host.Engine.Find("MainPanel")!.ActiveSelf);
-        GameSettings.Current = new MemorySettings();
     }
 }

@@ -14,7 +14,6 @@ sealed class LevelSelectionFixture : IDisposable
 
     public LevelSelectionFixture()
     {
-        LevelManger.ins = null;
         Host.Engine.Scenes.Register("Loading", e => new SceneObject(e, "loading"));
         Host.Engine.Scenes.Register("MainMenu", e => new SceneObject(e, "menu"));
     }
@@ -72,5 +71,5 @@ sealed class LevelSelectionFixture : IDisposable
         LevelManger.ins!.LevelCompleted(stars);
     }
 
-    public void Dispose() { LevelManger.ins = null; Host.Dispose(); }
+    public void Dispose() => Host.Dispose();
 }

@@ -70,8 +70,6 @@ public sealed class RaceRig : IDisposable
         var services = new SceneObject(e, "Services");
         Ads = services.AddComponent(new RecordingAds());
         Rating = services.AddComponent(new CountingRating());
-        // A store left by an earlier test's engine would make this one step aside.
-        if (LevelManger.ins?.Engine != e) LevelManger.ins = null;
         Progress = LevelManger.ins ?? new SceneObject(e, "LevelManger").AddComponent(new LevelManger { TotalLevels = 3 });
 
         var qm = new QuestManager();

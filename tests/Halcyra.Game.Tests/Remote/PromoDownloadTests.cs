@@ -32,7 +32,6 @@ public class PromoDownloadTests
         // The server now has other pictures under the same links; a new run on the same data folder.
         rig.Server.PutBytes("/img/app1.png", blue);
         rig.Server.PutBytes("/img/app2.png", red);
-        RemoteRig.ResetClassState();
         using (var second = new GameEngine(2, new Log { EchoToConsole = false }, new DataFolder(rig.Host.DataDir)))
         {
             RemoteServices.Install(second, RemoteRig.Options(offline: false, rig.Server.BaseUrl));

@@ -95,7 +95,7 @@ public class PromoPopupTests
 
         Assert.Same(popup, Promo_Image.ins);
         Assert.Empty(Show(rig, popup!));
-        CrossPromo.TryShow();
+        CrossPromo.Of(rig.Engine).TryShow();
         Assert.False(Shown(popup!));
         Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Contains("popup not shown"));
     }

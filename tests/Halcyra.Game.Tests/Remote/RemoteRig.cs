@@ -16,7 +16,6 @@ sealed class RemoteRig : IDisposable
 {
     public RemoteRig()
     {
-        ResetClassState();
         Host = new TestHost();
     }
 
@@ -80,17 +79,9 @@ sealed class RemoteRig : IDisposable
 
     public bool LoggedContaining(string part) => Host.Log.Lines.Any(l => l.Contains(part, StringComparison.Ordinal));
 
-    public static void ResetClassState()
-    {
-        AdsSequence.ResetClassState();
-        Halcyra.Game.Remote.Reader.ResetClassState();
-        Promo_Image.ResetClassState();
-    }
-
     public void Dispose()
     {
         Host.Dispose();
         Server.Dispose();
-        ResetClassState();
     }
 }

@@ -69,8 +69,12 @@ public class SingletonTests
     }
 
     [Fact]
-    public void Channels_exist_from_the_start_and_raise_in_order_past_a_faulty_listener()
+    public void Channels_exist_from_the_start_and_raise_in_order_past_a_faulty_listener_in_their_own_game_only()
     {
+        using var other = new TestHost();
+        var otherHeard = new List<string>();
+        EventManagerSingleton.OnLevelWon.AddListener(() => otherHeard.Add("won"));
+        using var host = new TestHost();
         var heard = new List<string>();
         Action any = () => heard.Add("any");
         Action<int> level = i => heard.Add("level " + i);
@@ -80,20 +84,17 @@ public class SingletonTests
         EventManagerSingleton.OnLevelStarted.AddListener(level);
         EventManagerSingleton.OnLevelWon.AddListener(broken);
         EventManagerSingleton.OnLevelWon.AddListener(won);
-        try
-        {
-            EventManagerSingleton.RaiseLevelStarted(4);
-            EventManagerSingleton.RaiseLevelWon();
-            EventManagerSingleton.RaiseGameExited(); // no listeners: nothing happens
-            Assert.Equal(new[] { "any", "level 4", "won" }, heard);
-            Assert.IsType<InvalidOperationException>(EventManagerSingleton.LastListenerFailure);
-        }
-        finally
-        {
-            EventManagerSingleton.OnAnyLevelStarted.RemoveListener(any);
-            EventManagerSingleton.OnLevelStarted.RemoveListener(level);
-            EventManagerSingleton.OnLevelWon.RemoveListener(broken);
-            EventManagerSingleton.OnLevelWon.RemoveListener(won);
-        }
+        EventManagerSingleton.RaiseLevelStarted(4);
+        EventManagerSingleton.RaiseLevelWon();
+        EventManagerSingleton.RaiseGameExited(); // no listeners: nothing happens
+        Assert.Equal(new[] { "any", "level 4", "won" }, heard);
+        Assert.IsType<InvalidOperationException>(EventManagerSingleton.LastListenerFailure);
+
+        Assert.Empty(otherHeard);                 // the other game's listener heard nothing
+        other.Frame();                            // the other game runs in this flow now
+        Assert.Null(EventManagerSingleton.LastListenerFailure);
+        EventManagerSingleton.RaiseLevelWon();
+        Assert.Equal(new[] { "won" }, otherHeard);
+        Assert.Equal(3, heard.Count);
     }
 }

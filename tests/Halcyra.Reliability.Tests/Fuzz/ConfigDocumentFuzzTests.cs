@@ -13,7 +13,6 @@ namespace Halcyra.Reliability.Tests.Fuzz;
 /// request (the document over its size limit) applies the offline defaults; a document that is not
 /// well-formed XML applies nothing; a well-formed one applies exactly what its "IDs" elements say.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public class ConfigDocumentFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const string Sentinel = "stored-by-an-earlier-run";
@@ -98,7 +97,6 @@ public class ConfigDocumentFuzzTests(Xunit.Abstractions.ITestOutputHelper output
 
         public ReaderRig(string assetsFolder, string documentUrl)
         {
-            ResetClassState();
             RemoteServices.Install(host.Engine, new RemoteOptions { ConfigUrl = documentUrl, Offline = true, AssetsFolder = assetsFolder });
             AdsSequence? ads = null;
             Reader? made = null;
@@ -143,17 +141,6 @@ public class ConfigDocumentFuzzTests(Xunit.Abstractions.ITestOutputHelper output
 
         public string[] StoredIds() => Enumerable.Range(0, ConfigOracle.IdSlots).Select(s => host.Engine.Prefs.GetString("ID_" + s)).ToArray();
 
-        static void ResetClassState()
-        {
-            AdsSequence.instance = null;
-            Promo_Image.ins = null;
-            Reader.xmlObj = null;
-        }
-
-        public void Dispose()
-        {
-            host.Dispose();
-            ResetClassState();
-        }
+        public void Dispose() => host.Dispose();
     }
 }

@@ -11,7 +11,6 @@ namespace Halcyra.Reliability.Tests.Fuzz;
 /// background. A picture the decoder refuses is logged with the decoder's reason and is neither
 /// cached nor named; one it accepts is cached under the link's last segment and named in the store.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public class PictureDownloadFuzzTests
 {
     const int PerRound = 3;
@@ -70,7 +69,6 @@ public class PictureDownloadFuzzTests
         finally
         {
             made?.Dispose();
-            Promo_Image.ins = null;
         }
         Assert.True(refused > 0 && cached > 0, $"refused {refused}, cached {cached}: the fuzzing missed a path");
     }
@@ -79,7 +77,6 @@ public class PictureDownloadFuzzTests
     /// file links allowed below <paramref name="assetsFolder"/>/remote.</summary>
     static TestHost Start(string assetsFolder, List<string> terminal, out Promo_Image? popup)
     {
-        Promo_Image.ins = null;
         var host = new TestHost();
         RemoteServices.Install(host.Engine, new RemoteOptions { Offline = true, AssetsFolder = assetsFolder });
         Promo_Image? made = null;

@@ -9,7 +9,6 @@ namespace Halcyra.Reliability.Tests.Fuzz;
 /// picture of exactly the size its header states. A cached picture that is refused gives no
 /// sprite and one log line; one that decodes gives a sprite of its size.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public class PictureFuzzTests
 {
     [Fact]

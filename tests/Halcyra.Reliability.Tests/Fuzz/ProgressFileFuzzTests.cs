@@ -11,7 +11,6 @@ namespace Halcyra.Reliability.Tests.Fuzz;
 /// it, or (when it does not) the file set aside untouched as levels.dat.corrupt, one log line, the
 /// first-run progress and a fresh readable file.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public class ProgressFileFuzzTests
 {
     const int Levels = 24;
@@ -76,12 +75,7 @@ public class ProgressFileFuzzTests
 
     static LevelManger Open(TestHost host)
     {
-        LevelManger.ins = null;
-        try
-        {
-            host.LoadScene(e => new SceneObject(e, "LevelManger").AddComponent(new LevelManger { TotalLevels = Levels }));
-            return LevelManger.ins ?? throw new InvalidOperationException("no level manager");
-        }
-        finally { LevelManger.ins = null; }
+        host.LoadScene(e => new SceneObject(e, "LevelManger").AddComponent(new LevelManger { TotalLevels = Levels }));
+        return LevelManger.ins ?? throw new InvalidOperationException("no level manager");
     }
 }

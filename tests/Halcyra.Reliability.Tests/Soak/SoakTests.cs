@@ -1,4 +1,3 @@
-using Halcyra.Bench.Soak;
 using Halcyra.Game.Race;
 using Halcyra.Game.Validation;
 using Xunit.Abstractions;
@@ -39,7 +38,6 @@ public class SoakTests(ITestOutputHelper output)
                 races.Add(runner.Play(mode, level, random.Next(SoakRunner.BirdCount(mode))));
             Assert.Empty(runner.Errors);
         }
-        QuestManager.ins = null;
         foreach (var r in races)
             output.WriteLine($"{(r.Mode == 1 ? "show" : "race")} {r.Level,2} bird {r.Bird}: {r.Result} in position {r.Position} " +
                 $"after {r.GameSeconds:0} s ({r.WallSeconds:0.00} s wall); validation {expected[(r.Mode, r.Level)].Result} in position {expected[(r.Mode, r.Level)].Position}; heap {r.ManagedBytes / 1024} KiB, {r.SurvivingObjects} objects kept");

@@ -15,7 +15,7 @@ namespace Halcyra.Game.Scenes.Effects;
 /// </summary>
 public static class EffectsScene
 {
-    public const string Name = "Effects";
+    public const string Name = Common.SceneNames.Effects;
 
     /// <summary>Registers the viewer as the scene "Effects" (once).</summary>
     public static void Register(GameEngine engine)

@@ -13,7 +13,7 @@ namespace Halcyra.Game.Scenes.Frontend;
 /// </summary>
 public static class LevelSelectionScene
 {
-    public const string Name = "LevelSelection";
+    public const string Name = Common.SceneNames.LevelSelection;
     public const int TotalLevels = 24;
     public const string ProgressFile = "levels";
     static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f);

@@ -9,7 +9,7 @@ namespace Halcyra.Game.Scenes.Frontend;
 /// <summary>"Loading": a title, a progress bar that fills over the one-second wait, and a tip.</summary>
 public static class LoadingScene
 {
-    public const string Name = "Loading";
+    public const string Name = Common.SceneNames.Loading;
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
     static readonly string[] Tips =

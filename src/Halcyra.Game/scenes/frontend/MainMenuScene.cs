@@ -14,7 +14,7 @@ namespace Halcyra.Game.Scenes.Frontend;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = Common.SceneNames.MainMenu;
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
     public static void Build(GameEngine engine)

@@ -16,7 +16,7 @@ internal static class MenuPanels
     public static void Build(GameEngine e, SceneObject root, MainMenu menu, gameStartPoint start)
     {
         Ui.Label(e, "Title", root, Top, new Vector2(0, 30), new Vector2(900, 90), "HALCYRA", 72).Bold = true;
-        var main = Ui.Panel(e, "MainPanel", root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
+        var main = Ui.Panel(e, nameof(MainMenu.MainPanel), root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
         var settings = SettingsPanels.Build(e, root, main);
         string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "OpenSettings", "rateUrl", "moregames", "ExitWindow" };
         string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Settings", "Rate Halcyra", "More games", "Quit" };
@@ -33,25 +33,25 @@ internal static class MenuPanels
         var birds = BirdSets.Get(BirdSets.Race);
         menu.playerImage = new Sprite?[3];
         for (int i = 0; i < 3; i++) menu.playerImage[i] = Sprite.Solid(birds[Math.Min(i, birds.Count - 1)].Name);
-        menu.SelectGameBtn = Ui.Button(e, "SelectGameBtn", root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(140, 60), "Bird", menu.play);
+        menu.SelectGameBtn = Ui.Button(e, nameof(MainMenu.SelectGameBtn), root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(140, 60), "Bird", menu.play);
 
-        var choose = Dialog(e, root, "ChoosePlayerPnl", "Pick your bird");
+        var choose = Dialog(e, root, nameof(MainMenu.ChoosePlayerPnl), "Pick your bird");
         Action[] picks = { menu.ChoosePlayer1, menu.ChoosePlayer2, menu.ChoosePlayer3 };
         for (int i = 0; i < 3; i++)
             Ui.Button(e, "ChoosePlayer" + (i + 1), choose, Top, new Vector2(0, 90 + i * 66), ButtonSize, birds[Math.Min(i, birds.Count - 1)].DisplayName, picks[i]);
         menu.ChoosePlayerPnl = choose;
 
-        var rate = Dialog(e, root, "Rate", "Enjoying Halcyra? Rate it in the store.");
+        var rate = Dialog(e, root, nameof(MainMenu.Rate), "Enjoying Halcyra? Rate it in the store.");
         Ui.Button(e, "RateNow", rate, Top, new Vector2(0, 110), ButtonSize, "Rate now", menu.RateNow);
         Ui.Button(e, "Ratelater", rate, Top, new Vector2(0, 176), ButtonSize, "Later", menu.Ratelater);
         menu.Rate = rate;
 
-        var exit = Dialog(e, root, "Exit", "Leave Halcyra?");
+        var exit = Dialog(e, root, nameof(MainMenu.Exit), "Leave Halcyra?");
         Ui.Button(e, "Exityes", exit, Top, new Vector2(0, 110), ButtonSize, "Yes, quit", menu.Exityes);
         Ui.Button(e, "ExitNo", exit, Top, new Vector2(0, 176), ButtonSize, "No, stay", menu.ExitNo);
         menu.Exit = exit;
 
-        var bonus = Dialog(e, root, "getBonusPnl", "A bonus awaits!");
+        var bonus = Dialog(e, root, nameof(MainMenu.getBonusPnl), "A bonus awaits!");
         Ui.Button(e, "YesToBonus", bonus, Top, new Vector2(0, 110), ButtonSize, "Yes", menu.YesToBonus);
         Ui.Button(e, "NoToBonus", bonus, Top, new Vector2(0, 176), ButtonSize, "No", menu.NoToBonus);
         Ui.Button(e, "ExitPnl", bonus, Top, new Vector2(0, 242), ButtonSize, "Close", menu.ExitPnl);

@@ -3,6 +3,7 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Game.Scenes;
@@ -22,8 +23,6 @@ public static class RaceRulesBuilder
         new(0.95f, 0.35f, 0.3f), new(0.4f, 0.8f, 0.4f), new(0.7f, 0.45f, 0.95f), new(0.95f, 0.6f, 0.2f), new(0.35f, 0.8f, 0.9f),
     };
 
-    /// <summary>Sounds made once per run and shared by every load of a level scene.</summary>
-    static AudioClip? coinSound, boostSound, rodSound;
 
     public static void Install(GameEngine engine, QuestManager qm, Image healthBar)
     {
@@ -45,9 +44,10 @@ public static class RaceRulesBuilder
             {
                 healthBar = healthBar, FloatingText = popup, OtherCamera = qm.OtherCam,
                 CoinHitEffect = effects.Coin, BoostHitEffect = effects.Boost, RodHitEffect = effects.Rod,
-                CoinHitSound = coinSound ??= SoundSynth.CoinChime(),
-                BoostHitSound = boostSound ??= SoundSynth.BoostWhoosh(),
-                RodHitSound = rodSound ??= SoundSynth.RodThud(),
+                // Made once per engine and shared by every load of a level scene.
+                CoinHitSound = SharedAssets.Of(engine).Get("coin chime", SoundSynth.CoinChime),
+                BoostHitSound = SharedAssets.Of(engine).Get("boost whoosh", SoundSynth.BoostWhoosh),
+                RodHitSound = SharedAssets.Of(engine).Get("rod thud", SoundSynth.RodThud),
             });
             bird.AddComponent(new GamePlay());
             AddMarker(engine, bird, mapBar, tracks, Color.Gold, 22f);
@@ -137,7 +137,7 @@ public static class RaceRulesBuilder
 
     static SceneObject BuildWinEffect(GameEngine engine, SceneObject? camera)
     {
-        var win = new SceneObject(engine, "winParticles", camera?.Transform);
+        var win = new SceneObject(engine, nameof(QuestManager.winParticles), camera?.Transform);
         win.Transform.LocalPosition = new Vector3(0f, 1.5f, 8f);
         win.AddComponent(new ParticleSystem
         {

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Common;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
-using Halcyra.Game.Validation;
 
-namespace Halcyra.Bench.Soak;
+namespace Halcyra.Game.Validation;
 
 /// <summary>How one race of a soak ended, and what the engine held after it.</summary>
 public sealed record SoakRace(int Mode, int Level, int Bird, string Result, int Position, double GameSeconds,
@@ -17,7 +18,8 @@ public sealed record SoakRace(int Mode, int Level, int Bird, string Result, int 
 /// data folder of its own (the preferences are saved as in a real run), the autopilot flying.
 /// Between two races an empty scene is loaded, so what is left in the engine then is only what
 /// survives scene loads; that count and the managed heap after a full collection are the figures
-/// that show a leak. Shared by the soak test (a short session) and the soak benchmark (200 races).
+/// that show a leak. The validation's long-session companion, shared by the soak test (every
+/// level once) and the soak benchmark (200 races).
 /// </summary>
 public sealed class SoakRunner : IDisposable
 {
@@ -35,7 +37,7 @@ public sealed class SoakRunner : IDisposable
         GameScenes.Register(Engine);
         Engine.Scenes.Register(Between, _ => { });
         Autopilot.Install(Engine);
-        Engine.Prefs.SetInt("Tutorial", 1);
+        Engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
     }
 
     public GameEngine Engine { get; }
@@ -47,14 +49,14 @@ public sealed class SoakRunner : IDisposable
     public SoakRace Play(int mode, int level, int bird)
     {
         var clock = Stopwatch.StartNew();
-        Engine.Prefs.SetInt("Scene", mode);
-        Engine.Prefs.SetInt("CurrentLevel", level);
-        Engine.Prefs.SetInt("Complete", level);
-        Engine.Prefs.SetInt("setTexture", bird);
+        Engine.Prefs.SetInt(PreferenceKeys.Scene, mode);
+        Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
+        Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, bird);
         // Every race starts from the same random numbers as level validation's fresh engine, so a
         // race flown with the same bird must end the same way unless the session has kept something.
         Engine.Random.Reseed(seed);
-        Engine.Scenes.LoadNow(mode == 1 ? GameScenes.Show : GameScenes.Race);
+        Engine.Scenes.LoadNow(SceneNames.LevelSceneOf(mode));
         double start = Engine.Time.UnscaledTime, gameStart = Engine.Time.Time, ended = -1;
         QuestManager? race = QuestManager.ins;
         // The same end rule as level validation: a few seconds after the result for stars and

@@ -1,1 +1,0 @@
-namespace Halcyra.Sdks; internal static class AssemblyMarker { }
