@@ -37,6 +37,8 @@ public sealed class BirdWings : Component, IStart, IUpdate
     /// <summary>Wing beats per second in steady flight.</summary>
     public float flapRate = 3f;
 
+    const float FoldDegreesPerSecond = 200f;
+
     /// <summary>Bank angle at full turn, in degrees.</summary>
     public const float MaxBank = 45f;
 
@@ -77,7 +79,11 @@ public sealed class BirdWings : Component, IStart, IUpdate
             target = WingPose.For(clip, flapRate);
             if (clip != null && clip.Contains("Hit", StringComparison.Ordinal)) hitTime = 0f;
         }
+        float fold = pose.Fold;
         pose = WingPose.Ease(pose, target, GameMath.Clamp01(dt * 5f));
+        // The fold moves the hand and tip twice as far as the arm, so it is held to a steady pace.
+        float step = FoldDegreesPerSecond * dt;
+        pose = pose with { Fold = fold + Math.Clamp(pose.Fold - fold, -step, step) };
         phase = (phase + dt * pose.Rate * 360f) % 360f;
         swayPhase = (swayPhase + dt * 40f) % 360f;
         if (hitTime >= 0f) { hitTime += dt; if (hitTime > 1.2f) hitTime = -1f; }
@@ -106,7 +112,8 @@ public sealed class BirdWings : Component, IStart, IUpdate
         if (hitTime >= 0f)
         {
             // A jolt that dies away within a second: the bird rocks and pitches up at the knock.
-            float fade = MathF.Exp(-hitTime * 4f);
+            // It builds over a tenth of a second rather than snapping in.
+            float fade = MathF.Exp(-hitTime * 4f) * (1f - MathF.Exp(-hitTime * 25f));
             shudder = 28f * fade * MathF.Sin(hitTime * 26f);
             pitch = -14f * fade;
         }
