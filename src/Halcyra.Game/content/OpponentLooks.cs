@@ -41,12 +41,12 @@ public static class OpponentLooks
         {
             Name = "Opponent3", DisplayName = "Amber",
             BodyColor = Color.FromBytes(242, 168, 28), WingColor = Color.FromBytes(226, 140, 20),
-            BellyColor = Color.FromBytes(250, 214, 120), BeakColor = Color.FromBytes(250, 226, 140),
+            BellyColor = Color.FromBytes(250, 214, 120), BeakColor = Color.FromBytes(252, 196, 48),
             Wings = WingShape.Slotted, FlapRate = 3f, WingSpan = 1.05f, WingChord = 0.46f, TailLength = 0.4f,
             Form = new BirdForm
             {
-                BodyWidth = 0.17f, BodyHeight = 0.17f, HeadSize = 0.12f, Beak = BeakKind.Bill, BeakLength = 0.3f,
-                BeakDepth = 1.1f, BeakTipColor = Color.FromBytes(210, 40, 30), FlightFeatherColor = Color.FromBytes(30, 24, 20),
+                BodyWidth = 0.17f, BodyHeight = 0.17f, HeadSize = 0.12f, Beak = BeakKind.Bill, BeakLength = 0.32f,
+                BeakDepth = 1.25f, BeakTipColor = Color.FromBytes(210, 40, 30), FlightFeatherColor = Color.FromBytes(30, 24, 20),
                 Tail = TailKind.Fan, TailSpread = 0.7f, TailTipColor = Color.FromBytes(30, 24, 20), WingSweep = 0.05f,
             },
         },

@@ -15,6 +15,8 @@ namespace Halcyra.Game.Flight;
 /// bird (name = definition's Name)
 ///   Look            scaled by the definition's Size; banked into turns
 ///     Body          body mesh
+///     Neck          a long neck's pivot at its root, neck mesh (only birds with long necks)
+///       Head        pivot at the neck's top, head mesh
 ///     Legs          pivot between the hips, legs mesh (standing; swung back in flight)
 ///     LeftWing      pivot at the left shoulder, arm mesh
 ///       Hand        pivot at the wrist, hand mesh
@@ -105,6 +107,15 @@ public static class BirdBuilder
         var look = bird.CreateChild(LookName);
         look.Transform.LocalScale = new Vector3(def.Size);
         look.CreateChild("Body").AddComponent(new MeshRenderer { Mesh = meshes.Body, Material = material });
+        Transform? neck = null, head = null;
+        if (meshes.Neck != null && meshes.Head != null)
+        {
+            var n = look.CreateChild("Neck", meshes.NeckBase);
+            n.AddComponent(new MeshRenderer { Mesh = meshes.Neck, Material = material });
+            var h = n.CreateChild("Head", meshes.HeadJoint);
+            h.AddComponent(new MeshRenderer { Mesh = meshes.Head, Material = material });
+            neck = n.Transform; head = h.Transform;
+        }
         var legs = look.CreateChild("Legs", meshes.Hips);
         legs.AddComponent(new MeshRenderer { Mesh = meshes.LegsMesh, Material = material });
 
@@ -118,6 +129,7 @@ public static class BirdBuilder
             leftHand = left.Hand, rightHand = right.Hand,
             leftTip = left.Tip, rightTip = right.Tip,
             legs = legs.Transform, trailingLegs = def.Form.Legs == Birds.LegKind.Trailing,
+            neck = neck, head = head, neckRaise = def.Form.NeckRaise,
             body = look.Transform,
             flapRate = def.FlapRate,
         });

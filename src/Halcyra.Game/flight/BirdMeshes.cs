@@ -21,7 +21,14 @@ public sealed class BirdMeshes
     BirdMeshes(BirdDefinition def)
     {
         var anatomy = new Anatomy(def.Form);
-        Body = BuildBody(def, anatomy);
+        bool jointed = def.Form.NeckLength >= BirdForm.JointedNeck;
+        Body = BuildBody(def, anatomy, jointed);
+        if (jointed)
+        {
+            (Neck, Head) = BuildNeckAndHead(def, anatomy);
+            NeckBase = anatomy.NeckBase;
+            HeadJoint = anatomy.NeckTop - anatomy.NeckBase;
+        }
         var legs = new FacetBuilder();
         Legs.Build(legs, anatomy, Color.Lerp(def.BellyColor, def.BodyColor, 0.5f));
         LegsMesh = legs.Build(def.Name + " legs");
@@ -34,6 +41,14 @@ public sealed class BirdMeshes
     }
 
     public Mesh Body { get; }
+
+    /// <summary>A long neck and the head on it, each on its own joint; null when the body carries them.</summary>
+    public Mesh? Neck { get; }
+    public Mesh? Head { get; }
+
+    /// <summary>The neck's joint in the look's space and the head's in the neck's.</summary>
+    public Vector3 NeckBase { get; }
+    public Vector3 HeadJoint { get; }
     public Mesh LegsMesh { get; }
     public WingSegments Right { get; }
     public WingSegments Left { get; }
@@ -48,7 +63,16 @@ public sealed class BirdMeshes
     public float StandHeight { get; }
 
     /// <summary>Every mesh of the look, for checks and budgets.</summary>
-    public IEnumerable<Mesh> All => new[] { Body, LegsMesh, Right.Arm, Right.Hand, Right.Tip, Left.Arm, Left.Hand, Left.Tip };
+    public IEnumerable<Mesh> All
+    {
+        get
+        {
+            var all = new List<Mesh> { Body, LegsMesh, Right.Arm, Right.Hand, Right.Tip, Left.Arm, Left.Hand, Left.Tip };
+            if (Neck != null) all.Add(Neck);
+            if (Head != null) all.Add(Head);
+            return all;
+        }
+    }
 
     /// <summary>The meshes of <paramref name="def"/>, built on first use.</summary>
     public static BirdMeshes For(BirdDefinition def)
@@ -64,17 +88,33 @@ public sealed class BirdMeshes
         }
     }
 
-    static Mesh BuildBody(BirdDefinition def, Anatomy a)
+    static Mesh BuildBody(BirdDefinition def, Anatomy a, bool jointed)
     {
         var f = def.Form;
         var fb = new FacetBuilder();
         var pattern = new BodyPattern(a, def);
-        BodyParts.Trunk(fb, a, pattern.Paint);
-        BodyParts.Eyes(fb, a, def.EyeColor);
-        Beaks.Build(fb, a, def.BeakColor, f.BeakTipColor);
+        BodyParts.Trunk(fb, a, pattern.Paint, jointed);
+        if (!jointed) AddHeadParts(fb, def, a);
         Tails.Build(fb, a, def.TailLength, f.TailColor ?? def.WingColor, f.TailTipColor);
+        return fb.Build(def.Name + " body");
+    }
+
+    static (Mesh Neck, Mesh Head) BuildNeckAndHead(BirdDefinition def, Anatomy a)
+    {
+        var pattern = new BodyPattern(a, def);
+        var neck = new FacetBuilder { Origin = a.NeckBase };
+        BodyParts.Neck(neck, a, pattern.Paint);
+        var head = new FacetBuilder { Origin = a.NeckTop };
+        BodyParts.Head(head, a, pattern.Paint);
+        AddHeadParts(head, def, a);
+        return (neck.Build(def.Name + " neck"), head.Build(def.Name + " head"));
+    }
+
+    static void AddHeadParts(FacetBuilder fb, BirdDefinition def, Anatomy a)
+    {
+        BodyParts.Eyes(fb, a, def.EyeColor);
+        Beaks.Build(fb, a, def.BeakColor, def.Form.BeakTipColor);
         if (def.CrestColor is Color crest)
             BodyParts.Crest(fb, a, Color.Lerp(crest, def.BodyColor, 0.45f), crest);
-        return fb.Build(def.Name + " body");
     }
 }

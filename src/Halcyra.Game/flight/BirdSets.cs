@@ -120,7 +120,7 @@ public static class BirdSets
                 Form = new BirdForm
                 {
                     BodyLength = 0.45f, BodyWidth = 0.14f, BodyHeight = 0.14f, ChestAt = 0.55f,
-                    NeckLength = 0.5f, NeckRise = -0.08f, NeckThickness = 0.035f, HeadSize = 0.065f,
+                    NeckLength = 0.5f, NeckRise = -0.08f, NeckThickness = 0.035f, HeadSize = 0.065f, NeckRaise = 80f,
                     Beak = BeakKind.Bent, BeakLength = 0.12f, BeakDepth = 0.95f, BeakTipColor = Color.FromBytes(30, 24, 24),
                     Tail = TailKind.Square, TailSpread = 0.6f, WingSweep = 0.1f,
                     Legs = LegKind.Trailing, LegLength = 0.55f, LegColor = Color.FromBytes(240, 120, 150),
@@ -138,7 +138,7 @@ public static class BirdSets
                 Form = new BirdForm
                 {
                     BodyLength = 0.55f, BodyWidth = 0.16f, BodyHeight = 0.16f, ChestAt = 0.6f,
-                    NeckLength = 0.16f, NeckRise = 0.5f, NeckThickness = 0.065f, HeadSize = 0.08f,
+                    NeckLength = 0.16f, NeckRise = 0.5f, NeckThickness = 0.065f, HeadSize = 0.08f, NeckRaise = 35f,
                     Beak = BeakKind.Straight, BeakLength = 0.06f, BeakDepth = 0.6f, CrestFeathers = 5,
                     Tail = TailKind.Train, TailSpread = 0.7f, WingSweep = 0.15f, LegLength = 0.18f,
                     LegColor = Color.FromBytes(150, 140, 130), MaskColor = Color.FromBytes(236, 236, 236), NapeColor = Color.FromBytes(30, 100, 214),

@@ -31,13 +31,18 @@ public sealed class BirdWings : Component, IStart, IUpdate
     /// <summary>Legs held straight out behind (a flamingo's) rather than folded under the tail.</summary>
     public bool trailingLegs;
 
+    /// <summary>A long neck's joint and the head's on it (null when the body carries the head), and
+    /// how far the neck is raised when the bird stands.</summary>
+    public Transform? neck, head;
+    public float neckRaise = 40f;
+
     /// <summary>The look's root, banked into turns.</summary>
     public Transform? body;
 
     /// <summary>Wing beats per second in steady flight.</summary>
     public float flapRate = 3f;
 
-    const float FoldDegreesPerSecond = 200f;
+    const float FoldDegreesPerSecond = 200f, RestTwist = 30f;
 
     /// <summary>Bank angle at full turn, in degrees.</summary>
     public const float MaxBank = 45f;
@@ -100,10 +105,16 @@ public sealed class BirdWings : Component, IStart, IUpdate
         float hand = pose.Amplitude * 0.45f * MathF.Sin(p - 1.1f) + pose.Curl * 0.5f;
         float tip = pose.Amplitude * 0.35f * MathF.Sin(p - 1.9f) + pose.Curl;
         float sweep = pose.Amplitude * 0.25f * MathF.Max(0f, MathF.Cos(p));
-        float twist = -pose.Amplitude * 0.15f * MathF.Cos(p);
+        // Standing, the folded wings roll about their length so the leading edge hangs down the
+        // flank and the trailing edge lies over the back, as a perched bird carries them.
+        float twist = -pose.Amplitude * 0.15f * MathF.Cos(p) + RestTwist * pose.Stand;
         SetWing(rightWing, rightHand, rightTip, 1f, beat, hand, tip, sweep, twist);
         SetWing(leftWing, leftHand, leftTip, -1f, beat, hand, tip, sweep, twist);
-        if (legs != null) legs.LocalRotation = GameMath.Euler(pose.Legs * (trailingLegs ? 1f : 1.1f), 0f, 0f);
+        // The legs hang plumb whatever the body's pitch; a standing bird raises its long neck and
+        // keeps its head level.
+        if (legs != null) legs.LocalRotation = GameMath.Euler(pose.Legs * (trailingLegs ? 1f : 1.1f) - pose.Pitch, 0f, 0f);
+        if (neck != null) neck.LocalRotation = GameMath.Euler(-neckRaise * pose.Stand, 0f, 0f);
+        if (head != null) head.LocalRotation = GameMath.Euler(neckRaise * pose.Stand - pose.Pitch * pose.Stand, 0f, 0f);
 
         if (body == null || dt <= 0f) return;
         float wanted = banks ? -animator!.GetFloat("Turn") * MaxBank : YawBank(dt);

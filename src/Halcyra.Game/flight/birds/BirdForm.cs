@@ -71,6 +71,12 @@ public sealed record BirdForm
 
     /// <summary>Half the thickness of the neck and the radius of the head.</summary>
     public float NeckThickness { get; init; } = 0.09f;
+
+    /// <summary>How far a long neck is raised when the bird stands, in degrees (the head stays level).</summary>
+    public float NeckRaise { get; init; } = 40f;
+
+    /// <summary>A neck this long or longer moves on a joint of its own, with the head on another.</summary>
+    public const float JointedNeck = 0.12f;
     public float HeadSize { get; init; } = 0.11f;
 
     public BeakKind Beak { get; init; } = BeakKind.Cone;

@@ -3,15 +3,44 @@ using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Game.Flight.Birds;
 
-/// <summary>
-/// The trunk, neck and head as one lofted piece (so the neck flows into the head with no seam),
-/// the eyes and the crest.
-/// </summary>
+/// <summary>The trunk, neck and head lofted through their cross-sections, the eyes and the crest.</summary>
 public static class BodyParts
 {
     const int RingPoints = 10;
 
-    public static void Trunk(FacetBuilder fb, Anatomy a, FacePaint paint)
+    /// <summary>
+    /// The trunk, neck and head in one loft, so the neck flows into the head with no seam; with
+    /// <paramref name="jointed"/> only the trunk, closed at the neck's root, for a bird whose neck
+    /// and head move on joints of their own (<see cref="Neck"/>, <see cref="Head"/>).
+    /// </summary>
+    public static void Trunk(FacetBuilder fb, Anatomy a, FacePaint paint, bool jointed = false)
+    {
+        var rings = TrunkRings(a);
+        var tailApex = new Vector3(0f, a.TailRoot.Y, a.TailZ - 0.02f);
+        if (jointed)
+        {
+            fb.Loft(rings, tailApex, a.NeckBase + a.NeckDirection * (a.Form.NeckThickness * 0.5f), paint);
+            return;
+        }
+        rings.AddRange(NeckRings(a));
+        rings.AddRange(HeadRings(a));
+        fb.Loft(rings, tailApex, Nose(a), paint);
+    }
+
+    /// <summary>The neck alone, from inside the trunk to inside the head.</summary>
+    public static void Neck(FacetBuilder fb, Anatomy a, FacePaint paint)
+    {
+        var rings = NeckRings(a);
+        float r = a.Form.NeckThickness;
+        rings.Insert(0, FacetBuilder.Ellipse(a.NeckBase - a.NeckDirection * r, a.NeckDirection, r, r * 1.08f, RingPoints));
+        fb.Loft(rings, a.NeckBase - a.NeckDirection * (r * 1.6f), a.NeckTop + a.NeckDirection * (r * 0.8f), paint);
+    }
+
+    /// <summary>The head alone, closed at the back of the skull.</summary>
+    public static void Head(FacetBuilder fb, Anatomy a, FacePaint paint)
+        => fb.Loft(HeadRings(a), a.HeadCentre + new Vector3(0f, 0f, -0.85f * a.Form.HeadSize), Nose(a), paint);
+
+    static List<Vector3[]> TrunkRings(Anatomy a)
     {
         var f = a.Form;
         var rings = new List<Vector3[]>();
@@ -23,6 +52,13 @@ public static class BodyParts
             var centre = new Vector3(0f, y, a.TailZ + t * f.BodyLength);
             rings.Add(FacetBuilder.Ellipse(centre, Vector3.UnitZ, w, h, RingPoints, flatten: 0.15f));
         }
+        return rings;
+    }
+
+    static List<Vector3[]> NeckRings(Anatomy a)
+    {
+        var f = a.Form;
+        var rings = new List<Vector3[]>();
         // A long neck gets more stations so it bends smoothly; a songbird's stub needs one.
         int neckStations = Math.Clamp((int)MathF.Ceiling(f.NeckLength / 0.07f), 1, 7);
         for (int i = 1; i <= neckStations; i++)
@@ -32,21 +68,29 @@ public static class BodyParts
             float r = f.NeckThickness * (1f - 0.1f * s);
             rings.Add(FacetBuilder.Ellipse(centre, a.NeckDirection, r, r * 1.08f, RingPoints));
         }
-        float hs = f.HeadSize;
-        // The head from the back of the skull to the forehead over the beak.
-        ReadOnlySpan<(float Z, float R, float Y)> head = stackalloc (float, float, float)[]
-        {
-            (-0.55f, 0.82f, 0.05f), (-0.15f, 1.0f, 0.05f), (0.25f, 0.96f, 0f), (0.6f, 0.72f, -0.08f),
-        };
-        foreach (var (z, r, y) in head)
+        return rings;
+    }
+
+    // The head from the back of the skull to the forehead over the beak, as (forward, radius, up)
+    // in head sizes from its centre.
+    static readonly (float Z, float R, float Y)[] HeadStations =
+    {
+        (-0.55f, 0.82f, 0.05f), (-0.15f, 1.0f, 0.05f), (0.25f, 0.96f, 0f), (0.6f, 0.72f, -0.08f),
+    };
+
+    static List<Vector3[]> HeadRings(Anatomy a)
+    {
+        float hs = a.Form.HeadSize;
+        var rings = new List<Vector3[]>(HeadStations.Length);
+        foreach (var (z, r, y) in HeadStations)
         {
             var centre = a.HeadCentre + new Vector3(0f, y * hs, z * hs);
             rings.Add(FacetBuilder.Ellipse(centre, Vector3.UnitZ, r * hs * 0.92f, r * hs, RingPoints));
         }
-        var tailApex = new Vector3(0f, a.TailRoot.Y, a.TailZ - 0.02f);
-        var nose = a.HeadCentre + new Vector3(0f, -0.12f * hs, 0.88f * hs);
-        fb.Loft(rings, tailApex, nose, paint);
+        return rings;
     }
+
+    static Vector3 Nose(Anatomy a) => a.HeadCentre + new Vector3(0f, -0.12f * a.Form.HeadSize, 0.88f * a.Form.HeadSize);
 
     public static void Eyes(FacetBuilder fb, Anatomy a, Color eye)
     {

@@ -21,6 +21,10 @@ public sealed class FacetBuilder
 
     public int TriangleCount => mesh.TriangleCount;
 
+    /// <summary>Subtracted from every position as it goes into the mesh (parts painted where they sit
+    /// on the bird but built round the joint they turn about).</summary>
+    public Vector3 Origin { get; set; }
+
     /// <summary>
     /// A closed part through <paramref name="rings"/>. Each end is closed at its apex when given,
     /// else by a flat cap round the ring's centre.
@@ -72,9 +76,9 @@ public sealed class FacetBuilder
             if (cross.LengthSquared() < 1e-14f) continue;
             Vector3 normal = Vector3.Normalize(cross);
             Color color = paint((a + b + c) / 3f, normal);
-            int ia = mesh.AddVertex(a, normal, Vector2.Zero, color);
-            int ib = mesh.AddVertex(b, normal, Vector2.Zero, color);
-            int ic = mesh.AddVertex(c, normal, Vector2.Zero, color);
+            int ia = mesh.AddVertex(a - Origin, normal, Vector2.Zero, color);
+            int ib = mesh.AddVertex(b - Origin, normal, Vector2.Zero, color);
+            int ic = mesh.AddVertex(c - Origin, normal, Vector2.Zero, color);
             mesh.AddTriangle(ia, ib, ic);
         }
     }

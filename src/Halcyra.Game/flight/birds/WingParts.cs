@@ -65,10 +65,12 @@ public sealed class WingParts
             float u = u0 + (u1 - u0) * i / 2f;
             float x = u * span;
             float uu = MathF.Max(u, 0f), lead = Lead(uu), ch = Chord(uu), th = Thickness(uu);
+            // The upper side in chordwise strips that the markings follow: coverts, the bar, the
+            // flight feathers; the underside in two.
             rings.Add(Local(side, joint, new[]
             {
-                new Vector3(x, 0f, lead), new Vector3(x, th, lead - 0.3f * ch),
-                new Vector3(x, 0f, lead - ch), new Vector3(x, -th * 0.4f, lead - 0.3f * ch),
+                new Vector3(x, 0f, lead), new Vector3(x, th * 0.8f, lead - 0.15f * ch), new Vector3(x, th, lead - 0.4f * ch),
+                new Vector3(x, th * 0.55f, lead - 0.65f * ch), new Vector3(x, 0f, lead - ch), new Vector3(x, -th * 0.4f, lead - 0.4f * ch),
             }));
         }
         fb.Loft(rings, null, null, paint);
@@ -144,8 +146,8 @@ public sealed class WingParts
         Color col;
         if (u > HandEnd - 0.02f || v > 1.02f) col = u > HandEnd - 0.02f ? flight : Color.Lerp(wing, flight, 0.75f);
         else if (v < 0.4f) col = form.CovertColor ?? wing;
-        else if (v < 0.58f && form.WingBarColor is Color bar) col = bar;
-        else col = Color.Lerp(wing, flight, 0.6f);
+        else if (v < 0.65f && form.WingBarColor is Color bar) col = bar;
+        else col = Color.Lerp(wing, flight, form.FlightFeatherColor.HasValue ? 0.85f : 0.6f);
         if (!top) col = Color.Lerp(col, def.BellyColor, u > HandEnd ? 0.15f : 0.35f);
         return col;
     }

@@ -57,7 +57,7 @@ public sealed class BirdViewer : Component, IStart, IUpdate
         var bird = Birds[current].Transform.Position;
         float size = Birds[current].Transform.Find(BirdBuilder.LookName)?.LocalScale.X ?? 1f;
         float r = 2.6f * size, a = orbit * GameMath.Deg2Rad;
-        Camera.Position = bird + new Vector3(MathF.Sin(a) * r, 0.9f * size, MathF.Cos(a) * r);
+        Camera.Position = bird + new Vector3(MathF.Sin(a) * r, 1.4f * size, MathF.Cos(a) * r);
         Camera.LookAt(bird);
     }
 
