@@ -147,7 +147,7 @@ public sealed class WingParts
         if (u > HandEnd - 0.02f || v > 1.02f) col = u > HandEnd - 0.02f ? flight : Color.Lerp(wing, flight, 0.75f);
         else if (v < 0.4f) col = form.CovertColor ?? wing;
         else if (v < 0.65f && form.WingBarColor is Color bar) col = bar;
-        else col = Color.Lerp(wing, flight, form.FlightFeatherColor.HasValue ? 0.85f : 0.6f);
+        else col = Color.Lerp(wing, flight, form.FlightFeatherColor.HasValue ? 0.7f : 0.6f);
         if (!top) col = Color.Lerp(col, def.BellyColor, u > HandEnd ? 0.15f : 0.35f);
         return col;
     }

@@ -8,8 +8,8 @@ namespace Halcyra.Game.Flight.Viewers;
 
 /// <summary>
 /// The bird viewer's controls: D and A step through the birds (the camera circles the one on
-/// view, close up), W steps through the flight states, S flips between the close-up and a view of
-/// the whole line-up from race distance. The label names the bird and the state.
+/// view, close up), W steps through the flight states, S flips between the close-up and a view from
+/// race distance behind the bird on view, its neighbours on either side. The label names the bird and the state.
 /// </summary>
 public sealed class BirdViewer : Component, IStart, IUpdate
 {
@@ -45,16 +45,14 @@ public sealed class BirdViewer : Component, IStart, IUpdate
         if (input.GetKeyDown(KeyCode.S)) lineUp = !lineUp;
         orbit = (orbit + 18f * Time.DeltaTime) % 360f;
         if (Camera == null) return;
+        var bird = Birds[current].Transform.Position;
         if (lineUp)
         {
-            var first = Birds[0].Transform.Position;
-            var last = Birds[^1].Transform.Position;
-            var mid = (first + last) * 0.5f;
-            Camera.Position = mid + new Vector3(RaceDistance * 0.3f, RaceDistance * 0.3f, RaceDistance);
-            Camera.LookAt(mid);
+            // From behind and above, as the follow camera sees the birds ahead in a race.
+            Camera.Position = bird + new Vector3(0f, RaceDistance * 0.3f, -RaceDistance);
+            Camera.LookAt(bird);
             return;
         }
-        var bird = Birds[current].Transform.Position;
         float size = Birds[current].Transform.Find(BirdBuilder.LookName)?.LocalScale.X ?? 1f;
         float r = 2.6f * size, a = orbit * GameMath.Deg2Rad;
         Camera.Position = bird + new Vector3(MathF.Sin(a) * r, 1.4f * size, MathF.Cos(a) * r);
