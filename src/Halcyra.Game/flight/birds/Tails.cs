@@ -37,7 +37,8 @@ public static class Tails
                 TailKind.Fork => 0.5f + 0.5f * MathF.Pow(MathF.Abs(x), 1.4f),
                 TailKind.Pointed => 1f - 0.6f * MathF.Abs(x),
                 TailKind.Fan => 1f - 0.1f * x * x,
-                TailKind.Train => 1f - 0.3f * x * x,
+                // Every other feather shorter, so the eyes lie in two staggered arcs, not one band.
+                TailKind.Train => (1f - 0.3f * x * x) * (i % 2 == 0 ? 1f : 0.78f),
                 _ => 1f - 0.05f * x * x,
             };
             var root_i = root + new Vector3(x * width * 0.8f, 0.003f * i, 0f);
@@ -49,9 +50,11 @@ public static class Tails
                 TailKind.Train => s => s < 0.6f ? width * (0.5f + 0.5f * s) : width * (0.8f + 2.4f * MathF.Sin(MathF.PI * (s - 0.6f) / 0.4f)),
                 _ => s => width * (0.85f + 0.3f * s) * (s > 0.85f ? (1f - s) / 0.15f * 0.6f + 0.4f : 1f),
             };
-            float rootZ = root_i.Z;
-            float lengthHere = l;
-            FacePaint paint = (c, n) => Paint(f.Tail, (rootZ - c.Z) / (lengthHere * 0.95f), n, colour, tipColour, c);
+            // How far along the feather a face sits, 0 at the root and 1 at the tip; the bands of
+            // colour start on the blade's stations, so none is split into a zig-zag.
+            var from = root_i;
+            var along = Vector3.Normalize(dir) / l;
+            FacePaint paint = (c, n) => Paint(f.Tail, Vector3.Dot(c - from, along), n, colour, tipColour, c);
             Feathers.Blade(fb, root_i, dir, Vector3.UnitX, l, profile, thickness, paint,
                 stations: f.Tail == TailKind.Train ? 7 : 4);
         }
@@ -62,12 +65,12 @@ public static class Tails
         Color col = colour;
         if (kind == TailKind.Train)
         {
-            // The eye: a copper ring round a deep blue heart, on a bronze-green feather.
-            if (s > 0.93f) col = colour;
-            else if (s > 0.84f && s < 0.9f) col = Color.FromBytes(20, 40, 140);
-            else if (s > 0.76f && tip is Color ring) col = ring;
+            // The eye at the end of each feather: a pale green rim, a copper ring and a deep blue heart.
+            if (s > 0.85f) col = Color.FromBytes(24, 48, 150);
+            else if (s > 0.72f && tip is Color ring) col = ring;
+            else if (s > 0.59f) col = Color.Lerp(colour, Color.FromBytes(200, 230, 120), 0.45f);
         }
-        else if (tip is Color band && s > 0.8f) col = band;
+        else if (tip is Color band && s > 0.79f) col = band;
         if (n.Y < 0f) col = Color.Lerp(col, Color.White, 0.12f);
         return BodyPattern.Shade(col, c);
     }
