@@ -1,10 +1,13 @@
 using System.Numerics;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Engine.UI;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Content;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Flight.Birds;
+using Halcyra.Game.Flight.Viewers;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Flight;
@@ -181,5 +184,35 @@ public class BirdLookTests
         }
         if (sign == 0) Assert.InRange(wings.Bank, -0.5f, 0.5f);
         else Assert.InRange(wings.Bank * sign, 15f, BirdWings.MaxBank);
+    }
+
+    [Fact]
+    public void The_bird_viewer_shows_every_look_and_steps_birds_and_states_with_its_keys()
+    {
+        using var host = new TestHost();
+        host.LoadScene(BirdViewerScene.Build);
+        host.Frames(5);
+        var viewer = host.Engine.FindObjectOfType<BirdViewer>()!;
+        var label = host.Engine.Find("BirdName")!.GetComponent<Text>()!;
+        Assert.Equal(AllLooks().Select(d => d.Name), viewer.Birds.Select(b => b.Name));
+        Assert.StartsWith(viewer.Birds[0].Name + " ", label.Value);
+
+        // Each press is let go for a frame before the next, as keys are.
+        host.HoldKey(KeyCode.A, 1);
+        host.Frame();
+        Assert.Equal(viewer.Birds.Length - 1, viewer.Current);
+        host.HoldKey(KeyCode.D, 1);
+        host.Frame();
+        host.HoldKey(KeyCode.D, 1);
+        host.Frame();
+        Assert.Equal(1, viewer.Current);
+        Assert.StartsWith(viewer.Birds[1].Name + " ", label.Value);
+
+        // W moves every bird from the glide to flapping.
+        Assert.All(viewer.Birds, b => Assert.Equal(BirdAnimatorController.GlideClip, b.GetComponent<Animator>()!.GetCurrentClipName(0)));
+        host.HoldKey(KeyCode.W, 1);
+        host.Frames(2);
+        Assert.All(viewer.Birds, b => Assert.Equal(BirdAnimatorController.FlapClip, b.GetComponent<Animator>()!.GetCurrentClipName(0)));
+        Assert.EndsWith(BirdAnimatorController.FlyState, label.Value);
     }
 }

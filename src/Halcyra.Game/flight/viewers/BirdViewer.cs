@@ -14,7 +14,7 @@ namespace Halcyra.Game.Flight.Viewers;
 public sealed class BirdViewer : Component, IStart, IUpdate
 {
     /// <summary>The states stepped through with W, as the birds' controller names them.</summary>
-    public static readonly string[] States =
+    public static readonly IReadOnlyList<string> States = new[]
     {
         BirdAnimatorController.GlideState, BirdAnimatorController.FlyState, BirdAnimatorController.HoverState,
         BirdAnimatorController.HitState, BirdAnimatorController.IdleState,
@@ -41,7 +41,7 @@ public sealed class BirdViewer : Component, IStart, IUpdate
         var input = Engine.Input;
         if (input.GetKeyDown(KeyCode.D)) { current = (current + 1) % Birds.Length; ShowLabel(); }
         if (input.GetKeyDown(KeyCode.A)) { current = (current + Birds.Length - 1) % Birds.Length; ShowLabel(); }
-        if (input.GetKeyDown(KeyCode.W)) { state = (state + 1) % States.Length; ShowState(); }
+        if (input.GetKeyDown(KeyCode.W)) { state = (state + 1) % States.Count; ShowState(); }
         if (input.GetKeyDown(KeyCode.S)) lineUp = !lineUp;
         orbit = (orbit + 18f * Time.DeltaTime) % 360f;
         if (Camera == null) return;
