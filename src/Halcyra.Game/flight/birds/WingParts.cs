@@ -51,7 +51,9 @@ public sealed class WingParts
     };
     float Thickness(float u) => chord * 0.09f * (1f - 0.6f * u);
 
-    Vector3 Joint(float u) => new(u * span, 0f, Lead(u) - 0.3f * Chord(u));
+    // Joints sit mid-chord: folded, the hand turns half round onto the arm and the tip back onto
+    // the hand, and about the middle of the chord each then covers the same strip as the one under it.
+    Vector3 Joint(float u) => new(u * span, 0f, Lead(u) - 0.5f * Chord(u));
 
     static Vector3 Mirror(float side, Vector3 p) => new(side * p.X, p.Y, p.Z);
 
