@@ -15,8 +15,13 @@ namespace Halcyra.Game.Flight;
 /// bird (name = definition's Name)
 ///   Look            scaled by the definition's Size; banked into turns
 ///     Body          body mesh
-///     LeftWing      pivot at the left shoulder, wing mesh
-///     RightWing     pivot at the right shoulder, wing mesh
+///     Neck          a long neck's pivot at its root, neck mesh (only birds with long necks)
+///       Head        pivot at the neck's top, head mesh
+///     Legs          pivot between the hips, legs mesh (standing; swung back in flight)
+///     LeftWing      pivot at the left shoulder, arm mesh
+///       Hand        pivot at the wrist, hand mesh
+///         Tip       pivot where the flight feathers start, tip mesh
+///     RightWing     the same on the right
 /// </code>
 /// </summary>
 public static class BirdBuilder
@@ -97,24 +102,49 @@ public static class BirdBuilder
     static void AddLook(SceneObject bird, BirdDefinition def)
     {
         var meshes = BirdMeshes.For(bird.Engine, def);
-        var material = new Material(Color.White) { Name = def.Name, DoubleSided = true };
+        var material = new Material(Color.White) { Name = def.Name, DoubleSided = false };
 
         var look = bird.CreateChild(LookName);
         look.Transform.LocalScale = new Vector3(def.Size);
         look.CreateChild("Body").AddComponent(new MeshRenderer { Mesh = meshes.Body, Material = material });
+        Transform? neck = null, head = null;
+        if (meshes.Neck != null && meshes.Head != null)
+        {
+            var n = look.CreateChild("Neck", meshes.NeckBase);
+            n.AddComponent(new MeshRenderer { Mesh = meshes.Neck, Material = material });
+            var h = n.CreateChild("Head", meshes.HeadJoint);
+            h.AddComponent(new MeshRenderer { Mesh = meshes.Head, Material = material });
+            neck = n.Transform; head = h.Transform;
+        }
+        var legs = look.CreateChild("Legs", meshes.Hips);
+        legs.AddComponent(new MeshRenderer { Mesh = meshes.LegsMesh, Material = material });
 
-        Vector3 shoulder = BirdMeshes.RightShoulder;
-        var left = look.CreateChild("LeftWing", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z));
-        left.AddComponent(new MeshRenderer { Mesh = meshes.LeftWing, Material = material });
-        var right = look.CreateChild("RightWing", shoulder);
-        right.AddComponent(new MeshRenderer { Mesh = meshes.RightWing, Material = material });
+        Vector3 shoulder = meshes.RightShoulder;
+        var left = AddWing(look, "LeftWing", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z), meshes.Left, material);
+        var right = AddWing(look, "RightWing", shoulder, meshes.Right, material);
 
         bird.AddComponent(new BirdWings
         {
-            leftWing = left.Transform,
-            rightWing = right.Transform,
+            leftWing = left.Shoulder, rightWing = right.Shoulder,
+            leftHand = left.Hand, rightHand = right.Hand,
+            leftTip = left.Tip, rightTip = right.Tip,
+            legs = legs.Transform, trailingLegs = def.Form.Legs == Birds.LegKind.Trailing,
+            neck = neck, head = head, neckRaise = def.Form.NeckRaise,
             body = look.Transform,
             flapRate = def.FlapRate,
         });
+    }
+
+    // A wing as three nested pivots (shoulder, wrist, tip), each carrying its segment's mesh.
+    static (Transform Shoulder, Transform Hand, Transform Tip) AddWing(SceneObject look, string name, Vector3 at,
+        Birds.WingSegments wing, Material material)
+    {
+        var arm = look.CreateChild(name, at);
+        arm.AddComponent(new MeshRenderer { Mesh = wing.Arm, Material = material });
+        var hand = arm.CreateChild("Hand", wing.HandJoint);
+        hand.AddComponent(new MeshRenderer { Mesh = wing.Hand, Material = material });
+        var tip = hand.CreateChild("Tip", wing.TipJoint);
+        tip.AddComponent(new MeshRenderer { Mesh = wing.Tip, Material = material });
+        return (arm.Transform, hand.Transform, tip.Transform);
     }
 }

@@ -1,4 +1,5 @@
 using Halcyra.Engine.Rendering;
+using Halcyra.Game.Flight.Birds;
 
 namespace Halcyra.Game.Flight;
 
@@ -50,6 +51,9 @@ public sealed record BirdDefinition
 
     /// <summary>Optional crest on the head (peacock, cockatoo), in this colour.</summary>
     public Color? CrestColor { get; init; }
+
+    /// <summary>The silhouette and markings: body, neck and head, beak, tail, legs and crest.</summary>
+    public BirdForm Form { get; init; } = BirdForm.Default;
 
     /// <summary>Length of the tail, before <see cref="Size"/>; show birds carry long ones.</summary>
     public float TailLength { get; init; } = 0.35f;

@@ -1,113 +1,110 @@
-using System.Numerics;
 using Halcyra.Engine.Core;
+using System.Numerics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Common;
+using Halcyra.Game.Flight.Birds;
 
 namespace Halcyra.Game.Flight;
 
 /// <summary>
-/// The meshes of one bird's look: the body (trunk, belly, head, eyes, beak, tail and crest merged
-/// into one vertex-coloured mesh, so a bird costs three draws) and the two wings, each built out
-/// from its shoulder along ±x so the wing turns about the shoulder. Built once per bird definition
-/// and engine, and shared by every bird object of that look.
+/// The meshes of one bird's look: the body (trunk, neck, head, eyes, beak, tail and crest in one
+/// flat-shaded, vertex-coloured mesh), the legs, and each wing in three segments (arm, hand, tip)
+/// that the rig turns at their own joints so the tips bend as they beat. Built once per bird
+/// definition and shared by every bird object of that look; the animation moves transforms only,
+/// so nothing is rebuilt or uploaded again while the birds fly.
 /// </summary>
 public sealed class BirdMeshes
 {
-    BirdMeshes(Mesh body, Mesh leftWing, Mesh rightWing) { Body = body; LeftWing = leftWing; RightWing = rightWing; }
+    /// <summary>Most triangles one bird may have in all its meshes: six birds race at once.</summary>
+    public const int TriangleBudget = 3500;
+
+    BirdMeshes(BirdDefinition def)
+    {
+        var anatomy = new Anatomy(def.Form);
+        bool jointed = def.Form.NeckLength >= BirdForm.JointedNeck;
+        Body = BuildBody(def, anatomy, jointed);
+        if (jointed)
+        {
+            (Neck, Head) = BuildNeckAndHead(def, anatomy);
+            NeckBase = anatomy.NeckBase;
+            HeadJoint = anatomy.NeckTop - anatomy.NeckBase;
+        }
+        var legs = new FacetBuilder();
+        Legs.Build(legs, anatomy, Color.Lerp(def.BellyColor, def.BodyColor, 0.5f));
+        LegsMesh = legs.Build(def.Name + " legs");
+        var wings = new WingParts(def);
+        Right = wings.Build(1f);
+        Left = wings.Build(-1f);
+        RightShoulder = anatomy.Shoulder;
+        Hips = new Vector3(0f, anatomy.Hip.Y, anatomy.Hip.Z);
+        StandHeight = anatomy.StandHeight;
+    }
 
     public Mesh Body { get; }
-    public Mesh LeftWing { get; }
-    public Mesh RightWing { get; }
+
+    /// <summary>A long neck and the head on it, each on its own joint; null when the body carries them.</summary>
+    public Mesh? Neck { get; }
+    public Mesh? Head { get; }
+
+    /// <summary>The neck's joint in the look's space and the head's in the neck's.</summary>
+    public Vector3 NeckBase { get; }
+    public Vector3 HeadJoint { get; }
+    public Mesh LegsMesh { get; }
+    public WingSegments Right { get; }
+    public WingSegments Left { get; }
 
     /// <summary>Where the right shoulder sits in the look's space (the left one mirrors it).</summary>
-    public static readonly Vector3 RightShoulder = new(0.17f, 0.1f, 0.06f);
+    public Vector3 RightShoulder { get; }
 
-    /// <summary>The meshes of <paramref name="def"/> in <paramref name="engine"/>, built on first use.</summary>
+    /// <summary>Midway between the hips, where the legs swing from.</summary>
+    public Vector3 Hips { get; }
+
+    /// <summary>How far below the look's origin the feet reach when the bird stands (before Size).</summary>
+    public float StandHeight { get; }
+
+    /// <summary>Every mesh of the look, for checks and budgets.</summary>
+    public IEnumerable<Mesh> All
+    {
+        get
+        {
+            var all = new List<Mesh> { Body, LegsMesh, Right.Arm, Right.Hand, Right.Tip, Left.Arm, Left.Hand, Left.Tip };
+            if (Neck != null) all.Add(Neck);
+            if (Head != null) all.Add(Head);
+            return all;
+        }
+    }
+
+    /// <summary>The meshes of <paramref name="def"/>, built on first use.</summary>
     public static BirdMeshes For(GameEngine engine, BirdDefinition def) =>
-        SharedAssets.Of(engine).Get(def, () => new BirdMeshes(BuildBody(def), BuildWing(def, -1f), BuildWing(def, 1f)));
+        SharedAssets.Of(engine).Get(def, () => new BirdMeshes(def));
 
-    static Mesh BuildBody(BirdDefinition def)
+    static Mesh BuildBody(BirdDefinition def, Anatomy a, bool jointed)
     {
-        var b = new MeshBuilder();
-        var sphere = MeshFactory.Sphere(0.5f, 14, 10);
-        var cone = MeshFactory.Cone(0.5f, 1f, 10);
-        var box = MeshFactory.Cube(1f);
-        Quaternion none = Quaternion.Identity;
-        // Forward is +z: the head and beak lead, the tail trails.
-        b.Add(sphere, new Vector3(0f, 0f, 0f), none, new Vector3(0.42f, 0.38f, 0.9f), def.BodyColor);
-        b.Add(sphere, new Vector3(0f, -0.07f, 0.03f), none, new Vector3(0.36f, 0.28f, 0.74f), def.BellyColor);
-        b.Add(sphere, new Vector3(0f, 0.13f, 0.42f), none, new Vector3(0.32f), def.BodyColor);
-        b.Add(sphere, new Vector3(0.11f, 0.18f, 0.5f), none, new Vector3(0.06f), def.EyeColor);
-        b.Add(sphere, new Vector3(-0.11f, 0.18f, 0.5f), none, new Vector3(0.06f), def.EyeColor);
-        // The cone stands along +y; a quarter turn about x lays it along +z.
-        var alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        b.Add(cone, new Vector3(0f, 0.1f, 0.63f), alongZ, new Vector3(0.12f, 0.2f, 0.12f), def.BeakColor);
-        float tail = def.TailLength;
-        var tailTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f);
-        b.Add(box, new Vector3(0f, 0.03f, -0.36f - tail * 0.5f), tailTilt, new Vector3(0.24f + tail * 0.2f, 0.03f, tail), def.WingColor);
+        var f = def.Form;
+        var fb = new FacetBuilder();
+        var pattern = new BodyPattern(a, def);
+        BodyParts.Trunk(fb, a, pattern.Paint, jointed);
+        if (!jointed) AddHeadParts(fb, def, a);
+        Tails.Build(fb, a, def.TailLength, f.TailColor ?? def.WingColor, f.TailTipColor);
+        return fb.Build(def.Name + " body");
+    }
+
+    static (Mesh Neck, Mesh Head) BuildNeckAndHead(BirdDefinition def, Anatomy a)
+    {
+        var pattern = new BodyPattern(a, def);
+        var neck = new FacetBuilder { Origin = a.NeckBase };
+        BodyParts.Neck(neck, a, pattern.Paint);
+        var head = new FacetBuilder { Origin = a.NeckTop };
+        BodyParts.Head(head, a, pattern.Paint);
+        AddHeadParts(head, def, a);
+        return (neck.Build(def.Name + " neck"), head.Build(def.Name + " head"));
+    }
+
+    static void AddHeadParts(FacetBuilder fb, BirdDefinition def, Anatomy a)
+    {
+        BodyParts.Eyes(fb, a, def.EyeColor);
+        Beaks.Build(fb, a, def.BeakColor, def.Form.BeakTipColor);
         if (def.CrestColor is Color crest)
-        {
-            var back = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
-            b.Add(cone, new Vector3(0f, 0.32f, 0.36f), back, new Vector3(0.08f, 0.22f, 0.08f), crest);
-        }
-        return b.Build(def.Name + " body");
+            BodyParts.Crest(fb, a, Color.Lerp(crest, def.BodyColor, 0.45f), crest);
     }
-
-    /// <summary>A thin two-sided wing in the x-z plane, from the shoulder (x = 0) to the tip at
-    /// x = <paramref name="side"/> × span; the outline follows the definition's wing shape.</summary>
-    static Mesh BuildWing(BirdDefinition def, float side)
-    {
-        var outline = Outline(def.Wings, def.WingSpan, def.WingChord);
-        var b = new MeshBuilder();
-        var centre = new Vector3(side * def.WingSpan * 0.3f, 0f, 0f);
-        for (int face = 0; face < 2; face++)
-        {
-            Vector3 normal = face == 0 ? Vector3.UnitY : -Vector3.UnitY;
-            Color color = face == 0 ? def.WingColor : Color.Lerp(def.WingColor, def.BellyColor, 0.35f);
-            float lift = face == 0 ? 0.01f : -0.01f;
-            int c = b.AddVertex(centre + new Vector3(0f, lift, 0f), normal, new Vector2(0.3f, 0.5f), color);
-            for (int i = 0; i < outline.Length; i++)
-            {
-                Vector2 p = outline[i], q = outline[(i + 1) % outline.Length];
-                var pa = new Vector3(side * p.X, lift, p.Y);
-                var pb = new Vector3(side * q.X, lift, q.Y);
-                int ia = b.AddVertex(pa, normal, new Vector2(p.X, p.Y), color);
-                int ib = b.AddVertex(pb, normal, new Vector2(q.X, q.Y), color);
-                // Wind each triangle so its front faces along this face's normal, whichever side
-                // of the bird the wing is on.
-                float facing = Vector3.Dot(Vector3.Cross(pa - centre, pb - centre), normal);
-                if (facing >= 0f) b.AddTriangle(c, ia, ib); else b.AddTriangle(c, ib, ia);
-            }
-        }
-        return b.Build(def.Name + (side > 0 ? " right wing" : " left wing"));
-    }
-
-    // Outline points as (distance out from the shoulder, forward offset), going from the leading
-    // edge at the shoulder out to the tip and back along the trailing edge.
-    static Vector2[] Outline(WingShape shape, float s, float c) => shape switch
-    {
-        WingShape.Pointed => new[]
-        {
-            new Vector2(0f, c * 0.5f), new Vector2(s * 0.45f, c * 0.4f), new Vector2(s, -c * 0.15f),
-            new Vector2(s * 0.6f, -c * 0.4f), new Vector2(0f, -c * 0.5f),
-        },
-        WingShape.Slotted => new[]
-        {
-            new Vector2(0f, c * 0.5f), new Vector2(s * 0.6f, c * 0.55f), new Vector2(s, c * 0.3f),
-            new Vector2(s * 0.9f, c * 0.12f), new Vector2(s * 0.98f, -c * 0.05f), new Vector2(s * 0.86f, -c * 0.15f),
-            new Vector2(s * 0.92f, -c * 0.32f), new Vector2(s * 0.75f, -c * 0.42f), new Vector2(s * 0.45f, -c * 0.6f),
-            new Vector2(0f, -c * 0.5f),
-        },
-        WingShape.Soaring => new[]
-        {
-            new Vector2(0f, c * 0.5f), new Vector2(s * 0.7f, c * 0.3f), new Vector2(s, c * 0.05f),
-            new Vector2(s * 0.95f, -c * 0.1f), new Vector2(s * 0.6f, -c * 0.35f), new Vector2(0f, -c * 0.5f),
-        },
-        _ => new[]
-        {
-            new Vector2(0f, c * 0.5f), new Vector2(s * 0.55f, c * 0.5f), new Vector2(s * 0.9f, c * 0.3f),
-            new Vector2(s, 0f), new Vector2(s * 0.88f, -c * 0.35f), new Vector2(s * 0.5f, -c * 0.55f),
-            new Vector2(0f, -c * 0.5f),
-        },
-    };
 }

@@ -1,21 +1,40 @@
+using System.Numerics;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
+using Halcyra.Game.Flight.Birds;
 
 namespace Halcyra.Game.Flight;
 
 /// <summary>
-/// Beats the wings of a bird's look after the animator: it reads the clip that the base layer plays
-/// and eases the wing pivots towards that clip's motion: folded at rest, quick deep beats at take-off
-/// and hover, steady beats in flight, wings held out with a slow sway in a glide, a flinch when hit.
-/// Turning banks the whole look a little. Purely visual; the flight model never reads it.
+/// Moves a bird's look after the animator: it reads the clip that the base layer plays and eases
+/// the rig towards that clip's pose: wings folded and legs down at rest, quick deep beats at
+/// take-off and hover, steady beats in flight, wings spread with a slow sway in a glide, a flinch
+/// and a shudder when hit. The hand and the tip follow the shoulder a little late, so the wing
+/// bends through each beat and the flight feathers flick at the turn. The look banks into turns:
+/// the player's bird from its "Turn" input, others from how fast they actually turn. Purely
+/// visual: the flight model never reads it. Only transforms move, so it allocates nothing.
 /// </summary>
 public sealed class BirdWings : Component, IStart, IUpdate
 {
     /// <summary>The animator to follow; at start, when unset, the one on this object or a parent.</summary>
     public Animator? animator;
 
-    /// <summary>Pivots at the shoulders; the wing meshes are their children.</summary>
+    /// <summary>Pivots at the shoulders; the arm meshes are their children.</summary>
     public Transform? leftWing, rightWing;
+
+    /// <summary>Pivots at the wrists and where the flight feathers start.</summary>
+    public Transform? leftHand, rightHand, leftTip, rightTip;
+
+    /// <summary>The legs' pivot between the hips; folded back in flight.</summary>
+    public Transform? legs;
+
+    /// <summary>Legs held straight out behind (a flamingo's) rather than folded under the tail.</summary>
+    public bool trailingLegs;
+
+    /// <summary>A long neck's joint and the head's on it (null when the body carries the head), and
+    /// how far the neck is raised when the bird stands.</summary>
+    public Transform? neck, head;
+    public float neckRaise = 40f;
 
     /// <summary>The look's root, banked into turns.</summary>
     public Transform? body;
@@ -23,25 +42,34 @@ public sealed class BirdWings : Component, IStart, IUpdate
     /// <summary>Wing beats per second in steady flight.</summary>
     public float flapRate = 3f;
 
+    const float FoldDegreesPerSecond = 200f, RestTwist = 30f;
+
+    /// <summary>Bank angle at full turn, in degrees.</summary>
+    public const float MaxBank = 45f;
+
     // The pose being eased towards and the pose shown.
-    float targetAmplitude, targetRate, targetLift, targetFold;
-    float amplitude, rate, lift, fold = 70f, phase, bank;
+    WingPose target, pose;
+    float phase, bank, hitTime = -1f, swayPhase, lastYaw;
+    bool yawKnown;
     string? lastClip;
     bool banks;
 
     /// <summary>Beat amplitude in degrees as now shown (tests and the shop's display read it).</summary>
-    public float Amplitude => amplitude;
+    public float Amplitude => pose.Amplitude;
 
     /// <summary>How far the wings are folded back, in degrees (0 = spread).</summary>
-    public float Fold => fold;
+    public float Fold => pose.Fold;
+
+    /// <summary>The look's bank now, in degrees (positive rolls to the left).</summary>
+    public float Bank => bank;
 
     public void Start()
     {
         animator ??= GetComponentInParent<Animator>();
-        // Opponents' animators have no "Turn"; they fly level rather than warn every frame.
         banks = animator != null && animator.HasParameter("Turn");
-        ChoosePose(null);
-        amplitude = targetAmplitude; rate = targetRate; lift = targetLift; fold = targetFold;
+        target = WingPose.For(null, flapRate);
+        pose = target;
+        Apply(0f);
     }
 
     public void Update()
@@ -50,42 +78,87 @@ public sealed class BirdWings : Component, IStart, IUpdate
         if (!(dt > 0f)) return;
         string? clip = animator?.GetCurrentClipName(0);
         // Clip names are the controller's own strings, so a reference test finds a change cheaply.
-        if (!ReferenceEquals(clip, lastClip)) { lastClip = clip; ChoosePose(clip); }
-
-        float k = GameMath.Clamp01(dt * 6f);
-        amplitude += (targetAmplitude - amplitude) * k;
-        rate += (targetRate - rate) * k;
-        lift += (targetLift - lift) * k;
-        fold += (targetFold - fold) * k;
-        phase = (phase + dt * rate * 360f) % 360f;
-
-        float beat = lift + amplitude * MathF.Sin(phase * GameMath.Deg2Rad);
-        // A positive turn about z lifts the right wing's tip (it lies along +x); the left mirrors it.
-        if (rightWing != null) rightWing.LocalRotation = GameMath.Euler(0f, fold, beat);
-        if (leftWing != null) leftWing.LocalRotation = GameMath.Euler(0f, -fold, -beat);
-
-        if (body != null && banks)
+        if (!ReferenceEquals(clip, lastClip))
         {
-            float turn = animator!.GetFloat("Turn");
-            bank += (-turn * 50f - bank) * GameMath.Clamp01(dt * 4f);
-            body.LocalRotation = GameMath.Euler(0f, 0f, bank);
+            lastClip = clip;
+            target = WingPose.For(clip, flapRate);
+            if (clip != null && clip.Contains("Hit", StringComparison.Ordinal)) hitTime = 0f;
         }
+        float fold = pose.Fold;
+        pose = WingPose.Ease(pose, target, GameMath.Clamp01(dt * 5f));
+        // The fold moves the hand and tip twice as far as the arm, so it is held to a steady pace.
+        float step = FoldDegreesPerSecond * dt;
+        pose = pose with { Fold = fold + Math.Clamp(pose.Fold - fold, -step, step) };
+        phase = (phase + dt * pose.Rate * 360f) % 360f;
+        swayPhase = (swayPhase + dt * 40f) % 360f;
+        if (hitTime >= 0f) { hitTime += dt; if (hitTime > 1.2f) hitTime = -1f; }
+        Apply(dt);
     }
 
-    void ChoosePose(string? clip)
+    void Apply(float dt)
     {
-        // Defaults: at rest, wings folded along the body.
-        targetAmplitude = 0f; targetRate = 0.5f; targetLift = -10f; targetFold = 70f;
-        if (clip == null) return;
-        if (Has(clip, "TakeOff")) Set(55f, flapRate * 1.6f, 5f, 0f);
-        else if (Has(clip, "Hover")) Set(50f, flapRate * 1.4f, 10f, 0f);
-        else if (Has(clip, "GlideForward")) Set(4f, 0.6f, 6f, 0f);
-        else if (Has(clip, "Flap")) Set(38f, flapRate, 4f, 0f);
-        else if (Has(clip, "Hit")) Set(70f, flapRate * 2.5f, 20f, 10f);
-        else if (Has(clip, "Finish")) Set(30f, flapRate * 0.8f, 20f, 0f);
+        float p = phase * GameMath.Deg2Rad;
+        float sway = MathF.Sin(swayPhase * GameMath.Deg2Rad);
+        float beat = pose.Lift + pose.Amplitude * MathF.Sin(p) + pose.Sway * sway;
+        // The hand trails the shoulder by a quarter beat and the tip by a little more; on the
+        // upstroke the hand sweeps back a little, which is how a bird clears the air with it.
+        float hand = pose.Amplitude * 0.45f * MathF.Sin(p - 1.1f) + pose.Curl * 0.5f;
+        float tip = pose.Amplitude * 0.35f * MathF.Sin(p - 1.9f) + pose.Curl;
+        float sweep = pose.Amplitude * 0.25f * MathF.Max(0f, MathF.Cos(p));
+        // Standing, the folded wings roll about their length so the leading edge hangs down the
+        // flank and the trailing edge lies over the back, as a perched bird carries them.
+        float twist = -pose.Amplitude * 0.15f * MathF.Cos(p) + RestTwist * pose.Stand;
+        SetWing(rightWing, rightHand, rightTip, 1f, beat, hand, tip, sweep, twist);
+        SetWing(leftWing, leftHand, leftTip, -1f, beat, hand, tip, sweep, twist);
+        // The legs hang plumb whatever the body's pitch; a standing bird raises its long neck and
+        // keeps its head level.
+        if (legs != null) legs.LocalRotation = GameMath.Euler(pose.Legs * (trailingLegs ? 1f : 1.1f) - pose.Pitch, 0f, 0f);
+        if (neck != null) neck.LocalRotation = GameMath.Euler(-neckRaise * pose.Stand, 0f, 0f);
+        if (head != null) head.LocalRotation = GameMath.Euler(neckRaise * pose.Stand - pose.Pitch * pose.Stand, 0f, 0f);
+
+        if (body == null || dt <= 0f) return;
+        float wanted = banks ? -animator!.GetFloat("Turn") * MaxBank : YawBank(dt);
+        bank += (Math.Clamp(wanted, -MaxBank, MaxBank) - bank) * GameMath.Clamp01(dt * 4f);
+        float shudder = 0f, pitch = 0f;
+        if (hitTime >= 0f)
+        {
+            // A jolt that dies away within a second: the bird rocks and pitches up at the knock.
+            // It builds over a tenth of a second rather than snapping in.
+            float fade = MathF.Exp(-hitTime * 4f) * (1f - MathF.Exp(-hitTime * 25f));
+            shudder = 28f * fade * MathF.Sin(hitTime * 26f);
+            pitch = -14f * fade;
+        }
+        // The body rides up a little on each downstroke.
+        float bob = -pose.Amplitude * 0.0009f * MathF.Cos(p);
+        body.LocalRotation = GameMath.Euler(pitch + pose.Pitch, 0f, bank + shudder + pose.Sway * 0.4f * sway);
+        body.LocalPosition = new Vector3(0f, bob, 0f);
     }
 
-    void Set(float amp, float r, float l, float f) { targetAmplitude = amp; targetRate = r; targetLift = l; targetFold = f; }
+    void SetWing(Transform? shoulder, Transform? hand, Transform? tip, float side, float beat, float handBeat,
+        float tipBeat, float sweep, float twist)
+    {
+        // A positive turn about z lifts the right wing's tip (it lies along +x); the left mirrors it.
+        // Folding turns the arm back, the hand forward along it and the tip back again.
+        if (shoulder != null) shoulder.LocalRotation = GameMath.Euler(twist, side * (pose.Fold + sweep), side * beat);
+        if (hand != null) hand.LocalRotation = GameMath.Euler(0f, -side * pose.Fold * 2.15f, side * (handBeat + pose.Fold * 0.12f));
+        if (tip != null) tip.LocalRotation = GameMath.Euler(0f, side * pose.Fold * 2.1f, side * tipBeat);
+    }
 
-    static bool Has(string s, string part) => s.Contains(part, StringComparison.Ordinal);
+    // Others have no turn input: how fast the bird's heading changes says how hard it turns.
+    float YawBank(float dt)
+    {
+        Vector3 f = Transform.Forward;
+        if (f.X * f.X + f.Z * f.Z < 1e-6f) return 0f;
+        float yaw = MathF.Atan2(f.X, f.Z) * GameMath.Rad2Deg;
+        float rate = 0f;
+        if (yawKnown)
+        {
+            float d = yaw - lastYaw;
+            if (d > 180f) d -= 360f; else if (d < -180f) d += 360f;
+            rate = d / dt;
+        }
+        lastYaw = yaw; yawKnown = true;
+        // 90 degrees a second of turning banks about 30 degrees.
+        return -rate * 0.33f;
+    }
 }

@@ -66,10 +66,11 @@ public static class MainMenuScene
         AddCirclingBirds(engine);
     }
 
-    // Behind the panels, a few birds of both sets circle over the meadow.
+    // Behind the panels, birds of both sets circle over the meadow, flapping and gliding by turns;
+    // ones of clearly different shapes, so the sky shows the game's range of birds.
     static void AddCirclingBirds(GameEngine engine)
     {
-        var birds = new[] { BirdSets.Get(0, 0), BirdSets.Get(1, 0), BirdSets.Get(0, 3), BirdSets.Get(1, 2) };
+        var birds = new[] { BirdSets.Get(0, 3), BirdSets.Get(1, 1), BirdSets.Get(1, 0), BirdSets.Get(0, 1), BirdSets.Get(1, 2) };
         for (int i = 0; i < birds.Length; i++)
         {
             var pivot = new SceneObject(engine, "BirdCircle" + i);
@@ -79,7 +80,7 @@ public static class MainMenuScene
             // Facing along the circle: a quarter turn from the radius, the way the pivot turns.
             var bird = BirdBuilder.BuildDisplay(engine, birds[i], pivot.Transform.Position + new Vector3(radius, 0f, 0f),
                 GameMath.Euler(0f, i % 2 == 0 ? 180f : 0f, 0f), pivot.Transform);
-            bird.GetComponent<Halcyra.Engine.Animation.Animator>()?.SetFloat("Forward", 1f);
+            bird.AddComponent(new MenuBirdFlight { FlapSeconds = 2f + 0.4f * i, GlideSeconds = 2.5f + 0.3f * i, Offset = 1.1f * i });
         }
     }
 }

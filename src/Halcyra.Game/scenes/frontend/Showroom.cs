@@ -7,7 +7,7 @@ using Halcyra.Game.Progress;
 namespace Halcyra.Game.Scenes.Frontend;
 
 /// <summary>
-/// The 3D showroom of one bird set: the birds on pedestals in a row, a camera viewpoint in front
+/// The 3D showroom of one bird set: the birds on pedestals in a row, each in a studio bay of its own (see <see cref="ShowroomStage"/>), a camera viewpoint in front
 /// of each, and the set's camera. Everything hangs under one root, so hiding the root hides the set.
 /// </summary>
 internal static class Showroom
@@ -23,21 +23,26 @@ internal static class Showroom
             player = new SceneObject[birds.Count], Stats = new SceneObject[birds.Count],
             CamPosition = new Transform[birds.Count], prices = new int[birds.Count],
         };
-        var stone = Props.Lit("Pedestal", set == 0 ? Color.FromBytes(210, 214, 220) : Color.FromBytes(232, 196, 150));
+        Color stone = set == 0 ? Color.FromBytes(178, 186, 200) : Color.FromBytes(214, 182, 146);
+        Color backdrop = set == 0 ? Color.FromBytes(120, 170, 220) : Color.FromBytes(236, 160, 120);
         var floor = Props.Lit("ShowroomFloor", set == 0 ? Color.FromBytes(92, 150, 84) : Color.FromBytes(214, 170, 120));
         Props.Mesh(engine, "Floor", root.Transform, MeshFactory.Plane(80f, 40f, 16, 8), floor, origin + new Vector3(Spacing * 1.5f, 0f, 4f));
+        ShowroomStage.Backdrop(engine, root.Transform, origin, birds.Count, Spacing, backdrop);
         for (int i = 0; i < birds.Count; i++)
         {
             var at = origin + new Vector3(i * Spacing, 0f, 0f);
-            Props.Mesh(engine, "Pedestal" + i, root.Transform, MeshFactory.Cylinder(0.9f, 1f, 24), stone, at + new Vector3(0f, 0.5f, 0f));
-            // The display object's name is the bird's ownership key.
-            var bird = BirdBuilder.BuildDisplay(engine, birds[i], at + new Vector3(0f, 1.25f, 0f), GameMath.Euler(0f, 200f, 0f), root.Transform);
+            ShowroomStage.Pedestal(engine, root.Transform, at, i, stone);
+            // The bird stands with its feet on the pedestal's top. The display object's name is the
+            // bird's ownership key.
+            float stand = BirdMeshes.For(engine, birds[i]).StandHeight * birds[i].Size;
+            var bird = BirdBuilder.BuildDisplay(engine, birds[i], at + new Vector3(0f, ShowroomStage.Top + stand, 0f), GameMath.Euler(0f, 200f, 0f), root.Transform);
             bird.AddComponent(new Spin { DegreesPerSecond = 12f });
             bird.AddComponent(new Flight.Viewers.RotateObjectWithSwipe());
             s.player[i] = bird;
             var view = new SceneObject(engine, "View" + i, root.Transform);
-            view.Transform.Position = at + new Vector3(-0.7f, 2.1f, -3.3f);
-            view.Transform.LookAt(at + new Vector3(-0.7f, 1.4f, 0f));
+            // Square on to the pedestal, which stands in the middle of the picture.
+            view.Transform.Position = at + new Vector3(0f, 1.75f, -3.4f);
+            view.Transform.LookAt(at + new Vector3(0f, 1.1f, 0f));
             s.CamPosition[i] = view.Transform;
             s.prices[i] = i < Prices.Length ? Prices[i] : Prices[^1] + 2000 * (i - Prices.Length + 1);
         }
