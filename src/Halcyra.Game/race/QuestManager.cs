@@ -149,8 +149,12 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
         SetText(LapsInLevelText, level.Laps);
     }
 
-    // The label makes a new string only when the number changed, so this costs nothing per frame.
-    public void Update() => CurrentScore?.SetValue(currentScore);
+    public void Update()
+    {
+        // The label makes a new string only when the number changed, so this costs nothing per frame.
+        CurrentScore?.SetValue(currentScore);
+        PauseKeys();
+    }
 
     /// <summary>Refreshes the status line: coins, boosts and laps left.</summary>
     public void UpdateStatus()
