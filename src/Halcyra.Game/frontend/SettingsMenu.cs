@@ -16,7 +16,7 @@ public sealed class SettingsMenu : Component, IUpdate
     /// <summary>The bindings a player can change, with their labels.</summary>
     public static readonly (string Binding, string Label)[] Rebindable =
     {
-        ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off / boost"), ("Pause", "Pause"),
+        ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off"), ("Pause", "Pause"),
     };
 
     public SceneObject? SettingsPanel;

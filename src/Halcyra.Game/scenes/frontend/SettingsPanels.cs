@@ -49,7 +49,9 @@ internal static class SettingsPanels
     {
         var track = Ui.Rect(e, "volumeSlider", panel, Left, at, size);
         track.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.5f) });
+        // The slider moves the fill's anchors along the track; with no size of its own the fill stays inside it.
         var fill = Ui.Rect(e, "Fill", track, Left, Vector2.Zero, size);
+        fill.GetComponent<RectTransform>()!.Stretch();
         fill.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Ui.ButtonColor, RaycastTarget = false });
         var slider = track.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), Min = 0f, Max = 1f });
         slider.SetValueWithoutNotify(1f);
