@@ -37,5 +37,21 @@ public sealed class DesktopGameSettings : IGameSettings
 
     public bool VSync { get => settings.VSync; set => settings.VSync = value; }
 
+    public OnScreenControlsMode OnScreenControls
+    {
+        get => settings.OnScreenControls switch
+        {
+            "always" => OnScreenControlsMode.Always,
+            "never" => OnScreenControlsMode.Never,
+            _ => OnScreenControlsMode.Automatic,
+        };
+        set => settings.OnScreenControls = value switch
+        {
+            OnScreenControlsMode.Always => "always",
+            OnScreenControlsMode.Never => "never",
+            _ => "automatic",
+        };
+    }
+
     public void Save() => SettingsFile.Save(folder, settings, engine.Log);
 }

@@ -125,6 +125,9 @@ public sealed partial class InputSystem : IEngineSystem
         return key != KeyCode.None;
     }
 
+    /// <summary>Whether any source reports a physical key (keyboard, mouse or gamepad button) held this frame.</summary>
+    public bool AnyPhysicalKeyHeld => physicalNow.Count > 0;
+
     /// <summary>The pointer this frame (canvas pixels, top-left origin, y down).</summary>
     public PointerState Pointer => pointer;
 
