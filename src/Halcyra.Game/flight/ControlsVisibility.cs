@@ -41,7 +41,9 @@ public sealed class ControlsVisibility : Component, IStart, IUpdate
         if (!built) return;
         var input = Engine.Input;
         if (input.AnyPhysicalKeyHeld || StickMoved(input)) pointerInUse = false;
-        else if (input.Pointer.Down) pointerInUse = true;
+        // A press on the game, not on a button of the HUD; hidden controls are no hit targets, so a press
+        // where they stand counts.
+        else if (input.Pointer.Down && !Engine.Events.IsPointerOverUI) pointerInUse = true;
         var mode = GameSettings.Current.OnScreenControls;
         bool show = mode == OnScreenControlsMode.Always || (mode == OnScreenControlsMode.Automatic && pointerInUse);
         if (show == shown) return;
