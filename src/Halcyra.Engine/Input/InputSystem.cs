@@ -56,6 +56,7 @@ public sealed partial class InputSystem : IEngineSystem
     /// <summary>Polls every source and updates all states; the engine calls this at the start of each frame.</summary>
     internal void Poll(float deltaTime)
     {
+        // A changed table is taken in before the devices are asked, so they are asked for its keys.
         if (!ReferenceEquals(builtFor, bindings) || builtVersion != bindings.Version) Rebuild();
         frame.Clear(deltaTime);
         for (int i = 0; i < sources.Count; i++)
