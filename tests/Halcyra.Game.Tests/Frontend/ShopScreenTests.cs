@@ -64,4 +64,22 @@ public class ShopScreenTests
         Assert.False(Shown(host, "ShopNews"));
         MainMenu.instance = null;
     }
+
+    [Fact]
+    public void The_dialogs_leave_the_stats_clear_and_the_price_is_shown_once()
+    {
+        using var host = OpenMenu(0);
+        Assert.True(host.Click("ChooseShow"));
+        host.Frame();
+        UiRect RectOf(string name) => host.Engine.FindIncludingInactive(name)!.GetComponent<RectTransform>()!.GetWorldRect();
+        static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        foreach (var stats in new[] { "Stats0_0", "Stats1_0", "Stats1_3" })
+        {
+            foreach (var other in new[] { "BuyPnl", "watchVideoPanel", "bcktextures", "nexttextures", "PriceTag", "buyy" })
+                Assert.False(Overlap(RectOf(stats), RectOf(other)), $"{stats} and {other} overlap");
+            var numbers = host.Engine.FindIncludingInactive(stats)!.GetComponentsInChildren<Text>(includeInactive: true);
+            Assert.DoesNotContain(numbers, t => t.Value.Contains("Price", StringComparison.Ordinal));
+        }
+        MainMenu.instance = null;
+    }
 }
