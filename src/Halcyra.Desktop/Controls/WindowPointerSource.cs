@@ -16,9 +16,16 @@ public sealed class WindowPointerSource : IInputSource
     readonly GameWindow window;
     readonly ScriptedPointer script;
     readonly X11ClickWatcher? clicks;
+    /// <summary>Quick clicks waiting to be played out; more than this many at once are dropped.</summary>
+    const int MaxWaitingClicks = 4;
+
     // Raw presses heard at the last poll that raylib has not shown as a press yet. The watcher's
     // connection can hear a press one poll before raylib's window does, never later.
     int unmatched;
+    // Quick clicks heard and not yet played: each is a poll held and a poll let go, so several that
+    // came within one frame are still as many clicks.
+    int waiting;
+    bool tapHeld;
 
     /// <summary>The pointer of <paramref name="window"/>; <paramref name="clicks"/> (optional) hears quick clicks.</summary>
     internal WindowPointerSource(GameWindow window, ScriptedPointer script, X11ClickWatcher? clicks)
@@ -50,6 +57,12 @@ public sealed class WindowPointerSource : IInputSource
         }
         unmatched = fresh;
         // A press raylib did not show for a whole poll was let go before it could: a quick click.
-        return older > 0 && !down && Raylib.IsCursorOnScreen();
+        if (older > 0 && Raylib.IsCursorOnScreen()) waiting = Math.Min(MaxWaitingClicks, waiting + older);
+        if (down) { waiting = 0; tapHeld = false; return false; }
+        if (tapHeld) { tapHeld = false; return false; }      // the release half of the last one
+        if (waiting == 0) return false;
+        waiting--;
+        tapHeld = true;
+        return true;
     }
 }

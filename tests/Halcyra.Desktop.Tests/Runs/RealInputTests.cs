@@ -39,8 +39,9 @@ public sealed class RealInputTests(VirtualDisplay display) : IDisposable
         // The demo button's middle, in window pixels (the window is exactly the game's size).
         Xdotool(display.Name, "mousemove", "--window", window, "150", "112");
         await Task.Delay(200);
-        // xdotool sends each press and its release back to back: raylib's button state never sees them.
-        Xdotool(display.Name, "click", "--repeat", "3", "--delay", "60", "1");
+        // xdotool sends each press and its release back to back, and 15 ms apart several come within
+        // one frame: raylib's button state never sees them, and each must still be one click.
+        Xdotool(display.Name, "click", "--repeat", "3", "--delay", "15", "1");
         var result = await game;
 
         Assert.True(result.ExitCode == 0, result.ToString());
