@@ -42,8 +42,21 @@ public sealed class GamepadSource : IInputSource
         // Triggers rest at −1 and go to 1 when pulled.
         frame.SetAxis(InputAxes.GamepadLeftTrigger, (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         frame.SetAxis(InputAxes.GamepadRightTrigger, (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
-        var buttons = Buttons;
-        for (int i = 0; i < buttons.Length; i++)
-            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Button)) frame.SetKey(buttons[i].Code);
+        // Only the buttons something is bound to are asked for.
+        var tracked = frame.TrackedKeys;
+        for (int i = 0; i < tracked.Length; i++)
+        {
+            var button = ToGamepad[(int)tracked[i]];
+            if (button != GamepadButton.Unknown && Raylib.IsGamepadButtonDown(Pad, button)) frame.SetKey(tracked[i]);
+        }
+    }
+
+    static readonly GamepadButton[] ToGamepad = BuildToGamepad();
+
+    static GamepadButton[] BuildToGamepad()
+    {
+        var t = new GamepadButton[KeyCodes.Count];
+        foreach (var (button, code) in Buttons) t[(int)code] = button;
+        return t;
     }
 }

@@ -5,21 +5,50 @@ namespace Halcyra.Desktop.Controls;
 
 /// <summary>
 /// The keyboard and the mouse buttons as physical keys. Which key does what (WASD and the arrows
-/// steer, U/R climb, N/F dive …) is the binding table's business, read from controls.json.
+/// steer, U/R climb, N/F dive …) is the binding table's business, read from controls.json. Only the
+/// keys that mean something (<see cref="InputFrame.TrackedKeys"/>) are asked for, and raylib's queue of
+/// keys pressed since the last poll is read too, so a key tapped and let go between two frames still
+/// counts, and a controls screen waiting for "press a key" hears any key.
 /// </summary>
 public sealed class KeyboardSource : IInputSource
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeyTable();
+    static readonly KeyboardKey[] ToRaylib = BuildToRaylib();
+    static readonly KeyCode[] FromRaylib = BuildFromRaylib();
 
     /// <inheritdoc />
     public void Poll(InputFrame frame)
     {
-        var keys = Keys;
-        for (int i = 0; i < keys.Length; i++)
-            if (Raylib.IsKeyDown(keys[i].Key)) frame.SetKey(keys[i].Code);
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) frame.SetKey(KeyCode.Mouse0);
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) frame.SetKey(KeyCode.Mouse1);
-        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) frame.SetKey(KeyCode.Mouse2);
+        var tracked = frame.TrackedKeys;
+        for (int i = 0; i < tracked.Length; i++)
+        {
+            var code = tracked[i];
+            var key = ToRaylib[(int)code];
+            if (key != KeyboardKey.Null) { if (Raylib.IsKeyDown(key)) frame.SetKey(code); }
+            else if (code >= KeyCode.Mouse0 && code <= KeyCode.Mouse2)
+            {
+                if (Raylib.IsMouseButtonDown((MouseButton)(code - KeyCode.Mouse0))) frame.SetKey(code);
+            }
+        }
+        // Presses since the last poll, held or already let go. The queue is emptied by raylib at each poll.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < FromRaylib.Length && FromRaylib[k] != KeyCode.None) frame.SetKey(FromRaylib[k]);
+    }
+
+    static KeyboardKey[] BuildToRaylib()
+    {
+        var t = new KeyboardKey[KeyCodes.Count];
+        foreach (var (key, code) in Keys) t[(int)code] = key;
+        return t;
+    }
+
+    static KeyCode[] BuildFromRaylib()
+    {
+        int max = 0;
+        foreach (var (key, _) in Keys) max = Math.Max(max, (int)key);
+        var t = new KeyCode[max + 1];
+        foreach (var (key, code) in Keys) t[(int)key] = code;
+        return t;
     }
 
     /// <summary>Every raylib key that has a key code of ours.</summary>

@@ -6,7 +6,7 @@ namespace Halcyra.Desktop.Settings;
 
 /// <summary>
 /// The game's settings screen reads and changes the desktop settings through this: each change is
-/// kept in <see cref="DesktopSettings"/>, the volume reaches the mixer at once, and the window
+/// kept in <see cref="DesktopSettings"/>, the volume reaches the engine's audio at once, under the menu's sound toggle, and the window
 /// follows full screen and vsync in its next frame. <see cref="Save"/> writes settings.json.
 /// </summary>
 public sealed class DesktopGameSettings : IGameSettings
@@ -20,6 +20,7 @@ public sealed class DesktopGameSettings : IGameSettings
         this.settings = settings;
         this.folder = folder;
         this.engine = engine;
+        engine.Audio.MasterVolume = settings.MasterVolume;
     }
 
     public float MasterVolume
@@ -28,13 +29,29 @@ public sealed class DesktopGameSettings : IGameSettings
         set
         {
             settings.MasterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
-            engine.Audio.Mixer.SetMasterVolume(settings.MasterVolume);
+            engine.Audio.MasterVolume = settings.MasterVolume;
         }
     }
 
     public bool FullScreen { get => settings.FullScreen; set => settings.FullScreen = value; }
 
     public bool VSync { get => settings.VSync; set => settings.VSync = value; }
+
+    public OnScreenControlsMode OnScreenControls
+    {
+        get => settings.OnScreenControls switch
+        {
+            "always" => OnScreenControlsMode.Always,
+            "never" => OnScreenControlsMode.Never,
+            _ => OnScreenControlsMode.Automatic,
+        };
+        set => settings.OnScreenControls = value switch
+        {
+            OnScreenControlsMode.Always => "always",
+            OnScreenControlsMode.Never => "never",
+            _ => "automatic",
+        };
+    }
 
     public void Save() => SettingsFile.Save(folder, settings, engine.Log);
 }

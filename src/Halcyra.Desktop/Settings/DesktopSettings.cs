@@ -24,6 +24,9 @@ public sealed class DesktopSettings
     /// <summary>Volume of everything the game plays, 0 to 1.</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>When the race's on-screen controls are drawn: "automatic", "always" or "never".</summary>
+    public string OnScreenControls { get; set; } = "automatic";
+
     /// <summary>Where the remote configuration document is read from; empty: the copy shipped with the game.</summary>
     public string ConfigurationUrl { get; set; } = "";
 

@@ -61,6 +61,8 @@ public static class SettingsFile
         s.VSync = Bool(root, "vsync", d.VSync, log);
         s.MasterVolume = Float(root, "master_volume", d.MasterVolume, 0f, 1f, log);
         s.ConfigurationUrl = Str(root, "configuration_url", d.ConfigurationUrl, log);
+        string controls = Str(root, "on_screen_controls", d.OnScreenControls, log);
+        s.OnScreenControls = controls is "automatic" or "always" or "never" ? controls : Bad("on_screen_controls", root.GetProperty("on_screen_controls"), d.OnScreenControls, log);
     }
 
     static int Int(JsonElement root, string name, int fallback, int min, int max, Log log)
@@ -117,6 +119,7 @@ public static class SettingsFile
             w.WriteBoolean("vsync", s.VSync);
             w.WriteNumber("master_volume", s.MasterVolume);
             w.WriteString("configuration_url", s.ConfigurationUrl);
+            w.WriteString("on_screen_controls", s.OnScreenControls);
             w.WriteEndObject();
         }
         buffer.Write("\n"u8);

@@ -30,14 +30,9 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
 
     readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     readonly List<Voice> voices = new();
-    readonly float settingsVolume;
-
-    /// <summary>A mixer on the open device; <paramref name="settingsVolume"/> (the player's master volume) scales everything.</summary>
-    public RaylibMixer(float settingsVolume)
-    {
-        this.settingsVolume = Math.Clamp(settingsVolume, 0f, 1f);
-        Raylib.SetMasterVolume(this.settingsVolume);
-    }
+    /// <summary>A mixer on the open device, starting at <paramref name="initialVolume"/> until the engine
+    /// sets the volume it works out (the sound toggle times the player's setting).</summary>
+    public RaylibMixer(float initialVolume) => Raylib.SetMasterVolume(Math.Clamp(float.IsFinite(initialVolume) ? initialVolume : 1f, 0f, 1f));
 
     /// <summary>raylib sounds made so far (one per clip played).</summary>
     public int SoundCount => clips.Count;
@@ -98,7 +93,7 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
     public float GetVoiceTime(int voiceId) { int i = Find(voiceId); return i >= 0 ? voices[i].Time : 0f; }
 
     /// <inheritdoc />
-    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f) * settingsVolume);
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
 
     /// <inheritdoc />
     public void Update(float realDeltaSeconds)

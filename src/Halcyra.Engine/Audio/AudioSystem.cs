@@ -23,7 +23,7 @@ public sealed class AudioSystem : IEngineSystem
     readonly List<OneShot> oneShots = new();
     GameEngine? engine;
     IAudioMixer mixer = new SilentMixer();
-    float listenerVolume = 1f;
+    float listenerVolume = 1f, masterVolume = 1f;
     int lastVoiceId;
     bool hasListener;
     Vector3 listenerPosition, listenerRight = Vector3.UnitX;
@@ -38,9 +38,24 @@ public sealed class AudioSystem : IEngineSystem
         set
         {
             mixer = value ?? throw new ArgumentNullException(nameof(value));
-            mixer.SetMasterVolume(listenerVolume);
+            ApplyVolume();
         }
     }
+
+    /// <summary>The player's master volume setting, 0..1. It sits under the listener volume: what plays is
+    /// listener volume × master volume, so a game muted by the menu's toggle stays muted while the setting
+    /// moves, and unmuting brings back the level the setting gives.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            ApplyVolume();
+        }
+    }
+
+    void ApplyVolume() => mixer.SetMasterVolume(listenerVolume * masterVolume);
 
     /// <summary>The global listener volume, 0..1: every sound is scaled by it (the menu's sound toggle sets 0 or 1).</summary>
     public float ListenerVolume
@@ -49,7 +64,7 @@ public sealed class AudioSystem : IEngineSystem
         set
         {
             listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            mixer.SetMasterVolume(listenerVolume);
+            ApplyVolume();
         }
     }
 

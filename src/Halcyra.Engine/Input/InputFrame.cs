@@ -5,11 +5,18 @@ namespace Halcyra.Engine.Input;
 /// <summary>
 /// The raw state that the sources write in one frame: physical keys held, axes and buttons by name,
 /// the pointer. Emptied before every poll; what several sources write is combined here (keys and
-/// buttons: any source holding them; axes: the value of largest magnitude).
+/// buttons: any source holding them; axes: the value of largest magnitude). A key that went down and
+/// up again since the last poll is written as held for this one frame, so a quick tap is never lost.
 /// </summary>
 public sealed class InputFrame
 {
+    // Which keys are held, and the same as a list, so emptying and reading cost what is held, not
+    // one look at every key code.
     internal readonly bool[] Keys = new bool[KeyCodes.Count];
+    readonly KeyCode[] held = new KeyCode[KeyCodes.Count];
+    int heldCount;
+    KeyCode[] tracked = Array.Empty<KeyCode>();
+    int trackedCount;
     internal readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
     internal readonly HashSet<string> Buttons = new(StringComparer.Ordinal);
 
@@ -21,12 +28,27 @@ public sealed class InputFrame
     internal bool PointerHeld { get; private set; }
     internal float ScrollNotches { get; private set; }
 
-    /// <summary>Reports the physical key <paramref name="key"/> as held this frame.</summary>
+    /// <summary>
+    /// The physical keys that mean something this frame: every key the bindings name and every key the
+    /// game has asked about. A device that has to ask for each key (the keyboard, a gamepad) asks for
+    /// these; its press events (a key that went down since the last poll) it reports whatever they are.
+    /// </summary>
+    public ReadOnlySpan<KeyCode> TrackedKeys => tracked.AsSpan(0, trackedCount);
+
+    /// <summary>Reports the physical key <paramref name="key"/> as held this frame (also a key pressed and let
+    /// go since the last poll: it reads as held for this frame and released in the next).</summary>
     public void SetKey(KeyCode key)
     {
         int k = (int)key;
-        if (k > 0 && k < Keys.Length) Keys[k] = true;
+        if (k <= 0 || k >= Keys.Length || Keys[k]) return;
+        Keys[k] = true;
+        held[heldCount++] = key;
     }
+
+    /// <summary>The keys held this frame, in the order they were reported.</summary>
+    internal ReadOnlySpan<KeyCode> HeldKeys => held.AsSpan(0, heldCount);
+
+    internal void SetTracked(KeyCode[] keys, int count) { tracked = keys; trackedCount = count; }
 
     /// <summary>Reports <paramref name="key"/> held or not; "not" never cancels another source holding it.</summary>
     public void SetKey(KeyCode key, bool held) { if (held) SetKey(key); }
@@ -81,7 +103,8 @@ public sealed class InputFrame
 
     internal void Clear(float deltaTime)
     {
-        Array.Clear(Keys);
+        for (int i = 0; i < heldCount; i++) Keys[(int)held[i]] = false;
+        heldCount = 0;
         // Clear keeps the tables' capacity, so the same names written again next frame do not allocate.
         Axes.Clear();
         Buttons.Clear();

@@ -4,7 +4,7 @@ namespace Halcyra.Engine.Input;
 
 // Turning one raw frame into the game's view: physical keys → buttons → logical keys; keys and
 // device axes → axes; the pointer with its edges and movement. Nothing here allocates once every
-// name has been seen.
+// name has been seen, and the key work goes over the keys held, not over every key code.
 public sealed partial class InputSystem
 {
     readonly List<ButtonState> buttonStates = new();
@@ -13,13 +13,14 @@ public sealed partial class InputSystem
     float[] axisValues = Array.Empty<float>();
     readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
 
-    readonly bool[] physicalBefore = new bool[KeyCodes.Count];
-    readonly bool[] physicalDown = new bool[KeyCodes.Count];
-    readonly bool[] keyHeld = new bool[KeyCodes.Count];
-    readonly bool[] keyHeldBefore = new bool[KeyCodes.Count];
-    readonly bool[] keyTap = new bool[KeyCodes.Count];
+    KeySet physicalBefore = new(), physicalNow = new();
+    readonly KeySet physicalDown = new();
+    KeySet keyHeld = new(), keyHeldBefore = new();
+    readonly KeySet keyTap = new();
     // Logical keys that a button drives: they no longer follow the physical key of the same code.
     readonly bool[] keyDriven = new bool[KeyCodes.Count];
+    // The physical keys the sources are asked for: the bindings' keys and any key the game asked about.
+    readonly KeySet tracked = new();
 
     InputBindings? builtFor;
     int builtVersion = -1;
@@ -34,9 +35,29 @@ public sealed partial class InputSystem
         ResolveButtons();
         ResolveKeys();
         ResolveAxes();
-        // Edges are kept for the whole frame: the copy below makes "before" equal to "now".
-        for (int k = 0; k < KeyCodes.Count; k++) physicalDown[k] = frame.Keys[k] && !physicalBefore[k];
-        Array.Copy(frame.Keys, physicalBefore, KeyCodes.Count);
+        ResolvePhysicalEdges();
+    }
+
+    // Edges are kept for the whole frame: "before" becomes this frame's keys for the next one.
+    void ResolvePhysicalEdges()
+    {
+        (physicalBefore, physicalNow) = (physicalNow, physicalBefore);
+        physicalNow.Clear();
+        physicalDown.Clear();
+        var held = frame.HeldKeys;
+        for (int i = 0; i < held.Length; i++)
+        {
+            physicalNow.Add(held[i]);
+            if (!physicalBefore.Contains(held[i])) physicalDown.Add(held[i]);
+        }
+    }
+
+    /// <summary>Asks the sources for <paramref name="key"/> from the next poll on.</summary>
+    void Track(KeyCode key)
+    {
+        if (tracked.Contains(key)) return;
+        tracked.Add(key);
+        frame.SetTracked(tracked.Items, tracked.Count);
     }
 
     void ResolvePointer()
@@ -73,17 +94,18 @@ public sealed partial class InputSystem
 
     void ResolveKeys()
     {
-        Array.Copy(keyHeld, keyHeldBefore, KeyCodes.Count);
-        Array.Clear(keyTap);
-        var physical = frame.Keys;
-        for (int k = 0; k < KeyCodes.Count; k++) keyHeld[k] = !keyDriven[k] && physical[k];
+        (keyHeld, keyHeldBefore) = (keyHeldBefore, keyHeld);
+        keyHeld.Clear();
+        keyTap.Clear();
+        var held = frame.HeldKeys;
+        for (int i = 0; i < held.Length; i++) if (!keyDriven[(int)held[i]]) keyHeld.Add(held[i]);
         for (int i = 0; i < buttonStates.Count; i++)
         {
             var s = buttonStates[i];
             var b = s.Binding;
             if (b == null || b.Key == KeyCode.None) continue;
-            if (b.Tap) { if (s.Held) keyTap[(int)b.Key] = true; }
-            else if (s.Now) keyHeld[(int)b.Key] = true;
+            if (b.Tap) { if (s.Held) keyTap.Add(b.Key); }
+            else if (s.Now) keyHeld.Add(b.Key);
         }
     }
 
@@ -130,6 +152,7 @@ public sealed partial class InputSystem
             buttonIndex[b.Name] = buttonStates.Count;
             buttonStates.Add(s);
             if (b.Key != KeyCode.None) keyDriven[(int)b.Key] = true;
+            foreach (var k in b.KeyArray) Track(k);
         }
         foreach (var s in old.Values)
         {
@@ -143,6 +166,8 @@ public sealed partial class InputSystem
         {
             axisIndex[a.Name] = axisBindings.Count;
             axisBindings.Add(a);
+            foreach (var k in a.NegativeArray) Track(k);
+            foreach (var k in a.PositiveArray) Track(k);
         }
         axisValues = new float[axisBindings.Count];
         builtFor = bindings;

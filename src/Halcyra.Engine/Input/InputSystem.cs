@@ -56,6 +56,8 @@ public sealed partial class InputSystem : IEngineSystem
     /// <summary>Polls every source and updates all states; the engine calls this at the start of each frame.</summary>
     internal void Poll(float deltaTime)
     {
+        // A changed table is taken in before the devices are asked, so they are asked for its keys.
+        if (!ReferenceEquals(builtFor, bindings) || builtVersion != bindings.Version) Rebuild();
         frame.Clear(deltaTime);
         for (int i = 0; i < sources.Count; i++)
         {
@@ -86,41 +88,46 @@ public sealed partial class InputSystem : IEngineSystem
     /// <summary>Whether the button <paramref name="name"/> was released in this frame.</summary>
     public bool GetButtonUp(string name) => buttonIndex.TryGetValue(name, out int i) && buttonStates[i].Up;
 
-    /// <summary>Whether the logical key is held this frame (a tap key: the frame it is let go).</summary>
-    public bool GetKey(KeyCode key) => InRange(key) && (keyHeld[(int)key] || keyTap[(int)key]);
+    /// <summary>Whether the logical key is held this frame (a tap key: the frame it is let go). A key nothing
+    /// binds is read from the next frame on after it was first asked about.</summary>
+    public bool GetKey(KeyCode key)
+    {
+        if (!Asked(key)) return false;
+        return keyHeld.Contains(key) || keyTap.Contains(key);
+    }
 
     /// <summary>Whether the logical key was pressed in this frame.</summary>
     public bool GetKeyDown(KeyCode key)
     {
-        if (!InRange(key)) return false;
-        int k = (int)key;
-        return keyTap[k] || (keyHeld[k] && !keyHeldBefore[k]);
+        if (!Asked(key)) return false;
+        return keyTap.Contains(key) || (keyHeld.Contains(key) && !keyHeldBefore.Contains(key));
     }
 
     /// <summary>Whether the logical key was released in this frame.</summary>
     public bool GetKeyUp(KeyCode key)
     {
-        if (!InRange(key)) return false;
-        int k = (int)key;
-        return keyTap[k] || (!keyHeld[k] && keyHeldBefore[k]);
+        if (!Asked(key)) return false;
+        return keyTap.Contains(key) || (!keyHeld.Contains(key) && keyHeldBefore.Contains(key));
     }
 
     /// <summary>Whether a source reports the physical key held, before any binding (controls screens).</summary>
-    public bool GetPhysicalKey(KeyCode key) => InRange(key) && frame.Keys[(int)key];
+    public bool GetPhysicalKey(KeyCode key) => Asked(key) && frame.Keys[(int)key];
 
     /// <summary>
-    /// The first physical key pressed in this frame, for a controls screen waiting for "press a key";
-    /// false when none was.
+    /// The first physical key pressed in this frame (the lowest code when several were), for a controls
+    /// screen waiting for "press a key"; false when none was. The keyboard reports every key it sees go
+    /// down, bound or not.
     /// </summary>
     public bool TryGetPhysicalKeyDown(out KeyCode key)
     {
-        for (int k = 1; k < KeyCodes.Count; k++)
-        {
-            if (physicalDown[k]) { key = (KeyCode)k; return true; }
-        }
         key = KeyCode.None;
-        return false;
+        for (int i = 0; i < physicalDown.Count; i++)
+            if (key == KeyCode.None || physicalDown[i] < key) key = physicalDown[i];
+        return key != KeyCode.None;
     }
+
+    /// <summary>Whether any source reports a physical key (keyboard, mouse or gamepad button) held this frame.</summary>
+    public bool AnyPhysicalKeyHeld => physicalNow.Count > 0;
 
     /// <summary>The pointer this frame (canvas pixels, top-left origin, y down).</summary>
     public PointerState Pointer => pointer;
@@ -129,4 +136,12 @@ public sealed partial class InputSystem : IEngineSystem
     public Vector2 PointerPosition => pointer.Position;
 
     static bool InRange(KeyCode key) => (int)key > 0 && (int)key < KeyCodes.Count;
+
+    // A valid key code, tracked from now on.
+    bool Asked(KeyCode key)
+    {
+        if (!InRange(key)) return false;
+        Track(key);
+        return true;
+    }
 }

@@ -122,6 +122,48 @@ public sealed class PathCurve
         return distances[i] + (distances[i + 1] - distances[i]) * (s - k);
     }
 
+    /// <summary>
+    /// The distance along the curve of the point nearest to <paramref name="point"/>, looked for on span
+    /// <paramref name="segmentHint"/> and its two neighbours (a follower's place after the curve changed
+    /// shape under it).
+    /// </summary>
+    public float NearestDistance(Vector3 point, int segmentHint)
+    {
+        if (segmentCount == 0) return 0f;
+        int bestSegment = -1, bestSample = 0;
+        float bestSq = float.PositiveInfinity;
+        for (int d = -1; d <= 1; d++)
+        {
+            int segment = segmentHint + d;
+            if (Closed) segment = ((segment % segmentCount) + segmentCount) % segmentCount;
+            else if (segment < 0 || segment >= segmentCount) continue;
+            for (int k = 0; k <= SamplesPerSegment; k++)
+            {
+                float sq = Vector3.DistanceSquared(Evaluate(segment, k / (float)SamplesPerSegment), point);
+                if (sq < bestSq) { bestSq = sq; bestSegment = segment; bestSample = k; }
+            }
+        }
+        if (bestSegment < 0) return 0f;
+        // Between samples the curve is nearly straight: project onto the chords either side.
+        float best = distances[bestSegment * SamplesPerSegment + bestSample];
+        Vector3 at = Evaluate(bestSegment, bestSample / (float)SamplesPerSegment);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int k = bestSample + side;
+            if (k < 0 || k > SamplesPerSegment) continue;
+            Vector3 next = Evaluate(bestSegment, k / (float)SamplesPerSegment);
+            Vector3 chord = next - at;
+            float lengthSq = chord.LengthSquared();
+            if (lengthSq <= 0f) continue;
+            float t = Vector3.Dot(point - at, chord) / lengthSq;
+            if (t <= 0f) continue;
+            t = MathF.Min(t, 1f);
+            float span = distances[bestSegment * SamplesPerSegment + k] - distances[bestSegment * SamplesPerSegment + bestSample];
+            return best + span * t;
+        }
+        return best;
+    }
+
     /// <summary>The point at <paramref name="u"/> of span <paramref name="segment"/>.</summary>
     public Vector3 Evaluate(int segment, float u)
     {

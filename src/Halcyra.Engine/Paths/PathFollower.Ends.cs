@@ -69,14 +69,19 @@ public sealed partial class PathFollower
         return u <= 0f ? segment : (segment + 1) % n;
     }
 
-    /// <summary>Opens or closes the curve in flight, keeping the follower on the span it is on.</summary>
+    /// <summary>
+    /// Opens or closes the curve in flight. The spans next to the first and last waypoints change shape
+    /// with it, so the follower keeps its place in the world, not its parameter on the span: it goes on
+    /// from the nearest point of the new curve, which lies beside it and never behind it.
+    /// </summary>
     void Reshape()
     {
-        curve.Locate(distance, out int segment, out float u);
+        var at = curve.PositionAt(distance);
+        curve.Locate(distance, out int segment, out _);
         curve.Rebuild(closeLoop);
         if (segment < curve.SegmentCount)
         {
-            distance = curve.DistanceAt(segment, u);
+            distance = curve.NearestDistance(at, segment);
             return;
         }
         // It was on the closing span, which is gone: it stands past the end of the open path.

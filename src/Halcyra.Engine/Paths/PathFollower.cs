@@ -41,8 +41,9 @@ public sealed partial class PathFollower : Component, IUpdate, IMovingBody
     public PathLoopType LoopType { get; set; }
 
     /// <summary>Whether the path runs on from its last waypoint back to its first. Changing it in flight
-    /// reshapes the path around the follower, which keeps its place on the span it is on; if that span
-    /// is the closing one, now gone, the follower has reached the open path's end.</summary>
+    /// reshapes the path around the follower, which goes on from the point of the new path nearest to
+    /// where it is (never set back along it); if it was on the closing span, now gone, it has reached
+    /// the open path's end.</summary>
     public bool CloseLoop
     {
         get => closeLoop;

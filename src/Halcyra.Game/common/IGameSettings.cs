@@ -15,6 +15,9 @@ public interface IGameSettings
 
     bool VSync { get; set; }
 
+    /// <summary>When the race's on-screen controls are drawn.</summary>
+    OnScreenControlsMode OnScreenControls { get; set; }
+
     /// <summary>Writes the settings file (atomically).</summary>
     void Save();
 }
@@ -25,6 +28,7 @@ public sealed class MemorySettings : IGameSettings
     public float MasterVolume { get; set; } = 1f;
     public bool FullScreen { get; set; }
     public bool VSync { get; set; } = true;
+    public OnScreenControlsMode OnScreenControls { get; set; }
     public int Saves { get; private set; }
     public void Save() => Saves++;
 }

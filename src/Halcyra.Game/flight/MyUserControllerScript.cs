@@ -20,10 +20,18 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
     // go in a frame without a physics step still clears its flag at the next step.
     bool diveHeldBefore, climbHeldBefore;
 
+    /// <summary>
+    /// Whether the controls fly the bird. A race holds them shut from the briefing to the end of its
+    /// countdown, for the keys and a gamepad as for the on-screen controls (which are hidden then): a
+    /// take-off pressed before the start is dropped, and the countdown's end takes the bird off itself.
+    /// </summary>
+    public bool ControlsReleased { get; set; } = true;
+
     public void Start() => PlayerCharacter = GetComponent<MyCharacterController>() ?? PlayerCharacter;
 
     public void Update()
     {
+        if (!ControlsReleased) return;
         // Soar itself ignores the press unless the bird is on the ground.
         if (Engine.Input.GetButtonDown("Jump")) PlayerCharacter?.Soar();
     }
@@ -31,7 +39,7 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
     public void FixedUpdate()
     {
         var pc = PlayerCharacter;
-        if (pc == null) return;
+        if (pc == null || !ControlsReleased) return;
         var input = Engine.Input;
         float dt = Time.DeltaTime;
         float v = input.GetAxis("Vertical");

@@ -1,5 +1,4 @@
 using Halcyra.Engine.Core;
-using Halcyra.Engine.Input;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Common;
 using Halcyra.Game.Progress;
@@ -28,6 +27,9 @@ public sealed class MainMenu : Component, IAwake, IUpdate
     public Sprite?[] volImg = new Sprite?[2];
     public gameStartPoint? start;
 
+    /// <summary>The menu scene's back routes (settings, shop dialogs …), asked before the exit dialog.</summary>
+    public BackKeyRouter? backRoutes;
+
     public void Awake()
     {
         var live = menu[Engine];
@@ -42,8 +44,11 @@ public sealed class MainMenu : Component, IAwake, IUpdate
 
     public void Update()
     {
-        // The back key reports held and released in the one frame it is let go, as a phone's does.
-        if (Engine.Input.GetKey(KeyCode.Escape) && Engine.Input.GetKeyUp(KeyCode.Escape)) ExitWindow();
+        // The back key reports held and released in the one frame it is let go, as a phone's does. An
+        // open panel with a back button of its own backs out first; the exit dialog comes from the menu.
+        if (!BackKeyRouter.BackTapped(Engine)) return;
+        if (backRoutes != null && backRoutes.TryBack()) return;
+        ExitWindow();
     }
 
     public void play()
@@ -63,7 +68,14 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         Engine.Prefs.SetInt(PreferenceKeys.Player, index);
         var image = SelectGameBtn?.GetComponent<Image>();
         if (image != null && index < playerImage.Length) image.Sprite = playerImage[index];
+        ClosePlayerChoice();
+    }
+
+    /// <summary>Closes the bird choice and comes back to the main panel (a choice made, or the panel's back button).</summary>
+    public void ClosePlayerChoice()
+    {
         ChoosePlayerPnl?.SetActive(false);
+        MainPanel?.SetActive(true);
     }
 
     public void ChooseRace()

@@ -7,7 +7,8 @@ using Halcyra.Game.Common;
 namespace Halcyra.Game.Frontend;
 
 /// <summary>
-/// The settings screen of the menu: master volume, full screen, vertical sync and the key bindings
+/// The settings screen of the menu: master volume, full screen, vertical sync, when the race's
+/// on-screen controls show, and the key bindings
 /// of the flight controls (press Rebind, then the new key; Reset brings back the defaults).
 /// Settings are saved as they change; bindings are saved to controls.json.
 /// </summary>
@@ -16,7 +17,7 @@ public sealed class SettingsMenu : Component, IUpdate
     /// <summary>The bindings a player can change, with their labels.</summary>
     public static readonly (string Binding, string Label)[] Rebindable =
     {
-        ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off / boost"), ("Pause", "Pause"),
+        ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off"), ("Pause", "Pause"),
     };
 
     public SceneObject? SettingsPanel;
@@ -26,6 +27,9 @@ public sealed class SettingsMenu : Component, IUpdate
     public Toggle? vsyncToggle;
     public Text?[] bindingLabels = Array.Empty<Text?>();
     public Text? hint;
+
+    /// <summary>The label of the button that chooses when the race's on-screen controls show.</summary>
+    public Text? onScreenControlsLabel;
 
     int waitingFor = -1;
     int waitStartFrame;
@@ -40,7 +44,32 @@ public sealed class SettingsMenu : Component, IUpdate
         volumeSlider?.SetValueWithoutNotify(Settings.MasterVolume);
         fullScreenToggle?.SetIsOnWithoutNotify(Settings.FullScreen);
         vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
+        ShowOnScreenControls();
         RefreshBindings();
+    }
+
+    /// <summary>Automatic → always → never → automatic: when the race's on-screen controls show.</summary>
+    public void CycleOnScreenControls()
+    {
+        Settings.OnScreenControls = Settings.OnScreenControls switch
+        {
+            OnScreenControlsMode.Automatic => OnScreenControlsMode.Always,
+            OnScreenControlsMode.Always => OnScreenControlsMode.Never,
+            _ => OnScreenControlsMode.Automatic,
+        };
+        Settings.Save();
+        ShowOnScreenControls();
+    }
+
+    void ShowOnScreenControls()
+    {
+        if (onScreenControlsLabel == null) return;
+        onScreenControlsLabel.Value = Settings.OnScreenControls switch
+        {
+            OnScreenControlsMode.Always => "Always",
+            OnScreenControlsMode.Never => "Never",
+            _ => "Automatic",
+        };
     }
 
     public void CloseSettings()

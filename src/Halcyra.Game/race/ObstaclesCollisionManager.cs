@@ -11,7 +11,7 @@ namespace Halcyra.Game.Race;
 /// <summary>
 /// The player's contact rules, on the bird. Coins and boosts count towards the level's goals and
 /// come back in the next lap; a boost also starts the flight controller's boost; heals restore
-/// health; rods take it; the finish line counts the bird's crossings, closes laps and ends its race.
+/// health; rods take it; the finish line counts the bird's crossings in the racing direction, closes laps and ends its race.
 /// It owns the bird's health and its bar, and fails the level once when the health is used up.
 /// Every event shows the pop-up text; most also spawn an effect and play a sound.
 /// </summary>
@@ -21,7 +21,7 @@ namespace Halcyra.Game.Race;
 /// this component works through, so a contact allocates nothing. Being a routine, the list runs on
 /// game time (a time scale of 0 freezes it) and goes on after the component is disabled.
 /// </remarks>
-public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpdate, IEnableHandler, ITriggerEnter, IOtherCameraSource
+public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpdate, IEnableHandler, ITriggerEnter, ITriggerExit, IOtherCameraSource
 {
     /// <summary>Health bar: fill 0..1 is <see cref="currentHealth"/> / <see cref="Health"/>. Its parent
     /// object is the health panel; the bar moves only while that is on view.</summary>
@@ -58,6 +58,11 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
     Animator? animator;
     AudioSource? audioSource;
     Routine? pendingRunner;
+
+    readonly FinishLinePasses finishPasses = new();
+
+    /// <summary>This bird's passes through the finish line.</summary>
+    public FinishLinePasses FinishPasses => finishPasses;
 
     // Set at this bird's final crossing: from then on the race is decided by its position.
     bool raceOver;
@@ -124,10 +129,23 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
         // The tags in this order; the first that matches decides.
         if (p.CompareTag("Coin")) TakeCoin(p, other);
         else if (p.CompareTag("Boost")) TakeBoost(p, other);
-        else if (p.CompareTag("FinishLine")) CrossFinishLine(other);
+        else if (p.CompareTag("FinishLine")) finishPasses.Entered(other.Transform, Transform.Position);
         else if (p.CompareTag("Rod")) HitRod(other);
         else if (p.CompareTag("Heal")) TakeHeal(p, other);
         else Schedule(PendingKind.ClosePopup, PopupSeconds, null, null);
+    }
+
+    /// <summary>A pass through the finish line is judged when the bird comes out of it, by the sides it
+    /// went in and came out (see <see cref="FinishLinePasses"/>).</summary>
+    public void OnTriggerExit(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("FinishLine")) return;
+        switch (finishPasses.Left(other.Transform, Transform.Position))
+        {
+            case LinePass.Forward: CrossFinishLine(other); break;
+            case LinePass.Backward: Engine.Log.Info("Finish line crossed against the racing direction: not counted"); break;
+            case LinePass.MadeGood: Engine.Log.Info("Finish line crossed again in the racing direction: the wrong-way crossing is made good"); break;
+        }
     }
 
     // Clones the effect at the pick-up for a second, from the engine's pool.

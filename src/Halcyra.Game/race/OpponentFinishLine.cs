@@ -5,26 +5,30 @@ using Halcyra.Engine.Physics;
 namespace Halcyra.Game.Race;
 
 /// <summary>
-/// An opponent's own finish-line rule: its crossings count into the driver's lap and position
-/// counters as the player's do, until the player has finished or the level has failed. Its first
-/// crossing in the last lap stops it looping, so it flies on to the end of its path and waits there.
+/// An opponent's own finish-line rule: its crossings in the racing direction count into the driver's
+/// lap and position counters as the player's do, until the player has finished or the level has
+/// failed; a crossing against it counts for nothing and is made good by the next one (see
+/// <see cref="FinishLinePasses"/>). Its first counted crossing in the last lap stops it looping, so it
+/// flies on to the end of its path and waits there.
 /// </summary>
-public sealed class OpponentFinishLine : Component, ITriggerEnter
+public sealed class OpponentFinishLine : Component, ITriggerEnter, ITriggerExit
 {
-    /// <summary>Shortest time between two crossings that both count, in seconds of game time. A lap
-    /// takes half a minute or more; a second contact within this time is the same pass through the
-    /// line (the path reshaping under the bird when it stops looping, say), not a new lap.</summary>
-    public const float SamePassSeconds = 5f;
+    readonly FinishLinePasses passes = new();
 
-    double lastCounted = double.NegativeInfinity;
+    /// <summary>This opponent's passes through the line.</summary>
+    public FinishLinePasses Passes => passes;
 
     public void OnTriggerEnter(Collider other)
     {
+        if (other.CompareTag("FinishLine")) passes.Entered(other.Transform, Transform.Position);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
         if (!other.CompareTag("FinishLine")) return;
+        if (passes.Left(other.Transform, Transform.Position) != LinePass.Forward) return;
         var driver = QuestManager.ins;
         if (driver == null || driver.isCompleted || driver.Failed) return;
-        if (Time.Time - lastCounted < SamePassSeconds) return;
-        lastCounted = Time.Time;
         var outcome = driver.CountCrossing(byPlayer: false);
         Engine.Log.Info("enemy");
         if (outcome != FinishLineCrossing.Finished) return;

@@ -2,6 +2,7 @@ using System.Collections;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
 using Halcyra.Game.Common;
+using Halcyra.Engine.UI;
 
 namespace Halcyra.Game.Race;
 
@@ -10,10 +11,37 @@ public sealed partial class QuestManager
 {
     static readonly WaitForSeconds ResumeDelay = new(0.5f);
 
+    // Resume was asked for with a key while the pause panel was still opening; resuming: the panel is
+    // on its way out, and a second resume would ask for a second ad.
+    bool resumeWanted, resuming;
+
+    /// <summary>
+    /// The pause key ("Pause": P, Esc, a gamepad's start) works the race's own buttons: it presses pause
+    /// while that button is up and usable, and resume on the pause panel. Pressed again while the panel
+    /// is still opening, the resume waits until the panel's button is usable.
+    /// </summary>
+    void PauseKeys()
+    {
+        bool pressed = Engine.Input.GetButtonDown(Halcyra.Engine.Input.InputButtons.Pause);
+        bool paused = pausePanel != null && pausePanel.ActiveInHierarchy;
+        if (!paused || resuming) resumeWanted = false;
+        else if (pressed) resumeWanted = true;
+        if (paused)
+        {
+            if (resumeWanted && Press(resumeBtn)) resumeWanted = false;
+        }
+        else if (pressed && GameBtns != null && GameBtns.ActiveInHierarchy) Press(pauseBtn);
+    }
+
+    // Clicks a button as the pointer would (its sound and look included) when it is up and usable.
+    bool Press(Button? button)
+        => button != null && button.SceneObject.ActiveInHierarchy && button.IsInteractable() && Engine.Events.Click(button);
+
     /// <summary>Pause button: the pause panel opens and game time stops 1.5 s later, when its
     /// opening animation is over.</summary>
     public void Pause()
     {
+        resuming = false;
         Show(pausePanel, true);
         SetInteractable(pauseBtn, false);
         SetInteractable(resumeBtn, false);
@@ -36,6 +64,7 @@ public sealed partial class QuestManager
     /// <summary>Resume button: time runs again at once; the panel closes 0.5 s later.</summary>
     public void Resume()
     {
+        resuming = true;
         Engine.Time.TimeScale = 1f;
         pausePanel?.GetComponent<Animator>()?.Play("popupAnim1");
         StartRoutine(pauseToResume());
@@ -44,6 +73,7 @@ public sealed partial class QuestManager
     IEnumerator pauseToResume()
     {
         yield return ResumeDelay;
+        resuming = false;
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
         Show(pausePanel, false);

@@ -63,6 +63,7 @@ public sealed partial class QuestManager
             if (follower != null) follower.Enabled = true;
             opponent.GetComponent<Animator>()?.SetTrigger("Start");
         }
+        HoldControls(false);
         ChosenBird?.GetComponent<MyCharacterController>()?.Soar();
         yield return TutorialDelay;
         if (Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1) Show(TutorialPnl, true);

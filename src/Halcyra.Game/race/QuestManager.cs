@@ -126,6 +126,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
         MainCam ??= Engine.FindWithTag("MainCamera");
         Engine.Time.TimeScale = 1f;
         var bird = ChosenBird;
+        HoldControls(true);
         Show(bird, true);
         if (OtherCam == null)
         {
@@ -150,8 +151,12 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
         SetText(LapsInLevelText, level.Laps);
     }
 
-    // The label makes a new string only when the number changed, so this costs nothing per frame.
-    public void Update() => CurrentScore?.SetValue(currentScore);
+    public void Update()
+    {
+        // The label makes a new string only when the number changed, so this costs nothing per frame.
+        CurrentScore?.SetValue(currentScore);
+        PauseKeys();
+    }
 
     /// <summary>Refreshes the status line: coins, boosts and laps left.</summary>
     public void UpdateStatus()
@@ -178,6 +183,16 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     {
         if (!laps.TryGetValue(lap, out var text)) laps.TryAdd(lap, text = "Laps: " + Decimal(lap));
         return text;
+    }
+
+    /// <summary>Holds every bird's controls shut (the briefing and the countdown) or releases them.</summary>
+    void HoldControls(bool hold)
+    {
+        foreach (var bird in Player)
+        {
+            var controls = bird?.GetComponent<MyUserControllerScript>();
+            if (controls != null) controls.ControlsReleased = !hold;
+        }
     }
 
     // The chase camera on the main camera follows the chosen bird.

@@ -175,3 +175,24 @@ public class AudioSourceTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("z", new float[4], 0));
     }
 }
+
+public class MasterVolumeTests
+{
+    [Fact]
+    public void The_master_volume_sits_under_the_sound_toggle()
+    {
+        using var host = new Halcyra.TestKit.TestHost();
+        var audio = host.Engine.Audio;
+        var mixer = new Halcyra.Engine.Audio.SilentMixer();
+        audio.Mixer = mixer;
+        audio.MasterVolume = 0.6f;
+        Assert.Equal(0.6f, mixer.MasterVolume, 4);
+        audio.ListenerVolume = 0f;                      // muted from the menu
+        audio.MasterVolume = 0.3f;                      // the setting moves: still muted
+        Assert.Equal(0f, mixer.MasterVolume);
+        audio.ListenerVolume = 1f;                      // unmuted: the setting's level
+        Assert.Equal(0.3f, mixer.MasterVolume, 4);
+        audio.Mixer = new Halcyra.Engine.Audio.SilentMixer();
+        Assert.Equal(0.3f, ((Halcyra.Engine.Audio.SilentMixer)audio.Mixer).MasterVolume, 4);
+    }
+}

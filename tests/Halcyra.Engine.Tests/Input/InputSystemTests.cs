@@ -111,6 +111,59 @@ public class InputSystemTests
         Assert.False(input.Bindings.Rebind("Nonexistent", KeyCode.Q));
     }
 
+    /// <summary>A device that has to ask for each key, as the keyboard does: it reports the tracked keys it holds.</summary>
+    sealed class AskingSource : IInputSource
+    {
+        public readonly HashSet<KeyCode> Down = new();
+        public KeyCode[] Asked = Array.Empty<KeyCode>();
+        public void Poll(InputFrame frame)
+        {
+            Asked = frame.TrackedKeys.ToArray();
+            foreach (var k in Asked) if (Down.Contains(k)) frame.SetKey(k);
+        }
+    }
+
+    [Fact]
+    public void Devices_are_asked_only_for_the_bound_keys_and_the_keys_the_game_asked_about()
+    {
+        using var host = new TestHost();
+        var device = new AskingSource();
+        var input = host.Engine.Input;
+        input.AddSource(device);
+        device.Down.UnionWith(new[] { KeyCode.Space, KeyCode.Q, KeyCode.J });
+        host.Frame();
+        Assert.Contains(KeyCode.Space, device.Asked);
+        Assert.Contains(KeyCode.Escape, device.Asked);
+        Assert.Contains(KeyCode.JoystickButton0, device.Asked);
+        Assert.DoesNotContain(KeyCode.Q, device.Asked);
+        Assert.InRange(device.Asked.Length, 10, 40);           // a few dozen, not every key code
+        Assert.True(input.GetButton(InputButtons.Jump));
+
+        Assert.False(input.GetKey(KeyCode.Q));                  // asked for the first time: tracked from now on
+        input.Bindings.Rebind(InputButtons.Jump, KeyCode.J);
+        host.Frame();
+        Assert.True(input.GetKey(KeyCode.Q));
+        Assert.Contains(KeyCode.J, device.Asked);
+        Assert.True(input.GetButton(InputButtons.Jump));
+    }
+
+    [Fact]
+    public void A_key_reported_for_one_poll_only_reads_pressed_then_released_and_is_the_key_a_controls_screen_hears()
+    {
+        var (host, source) = Start();
+        using var _ = host;
+        var input = host.Engine.Input;
+        source.Keys.Add(KeyCode.F5);                            // bound to nothing: a press event from the device
+        host.Frame();
+        Assert.True(input.TryGetPhysicalKeyDown(out var key));
+        Assert.Equal(KeyCode.F5, key);
+        source.Keys.Clear();
+        host.Frame();
+        Assert.False(input.TryGetPhysicalKeyDown(out var none));
+        Assert.Equal(KeyCode.None, none);
+        Assert.True(input.GetKeyUp(KeyCode.F5));
+    }
+
     [Fact]
     public void A_rebind_while_held_does_not_fake_a_press()
     {

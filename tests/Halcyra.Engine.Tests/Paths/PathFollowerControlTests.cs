@@ -56,6 +56,40 @@ public class PathFollowerControlTests
         foreach (var p in trail) Assert.True(Vector3.Distance(p, (Winding[^1] + Winding[0]) / 2f) > 5f);
     }
 
+    // An opponent's lane round a circuit: it starts 4 units past the finish line and ends 2 past it a
+    // lap on, so the closing span is short and the last span's shape changes much when the loop opens.
+    // Opened as the bird has just crossed the line, it used to be set back over the line.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.0f)]
+    public void Opening_the_loop_just_past_the_line_only_ever_steps_forward(float pastLine)
+    {
+        using var host = new TestHost();
+        const float radius = 60f, speed = 7f;
+        float lap = MathF.Tau * radius;
+        Vector3 At(float s) => new(radius * MathF.Sin(s / radius), 10f, radius * MathF.Cos(s / radius));
+        int spans = (int)MathF.Ceiling((lap + 2f - 4f) / 9f);
+        var lane = new Vector3[spans + 1];
+        for (int i = 0; i <= spans; i++) lane[i] = At(4f + (lap - 2f) * i / spans);
+        var f = Follower(host, Path(host, lane), PathLoopType.Loop, closeLoop: true, speed: speed);
+        f.Enabled = true;
+        Vector3 line = At(0f), racing = Vector3.UnitX;
+        float Past() => Vector3.Dot(f.Transform.Position - line, racing);
+        host.RunSeconds(5f);
+        Assert.True(host.RunUntil(() => Past() is > -5f and < 0f, 60 * 120));
+        Assert.True(host.RunUntil(() => Past() >= pastLine, 60 * 120));
+
+        f.LoopType = PathLoopType.None;
+        f.CloseLoop = false;
+        float before = Past(), step = speed * TestHost.FrameSeconds;
+        for (int i = 0; i < 5; i++)
+        {
+            host.Frame();
+            Assert.InRange(Past() - before, 0.95f * step, 1.05f * step);
+            before = Past();
+        }
+    }
+
     [Fact]
     public void Opening_the_loop_on_its_closing_span_stops_the_follower_where_it_is()
     {

@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
+using Halcyra.Game.Tests.Race;
 
 namespace Halcyra.Game.Tests.Decides;
 
@@ -22,8 +23,8 @@ public class FinishLineRulesTests
     {
         using var rig = ContactRig.Load(laps: 1, opponents: 2);
         var line = FinishLine(rig);
-        rig.Race.Opponents[0].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(ContactRig.ColliderOf(line));
-        rig.Touch(line);
+        RaceRig.Cross(rig.Race.Opponents[0], ContactRig.ColliderOf(line));
+        RaceRig.Cross(rig.Race.Bird, ContactRig.ColliderOf(line));
 
         var bird = rig.Race.Bird;
         Assert.Contains("Finish", rig.Race.Host.Log.Lines);
@@ -43,12 +44,31 @@ public class FinishLineRulesTests
     }
 
     [Fact]
+    public void A_wrong_way_crossing_does_not_count_and_the_next_forward_one_only_makes_it_good()
+    {
+        using var rig = ContactRig.Load(laps: 1);
+        var line = ContactRig.ColliderOf(FinishLine(rig));
+        var bird = rig.Race.Bird;
+        RaceRig.Cross(bird, line, forward: false);
+        RaceRig.Cross(bird, line, forward: true, turnBack: true);   // a touch from behind that turns away
+        RaceRig.Cross(bird, line, forward: true);
+        Assert.DoesNotContain("Finish", rig.Race.Host.Log.Lines);
+        Assert.Equal(0, rig.Driver.ArrivedAtPosition);
+        Assert.True(line.Enabled);
+        Assert.False(rig.Driver.isCompleted);
+
+        RaceRig.Cross(bird, line, forward: true);
+        Assert.Equal(1, rig.Driver.ArrivedAtPosition);
+        Assert.True(rig.Driver.isCompleted);
+    }
+
+    [Fact]
     public void A_crossing_that_lifts_the_count_above_the_opponents_closes_the_lap()
     {
         using var rig = ContactRig.Load(laps: 3, opponents: 2);
         var line = FinishLine(rig);
-        foreach (var o in rig.Race.Opponents) o.GetComponent<OpponentFinishLine>()!.OnTriggerEnter(ContactRig.ColliderOf(line));
-        rig.Touch(line);
+        foreach (var o in rig.Race.Opponents) RaceRig.Cross(o, ContactRig.ColliderOf(line));
+        RaceRig.Cross(rig.Race.Bird, ContactRig.ColliderOf(line));
 
         Assert.Equal(0, rig.Driver.ArrivedAtPosition);
         Assert.Equal(2, rig.Driver.CurrentLap);
@@ -58,7 +78,7 @@ public class FinishLineRulesTests
         Assert.False(rig.Driver.isCompleted);
         // The contact ends like the others: the pop-up (here a coin's) goes 1.5 s later.
         rig.Touch(rig.Pickup("Coin"));
-        rig.Touch(line);
+        RaceRig.Cross(rig.Race.Bird, ContactRig.ColliderOf(line));
         Assert.False(rig.Driver.isCompleted);
     }
 
@@ -66,7 +86,7 @@ public class FinishLineRulesTests
     public void Health_running_out_after_the_birds_finish_does_not_turn_a_win_into_a_failure()
     {
         using var rig = ContactRig.Load(laps: 1);
-        rig.Touch(FinishLine(rig));
+        RaceRig.Cross(rig.Race.Bird, ContactRig.ColliderOf(FinishLine(rig)));
         rig.Frame();
         // The bird drifts on without controls and meets rods.
         rig.Rules.currentHealth = -5f;

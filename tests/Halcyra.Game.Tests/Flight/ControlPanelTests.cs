@@ -115,4 +115,34 @@ public class ControlPanelTests
         rig.Host.Frames(2);
         Assert.False(rig.Input.GetKey(KeyCode.U));
     }
+
+    static bool Drawn(PanelRig rig, string name) => rig.Panel.Transform.Find(name)!.SceneObject.GetComponent<Image>()!.Enabled;
+
+    // What shows, for each setting, after each thing the player does: 'S' the controls, 'H' the key hints.
+    [Theory]
+    [InlineData(Halcyra.Game.Common.OnScreenControlsMode.Automatic, "H", "S", "H")]
+    [InlineData(Halcyra.Game.Common.OnScreenControlsMode.Always, "S", "S", "S")]
+    [InlineData(Halcyra.Game.Common.OnScreenControlsMode.Never, "H", "H", "H")]
+    public void The_controls_show_while_the_pointer_is_used_and_keys_bring_the_hints(Halcyra.Game.Common.OnScreenControlsMode mode,
+        string atStart, string afterPointer, string afterKeys)
+    {
+        var settings = new Halcyra.Game.Common.MemorySettings { OnScreenControls = mode };
+        using var rig = new PanelRig();
+        Halcyra.Game.Common.GameSettings.Of(rig.Host.Engine).Current = settings;
+        var hints = rig.Panel.Transform.Find(ControlPanelBuilder.HintsName)!.SceneObject;
+        string Showing() => Drawn(rig, "Stick") && !hints.ActiveSelf ? "S" : !Drawn(rig, "Stick") && hints.ActiveSelf ? "H" : "?";
+        rig.Host.Frame();
+        Assert.Equal(atStart, Showing());
+
+        // A press on the stick where it stands, drawn or not: it takes the pointer either way.
+        var stick = rig.RectOf("Stick");
+        rig.PressAt(new Vector2(stick.XMax - 2f, stick.Center.Y));
+        Assert.Equal(afterPointer, Showing());
+        Assert.True(rig.Input.GetAxis(InputAxes.Horizontal) > 0.9f);
+        rig.Release();
+
+        rig.Host.HoldKey(KeyCode.W, 2);
+        Assert.Equal(afterKeys, Showing());
+        if (afterKeys == "H") Assert.Contains("W/S speed", hints.GetComponentInChildren<Text>()!.Value);
+    }
 }

@@ -49,3 +49,37 @@ public class SettingsMenuTests
         Assert.True(host.Engine.Find("MainPanel")!.ActiveSelf);
     }
 }
+
+public class VolumeSliderTests
+{
+    [Fact]
+    public void The_fill_stays_inside_the_track_and_the_whole_track_sets_the_volume()
+    {
+        var settings = new MemorySettings();
+        using var host = new TestHost();
+        GameSettings.Of(host.Engine).Current = settings;
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        Assert.True(host.Click("OpenSettings"));
+        var menu = host.Engine.FindObjectOfType<SettingsMenu>()!;
+        var slider = menu.volumeSlider!;
+        var track = slider.GetWorldRect();
+        var panel = host.Engine.Find("SettingsPanel")!.GetComponent<Halcyra.Engine.UI.RectTransform>()!.GetWorldRect();
+        Assert.True(panel.Contains(new System.Numerics.Vector2(track.XMax, track.YMax)) && panel.Contains(new System.Numerics.Vector2(track.X, track.Y)));
+
+        // Pressed near each end and in the middle of the track: the value follows the pointer.
+        foreach (float share in new[] { 0.02f, 0.5f, 0.98f })
+        {
+            var at = new System.Numerics.Vector2(track.X + track.Width * share, track.Y + track.Height * 0.5f);
+            host.Script.PressPointer(at);
+            host.Frame();
+            host.Script.ReleasePointer();
+            host.Frame();
+            Assert.Equal(share, settings.MasterVolume, 2);
+            var fill = slider.FillRect!.GetWorldRect();
+            Assert.Equal(track.X, fill.X, 1);
+            Assert.Equal(track.Width * share, fill.Width, 0);
+            Assert.Equal((track.Y, track.Height), (fill.Y, fill.Height));
+        }
+    }
+}

@@ -52,10 +52,8 @@ public class LapContractTests
     {
         using var rig = new RaceRig().Load(opponents: 1, levels: (o, p) => new[] { new RaceLevels { Laps = 3, Opponent = o, WayPointsForOpponents = p } });
         var finish = FinishLine(rig);
-        var rule = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
-        rule.OnTriggerEnter(finish);
-        rig.Host.RunSeconds(OpponentFinishLine.SamePassSeconds + 1f);      // a lap later
-        rule.OnTriggerEnter(finish);
+        RaceRig.Cross(rig.Opponents[0], finish);
+        RaceRig.Cross(rig.Opponents[0], finish);
 
         Assert.Equal(2, rig.Driver.CurrentLap);
         Assert.Equal("Laps: 2", rig.Driver.LapsCountText!.Value);
@@ -70,33 +68,40 @@ public class LapContractTests
         Assert.Equal(PathLoopType.Loop, follower.LoopType);
         Assert.True(follower.CloseLoop);
         var finish = FinishLine(rig);
-        var rule = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
 
-        rule.OnTriggerEnter(finish);                       // lap 1 of 2: still looping
+        RaceRig.Cross(rig.Opponents[0], finish);           // lap 1 of 2: still looping
         Assert.Equal(PathLoopType.Loop, follower.LoopType);
         rig.Driver.CountCrossing(true);
-        rig.Opponents[1].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(finish);   // closes the lap
-        rig.Host.RunSeconds(OpponentFinishLine.SamePassSeconds + 1f);
-        rule.OnTriggerEnter(finish);                       // last lap
+        RaceRig.Cross(rig.Opponents[1], finish);           // closes the lap
+        RaceRig.Cross(rig.Opponents[0], finish);           // last lap
 
         Assert.Equal(PathLoopType.None, follower.LoopType);
         Assert.False(follower.CloseLoop);
         Assert.Equal(PathLoopType.Loop, rig.Opponents[1].GetComponent<PathFollower>()!.LoopType);
     }
 
-    [Fact]
-    public void A_second_contact_in_the_same_pass_through_the_line_is_not_a_crossing()
+    // Passes of one opponent: 'F' across in the racing direction, 'B' across against it, 'f' and 'b'
+    // in from behind or from ahead and back out the same side. Only forward crossings that no
+    // backward crossing is owed count.
+    [Theory]
+    [InlineData("F", 1)]
+    [InlineData("B", 0)]
+    [InlineData("BF", 0)]
+    [InlineData("BFF", 1)]
+    [InlineData("BBFFF", 1)]
+    [InlineData("FBF", 1)]
+    [InlineData("fbfb", 0)]
+    [InlineData("FfF", 2)]
+    public void Only_crossings_in_the_racing_direction_count_and_a_wrong_way_one_is_made_good_first(string passes, int counted)
     {
-        using var rig = new RaceRig().Load(opponents: 2, levels: (o, p) => new[] { new RaceLevels { Laps = 3, Opponent = o, WayPointsForOpponents = p } });
+        using var rig = new RaceRig().Load(opponents: 2, levels: (o, p) => new[] { new RaceLevels { Laps = 5, Opponent = o, WayPointsForOpponents = p } });
         var finish = FinishLine(rig);
-        var first = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
-        first.OnTriggerEnter(finish);
-        rig.Host.Frames(3);
-        first.OnTriggerEnter(finish);                      // the same bird, still at the line
-        rig.Opponents[1].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(finish);   // another bird counts
+        finish.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 0.7f);
+        foreach (char c in passes)
+            RaceRig.Cross(rig.Opponents[0], finish, forward: char.ToUpperInvariant(c) == 'F', turnBack: char.IsLower(c));
 
-        Assert.Equal(2, rig.Driver.ArrivedAtPosition);
-        Assert.Equal(2, rig.Host.Log.Count("enemy"));
+        Assert.Equal(counted, rig.Driver.ArrivedAtPosition);
+        Assert.Equal(counted, rig.Host.Log.Count("enemy"));
     }
 
     [Theory]
@@ -107,8 +112,7 @@ public class LapContractTests
         using var rig = new RaceRig().Load();
         rig.Driver.isCompleted = completed;
         rig.Driver.Failed = failed;
-        var rule = rig.Opponents[0].GetComponent<OpponentFinishLine>()!;
-        rule.OnTriggerEnter(FinishLine(rig));
+        RaceRig.Cross(rig.Opponents[0], FinishLine(rig));
 
         Assert.Equal(0, rig.Driver.ArrivedAtPosition);
         Assert.Equal(FinishLineCrossing.Ignored, rig.Driver.CountCrossing(byPlayer: false));
@@ -121,7 +125,7 @@ public class LapContractTests
         using var rig = new RaceRig().Load();
         var coin = rig.Host.Create("Coin");
         coin.Tag = "Coin";
-        rig.Opponents[0].GetComponent<OpponentFinishLine>()!.OnTriggerEnter(coin.AddComponent(new SphereCollider { IsTrigger = true }));
+        RaceRig.Cross(rig.Opponents[0], coin.AddComponent(new SphereCollider { IsTrigger = true }));
         Assert.Equal(0, rig.Driver.ArrivedAtPosition);
     }
 

@@ -3,6 +3,7 @@ using Halcyra.Engine.Animation;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Paths;
+using Halcyra.Engine.Physics;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Progress;
@@ -143,6 +144,20 @@ public sealed class RaceRig : IDisposable
     static Text Label(GameEngine e, string name) => new SceneObject(e, name).AddComponent(new Text());
 
     static Button ButtonOn(GameEngine e, string name) => new SceneObject(e, name).AddComponent(new Button());
+
+    /// <summary>
+    /// Takes <paramref name="racer"/> through the finish line <paramref name="line"/> as the physics would
+    /// report it: in from one side, out by the other (the racing direction is the line's forward axis).
+    /// <paramref name="turnBack"/> brings it out on the side it came from.
+    /// </summary>
+    public static void Cross(SceneObject racer, Collider line, bool forward = true, bool turnBack = false)
+    {
+        var ahead = line.Transform.Forward * (forward ? 1f : -1f);
+        racer.Transform.Position = line.Transform.Position - ahead * 0.4f;
+        foreach (var c in racer.GetComponents<ITriggerEnter>()) c.OnTriggerEnter(line);
+        racer.Transform.Position = line.Transform.Position + ahead * (turnBack ? -1.5f : 1.5f);
+        foreach (var c in racer.GetComponents<ITriggerExit>()) c.OnTriggerExit(line);
+    }
 
     public SceneObject Named(string name) => Engine.FindIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name);
 

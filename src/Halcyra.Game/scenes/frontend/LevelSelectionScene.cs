@@ -35,8 +35,9 @@ public static class LevelSelectionScene
             TotalLevels = TotalLevels, parentFirst = first.Transform, parentSecond = second.Transform,
             IconPrefab = prefab, zigzag = true, icons = false, FileName = ProgressFile,
         };
-        Ui.Button(engine, "MainMenu", canvas, new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(200, 60), "Menu",
+        var menu = Ui.Button(engine, "MainMenu", canvas, new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(200, 60), "Menu",
             () => (LevelManger.ins ?? manager).MainMenu()); // a second opening's manager is a short-lived duplicate
+        canvas.AddComponent(new Halcyra.Game.Frontend.BackKeyRouter { ReadsKey = true }).Add(canvas, menu);
         new SceneObject(engine, "LevelManger").AddComponent(manager);
         canvas.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
     }

@@ -42,7 +42,27 @@ public static class MainMenuScene
         ShopPanels.Build(engine, inApp, shop, start, new[] { raceSet, showSet });
         new SceneObject(engine, "Shop", inApp.Transform).AddComponent(shop);
         new SceneObject(engine, "InAppPlyersData").AddComponent(new InAppPlyersData { playerData = shop.playerData });
+        menu.backRoutes = AddBackRoutes(engine, menuObject, inApp);
         FrontendServices.AddToMenu(engine);
+    }
+
+    // Esc backs out of the panel on top: the shop's dialogs, the settings, the bird choice, the bonus
+    // dialog, then the shop itself. With none of them open the menu runs its exit dialog.
+    static BackKeyRouter AddBackRoutes(GameEngine engine, SceneObject host, SceneObject inApp)
+    {
+        var router = host.AddComponent(new BackKeyRouter());
+        (string Panel, string Button)[] routes =
+        {
+            ("watchVideoPanel", "NowatchVideo"), ("BuyPnl", "BuyLater"), ("SettingsPanel", "CloseSettings"),
+            ("ChoosePlayerPnl", "ClosePlayerChoice"), ("getBonusPnl", "ExitPnl"), (inApp.Name, "gotoMainMenu"),
+        };
+        foreach (var (panel, button) in routes)
+        {
+            var p = engine.FindIncludingInactive(panel);
+            var b = engine.FindIncludingInactive(button)?.GetComponent<Button>();
+            if (p != null && b != null) router.Add(p, b);
+        }
+        return router;
     }
 
     static void BuildWorld(GameEngine engine)

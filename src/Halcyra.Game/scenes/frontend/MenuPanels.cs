@@ -38,7 +38,8 @@ internal static class MenuPanels
         var choose = Dialog(e, root, nameof(MainMenu.ChoosePlayerPnl), "Pick your bird");
         Action[] picks = { menu.ChoosePlayer1, menu.ChoosePlayer2, menu.ChoosePlayer3 };
         for (int i = 0; i < 3; i++)
-            Ui.Button(e, "ChoosePlayer" + (i + 1), choose, Top, new Vector2(0, 90 + i * 66), ButtonSize, birds[Math.Min(i, birds.Count - 1)].DisplayName, picks[i]);
+            Ui.Button(e, "ChoosePlayer" + (i + 1), choose, Top, new Vector2(0, 80 + i * 58), ButtonSize, birds[Math.Min(i, birds.Count - 1)].DisplayName, picks[i]);
+        Ui.Button(e, "ClosePlayerChoice", choose, Top, new Vector2(0, 264), new Vector2(200, 50), "Back", menu.ClosePlayerChoice);
         menu.ChoosePlayerPnl = choose;
 
         var rate = Dialog(e, root, nameof(MainMenu.Rate), "Enjoying Halcyra? Rate it in the store.");

@@ -14,29 +14,33 @@ internal static class SettingsPanels
     public static SettingsMenu Build(GameEngine e, SceneObject root, SceneObject mainPanel)
     {
         var menu = new SettingsMenu { MainPanel = mainPanel };
-        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 580), Ui.PanelColor);
+        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(640, 600), Ui.PanelColor);
         Ui.Label(e, "Title", panel, Top, new Vector2(0, 14), new Vector2(600, 50), "Settings", 36).Bold = true;
 
-        Ui.Label(e, "VolumeCaption", panel, Left, new Vector2(30, 80), new Vector2(200, 40), "Volume", 26, TextAlignment.MiddleLeft);
-        menu.volumeSlider = Slider(e, panel, new Vector2(230, 86), new Vector2(370, 28));
+        Ui.Label(e, "VolumeCaption", panel, Left, new Vector2(30, 66), new Vector2(200, 40), "Volume", 26, TextAlignment.MiddleLeft);
+        menu.volumeSlider = Slider(e, panel, new Vector2(230, 72), new Vector2(370, 28));
         menu.volumeSlider.OnValueChanged.AddListener(menu.SetVolume);
 
-        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", 140);
+        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", 116);
         menu.fullScreenToggle.OnValueChanged.AddListener(menu.SetFullScreen);
-        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", 195);
+        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", 163);
         menu.vsyncToggle.OnValueChanged.AddListener(menu.SetVSync);
+        Ui.Label(e, "OnScreenControlsCaption", panel, Left, new Vector2(30, 210), new Vector2(300, 44), "On-screen controls", 26, TextAlignment.MiddleLeft);
+        var mode = Ui.Button(e, "CycleOnScreenControls", panel, Left, new Vector2(450, 210), new Vector2(160, 44), "", menu.CycleOnScreenControls);
+        menu.onScreenControlsLabel = mode.SceneObject.GetComponentInChildren<Text>();
+        if (menu.onScreenControlsLabel != null) menu.onScreenControlsLabel.FontSize = 22;
 
         var labels = new Text?[SettingsMenu.Rebindable.Length];
         for (int i = 0; i < labels.Length; i++)
         {
-            float y = 260 + i * 52;
+            float y = 262 + i * 48;
             labels[i] = Ui.Label(e, "Binding" + i, panel, Left, new Vector2(30, y), new Vector2(400, 44), "", 24, TextAlignment.MiddleLeft);
             int index = i;
             var b = Ui.Button(e, "Rebind" + SettingsMenu.Rebindable[i].Binding, panel, Left, new Vector2(450, y), new Vector2(160, 44), "Rebind", () => menu.BeginRebind(index));
             b.SceneObject.GetComponentInChildren<Text>()!.FontSize = 22;
         }
         menu.bindingLabels = labels;
-        menu.hint = Ui.Label(e, "Hint", panel, Top, new Vector2(0, 470), new Vector2(600, 36), "", 22);
+        menu.hint = Ui.Label(e, "Hint", panel, Top, new Vector2(0, 456), new Vector2(600, 36), "", 22);
         Ui.Button(e, "ResetBindings", panel, new Vector2(0f, 1f), new Vector2(30, -20), new Vector2(260, 54), "Reset keys", menu.ResetBindings);
         Ui.Button(e, "CloseSettings", panel, new Vector2(1f, 1f), new Vector2(-30, -20), new Vector2(200, 54), "Back", menu.CloseSettings);
         panel.SetActive(false);
@@ -49,7 +53,9 @@ internal static class SettingsPanels
     {
         var track = Ui.Rect(e, "volumeSlider", panel, Left, at, size);
         track.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.5f) });
+        // The slider moves the fill's anchors along the track; with no size of its own the fill stays inside it.
         var fill = Ui.Rect(e, "Fill", track, Left, Vector2.Zero, size);
+        fill.GetComponent<RectTransform>()!.Stretch();
         fill.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Ui.ButtonColor, RaycastTarget = false });
         var slider = track.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), Min = 0f, Max = 1f });
         slider.SetValueWithoutNotify(1f);

@@ -23,6 +23,11 @@ internal static class ShopPanels
         var priceTag = Ui.Panel(e, "PriceTag", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 56), Ui.PanelColor);
         Ui.Label(e, "PriceCaption", priceTag, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(100, 50), "Price", 24, TextAlignment.MiddleLeft);
         shop.Playerprice = Ui.Label(e, "Playerprice", priceTag, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 50), "0", 30, TextAlignment.MiddleRight);
+        var ownedTag = Ui.Panel(e, "OwnedTag", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 56), Ui.PanelColor);
+        Ui.Label(e, "OwnedCaption", ownedTag, Center, Vector2.Zero, new Vector2(240, 50), "Owned", 28);
+        ownedTag.SetActive(false);
+        var news = Ui.Label(e, "ShopNews", root, Top, new Vector2(0, 96), new Vector2(700, 50), "", 32);
+        news.SceneObject.SetActive(false);
 
         var back = Ui.Button(e, "bcktextures", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(90, 90), "<", shop.bcktextures).SceneObject;
         var next = Ui.Button(e, "nexttextures", root, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(90, 90), ">", shop.nexttextures).SceneObject;
@@ -34,7 +39,7 @@ internal static class ShopPanels
         shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play).SceneObject;
 
         var buy = Ui.Panel(e, "BuyPnl", root, Center, Vector2.Zero, new Vector2(480, 280), Ui.PanelColor);
-        Ui.Label(e, "Message", buy, Top, new Vector2(0, 24), new Vector2(440, 60), "Buy this bird?", 30);
+        var question = Ui.Label(e, "Message", buy, Top, new Vector2(0, 24), new Vector2(440, 60), "Buy this bird?", 30);
         Ui.Button(e, "openbuyy", buy, Top, new Vector2(0, 100), ButtonSize, "Yes, buy", shop.openbuyy);
         Ui.Button(e, "BuyLater", buy, Top, new Vector2(0, 176), ButtonSize, "Not now", shop.BuyLater);
         buy.SetActive(false);
@@ -54,18 +59,21 @@ internal static class ShopPanels
         {
             var birds = BirdSets.Get(s);
             for (int i = 0; i < sets[s].player.Length; i++)
-                sets[s].Stats[i] = StatsPanel(e, root, "Stats" + s + "_" + i, birds[i], sets[s].prices[i]);
+                sets[s].Stats[i] = StatsPanel(e, root, "Stats" + s + "_" + i, birds[i]);
         }
+        new SceneObject(e, "ShopStatus", root.Transform).AddComponent(new ShopStatus { shop = shop, priceTag = priceTag, ownedTag = ownedTag, news = news, buyQuestion = question });
     }
 
-    static SceneObject StatsPanel(GameEngine e, SceneObject root, string name, BirdDefinition bird, int price)
+    // Top left, under the coin bar: clear of the arrows at the sides and of the dialogs in the middle.
+    // The price is on the price tag, not here.
+    static SceneObject StatsPanel(GameEngine e, SceneObject root, string name, BirdDefinition bird)
     {
-        var p = Ui.Panel(e, name, root, new Vector2(0f, 0.5f), new Vector2(150, -20), new Vector2(300, 230), Ui.PanelColor);
+        var p = Ui.Panel(e, name, root, new Vector2(0f, 0f), new Vector2(24, 90), new Vector2(300, 196), Ui.PanelColor);
         Ui.Label(e, "BirdName", p, Top, new Vector2(0, 12), new Vector2(280, 44), bird.DisplayName, 32).Bold = true;
         string F(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
         string lines = "Top speed  " + F(bird.TopSpeed) + "\nCruise  " + F(bird.CruiseSpeed) + "\nHealth  " + F(bird.Health)
-            + "\nClimb  " + F(bird.upDownInputSpeed) + "\nPrice  " + price.ToString(CultureInfo.InvariantCulture);
-        Ui.Label(e, "Numbers", p, Top, new Vector2(0, 60), new Vector2(270, 160), lines, 24, TextAlignment.UpperLeft);
+            + "\nClimb  " + F(bird.upDownInputSpeed);
+        Ui.Label(e, "Numbers", p, Top, new Vector2(0, 60), new Vector2(270, 130), lines, 24, TextAlignment.UpperLeft);
         p.SetActive(false);
         return p;
     }

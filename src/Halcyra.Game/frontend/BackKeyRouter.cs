@@ -1,0 +1,47 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Game.Frontend;
+
+/// <summary>
+/// Esc, the device's back key, backs out of the panel open on top by pressing that panel's own back
+/// button (Back, Not now, No thanks, Home …), as a click would. The routes are tried in the order they
+/// were added, top-most panel first; the first whose panel is open and whose button is up and usable
+/// takes the key. In the menu scene the main menu asks first and runs its exit dialog when no route
+/// took the key; elsewhere the router reads the key itself (<see cref="ReadsKey"/>).
+/// </summary>
+public sealed class BackKeyRouter : Component, IUpdate
+{
+    readonly List<(SceneObject Panel, Button Back)> routes = new();
+
+    /// <summary>Reads the back key in its own frame update (scenes without a main menu).</summary>
+    public bool ReadsKey;
+
+    /// <summary>While <paramref name="panel"/> is open, the back key presses <paramref name="back"/>.</summary>
+    public BackKeyRouter Add(SceneObject panel, Button back)
+    {
+        routes.Add((panel, back));
+        return this;
+    }
+
+    /// <summary>The back key was tapped in this frame (it reports held and released in the frame it is let go).</summary>
+    public static bool BackTapped(GameEngine engine) => engine.Input.GetKey(KeyCode.Escape) && engine.Input.GetKeyUp(KeyCode.Escape);
+
+    public void Update()
+    {
+        if (ReadsKey && BackTapped(Engine)) TryBack();
+    }
+
+    /// <summary>Presses the back button of the top-most open panel; false when no route applies.</summary>
+    public bool TryBack()
+    {
+        foreach (var (panel, back) in routes)
+        {
+            if (panel.IsDestroyed || back.IsDestroyed || !panel.ActiveInHierarchy) continue;
+            if (!back.SceneObject.ActiveInHierarchy || !back.IsInteractable()) continue;
+            return Engine.Events.Click(back);
+        }
+        return false;
+    }
+}

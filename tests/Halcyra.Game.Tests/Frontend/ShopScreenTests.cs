@@ -1,0 +1,83 @@
+using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
+using Halcyra.Game.Frontend;
+using Halcyra.Game.Scenes.Frontend;
+using Halcyra.TestKit;
+
+namespace Halcyra.Game.Tests.Frontend;
+
+// The shop's screen in the real menu scene: one stats panel, of the mode's own set, and dialogs that
+// say what happened.
+public class ShopScreenTests
+{
+    static TestHost OpenMenu(int coins)
+    {
+        var host = new TestHost();
+        host.Engine.Prefs.SetInt("Score", coins);
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        return host;
+    }
+
+    static string[] StatsShown(TestHost host)
+        => host.Engine.FindObjectsOfType<RectTransform>(includeInactive: true).Select(r => r.SceneObject)
+            .Where(o => o.Name.StartsWith("Stats", StringComparison.Ordinal) && o.ActiveInHierarchy).Select(o => o.Name).ToArray();
+
+    static bool Shown(TestHost host, string name) => host.Engine.FindIncludingInactive(name)!.ActiveInHierarchy;
+
+    [Theory]
+    [InlineData("ChooseRace", "Stats0_0")]
+    [InlineData("ChooseShow", "Stats1_0")]
+    [InlineData("ChooseShow,nexttextures", "Stats1_1")]
+    [InlineData("ChooseShow,nexttextures,nexttextures,bcktextures", "Stats1_1")]
+    public void Only_the_stats_of_the_bird_on_view_are_up(string clicks, string expected)
+    {
+        using var host = OpenMenu(0);
+        foreach (var name in clicks.Split(',')) { Assert.True(host.Click(name), name); host.Frame(); }
+        Assert.Equal(new[] { expected }, StatsShown(host));
+        MainMenu.instance = null;
+    }
+
+    [Fact]
+    public void Buying_a_bird_says_so_and_shows_it_owned_in_place_of_its_price()
+    {
+        using var host = OpenMenu(5000);
+        Assert.True(host.Click("ChooseRace"));
+        host.Frame();                                           // the shop's first frame sets it up
+        Assert.True(host.Click("nexttextures"));
+        Assert.True(Shown(host, "PriceTag"));
+        Assert.False(Shown(host, "OwnedTag"));
+        Assert.True(host.Click("buyy"));
+        host.Frame();
+        Assert.Equal("Buy Swift for 1500 coins?", host.Engine.Find("BuyPnl")!.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.True(host.Click("openbuyy"));
+        host.Frame();
+
+        Assert.Equal("Swift is yours!", host.Engine.Find("ShopNews")!.GetComponent<Text>()!.Value);
+        Assert.True(Shown(host, "OwnedTag"));
+        Assert.False(Shown(host, "PriceTag"));
+        Assert.True(host.Engine.FindObjectOfType<Halcyra.Game.Progress.inappurchase>()!.playbtn!.ActiveInHierarchy);
+        Assert.Equal(3500, host.Engine.Prefs.GetInt("Score"));
+        host.RunSeconds(ShopStatus.NewsSeconds + 0.2f);
+        Assert.False(Shown(host, "ShopNews"));
+        MainMenu.instance = null;
+    }
+
+    [Fact]
+    public void The_dialogs_leave_the_stats_clear_and_the_price_is_shown_once()
+    {
+        using var host = OpenMenu(0);
+        Assert.True(host.Click("ChooseShow"));
+        host.Frame();
+        UiRect RectOf(string name) => host.Engine.FindIncludingInactive(name)!.GetComponent<RectTransform>()!.GetWorldRect();
+        static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        foreach (var stats in new[] { "Stats0_0", "Stats1_0", "Stats1_3" })
+        {
+            foreach (var other in new[] { "BuyPnl", "watchVideoPanel", "bcktextures", "nexttextures", "PriceTag", "buyy" })
+                Assert.False(Overlap(RectOf(stats), RectOf(other)), $"{stats} and {other} overlap");
+            var numbers = host.Engine.FindIncludingInactive(stats)!.GetComponentsInChildren<Text>(includeInactive: true);
+            Assert.DoesNotContain(numbers, t => t.Value.Contains("Price", StringComparison.Ordinal));
+        }
+        MainMenu.instance = null;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Race;
+using Halcyra.Game.Scenes;
+using Halcyra.TestKit;
+
+namespace Halcyra.Game.Tests.Race;
+
+// Ways of winning without racing, tried in the real level scenes with the real controls: the bird
+// is flown by the same axes and buttons the keyboard drives, and the physics reports the line.
+public class ShortcutTests
+{
+    static (TestHost Host, QuestManager Driver) Open(int level)
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("CurrentLevel", level);
+        host.Engine.Prefs.SetInt("Tutorial", 1);
+        host.Engine.Scenes.LoadNow("Race");
+        host.Frame();
+        return (host, QuestManager.ins!);
+    }
+
+    static void StartRace(TestHost host)
+    {
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(6.2f);
+    }
+
+    // Where the bird is against the finish line: how far past it in the racing direction.
+    static float PastLine(TestHost host, QuestManager d)
+    {
+        var line = host.Engine.FindWithTag("FinishLine")!.Transform;
+        return Vector3.Dot(d.ChosenBird!.Transform.Position - line.Position, line.Forward);
+    }
+
+    // A full turn to the right (50 degrees a second), then straight on until the bird is well over
+    // the line on its other side. Always turning right keeps the zig-zag inside the arch.
+    static void TurnAndCross(TestHost host, QuestManager d)
+    {
+        bool wasAhead = PastLine(host, d) > 0f;
+        host.SetAxis(InputAxes.Horizontal, 1f);
+        host.RunSeconds(3.6f);
+        host.SetAxis(InputAxes.Horizontal, 0f);
+        Assert.True(host.RunUntil(() => wasAhead ? PastLine(host, d) < -4f : PastLine(host, d) > 4f, 60 * 10), "the bird never got over the line");
+    }
+
+    [Theory]
+    [InlineData(2, 1)]    // a single run against one bird
+    [InlineData(5, 4)]    // two laps against two
+    [InlineData(13, 6)]   // two laps against four
+    public void Turning_back_over_the_line_at_once_and_zig_zags_over_it_never_win(int level, int crossings)
+    {
+        var (host, d) = Open(level);
+        using var _ = host;
+        StartRace(host);
+        for (int i = 0; i < crossings; i++)
+        {
+            TurnAndCross(host, d);
+            Assert.False(d.isCompleted, $"finished after {i + 1} crossings");
+        }
+        host.RunSeconds(5f);
+
+        Assert.False(d.isCompleted);
+        Assert.False(d.SuccessPanel!.ActiveSelf);
+        Assert.Equal(0, host.Log.Count("Finish"));
+        Assert.Equal(crossings % 2, d.ChosenBird!.GetComponent<ObstaclesCollisionManager>()!.FinishPasses.Owed);
+        Assert.Equal(d.CurrentLevel.Laps, d.CurrentLap);
+    }
+
+    [Fact]
+    public void Take_off_before_the_start_is_dropped_and_the_countdown_takes_the_bird_off()
+    {
+        var (host, d) = Open(2);
+        using var _ = host;
+        var bird = d.ChosenBird!;
+        var flight = bird.GetComponent<MyCharacterController>()!;
+        Vector3 waiting = bird.Transform.Position;
+
+        // The briefing: take-off, throttle and turn from the keys.
+        host.Script.HoldKey(KeyCode.W, 3f);
+        host.Script.HoldKey(KeyCode.D, 3f);
+        host.PressButton(InputButtons.Jump);
+        host.HoldKey(KeyCode.Space, 30);
+        host.RunSeconds(3f);
+        Assert.False(flight.isFlying);
+        Assert.Equal(waiting, bird.Transform.Position);
+        Assert.False(d.ControlPanel!.ActiveSelf);
+
+        // The countdown: the on-screen controls are up, and still nothing flies.
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(1f);
+        host.PressButton(InputButtons.Jump);
+        host.HoldKey(KeyCode.Space, 30);
+        host.RunSeconds(3f);
+        Assert.False(flight.isFlying);
+        Assert.Equal(waiting, bird.Transform.Position);
+
+        host.RunSeconds(1.9f);
+        Assert.True(flight.isFlying);
+        Assert.True(bird.GetComponent<MyUserControllerScript>()!.ControlsReleased);
+    }
+}
