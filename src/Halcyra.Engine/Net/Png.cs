@@ -7,8 +7,8 @@ namespace Halcyra.Engine.Net;
 
 /// <summary>
 /// PNG to and from <see cref="PictureData"/>. Pictures arrive from the network, so the header is
-/// checked first: a small file can claim a huge size, and decoding it would allocate whatever it
-/// claims.
+/// checked first: a small file can claim a huge size, or hold image data that inflates far past
+/// its size, and decoding it would allocate whatever it claims.
 /// </summary>
 public static class Png
 {
@@ -65,6 +65,15 @@ public static class Png
             return false;
         }
         if (!TryReadSize(bytes, out int width, out int height, out error)) return false;
+        // The decoder grows its buffers to whatever the data inflates to: bound that first.
+        long allowed = PngImageData.AllowedInflatedBytes(width, height, bytes[24], bytes[25], bytes[28]);
+        if (allowed < 0)
+        {
+            error = "PNG header is missing or damaged";
+            return false;
+        }
+        error = PngImageData.Check(bytes, allowed);
+        if (error != null) return false;
         try
         {
             ImageResult decoded = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);

@@ -10,7 +10,7 @@ namespace Halcyra.Game.Tests.Remote;
 public class PromoDownloadTests
 {
     [Fact]
-    public void Pictures_are_cached_once_under_their_names_and_a_second_start_fetches_but_does_not_rewrite_them()
+    public void Pictures_are_cached_once_as_downloaded_and_a_second_start_fetches_but_does_not_rewrite_them()
     {
         using var rig = new RemoteRig();
         byte[] red = PromoArt.SolidPng(12, 8, 220, 30, 30), blue = PromoArt.SolidPng(12, 8, 30, 30, 220);
@@ -19,13 +19,12 @@ public class PromoDownloadTests
         rig.Server.PutDocument(ConfigXml.Document(ConfigXml.Ids(ConfigXml.Full(rig.Server.BaseUrl))));
         rig.Boot();
 
-        Assert.Equal("app1.png", rig.Engine.Prefs.GetString("ImageName_0"));
-        Assert.Equal("app2.png", rig.Engine.Prefs.GetString("ImageName_1"));
-        string app2 = Path.Combine(rig.Host.DataDir, "app2.png");
-        Assert.True(Png.TryDecode(File.ReadAllBytes(app2), out PictureData? cached, out _));
-        Assert.Equal((byte)30, cached.Rgba[0]);
-        Assert.Equal((byte)220, cached.Rgba[2]); // blue, as served
-        byte[] firstApp1 = File.ReadAllBytes(Path.Combine(rig.Host.DataDir, "app1.png"));
+        string name1 = PictureCache.NameFor(rig.Server.Url("/img/app1.png"))!, name2 = PictureCache.NameFor(rig.Server.Url("/img/app2.png"))!;
+        Assert.Equal(name1, rig.Engine.Prefs.GetString("ImageName_0"));
+        Assert.Equal(name2, rig.Engine.Prefs.GetString("ImageName_1"));
+        string app2 = rig.CachedFile(name2);
+        Assert.Equal(blue, File.ReadAllBytes(app2)); // the bytes as served, not encoded again
+        byte[] firstApp1 = File.ReadAllBytes(rig.CachedFile(name1));
         DateTime firstWrite = File.GetLastWriteTimeUtc(app2);
         rig.Engine.Prefs.Flush();
 
@@ -45,7 +44,7 @@ public class PromoDownloadTests
 
         Assert.Equal(2, rig.Server.Hits("/img/app1.png"));
         Assert.Equal(2, rig.Server.Hits("/img/app2.png"));
-        Assert.Equal(firstApp1, File.ReadAllBytes(Path.Combine(rig.Host.DataDir, "app1.png")));
+        Assert.Equal(firstApp1, File.ReadAllBytes(rig.CachedFile(name1)));
         Assert.Equal(firstWrite, File.GetLastWriteTimeUtc(app2));
     }
 
@@ -60,7 +59,7 @@ public class PromoDownloadTests
 
         Assert.True(rig.LoggedContaining("503"));
         Assert.Equal("", rig.Engine.Prefs.GetString("ImageName_0"));
-        Assert.Equal("app2.png", rig.Engine.Prefs.GetString("ImageName_1"));
-        Assert.False(File.Exists(Path.Combine(rig.Host.DataDir, "app1.png")));
+        Assert.Equal(PictureCache.NameFor(rig.Server.Url("/img/app2.png")), rig.Engine.Prefs.GetString("ImageName_1"));
+        Assert.Single(rig.CachedFiles());
     }
 }

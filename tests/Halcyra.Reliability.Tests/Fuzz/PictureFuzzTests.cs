@@ -36,6 +36,8 @@ public class PictureFuzzTests
         Assert.InRange(refused, 300, 2999);
     }
 
+    static readonly string Name = PictureCache.NameFor("https://cdn.example/app1.png")!;
+
     [Fact]
     public void A_damaged_cached_picture_gives_no_sprite_and_a_log_line()
     {
@@ -50,10 +52,11 @@ public class PictureFuzzTests
                 var host = made ??= new TestHost();
                 byte[] data = mutator.Next(pictures[i % pictures.Length], InputKind.Binary, out var how);
                 progress.Current = $"{how}, {data.Length} bytes";
-                File.WriteAllBytes(Path.Combine(host.DataDir, "app1.png"), data);
+                string folder = Directory.CreateDirectory(Path.Combine(host.DataDir, PictureCache.FolderName)).FullName;
+                File.WriteAllBytes(Path.Combine(folder, Name), data);
                 int linesBefore = host.Log.Lines.Count;
 
-                var sprite = Promo_Image.LoadSprite(host.Engine, "app1.png");
+                var sprite = Promo_Image.LoadSprite(host.Engine, Name);
                 var newLines = host.Log.Lines.Skip(linesBefore).ToArray();
                 if (Png.TryDecode(data, out var picture, out _))
                 {
@@ -66,7 +69,8 @@ public class PictureFuzzTests
                 {
                     refused++;
                     Assert.Null(sprite);
-                    Assert.Equal(new[] { "cached promotion picture app1.png could not be read" }, newLines);
+                    Assert.Single(newLines);
+                    Assert.StartsWith("cached promotion picture " + Name + " could not be read: ", newLines[0]);
                 }
             });
         }
