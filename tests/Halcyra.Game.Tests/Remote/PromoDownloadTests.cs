@@ -62,4 +62,19 @@ public class PromoDownloadTests
         Assert.Equal(PictureCache.NameFor(rig.Server.Url("/img/app2.png")), rig.Engine.Prefs.GetString("ImageName_1"));
         Assert.Single(rig.CachedFiles());
     }
+
+    [Fact]
+    public void A_name_an_older_build_kept_beside_the_game_s_files_is_cached_anew_in_the_picture_folder()
+    {
+        using var rig = new RemoteRig();
+        rig.Server.PutBytes("/img/app1.png", PromoArt.SolidPng(4, 4, 1, 2, 3));
+        rig.Server.PutBytes("/img/app2.png", PromoArt.SolidPng(4, 4, 1, 2, 3));
+        rig.Server.PutDocument(ConfigXml.Document(ConfigXml.Ids(ConfigXml.Full(rig.Server.BaseUrl))));
+        rig.Engine.Prefs.SetString("ImageName_0", "prefs.json");
+        rig.Boot();
+
+        string name = PictureCache.NameFor(rig.Server.Url("/img/app1.png"))!;
+        Assert.Equal(name, rig.Engine.Prefs.GetString("ImageName_0"));
+        Assert.True(File.Exists(rig.CachedFile(name)));
+    }
 }
