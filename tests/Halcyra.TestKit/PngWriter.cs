@@ -45,18 +45,28 @@ public static class PngWriter
         });
     }
 
-    static byte[] Build(int width, int height, Action<Stream> writeImageData)
+    /// <summary>
+    /// A PNG of any colour type, depth and interlacing around <paramref name="imageData"/> (the
+    /// inflated, filtered rows exactly as the file holds them), with <paramref name="chunks"/>
+    /// (a palette, a transparency) before the image data.
+    /// </summary>
+    public static byte[] Raw(int width, int height, int depth, int colourType, int interlace, byte[] imageData, params (string Type, byte[] Body)[] chunks) =>
+        Build(width, height, deflate => deflate.Write(imageData), depth, colourType, interlace, chunks);
+
+    static byte[] Build(int width, int height, Action<Stream> writeImageData, int depth = 8, int colourType = 6, int interlace = 0, (string Type, byte[] Body)[]? chunks = null)
     {
         var header = new byte[13];
         BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
         BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)height);
-        header[8] = 8; // bit depth
-        header[9] = 6; // RGBA
+        header[8] = (byte)depth;
+        header[9] = (byte)colourType;
+        header[12] = (byte)interlace;
         using var data = new MemoryStream();
         using (var deflate = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true)) writeImageData(deflate);
         using var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         Chunk(png, "IHDR", header);
+        foreach (var (type, body) in chunks ?? []) Chunk(png, type, body);
         Chunk(png, "IDAT", data.ToArray());
         Chunk(png, "IEND", []);
         return png.ToArray();

@@ -93,6 +93,32 @@ public static class Png
         }
     }
 
+    /// <summary>
+    /// Decodes a PNG shrunk to at most <paramref name="maxSide"/> pixels a side (at least
+    /// <see cref="MinFittedSide"/>), row by row: memory stays a few megabytes whatever the picture's
+    /// size, so this is the decoder for pictures from outside. Never throws for bad input.
+    /// </summary>
+    public static bool TryDecodeFitted(byte[] bytes, int maxSide, [NotNullWhen(true)] out PictureData? picture, [NotNullWhen(false)] out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        picture = null;
+        if (bytes.Length > NetLimits.MaxPictureBytes)
+        {
+            error = $"picture exceeds {NetLimits.MaxPictureBytes} bytes";
+            return false;
+        }
+        if (PngRowDecoder.TryDecode(bytes, maxSide, out PictureData? fitted, out error) && fitted != null)
+        {
+            picture = fitted;
+            return true;
+        }
+        error ??= "PNG picture is damaged";
+        return false;
+    }
+
+    /// <summary>Smallest side <see cref="TryDecodeFitted"/> shrinks to.</summary>
+    public const int MinFittedSide = ShrinkingCanvas.MinSide;
+
     /// <summary>Encodes a picture as PNG bytes.</summary>
     public static byte[] Encode(PictureData picture)
     {

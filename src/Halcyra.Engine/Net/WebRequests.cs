@@ -115,9 +115,15 @@ public sealed class WebRequests : IDisposable
         {
             case WebRequestKind.Text:
                 return new WebOutcome(null, status, bytes, DecodeText(bytes, charset), null) { FinalUrl = final.AbsoluteUri };
-            case WebRequestKind.Picture or WebRequestKind.CheckedPicture:
-                if (!Png.TryDecode(bytes, out PictureData? picture, out string? pictureError)) return WebOutcome.Fail(pictureError, status);
-                return new WebOutcome(null, status, bytes, null, kind == WebRequestKind.Picture ? picture : null) { FinalUrl = final.AbsoluteUri };
+            case WebRequestKind.Picture:
+                return Png.TryDecode(bytes, out PictureData? picture, out string? pictureError)
+                    ? new WebOutcome(null, status, bytes, null, picture) { FinalUrl = final.AbsoluteUri }
+                    : WebOutcome.Fail(pictureError, status);
+            case WebRequestKind.CheckedPicture:
+                // Decoded to the smallest size: every row is read and checked, nothing large is held.
+                return Png.TryDecodeFitted(bytes, Png.MinFittedSide, out _, out string? checkError)
+                    ? new WebOutcome(null, status, bytes, null, null) { FinalUrl = final.AbsoluteUri }
+                    : WebOutcome.Fail(checkError, status);
             default:
                 return new WebOutcome(null, status, bytes, null, null) { FinalUrl = final.AbsoluteUri };
         }

@@ -123,12 +123,12 @@ public sealed partial class PictureCache
             return null;
         }
         if (!AtomicFile.TryReadAllBytes(file.FullName, NetLimits.MaxPictureBytes, out byte[] png)
-            || !Png.TryDecode(png, out PictureData? picture, out error))
+            || !Png.TryDecodeFitted(png, ShownSide, out PictureData? picture, out error))
         {
             error ??= "could not be read";
             return null;
         }
-        return PictureScaler.Fit(picture, ShownSide);
+        return picture;
     }
 
     /// <summary>Makes the folder when missing; refuses one that is a link or a file. Cleans up

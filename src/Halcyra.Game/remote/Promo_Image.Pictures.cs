@@ -15,6 +15,8 @@ public sealed partial class Promo_Image
     Routine? downloads, loading;
     PictureJob<Sprite>? pendingShow; // the load the last draw started; dropped when the popup is hidden
     Sprite? lastShown;               // kept so showing the same picture again costs nothing
+    int drawGeneration;              // bumped by every draw and hide: a queued load that is no longer wanted is skipped
+    readonly object loadGate = new(); // one picture decoded at a time, however quickly draws follow each other
 
     /// <summary>True while pictures are still being fetched or written (tests wait on it).</summary>
     internal bool Downloading => downloads is { IsDone: false };
@@ -92,7 +94,12 @@ public sealed partial class Promo_Image
         }
         var cache = RemoteServices.Of(Engine).Pictures;
         Log log = Engine.Log;
-        var job = PictureJob<Sprite>.Run(Engine.Dispatcher, () => (Load(cache, log, name), null));
+        int generation = Interlocked.Increment(ref drawGeneration);
+        var job = PictureJob<Sprite>.Run(Engine.Dispatcher, () =>
+        {
+            lock (loadGate)
+                return Volatile.Read(ref drawGeneration) == generation ? (Load(cache, log, name), null) : (null, "no longer wanted");
+        });
         pendingShow = job;
         StopRoutine(loading);
         loading = StartRoutine(ShowOnArrival(job));

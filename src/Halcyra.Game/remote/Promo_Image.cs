@@ -115,6 +115,7 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
     public void destroyPopUp()
     {
         pendingShow = null;
+        Interlocked.Increment(ref drawGeneration);
         promoImage?.SceneObject.SetActive(false);
     }
 

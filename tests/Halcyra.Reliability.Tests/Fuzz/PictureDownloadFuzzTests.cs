@@ -46,7 +46,7 @@ public class PictureDownloadFuzzTests
                 popup!.PromoLinks(names.Select(_ => "https://example.org/app").ToArray(),
                     names.Select(n => new Uri(Path.Combine(promo, n)).AbsoluteUri).ToArray());
                 string[] cacheNames = names.Select(n => PictureCache.NameFor(new Uri(Path.Combine(promo, n)).AbsoluteUri)!).ToArray();
-                bool[] decodes = data.Select(d => Png.TryDecode(d, out _, out _)).ToArray();
+                bool[] decodes = data.Select(d => Png.TryDecodeFitted(d, Png.MinFittedSide, out _, out _)).ToArray();
                 // Done when every picture has its line and every good one is written and named.
                 Pump(host, () =>
                 {
@@ -58,7 +58,7 @@ public class PictureDownloadFuzzTests
                 {
                     string cacheName = cacheNames[k];
                     string cachedFile = Path.Combine(host.DataDir, PictureCache.FolderName, cacheName);
-                    if (Png.TryDecode(data[k], out _, out string? reason))
+                    if (Png.TryDecodeFitted(data[k], Png.MinFittedSide, out _, out string? reason))
                     {
                         cached++;
                         Assert.Equal(cacheName, host.Engine.Prefs.GetString("ImageName_" + k));

@@ -36,6 +36,28 @@ public class PictureFuzzTests
         Assert.InRange(refused, 300, 2999);
     }
 
+    [Fact]
+    public void The_row_decoder_refuses_a_damaged_picture_with_a_reason_or_decodes_it_whole()
+    {
+        byte[][] pictures = Samples.Pictures();
+        var mutator = new Mutator(seed: 54);
+        int refused = 0;
+        FuzzLoop.Run(3000, (i, progress) =>
+        {
+            byte[] data = mutator.Next(pictures[i % pictures.Length], InputKind.Binary, out var how);
+            progress.Current = $"{how}, {data.Length} bytes";
+            if (!Png.TryDecodeFitted(data, 4096, out var picture, out string? error))
+            {
+                refused++;
+                Assert.False(string.IsNullOrWhiteSpace(error));
+                return;
+            }
+            Assert.True(Png.TryReadSize(data, out int width, out int height, out _));
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+        });
+        Assert.InRange(refused, 300, 2999);
+    }
+
     static readonly string Name = PictureCache.NameFor("https://cdn.example/app1.png")!;
 
     [Fact]
@@ -58,7 +80,7 @@ public class PictureFuzzTests
 
                 var sprite = Promo_Image.LoadSprite(host.Engine, Name);
                 var newLines = host.Log.Lines.Skip(linesBefore).ToArray();
-                if (Png.TryDecode(data, out var picture, out _))
+                if (Png.TryDecodeFitted(data, PictureCache.ShownSide, out var picture, out _))
                 {
                     shown++;
                     Assert.NotNull(sprite);
