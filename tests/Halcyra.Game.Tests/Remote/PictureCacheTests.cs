@@ -119,6 +119,7 @@ public class PictureCacheTests
         using var rig = new RemoteRig();
         Promo_Image? popup = null;
         rig.Host.LoadScene(e => popup = PromoSetup.Create(e));
+        rig.Host.Frame(); // the popup has started (and hidden itself)
         popup!.store_Ids = ["https://store.example/app?id=p0"];
         popup.img_Links = ["https://cdn.example/p0.png"];
         string pictures = Directory.CreateDirectory(Path.Combine(rig.Host.DataDir, PictureCache.FolderName)).FullName;
