@@ -9,16 +9,25 @@ namespace Halcyra.Sdks.Shared;
 public sealed class AdNetworkRuntime : IDisposable
 {
     volatile AdNetworkSettings settings;
+    readonly Random random; // latencies and fills: seeded, so a seed replays the same ad traffic
+    readonly object randomGate = new();
 
-    public AdNetworkRuntime(string key, string displayName, AdNetworkSettings settings, AdPresenter presenter, Log log)
+    /// <summary>A network whose latencies count on <paramref name="clock"/> (the engine's real time) and
+    /// whose draws follow <paramref name="seed"/>.</summary>
+    public AdNetworkRuntime(string key, string displayName, AdNetworkSettings settings, AdPresenter presenter, Log log, Func<double> clock, int seed)
     {
         Key = key;
         DisplayName = displayName;
         this.settings = settings;
         Presenter = presenter;
         Log = log;
-        Worker = new SdkWorker(displayName, log);
+        Clock = clock;
+        random = new Random(seed);
+        Worker = new SdkWorker(displayName, log, clock);
     }
+
+    /// <summary>Seconds of the engine's real time: what latencies and ad durations count on.</summary>
+    public Func<double> Clock { get; }
 
     /// <summary>The network's key in ads.json ("admob" …).</summary>
     public string Key { get; }
@@ -42,7 +51,7 @@ public sealed class AdNetworkRuntime : IDisposable
     double DrawLatency()
     {
         var s = settings;
-        return s.LatencyMin + (s.LatencyMax - s.LatencyMin) * Random.Shared.NextDouble();
+        return s.LatencyMin + (s.LatencyMax - s.LatencyMin) * NextDouble();
     }
 
     /// <summary>Why a load that has waited its latency finds no ad, or null when it finds one.</summary>
@@ -52,8 +61,13 @@ public sealed class AdNetworkRuntime : IDisposable
         if (s.FailLoads) return "Network error";
         // A fill rate of 1 always fills and 0 never does; in between it is a draw.
         if (s.FillRate >= 1) return null;
-        if (s.FillRate <= 0 || Random.Shared.NextDouble() >= s.FillRate) return "No fill";
+        if (s.FillRate <= 0 || NextDouble() >= s.FillRate) return "No fill";
         return null;
+    }
+
+    double NextDouble()
+    {
+        lock (randomGate) return random.NextDouble();
     }
 
     public void Dispose() => Worker.Dispose();

@@ -32,19 +32,19 @@ internal sealed class AdsWorld : IDisposable
 
     public AdNetworkRuntime Network(string key) => Networks.Runtimes.Single(r => r.Key == key);
 
-    /// <summary>Lets every SDK thread finish what it has and runs frames until their work posted to the main thread is done.</summary>
+    /// <summary>Runs frames until no SDK thread has work running or due within a second of the
+    /// engine's clock and the work they posted to the main thread is done.</summary>
     public void Settle()
     {
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < 600; i++)
         {
-            Assert.True(Networks.WaitIdle(Patience), "an SDK thread stayed busy");
             Host.Frame();
-            if (Networks.WaitIdle(TimeSpan.Zero) && Engine.Dispatcher.Pending == 0) return;
+            if (Networks.WaitIdle(Patience) && Engine.Dispatcher.Pending == 0) return;
         }
         Assert.Fail("the SDK threads never went quiet");
     }
 
-    /// <summary>Runs frames (and lets real time pass) until <paramref name="condition"/> holds.</summary>
+    /// <summary>Runs frames until <paramref name="condition"/> holds.</summary>
     public void WaitFor(Func<bool> condition, string what)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
