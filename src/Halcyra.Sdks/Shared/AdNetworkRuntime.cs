@@ -45,8 +45,32 @@ public sealed class AdNetworkRuntime : IDisposable
     /// <summary>Runs <paramref name="work"/> on the SDK thread as soon as it is free.</summary>
     public void Deliver(Action work) => Worker.Enqueue(0, work);
 
-    /// <summary>Runs <paramref name="work"/> on the SDK thread after a load's latency.</summary>
-    public void AfterLatency(Action work) => Worker.Enqueue(DrawLatency(), work);
+    /// <summary>Runs <paramref name="work"/> on the SDK thread after a load's latency; for an
+    /// interstitial (<paramref name="paced"/>) not before the pacing is over.</summary>
+    public void AfterLatency(Action work, bool paced = false)
+    {
+        double delay = DrawLatency();
+        if (paced) delay = Math.Max(delay, PacedUntil() - Clock());
+        Worker.Enqueue(delay, work);
+    }
+
+    double lastInterstitialAt = double.NegativeInfinity;
+
+    /// <summary>True while this network, or the game as a whole, has just shown an interstitial.</summary>
+    public bool IsPaced => Clock() < PacedUntil();
+
+    double PacedUntil()
+    {
+        lock (randomGate) return Math.Max(lastInterstitialAt + settings.PacingSeconds, Presenter.InterstitialsPausedUntil);
+    }
+
+    /// <summary>An interstitial of this network goes on screen now: the pacing starts.</summary>
+    public void NoteInterstitialShown()
+    {
+        double now = Clock();
+        lock (randomGate) lastInterstitialAt = now;
+        Presenter.NoteInterstitialShown(now);
+    }
 
     double DrawLatency()
     {

@@ -28,7 +28,7 @@ public sealed class AdNetworks : IEngineSystem, IDisposable
         this.seed = seed;
         Log = engine.Log;
         Settings = settings;
-        Presenter = new AdPresenter(engine);
+        Presenter = new AdPresenter(engine) { MinSecondsBetweenInterstitials = settings.MinSecondsBetweenInterstitials };
         Admob = new AdmobSdk(Runtime(AdSettings.Admob, "AdMob"));
         Applovin = new ApplovinSdk(Runtime(AdSettings.Applovin, "Applovin"));
         Chartboost = new ChartboostSdk(Runtime(AdSettings.Chartboost, "Chartboost"));

@@ -89,7 +89,7 @@ public sealed class VungleSdk
     {
         lock (gate)
         {
-            if (!placements.TryGetValue(placementId, out var ad)) placements[placementId] = ad = new LoadableAd(network);
+            if (!placements.TryGetValue(placementId, out var ad)) placements[placementId] = ad = new LoadableAd(network, interstitial: true);
             return ad;
         }
     }

@@ -22,6 +22,7 @@ public sealed class AdClockTests
         host.Log.LineWritten += (_, line) => { lock (trace) trace.Add(host.Engine.Time.FrameCount + " " + line); };
         var networks = AdNetworks.Of(host.Engine);
         networks.SetAll(new AdNetworkSettings(0.5, 2.5, 0.7, false));
+        networks.Presenter.MinSecondsBetweenInterstitials = 0; // many ads in a short run
         networks.AutoClose = true;
         AdsSequence? ads = null;
         host.LoadScene(e => ads = AdsSetup.Create(e), "MainMenu");

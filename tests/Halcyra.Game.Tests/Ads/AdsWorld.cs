@@ -7,18 +7,24 @@ namespace Halcyra.Game.Tests.Ads;
 
 /// <summary>
 /// A menu scene with the ad manager and the stand-in networks, answering at once (no latency, full
-/// fill) unless a test changes a network. The class-wide ad state is reset before and after.
+/// fill, no pacing) unless a test changes a network. The class-wide ad state is reset before and after.
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    public AdsWorld(bool testAds = false, Action<GameEngine>? moreScene = null)
+    /// <summary><paramref name="shippedNetworks"/>: the networks as a fresh ads.json sets them (latency, fill, pacing).</summary>
+    public AdsWorld(bool testAds = false, Action<GameEngine>? moreScene = null, bool shippedNetworks = false, int seed = 1)
     {
         ResetClassState();
-        Host = new TestHost();
+        Host = new TestHost(seed);
         Networks = AdNetworks.Of(Host.Engine);
-        Networks.SetAll(AdNetworkSettings.Instant);
+        if (!shippedNetworks)
+        {
+            Networks.SetAll(AdNetworkSettings.Instant);
+            Networks.Presenter.MinSecondsBetweenInterstitials = 0; // pacing has tests of its own
+            Networks.Settings.PromotionPacingSeconds = 0;
+        }
         AdsSequence? made = null;
         Host.LoadScene(e => { made = AdsSetup.Create(e, testAds); moreScene?.Invoke(e); }, "MainMenu");
         Manager = made!;
