@@ -131,7 +131,10 @@ public class PictureCacheTests
         rig.Host.Frames(30);
         Assert.True(popup.LoadingPicture);
 
-        File.WriteAllText(fifo, "not a picture"); // lets the reader go; what it read is no PNG
+        // Lets the reader go; what it reads is no PNG. It may stop reading (and close) before the
+        // whole text is in, which the writing end sees as a broken pipe.
+        try { File.WriteAllText(fifo, "not a picture"); }
+        catch (IOException) { }
         Assert.True(RemoteRig.Pump(rig.Host.Frame, () => !popup.LoadingPicture));
         Assert.False(popup.promoImage!.SceneObject.ActiveSelf);
     }
