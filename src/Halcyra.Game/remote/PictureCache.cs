@@ -31,7 +31,8 @@ public sealed partial class PictureCache
     const int MaxStemLength = 40;
 
     readonly string? dataRoot;
-    int leftoversCleaned;
+    readonly object folderGate = new(); // a write and the cleaning of leftovers never overlap
+    bool leftoversCleaned;
 
     /// <summary>A cache inside <paramref name="dataRoot"/>; null: no data folder, nothing is kept.</summary>
     public PictureCache(string? dataRoot) => this.dataRoot = dataRoot;
@@ -82,6 +83,22 @@ public sealed partial class PictureCache
         ArgumentNullException.ThrowIfNull(png);
         ArgumentNullException.ThrowIfNull(keep);
         if (!IsCacheName(name)) return "not a picture name: " + name;
+        lock (folderGate) return SaveInFolder(name, png, keep);
+    }
+
+    /// <summary>Deletes temporary files that interrupted writes left in the folder (once a run).</summary>
+    public void CleanLeftovers()
+    {
+        lock (folderGate)
+        {
+            if (Folder == null || leftoversCleaned || !Directory.Exists(Folder) || !IsPlainFolder(new DirectoryInfo(Folder))) return;
+            leftoversCleaned = true;
+            foreach (var leftover in new DirectoryInfo(Folder).EnumerateFiles(".*.tmp")) TryDelete(leftover);
+        }
+    }
+
+    string? SaveInFolder(string name, byte[] png, IReadOnlySet<string> keep)
+    {
         string? refusal = OpenFolder(out string folder);
         if (refusal != null) return refusal;
         if (png.Length > MaxBytes) return $"picture of {png.Length} bytes exceeds the cache's {MaxBytes}";
@@ -117,7 +134,10 @@ public sealed partial class PictureCache
         if (folder == null || !IsCacheName(name)) return null;
         var file = new FileInfo(Path.Combine(folder, name));
         if (!file.Exists) return null;
-        if (!IsPlainFolder(new DirectoryInfo(folder)) || file.LinkTarget != null || (file.Attributes & FileAttributes.ReparsePoint) != 0)
+        // A link could lead anywhere; a pipe or a device (whose size reads 0) would hold the reader
+        // for ever. Neither is opened.
+        if (!IsPlainFolder(new DirectoryInfo(folder)) || file.LinkTarget != null || (file.Attributes & FileAttributes.ReparsePoint) != 0
+            || file.Length == 0)
         {
             error = "not a regular file";
             return null;
@@ -132,7 +152,7 @@ public sealed partial class PictureCache
     }
 
     /// <summary>Makes the folder when missing; refuses one that is a link or a file. Cleans up
-    /// temporary files of interrupted writes the first time.</summary>
+    /// temporary files of interrupted writes the first time. Called under the folder's lock.</summary>
     string? OpenFolder(out string folder)
     {
         folder = Folder ?? "";
@@ -140,8 +160,7 @@ public sealed partial class PictureCache
         var info = new DirectoryInfo(folder);
         if (File.Exists(folder) || (info.Exists && !IsPlainFolder(info))) return FolderName + " in the data folder is not a plain folder";
         Directory.CreateDirectory(folder);
-        if (Interlocked.Exchange(ref leftoversCleaned, 1) == 0)
-            foreach (var leftover in info.EnumerateFiles(".*.tmp")) TryDelete(leftover);
+        CleanLeftovers(); // the lock is held already; it is re-entrant
         return null;
     }
 

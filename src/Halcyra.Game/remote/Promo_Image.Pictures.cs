@@ -39,6 +39,8 @@ public sealed partial class Promo_Image
     IEnumerator GetTexture(string[] links)
     {
         var services = RemoteServices.Of(Engine);
+        // Every start, even one that caches nothing new, clears what interrupted writes left.
+        _ = Task.Run(services.Pictures.CleanLeftovers);
         for (int no = 0; no < links.Length; no++)
         {
             string link = links[no];

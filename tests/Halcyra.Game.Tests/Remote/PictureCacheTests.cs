@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Remote;
 
@@ -113,30 +112,24 @@ public class PictureCacheTests
     }
 
     [Fact]
-    public void Reading_a_picture_never_holds_up_the_frame()
+    public void A_drawn_picture_is_read_in_the_background_and_shows_frames_later()
     {
-        if (!OperatingSystem.IsLinux()) return; // a FIFO stands for a disk that does not answer
         using var rig = new RemoteRig();
         Promo_Image? popup = null;
         rig.Host.LoadScene(e => popup = PromoSetup.Create(e));
         rig.Host.Frame(); // the popup has started (and hidden itself)
         popup!.store_Ids = ["https://store.example/app?id=p0"];
         popup.img_Links = ["https://cdn.example/p0.png"];
-        string pictures = Directory.CreateDirectory(Path.Combine(rig.Host.DataDir, PictureCache.FolderName)).FullName;
-        string fifo = Path.Combine(pictures, NameOf(0));
-        Process.Start("mkfifo", fifo)!.WaitForExit();
+        Assert.True(Promo_Image.SaveTexture(rig.Engine, PromoArt.SolidPng(40, 30, 9, 99, 9), NameOf(0), new HashSet<string> { NameOf(0) }));
         rig.Engine.Prefs.SetString("ImageName_0", NameOf(0));
 
-        popup.showPopUp(); // opening the FIFO blocks until someone writes to it
-        rig.Host.Frames(30);
+        popup.showPopUp();
         Assert.True(popup.LoadingPicture);
+        Assert.False(popup.promoImage!.SceneObject.ActiveSelf); // nothing was read during the call
 
-        // Lets the reader go; what it reads is no PNG. It may stop reading (and close) before the
-        // whole text is in, which the writing end sees as a broken pipe.
-        try { File.WriteAllText(fifo, "not a picture"); }
-        catch (IOException) { }
         Assert.True(RemoteRig.Pump(rig.Host.Frame, () => !popup.LoadingPicture));
-        Assert.False(popup.promoImage!.SceneObject.ActiveSelf);
+        Assert.True(popup.promoImage.SceneObject.ActiveSelf);
+        Assert.Equal(40f, popup.promoImage.Sprite!.Rect.Width);
     }
 
     sealed class TempDir : IDisposable

@@ -32,6 +32,8 @@ public class PromoDownloadTests
         rig.Server.PutBytes("/img/app1.png", blue);
         rig.Server.PutBytes("/img/app2.png", red);
         RemoteRig.ResetClassState();
+        string leftover = rig.CachedFile("." + name1 + ".1a2b3c4d.tmp"); // a write cut short by a crash
+        File.WriteAllText(leftover, "half a picture");
         using (var second = new GameEngine(2, new Log { EchoToConsole = false }, new DataFolder(rig.Host.DataDir)))
         {
             RemoteServices.Install(second, RemoteRig.Options(offline: false, rig.Server.BaseUrl));
@@ -40,6 +42,7 @@ public class PromoDownloadTests
             second.Scenes.Register("Start", e => { AdsSetup.Create(e); popup = PromoSetup.Create(e); reader = ReaderSetup.Create(e); });
             second.Scenes.LoadNow("Start");
             Assert.True(RemoteRig.Pump(() => second.Step(1f / 60f), () => reader!.Settled && !popup!.Downloading));
+            Assert.True(RemoteRig.Pump(() => second.Step(1f / 60f), () => !File.Exists(leftover)), "the leftover was not cleaned");
         }
 
         Assert.Equal(2, rig.Server.Hits("/img/app1.png"));

@@ -146,13 +146,15 @@ public class PromoPopupTests
     }
 
     // "cached": pair 0's picture; "junk": a cache name whose file is no PNG; "beside": a cache name
-    // whose file lies in the data folder itself; "game file": a file the game keeps there.
+    // whose file lies in the data folder itself; "game file": a file the game keeps there; "pipe": a
+    // FIFO under a cache name, which would hold a reader for ever.
     [Theory]
     [InlineData("cached", true)]
     [InlineData("uncached", false)]
     [InlineData("junk", false)]
     [InlineData("beside", false)]
     [InlineData("game file", false)]
+    [InlineData("pipe", false)]
     [InlineData("", false)]
     [InlineData("../outside.png", false)]
     public void LoadSprite_gives_the_whole_cached_picture_from_the_picture_folder_or_nothing(string which, bool expected)
@@ -165,9 +167,16 @@ public class PromoPopupTests
         File.WriteAllBytes(Path.Combine(rig.Host.DataDir, beside), PromoArt.SolidPng(4, 4, 1, 2, 3));
         File.WriteAllBytes(Path.Combine(rig.Host.DataDir, "records.json"), PromoArt.SolidPng(4, 4, 1, 2, 3));
         File.WriteAllBytes(Path.Combine(rig.Host.DataDir, "outside.png"), PromoArt.SolidPng(4, 4, 1, 2, 3));
+        string pipe = PictureCache.NameFor("https://cdn.example/pipe.png")!;
+        if (which == "pipe")
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            System.Diagnostics.Process.Start("mkfifo", Path.Combine(pictures, pipe))!.WaitForExit();
+        }
         string name = which switch
         {
             "cached" => NameOf(0),
+            "pipe" => pipe,
             "uncached" => NameOf(7),
             "junk" => junk,
             "beside" => beside,
@@ -177,7 +186,7 @@ public class PromoPopupTests
 
         var sprite = Promo_Image.LoadSprite(rig.Engine, name);
         Assert.Equal(expected, sprite != null);
-        Assert.Equal(which == "junk", rig.LoggedContaining("could not be read"));
+        Assert.Equal(which is "junk" or "pipe", rig.LoggedContaining("could not be read"));
         if (sprite == null) return;
         Assert.Equal((8f, 6f), (sprite.Rect.Width, sprite.Rect.Height));
         Assert.Equal((0f, 0f), (sprite.Rect.X, sprite.Rect.Y));
