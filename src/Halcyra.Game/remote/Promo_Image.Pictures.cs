@@ -91,6 +91,8 @@ public sealed partial class Promo_Image
     {
         if (lastShown != null && lastShown.Name == name)
         {
+            pendingShow = null; // an earlier draw still loading must not replace this one
+            Interlocked.Increment(ref drawGeneration);
             Show(lastShown);
             return;
         }
