@@ -10,7 +10,7 @@ public sealed class AdNetworkRuntime : IDisposable
 {
     volatile AdNetworkSettings settings;
     readonly Random random; // latencies and fills: seeded, so a seed replays the same ad traffic
-    readonly object randomGate = new();
+    readonly object gate = new(); // the random sequence and the pacing time
 
     /// <summary>A network whose latencies count on <paramref name="clock"/> (the engine's real time) and
     /// whose draws follow <paramref name="seed"/>.</summary>
@@ -61,14 +61,14 @@ public sealed class AdNetworkRuntime : IDisposable
 
     double PacedUntil()
     {
-        lock (randomGate) return Math.Max(lastInterstitialAt + settings.PacingSeconds, Presenter.InterstitialsPausedUntil);
+        lock (gate) return Math.Max(lastInterstitialAt + settings.PacingSeconds, Presenter.InterstitialsPausedUntil);
     }
 
     /// <summary>An interstitial of this network goes on screen now: the pacing starts.</summary>
     public void NoteInterstitialShown()
     {
         double now = Clock();
-        lock (randomGate) lastInterstitialAt = now;
+        lock (gate) lastInterstitialAt = now;
         Presenter.NoteInterstitialShown(now);
     }
 
@@ -91,7 +91,7 @@ public sealed class AdNetworkRuntime : IDisposable
 
     double NextDouble()
     {
-        lock (randomGate) return random.NextDouble();
+        lock (gate) return random.NextDouble();
     }
 
     public void Dispose() => Worker.Dispose();
