@@ -15,8 +15,12 @@ namespace Halcyra.Sdks.Shared;
 /// </summary>
 public sealed class AdNetworks : IEngineSystem, IDisposable
 {
-    /// <summary>Longest a frame waits for the SDK threads to run what fell due; a hung callback must not hang the game.</summary>
-    static readonly TimeSpan CallbackPatience = TimeSpan.FromMilliseconds(200);
+    /// <summary>
+    /// Longest a frame waits for an SDK thread to run what fell due. The callbacks are short, so this
+    /// is only ever reached by a machine too busy to schedule the thread, or by a callback that hangs,
+    /// which is then not waited for again; the game must not hang with it.
+    /// </summary>
+    static readonly TimeSpan CallbackPatience = TimeSpan.FromSeconds(1);
 
     readonly List<AdNetworkRuntime> runtimes = new();
     readonly GameEngine engine;

@@ -23,7 +23,7 @@ public sealed class SdkWorker : IDisposable
     long seq;
     double releasedUpTo;       // while releasing: items due by this clock time may run
     bool releasing;            // only inside RunDue does the thread take work, so nothing runs between frames
-    bool running, disposed, warnedSlow;
+    bool running, disposed, warnedSlow, stalled; // stalled: a callback outlasted the patience and still runs
 
     /// <summary>A worker whose delays count on <paramref name="clock"/> (seconds, never going back).</summary>
     public SdkWorker(string name, Log log, Func<double> clock)
@@ -62,7 +62,8 @@ public sealed class SdkWorker : IDisposable
         lock (gate)
         {
             releasedUpTo = now;
-            if (!running && !HasReleased()) return;
+            if (!running) stalled = false;
+            if (stalled || (!running && !HasReleased())) return; // a hung callback is not waited for again
             releasing = true;
             Monitor.PulseAll(gate);
             long deadline = Stopwatch.GetTimestamp() + (long)(patience.TotalSeconds * Stopwatch.Frequency);
@@ -75,6 +76,7 @@ public sealed class SdkWorker : IDisposable
                     {
                         if (!warnedSlow) log.Warning(name + " SDK callbacks are slow; the game goes on without waiting for them");
                         warnedSlow = true;
+                        stalled = running;
                         return;
                     }
                     Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));

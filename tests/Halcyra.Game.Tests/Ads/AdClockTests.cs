@@ -55,4 +55,23 @@ public sealed class AdClockTests
         // A headless run of twenty seconds of frames, done in a fraction of that, still shows ads.
         Assert.True(first.Count(l => l.Contains(" on screen: ")) >= 3, string.Join("\n", first));
     }
+
+    [Fact]
+    public void A_callback_that_hangs_is_waited_for_once_and_the_frames_go_on()
+    {
+        using var host = new TestHost();
+        var networks = AdNetworks.Of(host.Engine);
+        var worker = networks.Admob.Network.Worker;
+        using var release = new ManualResetEventSlim();
+        bool after = false;
+        worker.Enqueue(0, () => release.Wait());
+        worker.Enqueue(0, () => after = true);
+
+        host.Frames(30); // the first frame waits its patience, the others do not wait at all
+        Assert.Equal(1, host.Log.Lines.Count(l => l.Contains("AdMob SDK callbacks are slow")));
+        Assert.False(after);
+
+        release.Set();
+        Assert.True(host.RunUntil(() => after, 60), "the worker never went on");
+    }
 }
