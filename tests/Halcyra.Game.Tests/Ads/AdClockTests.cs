@@ -72,6 +72,7 @@ public sealed class AdClockTests
         Assert.False(after);
 
         release.Set();
-        Assert.True(host.RunUntil(() => after, 60), "the worker never went on");
+        // The thread wakes when the machine gets round to it: wait on the wall clock, not on frames.
+        Assert.True(Remote.RemoteRig.Pump(host.Frame, () => after), "the worker never went on");
     }
 }
