@@ -23,6 +23,17 @@ public sealed class GameTime
         set => timeScale = float.IsFinite(value) && value >= 0 ? value : 0f;
     }
 
+    /// <summary>
+    /// True while something covers the whole game (a full-screen ad), as a phone stops an app's time
+    /// while another takes the screen. Game time stands still as with a scale of 0, but
+    /// <see cref="TimeScale"/> is left as the game set it (a resume under the ad stays a resume),
+    /// and real time runs on, so the cover's own timers work.
+    /// </summary>
+    public bool OverlayPaused { get; set; }
+
+    /// <summary>The scale game time advances by this frame: <see cref="TimeScale"/>, or 0 under an overlay.</summary>
+    public float EffectiveTimeScale => OverlayPaused ? 0f : timeScale;
+
     /// <summary>Game seconds of the current frame; inside a physics step, the step's length.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : frameDelta;
 
@@ -57,7 +68,7 @@ public sealed class GameTime
         RunningSlowly = realDelta > MaxFrameSeconds;
         if (realDelta > MaxFrameSeconds) realDelta = MaxFrameSeconds;
         unscaledFrameDelta = realDelta;
-        frameDelta = realDelta * timeScale;
+        frameDelta = realDelta * EffectiveTimeScale;
         FrameCount++;
         Time += frameDelta;
         UnscaledTime += realDelta;

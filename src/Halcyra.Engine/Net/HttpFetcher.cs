@@ -27,7 +27,7 @@ internal sealed class HttpFetcher : IDisposable
         client.DefaultRequestHeaders.UserAgent.TryParseAdd(options.UserAgent);
     }
 
-    public async Task<(byte[]? Bytes, string? Error, int Status, Encoding? Charset)> GetAsync(Uri uri, int maxBytes, CancellationToken cancel)
+    public async Task<(byte[]? Bytes, string? Error, int Status, Encoding? Charset, Uri Final)> GetAsync(Uri uri, int maxBytes, CancellationToken cancel)
     {
         Uri current = uri;
         for (int hop = 0; ; hop++)
@@ -38,19 +38,19 @@ internal sealed class HttpFetcher : IDisposable
             Uri? location = response.Headers.Location;
             if (IsRedirect(status) && location != null)
             {
-                if (hop == NetLimits.MaxRedirects) return (null, $"too many redirects (more than {NetLimits.MaxRedirects})", status, null);
+                if (hop == NetLimits.MaxRedirects) return (null, $"too many redirects (more than {NetLimits.MaxRedirects})", status, null, current);
                 Uri next = location.IsAbsoluteUri ? location : new Uri(current, location);
                 string? refusal = CheckRedirect(current, next);
-                if (refusal != null) return (null, refusal, status, null);
+                if (refusal != null) return (null, refusal, status, null, current);
                 current = next;
                 continue;
             }
-            if (status < 200 || status > 299) return (null, StatusLine(response), status, null);
+            if (status < 200 || status > 299) return (null, StatusLine(response), status, null, current);
 
             await using Stream body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             byte[]? bytes = await CappedReader.ReadAsync(body, maxBytes, response.Content.Headers.ContentLength, cancel).ConfigureAwait(false);
-            if (bytes == null) return (null, CappedReader.TooLong(maxBytes), status, null);
-            return (bytes, null, status, CharsetOf(response.Content.Headers.ContentType));
+            if (bytes == null) return (null, CappedReader.TooLong(maxBytes), status, null, current);
+            return (bytes, null, status, CharsetOf(response.Content.Headers.ContentType), current);
         }
     }
 

@@ -7,8 +7,8 @@ namespace Halcyra.Engine.Net;
 
 /// <summary>
 /// PNG to and from <see cref="PictureData"/>. Pictures arrive from the network, so the header is
-/// checked first: a small file can claim a huge size, and decoding it would allocate whatever it
-/// claims.
+/// checked first: a small file can claim a huge size, or hold image data that inflates far past
+/// its size, and decoding it would allocate whatever it claims.
 /// </summary>
 public static class Png
 {
@@ -65,6 +65,15 @@ public static class Png
             return false;
         }
         if (!TryReadSize(bytes, out int width, out int height, out error)) return false;
+        // The decoder grows its buffers to whatever the data inflates to: bound that first.
+        long allowed = PngImageData.AllowedInflatedBytes(width, height, bytes[24], bytes[25], bytes[28]);
+        if (allowed < 0)
+        {
+            error = "PNG header is missing or damaged";
+            return false;
+        }
+        error = PngImageData.Check(bytes, allowed);
+        if (error != null) return false;
         try
         {
             ImageResult decoded = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -83,6 +92,32 @@ public static class Png
             return false;
         }
     }
+
+    /// <summary>
+    /// Decodes a PNG shrunk to at most <paramref name="maxSide"/> pixels a side (at least
+    /// <see cref="MinFittedSide"/>), row by row: memory stays a few megabytes whatever the picture's
+    /// size, so this is the decoder for pictures from outside. Never throws for bad input.
+    /// </summary>
+    public static bool TryDecodeFitted(byte[] bytes, int maxSide, [NotNullWhen(true)] out PictureData? picture, [NotNullWhen(false)] out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        picture = null;
+        if (bytes.Length > NetLimits.MaxPictureBytes)
+        {
+            error = $"picture exceeds {NetLimits.MaxPictureBytes} bytes";
+            return false;
+        }
+        if (PngRowDecoder.TryDecode(bytes, maxSide, out PictureData? fitted, out error) && fitted != null)
+        {
+            picture = fitted;
+            return true;
+        }
+        error ??= "PNG picture is damaged";
+        return false;
+    }
+
+    /// <summary>Smallest side <see cref="TryDecodeFitted"/> shrinks to.</summary>
+    public const int MinFittedSide = ShrinkingCanvas.MinSide;
 
     /// <summary>Encodes a picture as PNG bytes.</summary>
     public static byte[] Encode(PictureData picture)

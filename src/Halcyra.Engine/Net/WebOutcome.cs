@@ -6,5 +6,8 @@ namespace Halcyra.Engine.Net;
 /// </summary>
 internal sealed record WebOutcome(string? Error, int StatusCode, byte[]? Bytes, string? Text, PictureData? Picture)
 {
+    /// <summary>The address the body finally came from, after redirects.</summary>
+    public string? FinalUrl { get; init; }
+
     public static WebOutcome Fail(string error, int statusCode = 0) => new(error, statusCode, null, null, null);
 }

@@ -9,10 +9,20 @@ namespace Halcyra.Engine.Net;
 /// </summary>
 public sealed class WebRequest : IWaitable
 {
-    internal WebRequest(string url) => Url = url;
+    internal WebRequest(string url)
+    {
+        Url = url;
+        FinalUrl = url;
+    }
 
     /// <summary>The address as it was asked for.</summary>
     public string Url { get; }
+
+    /// <summary>
+    /// The address the body came from after redirects (what relative links in it are read
+    /// against); the asked-for address until the request succeeds.
+    /// </summary>
+    public string FinalUrl { get; private set; }
 
     /// <summary>True once the request has finished, successfully or not.</summary>
     public bool IsDone { get; private set; }
@@ -43,6 +53,7 @@ public sealed class WebRequest : IWaitable
         Bytes = outcome.Error == null ? outcome.Bytes : null;
         Text = outcome.Error == null ? outcome.Text : null;
         Picture = outcome.Error == null ? outcome.Picture : null;
+        if (outcome.Error == null && outcome.FinalUrl != null) FinalUrl = outcome.FinalUrl;
         IsDone = true;
         Completed?.Invoke(this);
     }

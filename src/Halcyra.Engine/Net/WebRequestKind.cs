@@ -1,4 +1,4 @@
 namespace Halcyra.Engine.Net;
 
 /// <summary>What a finished request should hold besides its raw bytes.</summary>
-internal enum WebRequestKind { Text, Bytes, Picture }
+internal enum WebRequestKind { Text, Bytes, Picture, CheckedPicture }

@@ -36,6 +36,13 @@ public sealed class WebRequests : IDisposable
     /// <summary>GETs a PNG picture (at most <see cref="NetLimits.MaxPictureBytes"/>) and decodes it off the main thread.</summary>
     public WebRequest GetTexture(string url) => Start(url, NetLimits.MaxPictureBytes, WebRequestKind.Picture);
 
+    /// <summary>
+    /// GETs a PNG picture (at most <see cref="NetLimits.MaxPictureBytes"/>) and checks off the main
+    /// thread that it decodes, then keeps only the bytes as they came: for a cache that stores the
+    /// download, without holding every decoded picture in memory.
+    /// </summary>
+    public WebRequest GetCheckedPng(string url) => Start(url, NetLimits.MaxPictureBytes, WebRequestKind.CheckedPicture);
+
     WebRequest Start(string url, int maxBytes, WebRequestKind kind)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
@@ -84,10 +91,11 @@ public sealed class WebRequests : IDisposable
         string? error;
         int status = 0;
         Encoding? charset = null;
+        Uri final = uri;
         try
         {
             if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-                (bytes, error, status, charset) = await http.GetAsync(uri, maxBytes, cancel).ConfigureAwait(false);
+                (bytes, error, status, charset, final) = await http.GetAsync(uri, maxBytes, cancel).ConfigureAwait(false);
             else if (uri.Scheme == Uri.UriSchemeFile)
                 (bytes, error) = await files.ReadAsync(uri, maxBytes, cancel).ConfigureAwait(false);
             else
@@ -106,13 +114,18 @@ public sealed class WebRequests : IDisposable
         switch (kind)
         {
             case WebRequestKind.Text:
-                return new WebOutcome(null, status, bytes, DecodeText(bytes, charset), null);
+                return new WebOutcome(null, status, bytes, DecodeText(bytes, charset), null) { FinalUrl = final.AbsoluteUri };
             case WebRequestKind.Picture:
                 return Png.TryDecode(bytes, out PictureData? picture, out string? pictureError)
-                    ? new WebOutcome(null, status, bytes, null, picture)
+                    ? new WebOutcome(null, status, bytes, null, picture) { FinalUrl = final.AbsoluteUri }
                     : WebOutcome.Fail(pictureError, status);
+            case WebRequestKind.CheckedPicture:
+                // Decoded to the smallest size: every row is read and checked, nothing large is held.
+                return Png.TryDecodeFitted(bytes, Png.MinFittedSide, out _, out string? checkError)
+                    ? new WebOutcome(null, status, bytes, null, null) { FinalUrl = final.AbsoluteUri }
+                    : WebOutcome.Fail(checkError, status);
             default:
-                return new WebOutcome(null, status, bytes, null, null);
+                return new WebOutcome(null, status, bytes, null, null) { FinalUrl = final.AbsoluteUri };
         }
     }
 

@@ -3,8 +3,9 @@ using Halcyra.Engine.Core;
 namespace Halcyra.Game.Ads;
 
 /// <summary>
-/// On a panel: while the panel is shown, so are the cross-promotion popup (in place of a native ad)
-/// and an AdMob banner of kind <see cref="BanerArgue"/>; hiding the panel removes them.
+/// On a panel: while the panel is shown, so are the cross-promotion popup (in place of a native ad,
+/// and no more often than <see cref="PromotionPacing"/> allows) and an AdMob banner of kind
+/// <see cref="BanerArgue"/>; hiding the panel removes them.
 /// </summary>
 public sealed class ShowNativeBanner : Component, IEnableHandler, IDisableHandler
 {
@@ -13,7 +14,7 @@ public sealed class ShowNativeBanner : Component, IEnableHandler, IDisableHandle
 
     public void OnEnable()
     {
-        CrossPromo.Of(Engine).TryShow();
+        if (PromotionPacing.Of(Engine).TryOffer()) CrossPromo.Of(Engine).TryShow();
         AdsSequence.instance?.ShowBannerAds(BanerArgue);
     }
 

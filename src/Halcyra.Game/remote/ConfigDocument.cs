@@ -26,23 +26,35 @@ internal static class ConfigDocument
     public static string[] SplitList(string value) => value.Split(',');
 
     /// <summary>
-    /// Makes relative image links absolute against the document's own address, so the shipped
-    /// document can point at the pictures beside it wherever the game is installed. Absolute
-    /// links and empty pieces are left as they are.
+    /// Makes relative image links absolute against the document's address (the final one, after
+    /// redirects), so the shipped document can point at the pictures beside it wherever the game is
+    /// installed. A link is absolute only when it starts with a scheme ("https:"): "/pics/a.png" is
+    /// a link to the document's server, not a file path, on every operating system. Absolute links
+    /// and empty pieces are left as they are.
     /// </summary>
     public static string[] ResolveLinks(string[] links, string documentUrl)
     {
-        if (!Uri.TryCreate(documentUrl, UriKind.Absolute, out Uri? baseUri)) return links;
+        if (!HasScheme(documentUrl) || !Uri.TryCreate(documentUrl, UriKind.Absolute, out Uri? baseUri)) return links;
         var resolved = new string[links.Length];
         for (int i = 0; i < links.Length; i++)
         {
             string link = links[i];
-            resolved[i] = link.Length > 0 && !Uri.TryCreate(link, UriKind.Absolute, out _)
-                && Uri.TryCreate(baseUri, link, out Uri? absolute)
+            resolved[i] = link.Length > 0 && !HasScheme(link) && Uri.TryCreate(baseUri, link, out Uri? absolute)
                 ? absolute.AbsoluteUri
                 : link;
         }
         return resolved;
+    }
+
+    /// <summary>"name:" at the start, the name a letter then letters, digits, "+", "-" or ".".
+    /// A one-letter name is a Windows drive ("C:\x"), which is no link at all and is left to fail.</summary>
+    static bool HasScheme(string link)
+    {
+        int colon = link.IndexOf(':');
+        if (colon < 1 || !char.IsAsciiLetter(link[0])) return false;
+        for (int i = 1; i < colon; i++)
+            if (!char.IsAsciiLetterOrDigit(link[i]) && link[i] is not ('+' or '-' or '.')) return false;
+        return true;
     }
 }
 

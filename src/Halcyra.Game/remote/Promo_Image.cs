@@ -8,7 +8,7 @@ namespace Halcyra.Game.Remote;
 /// <summary>
 /// The cross-promotion popup: a picture of one of our other apps that opens its store page when
 /// tapped. The lists come from the configuration document; the pictures are downloaded at start
-/// and cached as PNG files in the data folder (the first time only). Where the game would show a
+/// and cached as PNG files in the picture folder of the data folder (the first time only). Where the game would show a
 /// native ad it asks this popup to show a random picture that was not tapped yet.
 /// </summary>
 public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, ICrossPromoPopup
@@ -102,13 +102,10 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
                     continue;
                 }
                 Engine.Log.Info("Not Clicked");
-                Sprite? sprite = LoadSprite(Engine, Engine.Prefs.GetString(PreferenceKeys.ImageName(random_No)));
-                if (sprite != null && promoImage != null)
-                {
-                    promoImage.SceneObject.SetActive(true);
-                    promoImage.Sprite = sprite;
-                }
-                return; // an uncached picture shows nothing; there is no second draw
+                // Read in the background; it shows when it arrives. An uncached picture shows
+                // nothing, and there is no second draw.
+                ShowWhenLoaded(Engine.Prefs.GetString(PreferenceKeys.ImageName(random_No)));
+                return;
             }
         }
         catch (Exception e)
@@ -117,8 +114,13 @@ public sealed partial class Promo_Image : Component, IStart, IDestroyHandler, IC
         }
     }
 
-    /// <summary>Hides the popup.</summary>
-    public void destroyPopUp() => promoImage?.SceneObject.SetActive(false);
+    /// <summary>Hides the popup; a picture still being read for it will not show.</summary>
+    public void destroyPopUp()
+    {
+        pendingShow = null;
+        Interlocked.Increment(ref drawGeneration);
+        promoImage?.SceneObject.SetActive(false);
+    }
 
     /// <summary>The picture's tap: opens the shown app's store page (http(s) only), never shows it again, hides the popup.</summary>
     public void playLink(string link)

@@ -44,7 +44,7 @@ public sealed partial class Reader
         try
         {
             string[] storeIds = ConfigDocument.SplitList(ConfigDocument.Attribute(set, "storeLink"));
-            string[] imgLinks = ConfigDocument.ResolveLinks(ConfigDocument.SplitList(ConfigDocument.Attribute(set, "imgLinks")), url);
+            string[] imgLinks = ConfigDocument.ResolveLinks(ConfigDocument.SplitList(ConfigDocument.Attribute(set, "imgLinks")), documentAddress ?? url);
             var popup = Promo_Image.ins ?? throw new InvalidOperationException("no promotion popup");
             popup.PromoLinks(storeIds, imgLinks);
         }

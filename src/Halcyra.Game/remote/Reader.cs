@@ -29,6 +29,7 @@ public sealed partial class Reader : Component, IStart
 
     RemoteServices? services;
     Routine? request;
+    string? documentAddress; // where the document finally came from, after redirects
 
     /// <summary>True once the fetch has ended, whichever way (tests wait on it).</summary>
     internal bool Settled { get; private set; }
@@ -79,6 +80,7 @@ public sealed partial class Reader : Component, IStart
                 ApplyOfflineDefaults();
                 yield break;
             }
+            documentAddress = answer.FinalUrl;
             string body = answer.Text ?? "";
             Engine.Log.Info(LogText.MaskAttribute(body, "ChartboostAppSignature"));
             if (!SafeXml.TryParse(body, out XDocument? document, out string? refusal))

@@ -26,6 +26,7 @@ public sealed class RemoteServices : IEngineSystem, IDisposable
         DocumentUrl = ResolveDocumentUrl(options.ConfigUrl, RemoteFolder);
         Reachability = new Reachability { ForceOffline = options.Offline };
         readReachability = options.ReadReachability;
+        Pictures = new PictureCache(engine.Data?.Root);
         Web = new WebRequests(engine.Log, engine.Dispatcher, new WebRequestOptions
         {
             FileRoot = RemoteFolder,
@@ -44,6 +45,9 @@ public sealed class RemoteServices : IEngineSystem, IDisposable
 
     /// <summary>GETs documents and pictures; results are finished on the main thread.</summary>
     public WebRequests Web { get; }
+
+    /// <summary>The promotion pictures kept in the data folder.</summary>
+    public PictureCache Pictures { get; }
 
     /// <summary>The reader made for this run, if any (one fetch per run).</summary>
     internal Reader? Reader { get; set; }

@@ -16,7 +16,7 @@ public sealed class InterstitialAd
     {
         this.network = network;
         AdUnitId = adUnitId ?? "";
-        ad = new LoadableAd(network);
+        ad = new LoadableAd(network, interstitial: true);
     }
 
     public string AdUnitId { get; }

@@ -18,7 +18,7 @@ public sealed class RewardBasedVideoAd
     internal RewardBasedVideoAd(AdNetworkRuntime network)
     {
         this.network = network;
-        ad = new LoadableAd(network);
+        ad = new LoadableAd(network, interstitial: false);
     }
 
     public event EventHandler<EventArgs>? OnAdLoaded;

@@ -1,3 +1,4 @@
+using Halcyra.Engine.Storage;
 using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
@@ -119,7 +120,7 @@ public sealed class AnalyticsLog : IEngineSystem, IDisposable
         {
             try
             {
-                File.AppendAllText(path!, batch.ToString(), new UTF8Encoding(false));
+                DataFile.AppendAllText(path!, batch.ToString()); // a regular file only, no link followed
                 warnedWriteFailure = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

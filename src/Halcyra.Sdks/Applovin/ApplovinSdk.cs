@@ -17,7 +17,7 @@ public sealed class ApplovinSdk
     public ApplovinSdk(AdNetworkRuntime network)
     {
         this.network = network;
-        interstitial = new LoadableAd(network);
+        interstitial = new LoadableAd(network, interstitial: true);
     }
 
     public AdNetworkRuntime Network => network;

@@ -63,7 +63,7 @@ public sealed class ChartboostSdk
         ArgumentNullException.ThrowIfNull(location);
         lock (gate)
         {
-            if (!cached.TryGetValue(location, out var ad)) cached[location] = ad = new LoadableAd(network);
+            if (!cached.TryGetValue(location, out var ad)) cached[location] = ad = new LoadableAd(network, interstitial: true);
             return ad;
         }
     }

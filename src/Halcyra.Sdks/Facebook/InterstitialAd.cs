@@ -18,7 +18,7 @@ public sealed class InterstitialAd : IDisposable
     {
         this.network = network;
         PlacementId = placementId ?? "";
-        ad = new LoadableAd(network);
+        ad = new LoadableAd(network, interstitial: true);
     }
 
     public string PlacementId { get; }

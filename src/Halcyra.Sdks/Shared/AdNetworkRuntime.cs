@@ -9,16 +9,25 @@ namespace Halcyra.Sdks.Shared;
 public sealed class AdNetworkRuntime : IDisposable
 {
     volatile AdNetworkSettings settings;
+    readonly Random random; // latencies and fills: seeded, so a seed replays the same ad traffic
+    readonly object gate = new(); // the random sequence and the pacing time
 
-    public AdNetworkRuntime(string key, string displayName, AdNetworkSettings settings, AdPresenter presenter, Log log)
+    /// <summary>A network whose latencies count on <paramref name="clock"/> (the engine's real time) and
+    /// whose draws follow <paramref name="seed"/>.</summary>
+    public AdNetworkRuntime(string key, string displayName, AdNetworkSettings settings, AdPresenter presenter, Log log, Func<double> clock, int seed)
     {
         Key = key;
         DisplayName = displayName;
         this.settings = settings;
         Presenter = presenter;
         Log = log;
-        Worker = new SdkWorker(displayName, log);
+        Clock = clock;
+        random = new Random(seed);
+        Worker = new SdkWorker(displayName, log, clock);
     }
+
+    /// <summary>Seconds of the engine's real time: what latencies and ad durations count on.</summary>
+    public Func<double> Clock { get; }
 
     /// <summary>The network's key in ads.json ("admob" …).</summary>
     public string Key { get; }
@@ -36,13 +45,37 @@ public sealed class AdNetworkRuntime : IDisposable
     /// <summary>Runs <paramref name="work"/> on the SDK thread as soon as it is free.</summary>
     public void Deliver(Action work) => Worker.Enqueue(0, work);
 
-    /// <summary>Runs <paramref name="work"/> on the SDK thread after a load's latency.</summary>
-    public void AfterLatency(Action work) => Worker.Enqueue(DrawLatency(), work);
+    /// <summary>Runs <paramref name="work"/> on the SDK thread after a load's latency; for an
+    /// interstitial (<paramref name="paced"/>) not before the pacing is over.</summary>
+    public void AfterLatency(Action work, bool paced = false)
+    {
+        double delay = DrawLatency();
+        if (paced) delay = Math.Max(delay, PacedUntil() - Clock());
+        Worker.Enqueue(delay, work);
+    }
+
+    double lastInterstitialAt = double.NegativeInfinity;
+
+    /// <summary>True while this network, or the game as a whole, has just shown an interstitial.</summary>
+    public bool IsPaced => Clock() < PacedUntil();
+
+    double PacedUntil()
+    {
+        lock (gate) return Math.Max(lastInterstitialAt + settings.PacingSeconds, Presenter.InterstitialsPausedUntil);
+    }
+
+    /// <summary>An interstitial of this network goes on screen now: the pacing starts.</summary>
+    public void NoteInterstitialShown()
+    {
+        double now = Clock();
+        lock (gate) lastInterstitialAt = now;
+        Presenter.NoteInterstitialShown(now);
+    }
 
     double DrawLatency()
     {
         var s = settings;
-        return s.LatencyMin + (s.LatencyMax - s.LatencyMin) * Random.Shared.NextDouble();
+        return s.LatencyMin + (s.LatencyMax - s.LatencyMin) * NextDouble();
     }
 
     /// <summary>Why a load that has waited its latency finds no ad, or null when it finds one.</summary>
@@ -52,8 +85,13 @@ public sealed class AdNetworkRuntime : IDisposable
         if (s.FailLoads) return "Network error";
         // A fill rate of 1 always fills and 0 never does; in between it is a draw.
         if (s.FillRate >= 1) return null;
-        if (s.FillRate <= 0 || Random.Shared.NextDouble() >= s.FillRate) return "No fill";
+        if (s.FillRate <= 0 || NextDouble() >= s.FillRate) return "No fill";
         return null;
+    }
+
+    double NextDouble()
+    {
+        lock (gate) return random.NextDouble();
     }
 
     public void Dispose() => Worker.Dispose();

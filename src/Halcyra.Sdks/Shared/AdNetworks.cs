@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Halcyra.Engine.Core;
 using Halcyra.Sdks.Admob;
 using Halcyra.Sdks.Applovin;
@@ -16,13 +15,24 @@ namespace Halcyra.Sdks.Shared;
 /// </summary>
 public sealed class AdNetworks : IEngineSystem, IDisposable
 {
-    readonly List<AdNetworkRuntime> runtimes = new();
+    /// <summary>
+    /// Longest a frame waits for an SDK thread to run what fell due. The callbacks are short, so this
+    /// is only ever reached by a machine too busy to schedule the thread, or by a callback that hangs,
+    /// which is then not waited for again; the game must not hang with it.
+    /// </summary>
+    static readonly TimeSpan CallbackPatience = TimeSpan.FromSeconds(1);
 
-    AdNetworks(GameEngine engine, AdSettings settings)
+    readonly List<AdNetworkRuntime> runtimes = new();
+    readonly GameEngine engine;
+    readonly int seed;
+
+    AdNetworks(GameEngine engine, AdSettings settings, int seed)
     {
+        this.engine = engine;
+        this.seed = seed;
         Log = engine.Log;
         Settings = settings;
-        Presenter = new AdPresenter(engine);
+        Presenter = new AdPresenter(engine) { MinSecondsBetweenInterstitials = settings.MinSecondsBetweenInterstitials };
         Admob = new AdmobSdk(Runtime(AdSettings.Admob, "AdMob"));
         Applovin = new ApplovinSdk(Runtime(AdSettings.Applovin, "Applovin"));
         Chartboost = new ChartboostSdk(Runtime(AdSettings.Chartboost, "Chartboost"));
@@ -44,7 +54,17 @@ public sealed class AdNetworks : IEngineSystem, IDisposable
             engine.Log.Warning(AdSettings.FileName + " unavailable; ad networks use their defaults: " + e.Message);
             settings = new AdSettings();
         }
-        return engine.AddSystem(new AdNetworks(engine, settings));
+        // The game's seed, not a draw from its sequence (which would change the races): the same seed, the same ad traffic.
+        return engine.AddSystem(new AdNetworks(engine, settings, engine.Random.Seed));
+    }
+
+    /// <summary>Each frame, after the clock moved on: the SDK threads deliver what fell due, before
+    /// the frame drains the dispatcher, so their events reach the game in this frame.</summary>
+    void IEngineSystem.BeforeFrame() => RunDue(CallbackPatience);
+
+    void RunDue(TimeSpan patience)
+    {
+        for (int i = 0; i < runtimes.Count; i++) runtimes[i].Worker.RunDue(patience);
     }
 
     public Log Log { get; }
@@ -72,24 +92,29 @@ public sealed class AdNetworks : IEngineSystem, IDisposable
         foreach (var r in runtimes) r.Settings = settings;
     }
 
-    /// <summary>Waits until no SDK thread has work running or due within a second (a retry planned
-    /// for later does not count); false on timeout (tests).</summary>
+    /// <summary>Lets the SDK threads run what is due by the engine's clock now and waits for them
+    /// (at most <paramref name="timeout"/>); true when nothing then runs or falls due within a second
+    /// of that clock (a retry planned for later does not count). Main thread (tests).</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        var clock = Stopwatch.StartNew();
-        while (!runtimes.TrueForAll(static r => r.Worker.IsQuiet(1.0)))
-        {
-            if (clock.Elapsed > timeout) return false;
-            Thread.Sleep(1);
-        }
-        return true;
+        RunDue(timeout);
+        return runtimes.TrueForAll(static r => r.Worker.IsQuiet(1.0));
     }
 
     AdNetworkRuntime Runtime(string key, string displayName)
     {
-        var r = new AdNetworkRuntime(key, displayName, Settings[key], Presenter, Log);
+        // Each network its own sequence: one network's draws never shift another's.
+        int networkSeed = unchecked(seed * 7919 + StableHash(key));
+        var r = new AdNetworkRuntime(key, displayName, Settings[key], Presenter, Log, () => engine.Time.UnscaledTime, networkSeed);
         runtimes.Add(r);
         return r;
+    }
+
+    static int StableHash(string text)
+    {
+        int h = 17;
+        foreach (char c in text) h = unchecked(h * 31 + c);
+        return h;
     }
 
     public void Dispose()

@@ -7,7 +7,8 @@ namespace Halcyra.Sdks.Shared;
 /// Puts the stand-in networks' ads on screen as UI objects on canvases above the game. The SDKs
 /// call it from any thread; the objects are made on the main thread (through the engine's
 /// dispatcher when the caller is elsewhere), and the close, skip and end callbacks run there too.
-/// An ad covers the game but leaves the time scale alone; its timers run in real time.
+/// A full-screen ad stops the game's time while it is up (<see cref="GameTime.OverlayPaused"/>) and
+/// gives it back when it closes; the time scale is left alone and the ad's timers run in real time.
 /// </summary>
 public sealed class AdPresenter
 {
@@ -24,8 +25,22 @@ public sealed class AdPresenter
     public const int FullScreenSortOrder = 32000, BannerSortOrder = 31000;
 
     readonly GameEngine engine;
+    readonly object gate = new();
     volatile bool autoClose;
     int fullScreen;
+    double interstitialsPausedUntil = double.NegativeInfinity;
+
+    /// <summary>Real seconds after any interstitial before another network may have one ready.</summary>
+    public double MinSecondsBetweenInterstitials { get; set; }
+
+    /// <summary>Clock time until which no network has an interstitial ready.</summary>
+    public double InterstitialsPausedUntil { get { lock (gate) return interstitialsPausedUntil; } }
+
+    /// <summary>An interstitial went on screen at <paramref name="now"/>: every network waits.</summary>
+    public void NoteInterstitialShown(double now)
+    {
+        lock (gate) interstitialsPausedUntil = now + MinSecondsBetweenInterstitials;
+    }
 
     public AdPresenter(GameEngine engine) => this.engine = engine;
 
@@ -41,8 +56,8 @@ public sealed class AdPresenter
     {
         OnMainThread(() =>
         {
-            fullScreen++;
-            InterstitialCard.Build(engine, network, testMode, autoClose, () => { fullScreen--; onClosed(); }, onClicked);
+            CoverGame(+1);
+            InterstitialCard.Build(engine, network, testMode, autoClose, () => { CoverGame(-1); onClosed(); }, onClicked);
         });
     }
 
@@ -51,8 +66,8 @@ public sealed class AdPresenter
     {
         OnMainThread(() =>
         {
-            fullScreen++;
-            VideoPlayer.Build(engine, network, testMode, finished => { fullScreen--; onEnded(finished); }, onClicked);
+            CoverGame(+1);
+            VideoPlayer.Build(engine, network, testMode, finished => { CoverGame(-1); onEnded(finished); }, onClicked);
         });
     }
 
@@ -62,6 +77,13 @@ public sealed class AdPresenter
         var banner = new AdBanner(this);
         OnMainThread(() => banner.Build(engine, network, placement));
         return banner;
+    }
+
+    // Main thread: one more or one fewer full-screen ad; the game's time stands still while any is up.
+    void CoverGame(int change)
+    {
+        fullScreen = Math.Max(0, fullScreen + change);
+        engine.Time.OverlayPaused = fullScreen > 0;
     }
 
     /// <summary>Runs <paramref name="work"/> now on the main thread, else queues it there.</summary>

@@ -29,6 +29,21 @@ public sealed class AdSettings
 
     public AdBuiltInIds Ids { get; set; } = AdBuiltInIds.Default;
 
+    /// <summary>Default of <see cref="MinSecondsBetweenInterstitials"/>: three interstitials at most in twelve minutes.</summary>
+    public const double DefaultMinSecondsBetweenInterstitials = 250;
+
+    /// <summary>Default of <see cref="PromotionPacingSeconds"/>.</summary>
+    public const double DefaultPromotionPacingSeconds = 180;
+
+    /// <summary>
+    /// Real seconds after any interstitial during which no network has one ready: the cap a phone's
+    /// mediation puts on how often a player is interrupted, whichever network would serve.
+    /// </summary>
+    public double MinSecondsBetweenInterstitials { get; set; } = DefaultMinSecondsBetweenInterstitials;
+
+    /// <summary>Real seconds after the promotion popup was offered before a native-ad slot offers it again.</summary>
+    public double PromotionPacingSeconds { get; set; } = DefaultPromotionPacingSeconds;
+
     /// <summary>The settings of network <paramref name="key"/> (one of <see cref="NetworkKeys"/>).</summary>
     public AdNetworkSettings this[string key]
     {

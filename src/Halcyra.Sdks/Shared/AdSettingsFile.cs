@@ -65,6 +65,10 @@ public static class AdSettingsFile
                 if (nets.TryGetProperty(key, out var net)) settings[key] = ReadNetwork(key, net, problems);
         if (root.TryGetProperty("ids", out var ids) && ids.ValueKind == JsonValueKind.Object)
             settings.Ids = ReadIds(ids, problems);
+        settings.MinSecondsBetweenInterstitials = Number(root, "min_seconds_between_interstitials",
+            AdSettings.DefaultMinSecondsBetweenInterstitials, 0, AdNetworkSettings.MaxPacing, "", problems);
+        settings.PromotionPacingSeconds = Number(root, "promotion_pacing_seconds",
+            AdSettings.DefaultPromotionPacingSeconds, 0, AdNetworkSettings.MaxPacing, "", problems);
         return settings;
     }
 
@@ -76,20 +80,21 @@ public static class AdSettingsFile
         double max = Number(e, "latency_max", d.LatencyMax, 0, AdNetworkSettings.MaxLatency, key, problems);
         if (max < min) (min, max) = (max, min);
         double fill = Number(e, "fill_rate", d.FillRate, 0, 1, key, problems);
+        double pacing = Number(e, "pacing_seconds", d.PacingSeconds, 0, AdNetworkSettings.MaxPacing, key, problems);
         bool fail = d.FailLoads;
         if (e.TryGetProperty("fail_loads", out var f))
         {
             if (f.ValueKind is JsonValueKind.True or JsonValueKind.False) fail = f.GetBoolean();
             else problems.Add(key + ".fail_loads");
         }
-        return new AdNetworkSettings(min, max, fill, fail);
+        return new AdNetworkSettings(min, max, fill, fail, pacing);
     }
 
     static double Number(JsonElement e, string name, double fallback, double lo, double hi, string key, List<string> problems)
     {
         if (!e.TryGetProperty(name, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double x) && double.IsFinite(x) && x >= lo && x <= hi) return x;
-        problems.Add(key + "." + name);
+        problems.Add(key.Length > 0 ? key + "." + name : name);
         return fallback;
     }
 
@@ -130,9 +135,12 @@ public static class AdSettingsFile
                 w.WriteNumber("latency_max", n.LatencyMax);
                 w.WriteNumber("fill_rate", n.FillRate);
                 w.WriteBoolean("fail_loads", n.FailLoads);
+                w.WriteNumber("pacing_seconds", n.PacingSeconds);
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            w.WriteNumber("min_seconds_between_interstitials", settings.MinSecondsBetweenInterstitials);
+            w.WriteNumber("promotion_pacing_seconds", settings.PromotionPacingSeconds);
             var ids = settings.Ids;
             w.WriteStartObject("ids");
             w.WriteString("admob_test_banner", ids.AdmobTestBanner);

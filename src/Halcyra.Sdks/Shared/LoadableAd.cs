@@ -2,20 +2,27 @@ namespace Halcyra.Sdks.Shared;
 
 /// <summary>
 /// One ad that a stand-in SDK loads and shows: empty, loading, or loaded and waiting to be shown.
-/// A load answers after the network's latency, on the SDK thread. Thread-safe: the game asks from
-/// the main thread while the SDK thread finishes loads.
+/// A load answers after the network's latency, on the SDK thread. An interstitial is paced: while
+/// its network (or the game) has just shown one, none is ready and a load answers once the pacing
+/// is over. Thread-safe: the game asks from the main thread while the SDK thread finishes loads.
 /// </summary>
 public sealed class LoadableAd
 {
     readonly AdNetworkRuntime network;
+    readonly bool paced;
     readonly object gate = new();
     int generation;
     bool loaded, loading;
 
-    public LoadableAd(AdNetworkRuntime network) => this.network = network;
+    /// <summary>An ad of <paramref name="network"/>; <paramref name="interstitial"/> ones are paced (rewarded videos are asked for by the player and are not).</summary>
+    public LoadableAd(AdNetworkRuntime network, bool interstitial)
+    {
+        this.network = network;
+        paced = interstitial;
+    }
 
-    /// <summary>An ad waits to be shown.</summary>
-    public bool IsLoaded { get { lock (gate) return loaded; } }
+    /// <summary>An ad waits to be shown (and, for an interstitial, the pacing is over).</summary>
+    public bool IsLoaded { get { lock (gate) return loaded && !(paced && network.IsPaced); } }
 
     /// <summary>A load is under way.</summary>
     public bool IsLoading { get { lock (gate) return loading; } }
@@ -32,7 +39,7 @@ public sealed class LoadableAd
         lock (gate)
         {
             if (loading) return;
-            if (loaded) { network.AfterLatency(onLoaded); return; }
+            if (loaded) { network.AfterLatency(onLoaded, paced); return; }
             loading = true;
             mine = generation;
         }
@@ -47,7 +54,7 @@ public sealed class LoadableAd
             }
             if (error == null) onLoaded();
             else onFailed(error);
-        });
+        }, paced);
     }
 
     /// <summary>Takes the waiting ad for showing; false when none waits.</summary>
@@ -55,10 +62,11 @@ public sealed class LoadableAd
     {
         lock (gate)
         {
-            if (!loaded) return false;
+            if (!loaded || (paced && network.IsPaced)) return false;
             loaded = false;
-            return true;
         }
+        if (paced) network.NoteInterstitialShown();
+        return true;
     }
 
     /// <summary>Forgets the waiting ad and drops a load under way (its answer never comes).</summary>

@@ -6,29 +6,38 @@ namespace Halcyra.Sdks.Shared;
 /// <summary>
 /// The background thread of one stand-in SDK. Work is queued with a delay (a load's latency) and
 /// runs on this thread, in due order, one item at a time, as a real SDK delivers its callbacks
-/// from its own thread. The thread starts with the first item and ends when the worker is disposed.
+/// from its own thread. Delays count on the engine's real clock (the unscaled time the host feeds
+/// each frame), not on the wall clock: once a frame, <see cref="RunDue"/> lets the thread run what
+/// is due by then and waits for it, so a headless run that races through its frames sees loads
+/// answer at the same frames as a windowed run, and the same seed gives the same frames.
+/// The thread starts with the first item and ends when the worker is disposed.
 /// </summary>
 public sealed class SdkWorker : IDisposable
 {
     readonly string name;
     readonly Log log;
+    readonly Func<double> clock;
     readonly object gate = new();
-    readonly List<(long Due, long Seq, Action Work)> queue = new();
+    readonly List<(double Due, long Seq, Action Work)> queue = new();
     Thread? thread;
     long seq;
-    bool running, disposed;
+    double releasedUpTo;       // while releasing: items due by this clock time may run
+    bool releasing;            // only inside RunDue does the thread take work, so nothing runs between frames
+    bool running, disposed, warnedSlow, stalled; // stalled: a callback outlasted the patience and still runs
 
-    public SdkWorker(string name, Log log)
+    /// <summary>A worker whose delays count on <paramref name="clock"/> (seconds, never going back).</summary>
+    public SdkWorker(string name, Log log, Func<double> clock)
     {
         this.name = name;
         this.log = log;
+        this.clock = clock;
     }
 
-    /// <summary>Runs <paramref name="work"/> on the worker thread after <paramref name="delaySeconds"/> real seconds.</summary>
+    /// <summary>Runs <paramref name="work"/> on the worker thread once <paramref name="delaySeconds"/> of the clock have passed.</summary>
     public void Enqueue(double delaySeconds, Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        long due = Stopwatch.GetTimestamp() + (long)(Math.Max(0, delaySeconds) * Stopwatch.Frequency);
+        double due = clock() + Math.Max(0, delaySeconds);
         lock (gate)
         {
             if (disposed) return;
@@ -42,17 +51,58 @@ public sealed class SdkWorker : IDisposable
         }
     }
 
-    /// <summary>True when nothing runs and nothing is due within <paramref name="horizonSeconds"/>
-    /// (tests wait for this; a retry planned for much later does not count).</summary>
+    /// <summary>
+    /// Lets the thread run every item due by the clock's time now, including what those items queue
+    /// for now, and waits until it has (at most <paramref name="patience"/>; an SDK callback that
+    /// hangs must not hang the game). Called once a frame on the main thread.
+    /// </summary>
+    public void RunDue(TimeSpan patience)
+    {
+        double now = clock();
+        lock (gate)
+        {
+            releasedUpTo = now;
+            if (!running) stalled = false;
+            if (stalled || (!running && !HasReleased())) return; // a hung callback is not waited for again
+            releasing = true;
+            Monitor.PulseAll(gate);
+            long deadline = Stopwatch.GetTimestamp() + (long)(patience.TotalSeconds * Stopwatch.Frequency);
+            try
+            {
+                while (!disposed && (running || HasReleased()))
+                {
+                    long left = deadline - Stopwatch.GetTimestamp();
+                    if (left <= 0)
+                    {
+                        if (!warnedSlow) log.Warning(name + " SDK callbacks are slow; the game goes on without waiting for them");
+                        warnedSlow = true;
+                        stalled = running;
+                        return;
+                    }
+                    Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+                }
+            }
+            finally { releasing = false; }
+        }
+    }
+
+    /// <summary>True when nothing runs and nothing is due within <paramref name="horizonSeconds"/> of the
+    /// clock (tests wait for this; a retry planned for much later does not count).</summary>
     public bool IsQuiet(double horizonSeconds)
     {
-        long horizon = Stopwatch.GetTimestamp() + (long)(horizonSeconds * Stopwatch.Frequency);
+        double horizon = clock() + horizonSeconds;
         lock (gate)
         {
             if (running) return false;
             foreach (var q in queue) if (q.Due <= horizon) return false;
             return true;
         }
+    }
+
+    bool HasReleased()
+    {
+        foreach (var q in queue) if (q.Due <= releasedUpTo) return true;
+        return false;
     }
 
     void Run()
@@ -66,24 +116,26 @@ public sealed class SdkWorker : IDisposable
                 {
                     if (disposed) return;
                     int next = NextIndex();
-                    if (next >= 0)
+                    if (releasing && next >= 0 && queue[next].Due <= releasedUpTo)
                     {
-                        long wait = queue[next].Due - Stopwatch.GetTimestamp();
-                        if (wait <= 0)
-                        {
-                            work = queue[next].Work;
-                            queue.RemoveAt(next);
-                            running = true;
-                            break;
-                        }
-                        Monitor.Wait(gate, TimeSpan.FromSeconds(Math.Min(1.0, (double)wait / Stopwatch.Frequency)));
+                        work = queue[next].Work;
+                        queue.RemoveAt(next);
+                        running = true;
+                        break;
                     }
-                    else Monitor.Wait(gate);
+                    Monitor.Wait(gate);
                 }
             }
             try { work(); }
             catch (Exception e) { log.Error(name + " SDK callback failed: " + e); }
-            finally { lock (gate) running = false; }
+            finally
+            {
+                lock (gate)
+                {
+                    running = false;
+                    Monitor.PulseAll(gate); // the frame waiting in RunDue looks again
+                }
+            }
         }
     }
 

@@ -26,8 +26,8 @@ public sealed class VanticSdk
     public VanticSdk(AdNetworkRuntime network)
     {
         this.network = network;
-        defaultAd = new LoadableAd(network);
-        rewardedAd = new LoadableAd(network);
+        defaultAd = new LoadableAd(network, interstitial: true);
+        rewardedAd = new LoadableAd(network, interstitial: false);
     }
 
     public AdNetworkRuntime Network => network;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Halcyra.Sdks.Shared;
 
 namespace Halcyra.Sdks.Vungle;
@@ -73,7 +72,7 @@ public sealed class VungleSdk
     public void PlayAd(string placementId)
     {
         if (!IsAdvertAvailable(placementId) || !Slot(placementId).TryTake()) return;
-        long started = Stopwatch.GetTimestamp();
+        double started = network.Clock();
         network.Deliver(() =>
         {
             OnAdStartedEvent?.Invoke(placementId);
@@ -81,7 +80,7 @@ public sealed class VungleSdk
         });
         network.Presenter.ShowInterstitial(network.DisplayName, onClosed: () =>
         {
-            var args = new AdFinishedEventArgs(true, Stopwatch.GetElapsedTime(started).TotalSeconds);
+            var args = new AdFinishedEventArgs(true, network.Clock() - started);
             network.Deliver(() => OnAdFinishedEvent?.Invoke(placementId, args));
         });
     }
@@ -90,7 +89,7 @@ public sealed class VungleSdk
     {
         lock (gate)
         {
-            if (!placements.TryGetValue(placementId, out var ad)) placements[placementId] = ad = new LoadableAd(network);
+            if (!placements.TryGetValue(placementId, out var ad)) placements[placementId] = ad = new LoadableAd(network, interstitial: true);
             return ad;
         }
     }

@@ -168,7 +168,8 @@ public sealed class DataFolderRunTests : IDisposable
     public void A_start_cleans_the_leftovers_of_interrupted_writes_and_nothing_else()
     {
         string[] leftovers = { ".controls.json.0a1b2c3d.tmp", ".prefs.json.12345678.tmp", Path.Combine("pictures", ".promo.png.deadbeef.tmp") };
-        string[] kept = { "notes.txt", ".notes.tmp", Path.Combine("pictures", "promo.png") };
+        // Only hidden names in the picture folder are the cleaner's alone: the picture cache drops other files there that no preference names.
+        string[] kept = { "notes.txt", ".notes.tmp", Path.Combine("pictures", ".notes.tmp") };
         Directory.CreateDirectory(Path.Combine(run.DataDir, "pictures"));
         foreach (string name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(run.DataDir, name), "x");
 

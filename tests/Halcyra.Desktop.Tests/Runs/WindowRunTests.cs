@@ -106,11 +106,13 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void Without_a_sound_device_the_run_is_silent_and_clean()
     {
-        var result = run.Run(display.Name, "--scene", "Demo", "--frames", "10");
+        // A sound card or a running sound server would open: point ALSA at a card that is not there and PulseAudio nowhere.
+        string config = run.PathOf("nosound.conf");
+        File.WriteAllText(config, "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var result = run.Run(display.Name, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config, ["PULSE_SERVER"] = "unix:/nonexistent" }, "--scene", "Demo", "--frames", "10");
         Assert.True(result.ExitCode == 0, result.ToString());
         int lines = result.LogText.Split('\n').Count(l => l.Contains("audio device unavailable: running silent"));
-        if (Directory.Exists("/dev/snd")) Assert.InRange(lines, 0, 1);   // a machine with sound may open it
-        else Assert.Equal(1, lines);
+        Assert.Equal(1, lines);
         Assert.DoesNotContain("error:", result.LogText);
         Assert.DoesNotContain("Exception", result.LogText + result.Stderr);
     }

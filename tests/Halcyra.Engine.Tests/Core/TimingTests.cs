@@ -22,6 +22,28 @@ public class TimingTests
     }
 
     [Fact]
+    public void An_overlay_pause_stops_game_time_and_physics_but_not_real_time_and_keeps_the_game_s_time_scale()
+    {
+        using var host = new TestHost();
+        var w = host.Create("w").AddComponent<Waiter>();
+        var time = host.Engine.Time;
+        host.RunSeconds(1f);
+        double real = time.UnscaledTime, fixedTime = time.FixedTime;
+
+        time.OverlayPaused = true;
+        time.TimeScale = 0.5f; // the game changes its own scale meanwhile (a resume, a slow motion)
+        host.RunSeconds(5f);
+        Assert.Equal(-1, w.FinishedAt);
+        Assert.Equal(fixedTime, time.FixedTime); // no physics step ran
+        Assert.Equal(real + 5.0, time.UnscaledTime, 3);
+        Assert.Equal((0.5f, 0f), (time.TimeScale, time.EffectiveTimeScale));
+
+        time.OverlayPaused = false;
+        host.RunSeconds(2.1f); // at half speed: a little over one more game second, the wait's second
+        Assert.InRange(w.FinishedAt, 2.0, 2.0 + 1.5 * TestHost.FrameSeconds);
+    }
+
+    [Fact]
     public void Repeating_calls_keep_their_interval_on_game_time_including_slow_motion()
     {
         using var host = new TestHost();

@@ -82,6 +82,36 @@ public class PngTests
         Assert.Null(picture);
     }
 
+    [Theory]
+    [InlineData(1, 1, 8, 6, 0, 5)]        // one filter byte, four bytes of pixel
+    [InlineData(3, 2, 8, 2, 0, 20)]       // RGB rows of 9 bytes
+    [InlineData(10, 1, 1, 0, 0, 3)]       // 10 one-bit pixels round up to 2 bytes
+    [InlineData(2, 2, 16, 6, 0, 34)]      // 16-bit RGBA: 8 bytes a pixel
+    [InlineData(8, 8, 8, 0, 1, 79)]       // interlaced: seven passes, each row with its filter byte
+    [InlineData(1, 1, 8, 6, 1, 5)]        // interlaced, only the first pass has pixels
+    [InlineData(4, 4, 8, 5, 0, -1)]       // no such colour type
+    [InlineData(4, 4, 16, 3, 0, -1)]      // palettes stop at 8 bits
+    [InlineData(4, 4, 8, 6, 2, -1)]       // no such interlace method
+    public void The_header_decides_how_many_bytes_the_image_data_may_inflate_to(int width, int height, int depth, int colour, int interlace, long expected)
+    {
+        Assert.Equal(expected, PngImageData.AllowedInflatedBytes(width, height, depth, colour, interlace));
+    }
+
+    [Theory]
+    [InlineData(64 * 257, true)]             // exactly what a 64 × 64 RGBA header allows
+    [InlineData(64 * 257 + 1, false)]        // one byte more
+    [InlineData(256L * 1024 * 1024, false)]  // a bomb: a few hundred kilobytes that inflate to 256 MB
+    public void Image_data_that_inflates_past_its_header_is_refused_before_decoding(long inflated, bool decodes)
+    {
+        byte[] png = Halcyra.TestKit.PngWriter.InflationBomb(64, 64, inflated);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(decodes, Png.TryDecode(png, out PictureData? picture, out string? error));
+        if (decodes) Assert.Equal((64, 64), (picture!.Width, picture.Height));
+        else Assert.Equal($"PNG image data inflates past the {64 * 257} bytes its header allows", error);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 * 1024 * 1024, "the check spent memory on the claimed size");
+    }
+
     [Fact]
     public void Picture_data_must_match_its_size()
     {

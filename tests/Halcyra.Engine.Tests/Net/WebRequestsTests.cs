@@ -86,6 +86,8 @@ public sealed class WebRequestsTests : IDisposable
         WebRequest request = Finish(web.GetText(server.Url($"/redirect/{chain}")));
         Assert.Equal(error, request.Error);
         Assert.Equal(error == null ? "arrived" : null, request.Text);
+        // Where the body came from, for links in it; a failed request keeps the address asked for.
+        Assert.Equal(server.Url(error == null ? "/redirect/0" : $"/redirect/{chain}"), request.FinalUrl);
     }
 
     [Fact]

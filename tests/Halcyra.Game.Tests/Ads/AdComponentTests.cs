@@ -8,7 +8,7 @@ namespace Halcyra.Game.Tests.Ads;
 /// <summary>The components screens carry: ad buttons, the banner panel, the reloader, the availability switch.</summary>
 public sealed class AdComponentTests
 {
-    sealed class FakePopup : ICrossPromoPopup
+    internal sealed class FakePopup : ICrossPromoPopup
     {
         public List<string> Calls { get; } = new();
         public bool Throw { get; set; }

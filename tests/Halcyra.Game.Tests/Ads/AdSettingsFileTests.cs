@@ -25,17 +25,23 @@ public sealed class AdSettingsFileTests : IDisposable
         var again = AdSettingsFile.Load(PathOfFile, log);
         foreach (string key in AdSettings.NetworkKeys) Assert.Equal(AdNetworkSettings.Default, again[key]);
         Assert.Equal(settings.Ids, again.Ids);
-        Assert.Contains("\"fill_rate\": 1", File.ReadAllText(PathOfFile));
+        Assert.Equal((AdSettings.DefaultMinSecondsBetweenInterstitials, AdSettings.DefaultPromotionPacingSeconds),
+            (again.MinSecondsBetweenInterstitials, again.PromotionPacingSeconds));
+        string text = File.ReadAllText(PathOfFile);
+        Assert.Contains("\"fill_rate\": 0.8", text);
+        Assert.Contains("\"pacing_seconds\": 300", text);
+        Assert.Contains("\"min_seconds_between_interstitials\": 250", text);
     }
 
     public static TheoryData<string, string?, double, string> Files => new()
     {
         // file text, warning expected (part of it), vantic fill rate read, vungle placement 1 read
         { """{"networks": {"vantic": {"fill_rate": 0}}, "ids": {"vungle_placement_1": "DEFAULT9-1234567"}}""", null, 0.0, "DEFAULT9-1234567" },
-        { """{"networks": {"vantic": {"fill_rate": 2, "latency_min": "slow"}}}""", "vantic.latency_min, vantic.fill_rate", 1.0, "DEFAULT1-0000001" },
-        { """{"networks": {"vantic": 5}, "ids": {"vungle_placement_1": 7}}""", "vantic, ids.vungle_placement_1", 1.0, "DEFAULT1-0000001" },
-        { "not json at all", "could not be read", 1.0, "DEFAULT1-0000001" },
-        { "[1, 2]", "could not be read", 1.0, "DEFAULT1-0000001" },
+        { """{"networks": {"vantic": {"fill_rate": 2, "latency_min": "slow"}}}""", "vantic.latency_min, vantic.fill_rate", 0.8, "DEFAULT1-0000001" },
+        { """{"networks": {"vantic": {"pacing_seconds": -5}}, "promotion_pacing_seconds": "often"}""", "vantic.pacing_seconds, promotion_pacing_seconds", 0.8, "DEFAULT1-0000001" },
+        { """{"networks": {"vantic": 5}, "ids": {"vungle_placement_1": 7}}""", "vantic, ids.vungle_placement_1", 0.8, "DEFAULT1-0000001" },
+        { "not json at all", "could not be read", 0.8, "DEFAULT1-0000001" },
+        { "[1, 2]", "could not be read", 0.8, "DEFAULT1-0000001" },
     };
 
     [Theory]

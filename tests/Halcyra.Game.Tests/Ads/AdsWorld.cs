@@ -7,17 +7,23 @@ namespace Halcyra.Game.Tests.Ads;
 
 /// <summary>
 /// A menu scene with the ad manager and the stand-in networks, answering at once (no latency, full
-/// fill) unless a test changes a network. The class-wide ad state belongs to this world's engine.
+/// fill, no pacing) unless a test changes a network. The class-wide ad state belongs to this world's engine.
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    public AdsWorld(bool testAds = false, Action<GameEngine>? moreScene = null)
+    /// <summary><paramref name="shippedNetworks"/>: the networks as a fresh ads.json sets them (latency, fill, pacing).</summary>
+    public AdsWorld(bool testAds = false, Action<GameEngine>? moreScene = null, bool shippedNetworks = false, int seed = 1)
     {
-        Host = new TestHost();
+        Host = new TestHost(seed);
         Networks = AdNetworks.Of(Host.Engine);
-        Networks.SetAll(AdNetworkSettings.Instant);
+        if (!shippedNetworks)
+        {
+            Networks.SetAll(AdNetworkSettings.Instant);
+            Networks.Presenter.MinSecondsBetweenInterstitials = 0; // pacing has tests of its own
+            Networks.Settings.PromotionPacingSeconds = 0;
+        }
         AdsSequence? made = null;
         Host.LoadScene(e => { made = AdsSetup.Create(e, testAds); moreScene?.Invoke(e); }, "MainMenu");
         Manager = made!;
@@ -31,19 +37,19 @@ internal sealed class AdsWorld : IDisposable
 
     public AdNetworkRuntime Network(string key) => Networks.Runtimes.Single(r => r.Key == key);
 
-    /// <summary>Lets every SDK thread finish what it has and runs frames until their work posted to the main thread is done.</summary>
+    /// <summary>Runs frames until no SDK thread has work running or due within a second of the
+    /// engine's clock and the work they posted to the main thread is done.</summary>
     public void Settle()
     {
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < 600; i++)
         {
-            Assert.True(Networks.WaitIdle(Patience), "an SDK thread stayed busy");
             Host.Frame();
-            if (Networks.WaitIdle(TimeSpan.Zero) && Engine.Dispatcher.Pending == 0) return;
+            if (Networks.WaitIdle(Patience) && Engine.Dispatcher.Pending == 0) return;
         }
         Assert.Fail("the SDK threads never went quiet");
     }
 
-    /// <summary>Runs frames (and lets real time pass) until <paramref name="condition"/> holds.</summary>
+    /// <summary>Runs frames until <paramref name="condition"/> holds.</summary>
     public void WaitFor(Func<bool> condition, string what)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

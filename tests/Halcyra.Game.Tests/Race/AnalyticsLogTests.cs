@@ -48,6 +48,25 @@ public class AnalyticsLogTests
     }
 
     [Fact]
+    public void A_link_in_place_of_the_file_is_not_followed_out_of_the_folder()
+    {
+        if (OperatingSystem.IsWindows()) return; // links need rights there
+        using var host = new TestHost();
+        string outside = Path.Combine(Path.GetTempPath(), "halcyra-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "keep\n");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(host.DataDir, AnalyticsLog.FileName), outside);
+            var log = AnalyticsLog.Of(host.Engine);
+            log.LevelUp(3);
+            Assert.True(log.Flush(TimeSpan.FromSeconds(5)));
+            Assert.Equal("keep\n", File.ReadAllText(outside));
+            Assert.Contains(host.Log.Lines, l => l.StartsWith("analytics not written", StringComparison.Ordinal));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
     public void Without_a_data_folder_events_stay_in_memory()
     {
         using var engine = new GameEngine(1, new Log { EchoToConsole = false });

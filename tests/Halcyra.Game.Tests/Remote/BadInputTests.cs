@@ -53,16 +53,16 @@ public class BadInputTests
     [Theory]
     [InlineData("/img/fake.png", "not a PNG picture")]
     [InlineData("/img/huge.png", "20000x20000")]
-    [InlineData("/img/", "is not a plain file name")]
-    [InlineData("/img/..", "is not a plain file name")]
-    [InlineData("/img/..\\..\\escape.png", "is not a plain file name")]
-    public void A_bad_picture_or_image_name_is_skipped_and_the_next_picture_still_cached(string path, string logged)
+    [InlineData("/img/bomb.png", "inflates past")]
+    [InlineData("/img/", "its link ends in \"/\"")]
+    public void A_bad_picture_or_a_link_naming_none_is_skipped_and_the_next_picture_still_cached(string path, string logged)
     {
         using var rig = new RemoteRig();
         byte[] good = PromoArt.SolidPng(6, 6, 10, 200, 10);
         rig.Server.PutBytes("/img/fake.png", "GIF89a pretending"u8.ToArray());
         rig.Server.PutBytes("/img/huge.png", PngHeaderClaiming(20000, 20000));
-        foreach (string served in new[] { "/img/", "/", "/img/escape.png", "/escape.png" }) rig.Server.PutBytes(served, good);
+        rig.Server.PutBytes("/img/bomb.png", Halcyra.TestKit.PngWriter.InflationBomb(64, 64, 64 * 1024 * 1024));
+        rig.Server.PutBytes("/img/", good);
         rig.Server.PutBytes("/img/app2.png", good);
         var attributes = ConfigXml.Full(rig.Server.BaseUrl).With("imgLinks", rig.Server.Url(path) + "," + rig.Server.Url("/img/app2.png"));
         rig.Server.PutDocument(ConfigXml.Document(ConfigXml.Ids(attributes)));
@@ -70,10 +70,10 @@ public class BadInputTests
 
         Assert.True(rig.LoggedContaining(logged), "logged " + logged);
         Assert.Equal("", rig.Engine.Prefs.GetString("ImageName_0"));
-        Assert.Equal("app2.png", rig.Engine.Prefs.GetString("ImageName_1"));
-        string[] files = Directory.GetFiles(rig.Host.DataDir, "*.png").Select(Path.GetFileName).ToArray()!;
-        Assert.Equal(new[] { "app2.png" }, files);
-        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(rig.Host.DataDir)!, "escape.png")));
+        string app2 = PictureCache.NameFor(rig.Server.Url("/img/app2.png"))!;
+        Assert.Equal(app2, rig.Engine.Prefs.GetString("ImageName_1"));
+        Assert.Equal(new[] { app2 }, rig.CachedFiles());
+        Assert.Empty(Directory.GetFiles(rig.Host.DataDir, "*.png"));
         AssertRunsOn(rig);
     }
 
@@ -87,8 +87,8 @@ public class BadInputTests
         var attributes = ConfigXml.Full(rig.Server.BaseUrl).With("storeLink", storeLink).With("imgLinks", rig.Server.Url("/img/app1.png"));
         rig.Server.PutDocument(ConfigXml.Document(ConfigXml.Ids(attributes)));
         rig.Boot();
-        rig.Popup!.showPopUp();
-        Assert.True(rig.Popup.promoImage!.SceneObject.ActiveSelf);
+        rig.ShowPopUp();
+        Assert.True(rig.Popup!.promoImage!.SceneObject.ActiveSelf);
 
         Assert.True(rig.Host.Click("promoImage"));
         Assert.True(rig.Logged(logged), "logged " + logged);

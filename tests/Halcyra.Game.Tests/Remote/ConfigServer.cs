@@ -15,7 +15,7 @@ sealed class ConfigServer : IDisposable
     public const string DocumentPath = "/AdsXML/com.vesprin.halcyra.xml";
     const int BigBody = 10 * 1024 * 1024;
 
-    sealed record Reply(int Status, string Type, byte[] Body, bool Big = false);
+    sealed record Reply(int Status, string Type, byte[] Body, bool Big = false, string? Location = null);
 
     readonly ConcurrentDictionary<string, Reply> replies = new();
     readonly ConcurrentDictionary<string, int> hits = new();
@@ -38,6 +38,9 @@ sealed class ConfigServer : IDisposable
 
     public void PutStatus(string path, int status) => replies[path] = new Reply(status, "text/plain", Encoding.ASCII.GetBytes("no"));
 
+    /// <summary>A 302 to <paramref name="location"/>.</summary>
+    public void PutRedirect(string path, string location) => replies[path] = new Reply(302, "text/plain", [], Location: location);
+
     /// <summary>A 10 MB body with its length announced.</summary>
     public void PutBig(string path) => replies[path] = new Reply(200, "text/xml", Array.Empty<byte>(), Big: true);
 
@@ -56,6 +59,7 @@ sealed class ConfigServer : IDisposable
         }
         response.StatusCode = reply.Status;
         response.ContentType = reply.Type;
+        if (reply.Location != null) response.RedirectLocation = reply.Location;
         if (reply.Big)
         {
             response.ContentLength64 = BigBody;

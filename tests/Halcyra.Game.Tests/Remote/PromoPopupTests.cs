@@ -1,5 +1,3 @@
-using Halcyra.Engine.Net;
-using Halcyra.Engine.Rendering;
 using Halcyra.Game.Ads;
 using Halcyra.Game.Remote;
 
@@ -8,8 +6,9 @@ namespace Halcyra.Game.Tests.Remote;
 /// <summary>Drawing, showing and tapping the promotion popup, with pictures already in the cache.</summary>
 public class PromoPopupTests
 {
-    /// <summary>A popup holding <paramref name="pairs"/> pairs; pair i's picture is cached as "pi.png"
-    /// (unless <paramref name="cached"/> is false) and the pairs in <paramref name="tapped"/> were tapped before.</summary>
+    /// <summary>A popup holding <paramref name="pairs"/> pairs; pair i's picture is cached under its
+    /// link's cache name (unless <paramref name="cached"/> is false) and the pairs in
+    /// <paramref name="tapped"/> were tapped before.</summary>
     static Promo_Image PopupWith(RemoteRig rig, int pairs, int[] tapped, bool cached = true)
     {
         Promo_Image? popup = null;
@@ -19,19 +18,23 @@ public class PromoPopupTests
         popup.img_Links = Enumerable.Range(0, pairs).Select(i => "https://cdn.example/p" + i + ".png").ToArray();
         for (int i = 0; i < pairs && cached; i++)
         {
-            var texture = Texture2D.FromPicture(Png.TryDecode(PromoArt.SolidPng(8, 6, (byte)(40 * i), 90, 200), out var p, out _) ? p : throw new InvalidOperationException());
-            Assert.True(Promo_Image.SaveTexture(rig.Engine, texture, "p" + i + ".png"));
-            rig.Engine.Prefs.SetString("ImageName_" + i, "p" + i + ".png");
+            string name = NameOf(i);
+            Assert.True(Promo_Image.SaveTexture(rig.Engine, PromoArt.SolidPng(8, 6, (byte)(40 * i), 90, 200), name, new HashSet<string> { name }));
+            rig.Engine.Prefs.SetString("ImageName_" + i, name);
         }
         foreach (int t in tapped) rig.Engine.Prefs.SetInt("Imageclick_" + t, 1);
         return popup;
     }
 
-    /// <summary>Calls showPopUp and returns the log lines it wrote after "In".</summary>
+    static string NameOf(int pair) => PictureCache.NameFor("https://cdn.example/p" + pair + ".png")!;
+
+    /// <summary>Calls showPopUp, waits for the picture it drew to arrive, and returns the log lines it
+    /// wrote after "In".</summary>
     static string[] Show(RemoteRig rig, Promo_Image popup)
     {
         int before = rig.Host.Log.Lines.Count;
         popup.showPopUp();
+        Assert.True(RemoteRig.Pump(rig.Host.Frame, () => !popup.LoadingPicture));
         var lines = rig.Host.Log.Lines.Skip(before).ToArray();
         Assert.Equal("In", lines[0]);
         return lines[1..];
@@ -62,7 +65,7 @@ public class PromoPopupTests
             if (showed)
             {
                 Assert.Equal(2, popup.random_No);
-                Assert.Equal("p2.png", popup.promoImage!.Sprite!.Name);
+                Assert.Equal(NameOf(2), popup.promoImage!.Sprite!.Name);
             }
             else
             {
@@ -142,31 +145,52 @@ public class PromoPopupTests
         Assert.Equal(0, rig.Engine.Prefs.GetInt("Imageclick_0"));
     }
 
+    // "cached": pair 0's picture; "junk": a cache name whose file is no PNG; "beside": a cache name
+    // whose file lies in the data folder itself; "game file": a file the game keeps there; "pipe": a
+    // FIFO under a cache name, which would hold a reader for ever.
     [Theory]
-    [InlineData("p0.png", true)]
-    [InlineData("missing.png", false)]
+    [InlineData("cached", true)]
+    [InlineData("uncached", false)]
+    [InlineData("junk", false)]
+    [InlineData("beside", false)]
+    [InlineData("game file", false)]
+    [InlineData("pipe", false)]
     [InlineData("", false)]
     [InlineData("../outside.png", false)]
-    [InlineData("junk.png", false)]
-    public void LoadSprite_gives_the_whole_cached_picture_or_nothing(string name, bool expected)
+    public void LoadSprite_gives_the_whole_cached_picture_from_the_picture_folder_or_nothing(string which, bool expected)
     {
         using var rig = new RemoteRig();
         PopupWith(rig, 1, Array.Empty<int>());
-        File.WriteAllBytes(Path.Combine(rig.Host.DataDir, "junk.png"), "GIF89a not a png"u8.ToArray());
-        File.WriteAllBytes(Path.Combine(Path.GetDirectoryName(rig.Host.DataDir)!, "outside.png"), PromoArt.SolidPng(4, 4, 1, 2, 3));
-        try
+        string pictures = Path.Combine(rig.Host.DataDir, PictureCache.FolderName);
+        string junk = PictureCache.NameFor("https://cdn.example/junk.png")!, beside = PictureCache.NameFor("https://cdn.example/beside.png")!;
+        File.WriteAllBytes(Path.Combine(pictures, junk), "GIF89a not a png"u8.ToArray());
+        File.WriteAllBytes(Path.Combine(rig.Host.DataDir, beside), PromoArt.SolidPng(4, 4, 1, 2, 3));
+        File.WriteAllBytes(Path.Combine(rig.Host.DataDir, "records.json"), PromoArt.SolidPng(4, 4, 1, 2, 3));
+        File.WriteAllBytes(Path.Combine(rig.Host.DataDir, "outside.png"), PromoArt.SolidPng(4, 4, 1, 2, 3));
+        string pipe = PictureCache.NameFor("https://cdn.example/pipe.png")!;
+        if (which == "pipe")
         {
-            var sprite = Promo_Image.LoadSprite(rig.Engine, name);
-            Assert.Equal(expected, sprite != null);
-            if (sprite == null) return;
-            Assert.Equal((8f, 6f), (sprite.Rect.Width, sprite.Rect.Height));
-            Assert.Equal((0f, 0f), (sprite.Rect.X, sprite.Rect.Y));
-            Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
+            if (!OperatingSystem.IsLinux()) return;
+            System.Diagnostics.Process.Start("mkfifo", Path.Combine(pictures, pipe))!.WaitForExit();
         }
-        finally
+        string name = which switch
         {
-            File.Delete(Path.Combine(Path.GetDirectoryName(rig.Host.DataDir)!, "outside.png"));
-        }
+            "cached" => NameOf(0),
+            "pipe" => pipe,
+            "uncached" => NameOf(7),
+            "junk" => junk,
+            "beside" => beside,
+            "game file" => "records.json",
+            _ => which,
+        };
+
+        var sprite = Promo_Image.LoadSprite(rig.Engine, name);
+        Assert.Equal(expected, sprite != null);
+        Assert.Equal(which is "junk" or "pipe", rig.LoggedContaining("could not be read"));
+        if (sprite == null) return;
+        Assert.Equal((8f, 6f), (sprite.Rect.Width, sprite.Rect.Height));
+        Assert.Equal((0f, 0f), (sprite.Rect.X, sprite.Rect.Y));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
     }
 
     [Fact]

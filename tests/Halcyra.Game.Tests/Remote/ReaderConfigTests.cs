@@ -97,11 +97,12 @@ public class ReaderConfigTests
         Assert.All(rig.Popup.store_Ids, link => Assert.StartsWith("https://", link));
         for (int i = 0; i < PromoArt.Shipped.Count; i++)
         {
-            string name = PromoArt.Shipped[i].FileName;
+            string name = PictureCache.NameFor(rig.Popup.img_Links![i])!;
+            Assert.StartsWith(Path.GetFileNameWithoutExtension(PromoArt.Shipped[i].FileName) + "-", name);
             Assert.Equal(name, rig.Engine.Prefs.GetString("ImageName_" + i));
-            Assert.True(File.Exists(Path.Combine(rig.Host.DataDir, name)), name + " cached");
+            Assert.True(File.Exists(rig.CachedFile(name)), name + " cached");
         }
-        rig.Popup.showPopUp();
+        rig.ShowPopUp();
         Assert.True(rig.Popup.promoImage!.SceneObject.ActiveSelf);
     }
 

@@ -68,6 +68,23 @@ sealed class RemoteRig : IDisposable
         return true;
     }
 
+    /// <summary>Full path of the cached picture <paramref name="name"/> in the picture folder.</summary>
+    public string CachedFile(string name) => Path.Combine(Host.DataDir, PictureCache.FolderName, name);
+
+    /// <summary>The cached pictures' file names, sorted.</summary>
+    public string[] CachedFiles()
+    {
+        string folder = Path.Combine(Host.DataDir, PictureCache.FolderName);
+        return Directory.Exists(folder) ? Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray() : [];
+    }
+
+    /// <summary>Asks the popup to show and runs frames until the picture it drew has arrived (or not).</summary>
+    public void ShowPopUp()
+    {
+        Popup!.showPopUp();
+        Assert.True(Pump(Host.Frame, () => !Popup.LoadingPicture), "the drawn picture never arrived");
+    }
+
     public MyInterstitialAdsMediation[]? Interstitial(int slot) => Ads!.scenesArray[slot].interstialScene.interstitialAndVideoDetails;
     public MyRewardedVideoAdsMediation[]? Rewarded => Ads!.scenesArray[3].rewardedScene.RewardedVideoDetails;
     public MyNativeAdsMediation[]? Native => Ads!.scenesArray[3].nativeAdScene.NativeDetails;

@@ -9,7 +9,7 @@ namespace Halcyra.Reliability.Tests.Fuzz;
 /// Damaged promotion pictures on the real download path: the popup is handed image links (file
 /// links into the shipped-assets folder, as the shipped document gives) and downloads them in the
 /// background. A picture the decoder refuses is logged with the decoder's reason and is neither
-/// cached nor named; one it accepts is cached under the link's last segment and named in the store.
+/// cached nor named; one it accepts is cached, as it came, under its cache name in the store.
 /// </summary>
 public class PictureDownloadFuzzTests
 {
@@ -44,16 +44,24 @@ public class PictureDownloadFuzzTests
                 lock (terminal) terminal.Clear();
                 popup!.PromoLinks(names.Select(_ => "https://example.org/app").ToArray(),
                     names.Select(n => new Uri(Path.Combine(promo, n)).AbsoluteUri).ToArray());
-                Pump(host, () => { lock (terminal) return terminal.Count >= PerRound; });
+                string[] cacheNames = names.Select(n => PictureCache.NameFor(new Uri(Path.Combine(promo, n)).AbsoluteUri)!).ToArray();
+                bool[] decodes = data.Select(d => Png.TryDecodeFitted(d, Png.MinFittedSide, out _, out _)).ToArray();
+                // Done when every picture has its line and every good one is written and named.
+                Pump(host, () =>
+                {
+                    lock (terminal) if (terminal.Count < PerRound) return false;
+                    return Enumerable.Range(0, PerRound).All(k => !decodes[k] || host.Engine.Prefs.GetString("ImageName_" + k) == cacheNames[k]);
+                });
 
                 for (int k = 0; k < PerRound; k++)
                 {
-                    string cachedFile = Path.Combine(host.DataDir, names[k]);
-                    if (Png.TryDecode(data[k], out _, out string? reason))
+                    string cacheName = cacheNames[k];
+                    string cachedFile = Path.Combine(host.DataDir, PictureCache.FolderName, cacheName);
+                    if (Png.TryDecodeFitted(data[k], Png.MinFittedSide, out _, out string? reason))
                     {
                         cached++;
-                        Assert.Equal(names[k], host.Engine.Prefs.GetString("ImageName_" + k));
-                        Assert.True(Png.TryDecode(File.ReadAllBytes(cachedFile), out _, out _), "the cached copy does not decode");
+                        Assert.Equal(cacheName, host.Engine.Prefs.GetString("ImageName_" + k));
+                        Assert.Equal(data[k], File.ReadAllBytes(cachedFile));
                     }
                     else
                     {

@@ -36,6 +36,30 @@ public class PictureFuzzTests
     }
 
     [Fact]
+    public void The_row_decoder_refuses_a_damaged_picture_with_a_reason_or_decodes_it_whole()
+    {
+        byte[][] pictures = Samples.Pictures();
+        var mutator = new Mutator(seed: 54);
+        int refused = 0;
+        FuzzLoop.Run(3000, (i, progress) =>
+        {
+            byte[] data = mutator.Next(pictures[i % pictures.Length], InputKind.Binary, out var how);
+            progress.Current = $"{how}, {data.Length} bytes";
+            if (!Png.TryDecodeFitted(data, 4096, out var picture, out string? error))
+            {
+                refused++;
+                Assert.False(string.IsNullOrWhiteSpace(error));
+                return;
+            }
+            Assert.True(Png.TryReadSize(data, out int width, out int height, out _));
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+        });
+        Assert.InRange(refused, 300, 2999);
+    }
+
+    static readonly string Name = PictureCache.NameFor("https://cdn.example/app1.png")!;
+
+    [Fact]
     public void A_damaged_cached_picture_gives_no_sprite_and_a_log_line()
     {
         byte[][] pictures = Samples.Pictures();
@@ -49,12 +73,13 @@ public class PictureFuzzTests
                 var host = made ??= new TestHost();
                 byte[] data = mutator.Next(pictures[i % pictures.Length], InputKind.Binary, out var how);
                 progress.Current = $"{how}, {data.Length} bytes";
-                File.WriteAllBytes(Path.Combine(host.DataDir, "app1.png"), data);
+                string folder = Directory.CreateDirectory(Path.Combine(host.DataDir, PictureCache.FolderName)).FullName;
+                File.WriteAllBytes(Path.Combine(folder, Name), data);
                 int linesBefore = host.Log.Lines.Count;
 
-                var sprite = Promo_Image.LoadSprite(host.Engine, "app1.png");
+                var sprite = Promo_Image.LoadSprite(host.Engine, Name);
                 var newLines = host.Log.Lines.Skip(linesBefore).ToArray();
-                if (Png.TryDecode(data, out var picture, out _))
+                if (Png.TryDecodeFitted(data, PictureCache.ShownSide, out var picture, out _))
                 {
                     shown++;
                     Assert.NotNull(sprite);
@@ -65,7 +90,8 @@ public class PictureFuzzTests
                 {
                     refused++;
                     Assert.Null(sprite);
-                    Assert.Equal(new[] { "cached promotion picture app1.png could not be read" }, newLines);
+                    Assert.Single(newLines);
+                    Assert.StartsWith("cached promotion picture " + Name + " could not be read: ", newLines[0]);
                 }
             });
         }
