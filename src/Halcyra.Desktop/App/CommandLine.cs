@@ -38,6 +38,9 @@ public static class CommandLine
           --validate-levels    play every level of both modes with the autopilot, headless; print a
                                table; exit 1 if any level cannot be finished in position 1 or 2
           --seed N             seed of the game's random numbers
+          --game-speed 100|75|50
+                               the assist game speed in percent: the game runs at that share of real
+                               time (headless too); kept in settings.json like the settings screen's
           --help               show this text
         """;
 
@@ -47,6 +50,13 @@ public static class CommandLine
         "show" => 1,
         _ => throw new UsageException($"--mode: \"{value}\" is not race or show"),
     };
+
+    static int SpeedOf(string value)
+    {
+        string digits = value.EndsWith('%') ? value[..^1] : value;
+        if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && Settings.GameSpeed.IsValid(n)) return n;
+        throw new UsageException($"--game-speed: \"{value}\" is not 100, 75 or 50");
+    }
 
     // The document is read from the web or from the shipped files; nothing else is a place to read it from.
     static string Url(string value)
@@ -84,6 +94,7 @@ public static class CommandLine
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
+                case "--game-speed": o.GameSpeedPercent = SpeedOf(Text(arg, inline, args, ref i)); break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
             }

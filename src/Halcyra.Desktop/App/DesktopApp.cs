@@ -31,6 +31,7 @@ public static class DesktopApp
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"halcyra starting: seed {seed}, data folder {folder.Root}");
         var settings = SettingsFile.Load(folder, log);
+        if (options.GameSpeedPercent is int speed) settings.GameSpeedPercent = speed;
         using var engine = new GameEngine(seed, log, folder);
         var game = GameSetup.Create(engine);
         GameLaunch.Apply(engine, options, settings, folder, game);
@@ -46,7 +47,7 @@ public static class DesktopApp
         catch (UsageException e) { log.Error(e.Message); return UsageError(e.Message, stderr); }
 
         int code;
-        try { code = options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session); }
+        try { code = RunHost(session); }
         catch (Exception e)
         {
             log.Error($"run failed: {e}");
@@ -55,6 +56,14 @@ public static class DesktopApp
         if (options.ReportPath != null) code = WriteReport(options.ReportPath, session, code);
         log.Info($"halcyra exiting with code {code}");
         return code;
+    }
+
+    // One loop for both hosts; only the devices differ.
+    static int RunHost(RunSession session)
+    {
+        using IHostDevices devices = session.Options.Headless ? new HeadlessDevices(session) : new RaylibDevices(session);
+        session.HostKind = devices.Kind;
+        return HostLoop.Run(session, devices);
     }
 
     /// <summary>Plays every level of both modes headless; exit 1 when any was not won.</summary>

@@ -20,6 +20,7 @@ public sealed class RunSession
         Game = game;
         Script = script;
         HostEvents = engine.AddSystem(new HostEvents());
+        HostKind = options.Headless ? "headless" : "window";
     }
 
     /// <summary>The engine, with the game's scenes registered.</summary>
@@ -55,6 +56,6 @@ public sealed class RunSession
     /// <summary>Drawn-frame times of a windowed run; null headless.</summary>
     public FrameTimeStats? FrameTimes { get; set; }
 
-    /// <summary>"window" or "headless".</summary>
-    public string HostKind => Options.Headless ? "headless" : "window";
+    /// <summary>"window" or "headless", as the devices of the run say.</summary>
+    public string HostKind { get; set; }
 }

@@ -36,5 +36,12 @@ public sealed class DesktopGameSettings : IGameSettings
 
     public bool VSync { get => settings.VSync; set => settings.VSync = value; }
 
+    /// <summary>The host reads it every frame, so a change takes effect at once; a value that is not a choice is ignored.</summary>
+    public int GameSpeedPercent
+    {
+        get => settings.GameSpeedPercent;
+        set { if (GameSpeed.IsValid(value)) settings.GameSpeedPercent = value; }
+    }
+
     public void Save() => SettingsFile.Save(folder, settings, engine.Log);
 }

@@ -24,6 +24,9 @@ public sealed class DesktopSettings
     /// <summary>Volume of everything the game plays, 0 to 1.</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>The assist game speed in percent, one of <see cref="GameSpeed.Choices"/>.</summary>
+    public int GameSpeedPercent { get; set; } = GameSpeed.Normal;
+
     /// <summary>Where the remote configuration document is read from; empty: the copy shipped with the game.</summary>
     public string ConfigurationUrl { get; set; } = "";
 }

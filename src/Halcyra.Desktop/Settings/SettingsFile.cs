@@ -59,12 +59,21 @@ public static class SettingsFile
         s.VSync = Bool(root, "vsync", d.VSync, log);
         s.MasterVolume = Float(root, "master_volume", d.MasterVolume, 0f, 1f, log);
         s.ConfigurationUrl = Str(root, "configuration_url", d.ConfigurationUrl, log);
+        s.GameSpeedPercent = Speed(root, d.GameSpeedPercent, log);
     }
 
     static int Int(JsonElement root, string name, int fallback, int min, int max, Log log)
     {
         if (!root.TryGetProperty(name, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max) return n;
+        return Bad(name, v, fallback, log);
+    }
+
+    static int Speed(JsonElement root, int fallback, Log log)
+    {
+        const string name = "game_speed";
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && GameSpeed.IsValid(n)) return n;
         return Bad(name, v, fallback, log);
     }
 
@@ -115,6 +124,7 @@ public static class SettingsFile
             w.WriteBoolean("vsync", s.VSync);
             w.WriteNumber("master_volume", s.MasterVolume);
             w.WriteString("configuration_url", s.ConfigurationUrl);
+            w.WriteNumber("game_speed", s.GameSpeedPercent);
             w.WriteEndObject();
         }
         buffer.Write("\n"u8);

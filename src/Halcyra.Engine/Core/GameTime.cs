@@ -44,7 +44,8 @@ public sealed class GameTime
     /// <summary>True while physics-step callbacks run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
-    /// <summary>True when the last frame needed more physics steps than it could run (the machine is slow).</summary>
+    /// <summary>True when the host's last frame took longer than <see cref="MaxFrameSeconds"/> and was clamped
+    /// (the machine is slow, or the window was held); the host counts such frames.</summary>
     public bool RunningSlowly { get; private set; }
 
     double accumulator;
