@@ -20,15 +20,20 @@ public static class CommandLine
           --frames N           run N frames, then exit (needed by --headless unless a script is given)
           --report FILE        write a JSON report at exit
           --screenshot FILE    with --frames N: draw N frames in the window, save the picture as PNG, exit
-          --script FILE        play an input script, one command a line:
-                                 click NAME              press and release the button object NAME
+          --script FILE        play an input script, one command a line (# starts a comment):
+                                 click NAME [LIMIT]      wait until the button object NAME can be pressed
+                                                         (active, usable, on top, in place for a frame),
+                                                         then press and release it
                                  key KEY SECONDS         hold a key (the script goes on at once)
                                  axis NAME VALUE SECONDS hold an axis at VALUE (the script goes on at once)
                                  wait SECONDS            let time pass
-                                 until-scene NAME        wait until scene NAME is loaded
-                                 until-active NAME       wait until an object NAME is active
+                                 until-scene NAME [LIMIT]   wait until scene NAME is loaded
+                                 until-active NAME [LIMIT]  wait until an object NAME is active
                                  screenshot FILE         save the picture (skipped when headless)
                                  quit                    exit
+                               click and the until-commands fail the run (exit 1) when what they wait
+                               for has not come within LIMIT seconds (default 300). Script seconds are
+                               the time fed to the game: at --game-speed 50 each lasts two real seconds.
           --level N            the level number to play (with --mode, starts in its level scene)
           --bird B             the bird to fly, 0-based within the mode's set
           --mode race|show     the game mode (the level scene and the bird set)

@@ -8,15 +8,15 @@ public enum ScriptState { Running, Finished, Quit, Failed }
 /// <summary>
 /// Plays a parsed script, one <see cref="Tick"/> per frame before the engine runs that frame.
 /// Key and axis holds run alongside the script, which goes on at once; wait, click and the
-/// until-commands hold the script up. A click takes three frames: the pointer moves over the
-/// button, presses, releases. Waiting for something that never comes fails after
-/// <see cref="TimeoutSeconds"/>.
+/// until-commands hold the script up. A click first waits until the button can be pressed and has
+/// stayed in the same place for a frame (a layout moves new buttons in their first frame), then
+/// takes three frames: the pointer moves over the button, presses, releases. Waiting for
+/// something that never comes fails after the command's limit (<see cref="ScriptCommand.DefaultLimitSeconds"/>
+/// unless the line gives one). Time is what the host feeds the game, so a slowed game speed
+/// stretches waits with it.
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>Longest an until-command or a click waits for its object.</summary>
-    public const float TimeoutSeconds = 30f;
-
     struct Hold { public string Name; public bool IsKey; public float Remaining; }
 
     readonly IReadOnlyList<ScriptCommand> commands;
@@ -25,6 +25,7 @@ public sealed class ScriptRunner
     int next;
     float waited, waitLeft;
     int clickPhase;
+    bool located;
     Vector2 clickAt;
 
     /// <summary>A runner of <paramref name="commands"/> against <paramref name="devices"/>.</summary>
@@ -54,6 +55,7 @@ public sealed class ScriptRunner
             waited = 0;
             waitLeft = -1;
             clickPhase = 0;
+            located = false;
             dt = 0; // the next command starts within this frame and has had no time yet
         }
     }
@@ -93,8 +95,17 @@ public sealed class ScriptRunner
         switch (clickPhase)
         {
             case 0:
-                if (!devices.TryLocateButton(c.Name, out clickAt))
-                    return TimedOut(c, dt, $"no active button \"{c.Name}\" to click");
+                if (!devices.TryLocateButton(c.Name, out var at))
+                {
+                    located = false;
+                    return TimedOut(c, dt, $"no button \"{c.Name}\" that can be pressed");
+                }
+                if (!located || at != clickAt)
+                {
+                    located = true;
+                    clickAt = at;
+                    return TimedOut(c, dt, $"button \"{c.Name}\" never stayed in place");
+                }
                 devices.SetPointer(clickAt, false);
                 clickPhase = 1;
                 return false;
@@ -116,10 +127,10 @@ public sealed class ScriptRunner
     bool TimedOut(in ScriptCommand c, float dt, string what)
     {
         waited += dt;
-        if (waited >= TimeoutSeconds)
+        if (waited >= c.Seconds)
         {
             State = ScriptState.Failed;
-            FailureMessage = $"script line {c.Line}: {what} within {TimeoutSeconds:0} s";
+            FailureMessage = $"script line {c.Line}: {what} within {c.Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s";
         }
         return false;
     }
