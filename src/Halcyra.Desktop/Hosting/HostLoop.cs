@@ -56,6 +56,7 @@ public sealed class HostLoop
         var window = devices.Window;
         int? limit = session.Options.Frames;
         var wall = Stopwatch.StartNew();
+        session.Log.Info($"host loop: {devices.Kind}, game speed {session.Settings.GameSpeedPercent} %");
         try
         {
             engine.Scenes.LoadNow(session.StartScene);

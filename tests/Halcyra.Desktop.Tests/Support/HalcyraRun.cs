@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Halcyra.Desktop.Tests.Support;
 
@@ -40,6 +39,15 @@ public sealed class HalcyraRun : IDisposable
     /// <summary>As <see cref="Run(string?, string[])"/>, with extra environment variables.</summary>
     public RunResult Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        using var p = Start(display, environment, args);
+        return p.WaitForExit(TimeSpan.FromMinutes(2));
+    }
+
+    /// <summary>Starts a run and returns at once, for a test that acts on the running process.</summary>
+    public LiveRun Start(string? display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
+
+    LiveRun Start(string? display, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -53,21 +61,7 @@ public sealed class HalcyraRun : IDisposable
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
-
-        using var p = Process.Start(start)!;
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(true);
-            throw new TimeoutException($"halcyra {string.Join(' ', args)} did not exit within 2 minutes\n{stdout}\n{stderr}");
-        }
-        p.WaitForExit();
-        return new RunResult(p.ExitCode, stdout.ToString(), stderr.ToString(), DataDir);
+        return new LiveRun(Process.Start(start)!, DataDir, string.Join(' ', args));
     }
 
     public void Dispose()
