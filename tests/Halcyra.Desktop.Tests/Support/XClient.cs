@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+
+namespace Halcyra.Desktop.Tests.Support;
+
+/// <summary>
+/// Does to the game's window what a window manager would, through Xlib: asks it to close (the
+/// close button sends WM_DELETE_WINDOW) and resizes it. Works on a bare virtual display with no
+/// window manager running.
+/// </summary>
+public sealed class XClient : IDisposable
+{
+    const int ClientMessage = 33;
+    const int XEventSize = 192;
+    readonly IntPtr display;
+
+    public XClient(string displayName)
+    {
+        display = XOpenDisplay(displayName);
+        if (display == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {displayName}");
+    }
+
+    /// <summary>The top-level window titled <paramref name="title"/>, once it exists; fails the test after <paramref name="timeout"/>.</summary>
+    public ulong WaitForWindow(string title, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            ulong w = FindWindow(title);
+            if (w != 0) return w;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no window \"{title}\" within {timeout.TotalSeconds} s");
+    }
+
+    ulong FindWindow(string title)
+    {
+        ulong root = XDefaultRootWindow(display);
+        if (XQueryTree(display, root, out _, out _, out IntPtr children, out uint count) == 0) return 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ulong w = (ulong)Marshal.ReadInt64(children, i * 8);
+                if (XFetchName(display, w, out IntPtr name) == 0 || name == IntPtr.Zero) continue;
+                string? text = Marshal.PtrToStringUTF8(name);
+                XFree(name);
+                if (text == title) return w;
+            }
+            return 0;
+        }
+        finally { if (children != IntPtr.Zero) XFree(children); }
+    }
+
+    /// <summary>What the title bar's close button does: a WM_DELETE_WINDOW message to the window.</summary>
+    public void RequestClose(ulong window)
+    {
+        var e = new byte[XEventSize];
+        BitConverter.TryWriteBytes(e.AsSpan(0), ClientMessage);
+        BitConverter.TryWriteBytes(e.AsSpan(16), 1);                                         // send_event
+        BitConverter.TryWriteBytes(e.AsSpan(32), window);
+        BitConverter.TryWriteBytes(e.AsSpan(40), XInternAtom(display, "WM_PROTOCOLS", false));
+        BitConverter.TryWriteBytes(e.AsSpan(48), 32);                                        // format
+        BitConverter.TryWriteBytes(e.AsSpan(56), XInternAtom(display, "WM_DELETE_WINDOW", false));
+        if (XSendEvent(display, window, false, 0, e) == 0) throw new InvalidOperationException("XSendEvent failed");
+        XFlush(display);
+    }
+
+    /// <summary>Resizes the window, as a player dragging its edge would.</summary>
+    public void Resize(ulong window, int width, int height)
+    {
+        XResizeWindow(display, window, (uint)width, (uint)height);
+        XFlush(display);
+    }
+
+    public void Dispose() => XCloseDisplay(display);
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] static extern ulong XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XQueryTree(IntPtr display, ulong w, out ulong root, out ulong parent, out IntPtr children, out uint count);
+    [DllImport("libX11.so.6")] static extern int XFetchName(IntPtr display, ulong w, out IntPtr name);
+    [DllImport("libX11.so.6")] static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")] static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, ulong w, bool propagate, long mask, byte[] e);
+    [DllImport("libX11.so.6")] static extern int XResizeWindow(IntPtr display, ulong w, uint width, uint height);
+    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+}
