@@ -44,7 +44,7 @@ public sealed class RaylibDevices : IHostDevices
         }
         catch
         {
-            window.Dispose();
+            Dispose();
             throw;
         }
         Mixer = mixer != null ? mixer : new SilentMixer();
@@ -73,14 +73,15 @@ public sealed class RaylibDevices : IHostDevices
     /// <summary>Frees the picture, the renderer's GPU resources, the sound device and the window.</summary>
     public void Dispose()
     {
-        renderer.Dispose();
-        target.Dispose();
+        // Also called when opening failed half way, so each part may not have been made.
+        renderer?.Dispose();
+        target?.Dispose();
         if (mixer != null)
         {
             log.Info($"audio: {mixer.SoundCount} sounds made, {mixer.VoicesStarted} voices played");
             mixer.Dispose();
         }
-        audio.Dispose();
+        audio?.Dispose();
         window.Dispose();
     }
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Halcyra.Desktop.Hosting;
-using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Tests.Support;
 using Halcyra.Engine.Storage;
 
@@ -79,16 +78,5 @@ public sealed class HeadlessEndingTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal(1.0, Report().GetProperty("game_seconds").GetDouble(), 3);   // 120 frames of 1/60 s at half speed
         Assert.Contains("\"game_speed\": 50", File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
-    }
-
-    [Fact]
-    public void Help_says_how_long_the_waiting_commands_wait()
-    {
-        var result = run.Run(null, "--help");
-        Assert.Equal(0, result.ExitCode);
-        Assert.Contains("until-scene NAME [LIMIT]", result.Stdout);
-        Assert.Contains("click NAME [LIMIT]", result.Stdout);
-        Assert.Contains($"(default {ScriptCommand.DefaultLimitSeconds:0})", result.Stdout);
-        Assert.Contains("--game-speed 100|75|50", result.Stdout);
     }
 }

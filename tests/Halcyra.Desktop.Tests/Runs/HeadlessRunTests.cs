@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Tests.Support;
 
 namespace Halcyra.Desktop.Tests.Runs;
@@ -73,6 +74,9 @@ public sealed class HeadlessRunTests : IDisposable
         var result = run.Run(null, "--help");
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("--screenshot FILE", result.Stdout);
-        Assert.Contains("until-active NAME", result.Stdout);
+        Assert.Contains("until-active NAME [LIMIT]", result.Stdout);
+        Assert.Contains("click NAME [LIMIT]", result.Stdout);
+        Assert.Contains($"(default {ScriptCommand.DefaultLimitSeconds:0})", result.Stdout);   // the limit it states is the one it keeps
+        Assert.Contains("--game-speed 100|75|50", result.Stdout);
     }
 }
