@@ -61,7 +61,6 @@ public sealed class HostLoop
         {
             engine.Scenes.LoadNow(session.StartScene);
             devices.Clock.NextFrameSeconds(); // the first frame is timed from here, not from building the scene
-            ExitReason = ExitReason.FramesDone;
             for (int frame = 0; limit == null || frame < limit; frame++)
             {
                 if (window.CloseRequested) Stop.Request(ExitReason.WindowClosed);
@@ -85,6 +84,7 @@ public sealed class HostLoop
                 if (engine.QuitRequested) { ExitReason = ExitReason.GameQuit; break; }
                 if (scriptEnd != ExitReason.None) { ExitReason = scriptEnd; break; }
             }
+            if (ExitReason == ExitReason.None) ExitReason = ExitReason.FramesDone;
         }
         finally
         {
