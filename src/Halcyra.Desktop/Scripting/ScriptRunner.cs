@@ -17,6 +17,8 @@ public enum ScriptState { Running, Finished, Quit, Failed }
 /// </summary>
 public sealed class ScriptRunner
 {
+    enum Waiting { Scene, Object, Button, InPlace }
+
     struct Hold { public string Name; public bool IsKey; public float Remaining; }
 
     readonly IReadOnlyList<ScriptCommand> commands;
@@ -74,9 +76,9 @@ public sealed class ScriptRunner
                 else waitLeft -= dt;
                 return waitLeft <= 1e-4f;
             case ScriptVerb.UntilScene:
-                return devices.ActiveScene == c.Name || TimedOut(c, dt, $"scene \"{c.Name}\" never loaded");
+                return devices.ActiveScene == c.Name || TimedOut(c, dt, Waiting.Scene);
             case ScriptVerb.UntilActive:
-                return devices.IsActive(c.Name) || TimedOut(c, dt, $"no object \"{c.Name}\" became active");
+                return devices.IsActive(c.Name) || TimedOut(c, dt, Waiting.Object);
             case ScriptVerb.Click:
                 return StepClick(c, dt);
             case ScriptVerb.Screenshot:
@@ -98,13 +100,13 @@ public sealed class ScriptRunner
                 if (!devices.TryLocateButton(c.Name, out var at))
                 {
                     located = false;
-                    return TimedOut(c, dt, $"no button \"{c.Name}\" that can be pressed");
+                    return TimedOut(c, dt, Waiting.Button);
                 }
                 if (!located || at != clickAt)
                 {
                     located = true;
                     clickAt = at;
-                    return TimedOut(c, dt, $"button \"{c.Name}\" never stayed in place");
+                    return TimedOut(c, dt, Waiting.InPlace);
                 }
                 devices.SetPointer(clickAt, false);
                 clickPhase = 1;
@@ -124,14 +126,20 @@ public sealed class ScriptRunner
     }
 
     // Always false, so the caller keeps waiting; once past the limit the script fails instead.
-    bool TimedOut(in ScriptCommand c, float dt, string what)
+    // The message is only written when the wait fails, so waiting allocates nothing a frame.
+    bool TimedOut(in ScriptCommand c, float dt, Waiting what)
     {
         waited += dt;
-        if (waited >= c.Seconds)
+        if (waited < c.Seconds) return false;
+        State = ScriptState.Failed;
+        string thing = what switch
         {
-            State = ScriptState.Failed;
-            FailureMessage = $"script line {c.Line}: {what} within {c.Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s";
-        }
+            Waiting.Scene => $"scene \"{c.Name}\" never loaded",
+            Waiting.Object => $"no object \"{c.Name}\" became active",
+            Waiting.Button => $"no button \"{c.Name}\" that can be pressed",
+            _ => $"button \"{c.Name}\" never stayed in place",
+        };
+        FailureMessage = $"script line {c.Line}: {thing} within {c.Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s";
         return false;
     }
 
