@@ -46,6 +46,8 @@ public static class CommandLine
           --game-speed 100|75|50
                                the assist game speed in percent: the game runs at that share of real
                                time (headless too); kept in settings.json like the settings screen's
+          --verbose            echo the whole log to the console (without it the console shows the
+                               start, warnings, errors and the exit; the rest is in halcyra.log)
           --help               show this text
         """;
 
@@ -99,6 +101,7 @@ public static class CommandLine
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
+                case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
                 case "--game-speed": o.GameSpeedPercent = SpeedOf(Text(arg, inline, args, ref i)); break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");

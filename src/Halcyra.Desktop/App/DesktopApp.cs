@@ -27,9 +27,11 @@ public static class DesktopApp
         catch (ArgumentException e) { return UsageError($"--data-dir: {e.Message}", stderr); }
 
         var log = new Log();
+        var console = new PlayerConsole(log, options.Verbose, stdout, stderr);
         log.AttachFile(folder.Root);
         int seed = options.Seed ?? Environment.TickCount;
-        log.Info($"halcyra starting: seed {seed}, data folder {folder.Root}");
+        string startLine = $"halcyra starting: seed {seed}, data folder {folder.Root}";
+        log.Info(startLine);
         var settings = SettingsFile.Load(folder, log);
         if (options.GameSpeedPercent is int speed) settings.GameSpeedPercent = speed;
         using var engine = new GameEngine(seed, log, folder);
@@ -44,17 +46,21 @@ public static class DesktopApp
             if (engine.Scenes.IndexOf(session.StartScene) < 0)
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }
-        catch (UsageException e) { log.Error(e.Message); return UsageError(e.Message, stderr); }
+        // In the log for the record; the console shows it once, with the usage.
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e.Message, stderr); }
+        console.Show(startLine); // only once the run can start: a usage error prints nothing to stdout
 
         int code;
         try { code = RunHost(session); }
         catch (Exception e)
         {
-            log.Error($"run failed: {e}");
+            // The player reads what failed; the log keeps where.
+            log.Error($"run failed: {e.Message}");
+            log.Info(e.ToString());
             code = 1;
         }
         if (options.ReportPath != null) code = WriteReport(options.ReportPath, session, code);
-        log.Info($"halcyra exiting with code {code}");
+        console.Say($"halcyra exiting with code {code}" + (session.ExitReason != ExitReason.None ? $" ({HostExit.Describe(session.ExitReason)})" : ""));
         return code;
     }
 

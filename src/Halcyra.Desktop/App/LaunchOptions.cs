@@ -51,6 +51,9 @@ public sealed class LaunchOptions
     /// <summary>The assist game speed in percent (<c>--game-speed</c>), written to the settings; null: as the settings say.</summary>
     public int? GameSpeedPercent { get; set; }
 
+    /// <summary>Echo the whole log to the console (<c>--verbose</c>).</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Print the usage and exit (<c>--help</c>).</summary>
     public bool Help { get; set; }
 }

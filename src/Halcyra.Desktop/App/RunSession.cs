@@ -50,6 +50,9 @@ public sealed class RunSession
     /// <summary>Log.</summary>
     public Log Log => Engine.Log;
 
+    /// <summary>Why the host loop ended (<see cref="Hosting.ExitReason.None"/> until it has).</summary>
+    public ExitReason ExitReason { get; set; }
+
     /// <summary>Real seconds the host ran its loop.</summary>
     public double WallSeconds { get; set; }
 

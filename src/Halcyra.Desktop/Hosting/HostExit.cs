@@ -20,6 +20,7 @@ public static class HostExit
     {
         var log = session.Log;
         var engine = session.Engine;
+        session.ExitReason = reason;
         log.Info($"run ends: {Describe(reason)} after {engine.Time.FrameCount} frames" +
                  (slowFrames > 0 ? $" ({slowFrames} ran slowly)" : ""));
         if (session.Options.ScreenshotPath is { } shot) devices.Window.SavePicture(shot);

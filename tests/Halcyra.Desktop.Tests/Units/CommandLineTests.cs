@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var o = CommandLine.Parse(["--data-dir", "d", "--scene=Demo", "--frames", "30", "--report", "r.json",
-            "--screenshot=s.png", "--script", "x.txt", "--seed", "-7", "--game-speed", "75%"]);
+            "--screenshot=s.png", "--script", "x.txt", "--seed", "-7", "--game-speed", "75%", "--verbose"]);
         Assert.Equal("d", o.DataDir);
         Assert.Equal("Demo", o.Scene);
         Assert.Equal(30, o.Frames);
@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Equal("x.txt", o.ScriptPath);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(75, o.GameSpeedPercent);
+        Assert.True(o.Verbose);
         Assert.False(o.Headless);
     }
 
@@ -55,7 +56,7 @@ public class CommandLineTests
     [Fact]
     public void Help_lists_every_option_that_works()
     {
-        foreach (var name in new[] { "--data-dir", "--scene", "--headless", "--frames", "--report", "--screenshot", "--script", "--seed", "--game-speed", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--headless", "--frames", "--report", "--screenshot", "--script", "--seed", "--game-speed", "--verbose", "--help" })
             Assert.Contains(name, CommandLine.Usage);
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }
