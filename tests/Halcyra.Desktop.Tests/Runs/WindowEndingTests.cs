@@ -61,6 +61,27 @@ public sealed class WindowEndingTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void Switching_to_another_program_mid_race_pauses_it()
+    {
+        // The script ends the run once the pause panel is up; only a focus loss can open it.
+        File.WriteAllText(run.PathOf("s.txt"), "until-active pausePanel 120\nquit\n");
+        using var live = run.Start(display.Name, "--mode", "race", "--level", "1", "--autopilot", "--script", "s.txt");
+        live.WaitForLog("host loop: window", Patience);
+        using var x = new XClient(display.Name);
+        ulong window = x.WaitForWindow("Halcyra", Patience);
+        // Before the race's pause button is up a focus loss does nothing, so take the focus away and give it back until it pauses.
+        var result = live.WaitForExit(Patience, whileRunning: () =>
+        {
+            x.Focus(window);
+            Thread.Sleep(400);
+            x.Focus(0);
+            Thread.Sleep(400);
+        });
+        AssertLeftThroughTheExit(result, ExitReason.ScriptEnded);
+        Assert.Contains("focus lost: pause pressed", result.LogText);
+    }
+
+    [Fact]
     public void The_close_button_ends_the_program_through_the_same_exit()
     {
         using var live = run.Start(display.Name, "--scene", "Demo");

@@ -49,10 +49,13 @@ public sealed class LiveRun : IDisposable
         if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -TERM {Id} failed");
     }
 
-    /// <summary>Waits for the exit; kills the process and fails the test when it does not come in time.</summary>
-    public RunResult WaitForExit(TimeSpan timeout)
+    /// <summary>Waits for the exit, doing <paramref name="whileRunning"/> over and over meanwhile; kills the
+    /// process and fails the test when it does not exit in time.</summary>
+    public RunResult WaitForExit(TimeSpan timeout, Action? whileRunning = null)
     {
-        if (!process.WaitForExit(timeout))
+        var clock = Stopwatch.StartNew();
+        while (whileRunning != null && !process.HasExited && clock.Elapsed < timeout) whileRunning();
+        if (!process.WaitForExit(timeout - clock.Elapsed < TimeSpan.Zero ? TimeSpan.Zero : timeout - clock.Elapsed))
         {
             process.Kill(true);
             throw new TimeoutException($"halcyra {args} did not exit within {timeout.TotalSeconds} s\n{Output()}");

@@ -72,6 +72,16 @@ public sealed class XClient : IDisposable
         XFlush(display);
     }
 
+    /// <summary>Gives the keyboard focus to the window, or takes it from every window (<paramref name="window"/> 0),
+    /// as clicking on another program would.</summary>
+    public void Focus(ulong window)
+    {
+        XSetInputFocus(display, window, RevertToNone, 0);
+        XFlush(display);
+    }
+
+    const int RevertToNone = 0;
+
     public void Dispose() => XCloseDisplay(display);
 
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string name);
@@ -84,4 +94,5 @@ public sealed class XClient : IDisposable
     [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, ulong w, bool propagate, long mask, byte[] e);
     [DllImport("libX11.so.6")] static extern int XResizeWindow(IntPtr display, ulong w, uint width, uint height);
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XSetInputFocus(IntPtr display, ulong w, int revertTo, ulong time);
 }
