@@ -68,7 +68,7 @@ public sealed class WindowEndingTests(VirtualDisplay display) : IDisposable
         using var live = run.Start(display.Name, "--mode", "race", "--level", "1", "--autopilot", "--script", "s.txt");
         live.WaitForLog("host loop: window", Patience);
         using var x = new XClient(display.Name);
-        ulong window = x.WaitForWindow("Halcyra", Patience);
+        ulong window = x.WaitForWindow("Halcyra", live.Id, Patience);
         // Before the race's pause button is up a focus loss does nothing, so take the focus away and give it back until it pauses.
         var result = live.WaitForExit(Patience, whileRunning: () =>
         {
@@ -87,7 +87,7 @@ public sealed class WindowEndingTests(VirtualDisplay display) : IDisposable
         using var live = run.Start(display.Name, "--scene", "Demo");
         live.WaitForLog("host loop: window", Patience);
         using var x = new XClient(display.Name);
-        x.RequestClose(x.WaitForWindow("Halcyra", Patience));
+        x.RequestClose(x.WaitForWindow("Halcyra", live.Id, Patience));
         AssertLeftThroughTheExit(live.WaitForExit(Patience), ExitReason.WindowClosed);
     }
 
@@ -96,7 +96,7 @@ public sealed class WindowEndingTests(VirtualDisplay display) : IDisposable
     {
         using var live = run.Start(display.Name, "--scene", "Demo");
         live.WaitForLog("host loop: window", Patience);
-        using (var x = new XClient(display.Name)) x.Resize(x.WaitForWindow("Halcyra", Patience), 1000, 600);
+        using (var x = new XClient(display.Name)) x.Resize(x.WaitForWindow("Halcyra", live.Id, Patience), 1000, 600);
         live.WaitForLog("window 1000x600", Patience);
         live.Terminate();
         var result = live.WaitForExit(Patience);

@@ -19,21 +19,23 @@ public sealed class XClient : IDisposable
         if (display == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {displayName}");
     }
 
-    /// <summary>The top-level window titled <paramref name="title"/>, once it exists; fails the test after <paramref name="timeout"/>.</summary>
-    public ulong WaitForWindow(string title, TimeSpan timeout)
+    /// <summary>The top-level window of process <paramref name="pid"/> titled <paramref name="title"/>, once it
+    /// exists (another game's window on the same display is not it); fails the test after <paramref name="timeout"/>.</summary>
+    public ulong WaitForWindow(string title, int pid, TimeSpan timeout)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (clock.Elapsed < timeout)
         {
-            ulong w = FindWindow(title);
+            ulong w = FindWindow(title, pid);
             if (w != 0) return w;
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"no window \"{title}\" within {timeout.TotalSeconds} s");
+        throw new TimeoutException($"no window \"{title}\" of process {pid} within {timeout.TotalSeconds} s");
     }
 
-    ulong FindWindow(string title)
+    ulong FindWindow(string title, int pid)
     {
+        ulong pidAtom = XInternAtom(display, "_NET_WM_PID", false);
         ulong root = XDefaultRootWindow(display);
         if (XQueryTree(display, root, out _, out _, out IntPtr children, out uint count) == 0) return 0;
         try
@@ -44,11 +46,19 @@ public sealed class XClient : IDisposable
                 if (XFetchName(display, w, out IntPtr name) == 0 || name == IntPtr.Zero) continue;
                 string? text = Marshal.PtrToStringUTF8(name);
                 XFree(name);
-                if (text == title) return w;
+                if (text == title && PidOf(w, pidAtom) == pid) return w;
             }
             return 0;
         }
         finally { if (children != IntPtr.Zero) XFree(children); }
+    }
+
+    long PidOf(ulong window, ulong pidAtom)
+    {
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, false, 0, out _, out int format, out ulong items, out _, out IntPtr data) != 0
+            || data == IntPtr.Zero) return -1;
+        try { return format == 32 && items == 1 ? Marshal.ReadInt64(data) : -1; }   // 32-bit items are kept in longs
+        finally { XFree(data); }
     }
 
     /// <summary>What the title bar's close button does: a WM_DELETE_WINDOW message to the window.</summary>
@@ -94,5 +104,8 @@ public sealed class XClient : IDisposable
     [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, ulong w, bool propagate, long mask, byte[] e);
     [DllImport("libX11.so.6")] static extern int XResizeWindow(IntPtr display, ulong w, uint width, uint height);
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")]
+    static extern int XGetWindowProperty(IntPtr display, ulong w, ulong property, long offset, long length, bool delete, ulong type,
+        out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
     [DllImport("libX11.so.6")] static extern int XSetInputFocus(IntPtr display, ulong w, int revertTo, ulong time);
 }
