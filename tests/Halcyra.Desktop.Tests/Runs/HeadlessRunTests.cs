@@ -80,11 +80,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Single(Lines(result.Stdout), l => l.StartsWith("halcyra starting: seed", StringComparison.Ordinal));
         Assert.Single(Lines(result.Stdout), l => l == "halcyra exiting with code 0 (the frames asked for were run)");
         Assert.Contains("warning: settings.json: vsync = 3 is not valid", verbose ? result.Stdout : result.Stderr);
-        // The game's own trace and the configuration it read are in the log file, and on the console only when asked.
-        foreach (var traced in new[] { "host loop: headless", "<AdsConfig" })
+        // The host's trace and the ad sequence's "Start" are in the log file, and on the console only when asked.
+        foreach (var traced in new[] { "host loop: headless, game speed 100 %", "Start" })
         {
-            Assert.Contains(traced, result.LogText);
-            Assert.Equal(verbose, result.Stdout.Contains(traced));
+            Assert.Contains(traced, Lines(result.LogText));
+            Assert.Equal(verbose, Lines(result.Stdout).Contains(traced));
         }
     }
 
