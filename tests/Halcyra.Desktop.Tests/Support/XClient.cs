@@ -13,8 +13,11 @@ public sealed class XClient : IDisposable
     const int XEventSize = 192;
     readonly IntPtr display;
 
-    public XClient(string displayName)
+    public unsafe XClient(string displayName)
     {
+        // Xlib's own handler ends the process on any protocol error, and a window of an earlier run can
+        // vanish between listing the windows and reading one: such a window is simply not the one sought.
+        XSetErrorHandler(&IgnoreError);
         display = XOpenDisplay(displayName);
         if (display == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {displayName}");
     }
@@ -94,7 +97,11 @@ public sealed class XClient : IDisposable
 
     public void Dispose() => XCloseDisplay(display);
 
+    [UnmanagedCallersOnly]
+    static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] static extern unsafe IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] static extern int XQueryTree(IntPtr display, ulong w, out ulong root, out ulong parent, out IntPtr children, out uint count);
