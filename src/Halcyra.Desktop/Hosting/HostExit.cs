@@ -28,7 +28,9 @@ public static class HostExit
         try { SettingsFile.Save(session.Folder, session.Settings, log); }
         catch (ArgumentException e) { log.Warning("settings not saved: " + e.Message); }
         engine.Prefs.Flush();
-        log.Info(SavedMessage);
+        // A failed write has said why already; the exit must not claim it worked.
+        if (engine.Prefs.IsDirty) log.Warning("final save: the preferences could not be written; this run's last changes are lost");
+        else log.Info(SavedMessage);
         // The device closes next; anything the engine plays after this goes nowhere.
         engine.Audio.Mixer = new SilentMixer();
     }
