@@ -91,6 +91,24 @@ public sealed class HostLoopTests : IDisposable
         Assert.Equal(30, SavedFrame());
     }
 
+    [Fact]
+    public void A_final_save_that_fails_says_so_instead_of_claiming_it_worked()
+    {
+        var (loop, _, _, writer) = Loop();
+        string prefs = Path.Combine(host.DataDir, PreferenceStore.FileName);
+        writer.At = f =>
+        {
+            if (f != Ask) return;
+            // Nothing can be renamed over a folder: the last second's changes cannot reach the disk.
+            File.Delete(prefs);
+            Directory.CreateDirectory(prefs);
+            host.Engine.Quit();
+        };
+        loop.Run();
+        Assert.Contains(host.Log.Lines, l => l.StartsWith("final save: the preferences could not be written", StringComparison.Ordinal));
+        Assert.DoesNotContain(HostExit.SavedMessage, host.Log.Lines);
+    }
+
     public static TheoryData<int, double[], double, int> Clocks => new()
     {
         // speed %, real seconds of each frame, game seconds after them, frames that ran slowly
