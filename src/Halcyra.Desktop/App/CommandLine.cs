@@ -20,15 +20,21 @@ public static class CommandLine
           --frames N           run N frames, then exit (needed by --headless unless a script is given)
           --report FILE        write a JSON report at exit (FILE: a regular file or a new name)
           --screenshot FILE    with --frames N: draw N frames in the window, save the picture as PNG, exit
-          --script FILE        play an input script (a text file up to 1 MiB), one command a line:
-                                 click NAME              press and release the button object NAME
+          --script FILE        play an input script (a text file up to 1 MiB), one command a line
+                               (# starts a comment):
+                                 click NAME [LIMIT]      wait until the button object NAME can be pressed
+                                                         (active, usable, on top, in place for a frame),
+                                                         then press and release it
                                  key KEY SECONDS         hold a key (the script goes on at once)
                                  axis NAME VALUE SECONDS hold an axis at VALUE (the script goes on at once)
                                  wait SECONDS            let time pass
-                                 until-scene NAME        wait until scene NAME is loaded
-                                 until-active NAME       wait until an object NAME is active
+                                 until-scene NAME [LIMIT]   wait until scene NAME is loaded
+                                 until-active NAME [LIMIT]  wait until an object NAME is active
                                  screenshot FILE         save the picture (skipped when headless)
                                  quit                    exit
+                               click and the until-commands fail the run (exit 1) when what they wait
+                               for has not come within LIMIT seconds (default 300). Script seconds are
+                               the time fed to the game: at --game-speed 50 each lasts two real seconds.
           --level N            the level number to play (with --mode, starts in its level scene)
           --bird B             the bird to fly, 0-based within the mode's set
           --mode race|show     the game mode (the level scene and the bird set)
@@ -38,8 +44,11 @@ public static class CommandLine
           --validate-levels    play every level of both modes with the autopilot, headless; print a
                                table; exit 1 if any level cannot be finished in position 1 or 2
           --seed N             seed of the game's random numbers
-          --verbose            echo the whole log to the console (normally only the start and exit
-                               lines, warnings and errors; everything is always in halcyra.log)
+          --game-speed 100|75|50
+                               the assist game speed in percent: the game runs at that share of real
+                               time (headless too); kept in settings.json like the settings screen's
+          --verbose            echo the whole log to the console (without it the console shows the
+                               start, warnings, errors and the exit; the rest is in halcyra.log)
           --help               show this text
         exit codes: 0 done, 1 failed, 2 bad command line or script, 3 another game is running with
         the same data folder
@@ -51,6 +60,13 @@ public static class CommandLine
         "show" => 1,
         _ => throw new UsageException($"--mode: \"{value}\" is not race or show"),
     };
+
+    static int SpeedOf(string value)
+    {
+        string digits = value.EndsWith('%') ? value[..^1] : value;
+        if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && Settings.GameSpeed.IsValid(n)) return n;
+        throw new UsageException($"--game-speed: \"{value}\" is not 100, 75 or 50");
+    }
 
     // The document is read from the web or from the shipped files; nothing else is a place to read it from.
     static string Url(string value)
@@ -89,6 +105,7 @@ public static class CommandLine
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
                 case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
+                case "--game-speed": o.GameSpeedPercent = SpeedOf(Text(arg, inline, args, ref i)); break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
             }

@@ -33,13 +33,17 @@ public static class DesktopApp
         using var instance = InstanceLock.Acquire(folder);
         if (instance.HeldElsewhere) return AlreadyRunning.Tell(folder, options, stderr);
 
-        var log = new Log { Verbose = options.Verbose };
+        // The console speaks to the player: the start and exit lines, warnings and errors (on stderr);
+        // the rest stays in halcyra.log unless --verbose echoes it all.
+        var log = new Log { Verbose = options.Verbose, ConsoleWriter = stdout, ErrorWriter = stderr };
         log.AttachFile(folder.Root);
         if (instance.Held) AtomicFile.DeleteAllLeftovers(folder.Root);
         else log.Warning("data folder not locked: " + instance.Problem);
         int seed = options.Seed ?? Environment.TickCount;
-        log.Notice($"halcyra starting: seed {seed}, data folder {folder.Root}");
+        string startLine = $"halcyra starting: seed {seed}, data folder {folder.Root}";
+        log.Info(startLine);
         var settings = SettingsFile.Load(folder, log);
+        if (options.GameSpeedPercent is int speed) settings.GameSpeedPercent = speed;
         using var engine = new GameEngine(seed, log, folder);
         var game = GameSetup.Create(engine);
         GameLaunch.Apply(engine, options, settings, folder, game);
@@ -52,18 +56,31 @@ public static class DesktopApp
             if (engine.Scenes.IndexOf(session.StartScene) < 0)
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }
-        catch (UsageException e) { log.Error(e.Message); return UsageError(e.Message, stderr); }
+        // In the log for the record; the console shows it once, with the usage.
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e.Message, stderr); }
+        // Only once the run can start: a usage error prints nothing to stdout. With --verbose the log echoed it.
+        if (!options.Verbose) stdout.WriteLine(startLine);
 
         int code;
-        try { code = options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session); }
+        try { code = RunHost(session); }
         catch (Exception e)
         {
-            log.Error($"run failed: {e}");
+            // The player reads what failed; the log keeps where.
+            log.Error($"run failed: {e.Message}");
+            log.Info(e.ToString());
             code = 1;
         }
         if (options.ReportPath != null) code = WriteReport(options.ReportPath, session, code);
-        log.Notice($"halcyra exiting with code {code}");
+        log.Notice($"halcyra exiting with code {code}" + (session.ExitReason != ExitReason.None ? $" ({HostExit.Describe(session.ExitReason)})" : ""));
         return code;
+    }
+
+    // One loop for both hosts; only the devices differ.
+    static int RunHost(RunSession session)
+    {
+        using IHostDevices devices = session.Options.Headless ? new HeadlessDevices(session) : new RaylibDevices(session);
+        session.HostKind = devices.Kind;
+        return HostLoop.Run(session, devices);
     }
 
     /// <summary>Plays every level of both modes headless; exit 1 when any was not won.</summary>

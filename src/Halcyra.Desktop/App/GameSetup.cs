@@ -26,7 +26,8 @@ public sealed class GameSetup
     {
         var setup = new GameSetup();
         GameScenes.Register(engine);
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build); // the developer scene, after the game's
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build); // the developer scenes, after the game's
+        engine.Scenes.Register(GlassScene.Name, GlassScene.Build);
         return setup;
     }
 }

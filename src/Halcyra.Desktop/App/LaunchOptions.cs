@@ -48,6 +48,9 @@ public sealed class LaunchOptions
     /// <summary>Play every level headless with the autopilot and print a table (<c>--validate-levels</c>).</summary>
     public bool ValidateLevels { get; set; }
 
+    /// <summary>The assist game speed in percent (<c>--game-speed</c>), written to the settings; null: as the settings say.</summary>
+    public int? GameSpeedPercent { get; set; }
+
     /// <summary>Echo the whole log to the console (<c>--verbose</c>).</summary>
     public bool Verbose { get; set; }
 

@@ -20,6 +20,7 @@ public sealed class RunSession
         Game = game;
         Script = script;
         HostEvents = engine.AddSystem(new HostEvents());
+        HostKind = options.Headless ? "headless" : "window";
     }
 
     /// <summary>The engine, with the game's scenes registered.</summary>
@@ -49,12 +50,15 @@ public sealed class RunSession
     /// <summary>Log.</summary>
     public Log Log => Engine.Log;
 
+    /// <summary>Why the host loop ended (<see cref="Hosting.ExitReason.None"/> until it has).</summary>
+    public ExitReason ExitReason { get; set; }
+
     /// <summary>Real seconds the host ran its loop.</summary>
     public double WallSeconds { get; set; }
 
     /// <summary>Drawn-frame times of a windowed run; null headless.</summary>
     public FrameTimeStats? FrameTimes { get; set; }
 
-    /// <summary>"window" or "headless".</summary>
-    public string HostKind => Options.Headless ? "headless" : "window";
+    /// <summary>"window" or "headless", as the devices of the run say.</summary>
+    public string HostKind { get; set; }
 }

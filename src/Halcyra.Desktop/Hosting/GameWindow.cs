@@ -64,6 +64,18 @@ public sealed class GameWindow : IDisposable
 
     bool vsyncOn = true;
 
+    /// <summary>Keeps the window's size in <paramref name="settings"/> for the next start; a full-screen or
+    /// minimised window keeps the size it had as a window.</summary>
+    public void RememberSize(DesktopSettings settings)
+    {
+        if (IsFullScreen || Raylib.IsWindowMinimized()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // The settings file takes no side under the minimum, so a smaller window is not kept.
+        if (w < DesktopSettings.MinWindowSide || h < DesktopSettings.MinWindowSide) return;
+        settings.WindowWidth = Math.Min(w, DesktopSettings.MaxWindowSide);
+        settings.WindowHeight = Math.Min(h, DesktopSettings.MaxWindowSide);
+    }
+
     /// <summary>Brings full screen and vsync in line with the settings (the settings screen changes them).</summary>
     public void FollowSettings(DesktopSettings settings)
     {

@@ -4,7 +4,7 @@ namespace Halcyra.Desktop.Hosting;
 
 /// <summary>
 /// The host's <see cref="IHostEvents"/>, added to the engine as a system so anything holding the
-/// engine can find it. The window host reports the focus each frame; the events fire on a change.
+/// engine can find it. The host loop reports the window's focus each frame; the events fire on a change.
 /// </summary>
 public sealed class HostEvents : IEngineSystem, IHostEvents
 {

@@ -31,8 +31,8 @@ public static class ScriptParser
         switch (verb)
         {
             case "click":
-                Count(w, 2, line, "click NAME");
-                return new(ScriptVerb.Click, w[1], 0, 0, line);
+                Count(w, 2, 3, line, "click NAME [SECONDS]");
+                return new(ScriptVerb.Click, w[1], 0, Limit(w, line), line);
             case "key":
                 Count(w, 3, line, "key KEY SECONDS");
                 if (!isKeyName(w[1])) throw Error(line, $"unknown key \"{w[1]}\"");
@@ -44,11 +44,11 @@ public static class ScriptParser
                 Count(w, 2, line, "wait SECONDS");
                 return new(ScriptVerb.Wait, "", 0, Seconds(w[1], line), line);
             case "until-scene":
-                Count(w, 2, line, "until-scene NAME");
-                return new(ScriptVerb.UntilScene, w[1], 0, 0, line);
+                Count(w, 2, 3, line, "until-scene NAME [SECONDS]");
+                return new(ScriptVerb.UntilScene, w[1], 0, Limit(w, line), line);
             case "until-active":
-                Count(w, 2, line, "until-active NAME");
-                return new(ScriptVerb.UntilActive, w[1], 0, 0, line);
+                Count(w, 2, 3, line, "until-active NAME [SECONDS]");
+                return new(ScriptVerb.UntilActive, w[1], 0, Limit(w, line), line);
             case "screenshot":
                 Count(w, 2, line, "screenshot FILE");
                 return new(ScriptVerb.Screenshot, w[1], 0, 0, line);
@@ -60,9 +60,20 @@ public static class ScriptParser
         }
     }
 
-    static void Count(List<string> w, int n, int line, string form)
+    static void Count(List<string> w, int n, int line, string form) => Count(w, n, n, line, form);
+
+    static void Count(List<string> w, int min, int max, int line, string form)
     {
-        if (w.Count != n) throw Error(line, $"expected \"{form}\"");
+        if (w.Count < min || w.Count > max) throw Error(line, $"expected \"{form}\"");
+    }
+
+    // The optional third word of a command that waits: how long it may wait before the script fails.
+    static float Limit(List<string> w, int line)
+    {
+        if (w.Count < 3) return ScriptCommand.DefaultLimitSeconds;
+        float s = Number(w[2], line, "seconds");
+        if (s <= 0) throw Error(line, $"a wait limit must be above 0 seconds, got {w[2]}");
+        return s;
     }
 
     static float Seconds(string text, int line)

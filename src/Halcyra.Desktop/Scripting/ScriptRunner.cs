@@ -8,14 +8,16 @@ public enum ScriptState { Running, Finished, Quit, Failed }
 /// <summary>
 /// Plays a parsed script, one <see cref="Tick"/> per frame before the engine runs that frame.
 /// Key and axis holds run alongside the script, which goes on at once; wait, click and the
-/// until-commands hold the script up. A click takes three frames: the pointer moves over the
-/// button, presses, releases. Waiting for something that never comes fails after
-/// <see cref="TimeoutSeconds"/>.
+/// until-commands hold the script up. A click first waits until the button can be pressed and has
+/// stayed in the same place for a frame (a layout moves new buttons in their first frame), then
+/// takes three frames: the pointer moves over the button, presses, releases. Waiting for
+/// something that never comes fails after the command's limit (<see cref="ScriptCommand.DefaultLimitSeconds"/>
+/// unless the line gives one). Time is what the host feeds the game, so a slowed game speed
+/// stretches waits with it.
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>Longest an until-command or a click waits for its object.</summary>
-    public const float TimeoutSeconds = 30f;
+    enum Waiting { Scene, Object, Button, InPlace }
 
     struct Hold { public string Name; public bool IsKey; public float Remaining; }
 
@@ -25,6 +27,7 @@ public sealed class ScriptRunner
     int next;
     float waited, waitLeft;
     int clickPhase;
+    bool located;
     Vector2 clickAt;
 
     /// <summary>A runner of <paramref name="commands"/> against <paramref name="devices"/>.</summary>
@@ -54,6 +57,7 @@ public sealed class ScriptRunner
             waited = 0;
             waitLeft = -1;
             clickPhase = 0;
+            located = false;
             dt = 0; // the next command starts within this frame and has had no time yet
         }
     }
@@ -72,9 +76,9 @@ public sealed class ScriptRunner
                 else waitLeft -= dt;
                 return waitLeft <= 1e-4f;
             case ScriptVerb.UntilScene:
-                return devices.ActiveScene == c.Name || TimedOut(c, dt, $"scene \"{c.Name}\" never loaded");
+                return devices.ActiveScene == c.Name || TimedOut(c, dt, Waiting.Scene);
             case ScriptVerb.UntilActive:
-                return devices.IsActive(c.Name) || TimedOut(c, dt, $"no object \"{c.Name}\" became active");
+                return devices.IsActive(c.Name) || TimedOut(c, dt, Waiting.Object);
             case ScriptVerb.Click:
                 return StepClick(c, dt);
             case ScriptVerb.Screenshot:
@@ -93,8 +97,17 @@ public sealed class ScriptRunner
         switch (clickPhase)
         {
             case 0:
-                if (!devices.TryLocateButton(c.Name, out clickAt))
-                    return TimedOut(c, dt, $"no active button \"{c.Name}\" to click");
+                if (!devices.TryLocateButton(c.Name, out var at))
+                {
+                    located = false;
+                    return TimedOut(c, dt, Waiting.Button);
+                }
+                if (!located || at != clickAt)
+                {
+                    located = true;
+                    clickAt = at;
+                    return TimedOut(c, dt, Waiting.InPlace);
+                }
                 devices.SetPointer(clickAt, false);
                 clickPhase = 1;
                 return false;
@@ -113,14 +126,20 @@ public sealed class ScriptRunner
     }
 
     // Always false, so the caller keeps waiting; once past the limit the script fails instead.
-    bool TimedOut(in ScriptCommand c, float dt, string what)
+    // The message is only written when the wait fails, so waiting allocates nothing a frame.
+    bool TimedOut(in ScriptCommand c, float dt, Waiting what)
     {
         waited += dt;
-        if (waited >= TimeoutSeconds)
+        if (waited < c.Seconds) return false;
+        State = ScriptState.Failed;
+        string thing = what switch
         {
-            State = ScriptState.Failed;
-            FailureMessage = $"script line {c.Line}: {what} within {TimeoutSeconds:0} s";
-        }
+            Waiting.Scene => $"scene \"{c.Name}\" never loaded",
+            Waiting.Object => $"no object \"{c.Name}\" became active",
+            Waiting.Button => $"no button \"{c.Name}\" that can be pressed",
+            _ => $"button \"{c.Name}\" never stayed in place",
+        };
+        FailureMessage = $"script line {c.Line}: {thing} within {c.Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s";
         return false;
     }
 

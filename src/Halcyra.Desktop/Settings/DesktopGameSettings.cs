@@ -53,5 +53,12 @@ public sealed class DesktopGameSettings : IGameSettings
         };
     }
 
+    /// <summary>The host reads it every frame, so a change takes effect at once; a value that is not a choice is ignored.</summary>
+    public int GameSpeedPercent
+    {
+        get => settings.GameSpeedPercent;
+        set { if (GameSpeed.IsValid(value)) settings.GameSpeedPercent = value; }
+    }
+
     public void Save() => SettingsFile.Save(folder, settings, engine.Log);
 }

@@ -26,6 +26,8 @@ public sealed class DesktopSettings
 
     /// <summary>When the race's on-screen controls are drawn: "automatic", "always" or "never".</summary>
     public string OnScreenControls { get; set; } = "automatic";
+    /// <summary>The assist game speed in percent, one of <see cref="GameSpeed.Choices"/>.</summary>
+    public int GameSpeedPercent { get; set; } = GameSpeed.Normal;
 
     /// <summary>Where the remote configuration document is read from; empty: the copy shipped with the game.</summary>
     public string ConfigurationUrl { get; set; } = "";

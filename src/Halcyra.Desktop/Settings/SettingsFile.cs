@@ -63,12 +63,21 @@ public static class SettingsFile
         s.ConfigurationUrl = Str(root, "configuration_url", d.ConfigurationUrl, log);
         string controls = Str(root, "on_screen_controls", d.OnScreenControls, log);
         s.OnScreenControls = controls is "automatic" or "always" or "never" ? controls : Bad("on_screen_controls", root.GetProperty("on_screen_controls"), d.OnScreenControls, log);
+        s.GameSpeedPercent = Speed(root, d.GameSpeedPercent, log);
     }
 
     static int Int(JsonElement root, string name, int fallback, int min, int max, Log log)
     {
         if (!root.TryGetProperty(name, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max) return n;
+        return Bad(name, v, fallback, log);
+    }
+
+    static int Speed(JsonElement root, int fallback, Log log)
+    {
+        const string name = "game_speed";
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && GameSpeed.IsValid(n)) return n;
         return Bad(name, v, fallback, log);
     }
 
@@ -120,6 +129,7 @@ public static class SettingsFile
             w.WriteNumber("master_volume", s.MasterVolume);
             w.WriteString("configuration_url", s.ConfigurationUrl);
             w.WriteString("on_screen_controls", s.OnScreenControls);
+            w.WriteNumber("game_speed", s.GameSpeedPercent);
             w.WriteEndObject();
         }
         buffer.Write("\n"u8);

@@ -15,7 +15,10 @@ public sealed class AudioDevice : IDisposable
     /// <summary>Tries to open the default sound output.</summary>
     public AudioDevice(Log log)
     {
+        // raylib would print its own warning for a missing device; the line below says it once, in our words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (IsReady) log.Info("audio device ready");
         else log.Warning(UnavailableMessage);

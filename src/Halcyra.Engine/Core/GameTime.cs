@@ -55,8 +55,8 @@ public sealed class GameTime
     /// <summary>True while physics-step callbacks run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
-    /// <summary>True when the last real frame was longer than <see cref="MaxFrameSeconds"/> and was cut
-    /// to it (a stall or a slow machine), so game time fell behind the wall clock.</summary>
+    /// <summary>True when the host's last frame took longer than <see cref="MaxFrameSeconds"/> and was clamped
+    /// (the machine is slow, or the window was held); the host counts such frames.</summary>
     public bool RunningSlowly { get; private set; }
 
     double accumulator;

@@ -46,6 +46,10 @@ public sealed class Log : IDisposable
     /// <summary>Where console lines go; null: standard output.</summary>
     public TextWriter? ConsoleWriter { get; set; }
 
+    /// <summary>Where warnings and errors go on the console; null: standard error. With <see cref="Verbose"/>
+    /// every line goes to <see cref="ConsoleWriter"/>, so the echoed log keeps its order.</summary>
+    public TextWriter? ErrorWriter { get; set; }
+
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public event Action<LogLevel, string>? LineWritten;
 
@@ -93,7 +97,8 @@ public sealed class Log : IDisposable
             if (lines.Count == MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 2);
             lines.Add(safe);
             string decorated = level == LogLevel.Info ? safe : (level == LogLevel.Warning ? "warning: " : "error: ") + safe;
-            if (EchoToConsole && (toConsole || Verbose)) (ConsoleWriter ?? Console.Out).WriteLine(decorated);
+            if (EchoToConsole && (toConsole || Verbose))
+                (Verbose || level == LogLevel.Info ? ConsoleWriter ?? Console.Out : ErrorWriter ?? Console.Error).WriteLine(decorated);
             WriteToFile(decorated);
         }
         LineWritten?.Invoke(level, safe);

@@ -4,7 +4,7 @@ namespace Halcyra.Game.Common;
 
 /// <summary>
 /// The player's settings that the host keeps (settings.json on the desktop): master volume, full
-/// screen and vertical sync. The settings screen changes them; the host applies and saves them.
+/// screen, vertical sync and the game speed. The settings screen changes them; the host applies and saves them.
 /// </summary>
 public interface IGameSettings
 {
@@ -17,6 +17,9 @@ public interface IGameSettings
 
     /// <summary>When the race's on-screen controls are drawn.</summary>
     OnScreenControlsMode OnScreenControls { get; set; }
+    /// <summary>The assist game speed in percent (100, 75 or 50): the host runs the game at that share
+    /// of real time, so a result panel can say a run was slowed.</summary>
+    int GameSpeedPercent { get; set; }
 
     /// <summary>Writes the settings file (atomically).</summary>
     void Save();
@@ -29,6 +32,7 @@ public sealed class MemorySettings : IGameSettings
     public bool FullScreen { get; set; }
     public bool VSync { get; set; } = true;
     public OnScreenControlsMode OnScreenControls { get; set; }
+    public int GameSpeedPercent { get; set; } = 100;
     public int Saves { get; private set; }
     public void Save() => Saves++;
 }

@@ -17,7 +17,7 @@ public sealed class ConsoleRunTests : IDisposable
         string[] lines = quiet.Stdout.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("halcyra starting: seed 4", lines[0]);
-        Assert.Equal("halcyra exiting with code 0", lines[1]);
+        Assert.StartsWith("halcyra exiting with code 0", lines[1]);
         Assert.Contains("Internet Not Available...", quiet.LogText);
 
         var verbose = run.Run(null, "--headless", "--frames", "30", "--offline", "--seed", "4", "--verbose");

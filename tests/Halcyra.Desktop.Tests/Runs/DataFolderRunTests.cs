@@ -33,7 +33,7 @@ public sealed class DataFolderRunTests : IDisposable
     Process StartPlaying(params string[] args)
     {
         string log = Path.Combine(run.DataDir, "halcyra.log");
-        var p = run.Start(null, new Dictionary<string, string>(), args);
+        var p = run.StartProcess(null, new Dictionary<string, string>(), args);
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();

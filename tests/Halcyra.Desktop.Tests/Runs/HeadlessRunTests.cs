@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Tests.Support;
 
 namespace Halcyra.Desktop.Tests.Runs;
@@ -67,12 +68,38 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("usage: halcyra", result.Stderr);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_the_start_warnings_and_exit_and_verbose_echoes_the_whole_log(bool verbose)
+    {
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "vsync": 3 }""");
+        string[] args = verbose ? ["--headless", "--frames", "60", "--verbose"] : ["--headless", "--frames", "60"];
+        var result = run.Run(null, args);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Single(Lines(result.Stdout), l => l.StartsWith("halcyra starting: seed", StringComparison.Ordinal));
+        Assert.Single(Lines(result.Stdout), l => l == "halcyra exiting with code 0 (the frames asked for were run)");
+        Assert.Contains("warning: settings.json: vsync = 3 is not valid", verbose ? result.Stdout : result.Stderr);
+        // The host's trace and the ad sequence's "Start" are in the log file, and on the console only when asked.
+        foreach (var traced in new[] { "host loop: headless, game speed 100 %", "Start" })
+        {
+            Assert.Contains(traced, Lines(result.LogText));
+            Assert.Equal(verbose, Lines(result.Stdout).Contains(traced));
+        }
+    }
+
+    static string[] Lines(string text) => text.Replace("\r", "").Split('\n');
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
         var result = run.Run(null, "--help");
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("--screenshot FILE", result.Stdout);
-        Assert.Contains("until-active NAME", result.Stdout);
+        Assert.Contains("until-active NAME [LIMIT]", result.Stdout);
+        Assert.Contains("click NAME [LIMIT]", result.Stdout);
+        Assert.Contains($"(default {ScriptCommand.DefaultLimitSeconds:0})", result.Stdout);   // the limit it states is the one it keeps
+        Assert.Contains("--game-speed 100|75|50", result.Stdout);
+        Assert.Contains("--verbose", result.Stdout);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Halcyra.Desktop.Tests.Support;
 
@@ -41,23 +40,20 @@ public sealed class HalcyraRun : IDisposable
     public RunResult Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         using var p = Start(display, environment, args);
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(true);
-            throw new TimeoutException($"halcyra {string.Join(' ', args)} did not exit within 2 minutes\n{stdout}\n{stderr}");
-        }
-        p.WaitForExit();
-        return new RunResult(p.ExitCode, stdout.ToString(), stderr.ToString(), DataDir);
+        return p.WaitForExit(TimeSpan.FromMinutes(2));
     }
 
+    /// <summary>Starts a run and returns at once, for a test that acts on the running process.</summary>
+    public LiveRun Start(string? display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
+
+    LiveRun Start(string? display, IReadOnlyDictionary<string, string> environment, string[] args)
+        => new(Process.Start(StartInfo(display, environment, args))!, DataDir, string.Join(' ', args));
+
     /// <summary>Starts a run without waiting for it (output redirected, unread); the caller owns the process.</summary>
-    public Process Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public Process StartProcess(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
+        => Process.Start(StartInfo(display, environment, args))!;
+
+    ProcessStartInfo StartInfo(string? display, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -72,8 +68,7 @@ public sealed class HalcyraRun : IDisposable
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
-
-        return Process.Start(start)!;
+        return start;
     }
 
     public void Dispose()

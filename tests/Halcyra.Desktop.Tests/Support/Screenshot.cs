@@ -44,4 +44,18 @@ public sealed class Screenshot
             }
         return count;
     }
+
+    /// <summary>How many different colours (to 4 bits a channel) a grid of every 4th pixel holds: a blank or
+    /// single-colour frame has one or two, a drawn world with a HUD has hundreds.</summary>
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < Height; y += 4)
+            for (int x = 0; x < Width; x += 4)
+            {
+                var p = At(x, y);
+                seen.Add((p.R >> 4) << 8 | (p.G >> 4) << 4 | p.B >> 4);
+            }
+        return seen.Count;
+    }
 }

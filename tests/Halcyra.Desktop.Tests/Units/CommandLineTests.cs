@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var o = CommandLine.Parse(["--data-dir", "d", "--scene=Demo", "--frames", "30", "--report", "r.json",
-            "--screenshot=s.png", "--script", "x.txt", "--seed", "-7"]);
+            "--screenshot=s.png", "--script", "x.txt", "--seed", "-7", "--game-speed", "75%", "--verbose"]);
         Assert.Equal("d", o.DataDir);
         Assert.Equal("Demo", o.Scene);
         Assert.Equal(30, o.Frames);
@@ -16,6 +16,8 @@ public class CommandLineTests
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal("x.txt", o.ScriptPath);
         Assert.Equal(-7, o.Seed);
+        Assert.Equal(75, o.GameSpeedPercent);
+        Assert.True(o.Verbose);
         Assert.False(o.Headless);
     }
 
@@ -27,6 +29,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.False(o.Headless);
         Assert.Null(o.Seed);
+        Assert.Null(o.GameSpeedPercent);
     }
 
     [Theory]
@@ -42,6 +45,8 @@ public class CommandLineTests
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("--scene needs a value", "--scene=")]
+    [InlineData("is not 100, 75 or 50", "--game-speed", "60")]
+    [InlineData("is not 100, 75 or 50", "--game-speed", "fast")]
     public void Bad_command_lines_are_usage_errors(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -51,7 +56,7 @@ public class CommandLineTests
     [Fact]
     public void Help_lists_every_option_that_works()
     {
-        foreach (var name in new[] { "--data-dir", "--scene", "--headless", "--frames", "--report", "--screenshot", "--script", "--seed", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--headless", "--frames", "--report", "--screenshot", "--script", "--seed", "--game-speed", "--verbose", "--help" })
             Assert.Contains(name, CommandLine.Usage);
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }

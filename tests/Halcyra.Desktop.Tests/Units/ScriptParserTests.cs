@@ -17,7 +17,7 @@ public class ScriptParserTests
             key Space 0.5
             axis Horizontal -1 2
             wait 1.25
-            until-scene Race
+            until-scene Race 90
             until-active pausePanel
             screenshot "shots/one two.png"
             quit
@@ -29,11 +29,18 @@ public class ScriptParserTests
         Assert.Equal(1.25f, script[3].Seconds);
         Assert.Equal("shots/one two.png", script[6].Name);
         Assert.Equal(10, script[7].Line);
+        // The commands that wait take a limit, or wait the documented default.
+        Assert.Equal(90f, script[4].Seconds);
+        Assert.Equal(ScriptCommand.DefaultLimitSeconds, script[5].Seconds);
+        Assert.Equal(ScriptCommand.DefaultLimitSeconds, script[0].Seconds);
     }
 
     [Theory]
     [InlineData("jump 1", 1, "unknown command")]
-    [InlineData("wait 1\nclick", 2, "expected \"click NAME\"")]
+    [InlineData("wait 1\nclick", 2, "expected \"click NAME [SECONDS]\"")]
+    [InlineData("until-scene Race 0", 1, "above 0 seconds")]
+    [InlineData("until-active Pause soon", 1, "not a number")]
+    [InlineData("until-scene Race 10 20", 1, "expected \"until-scene NAME [SECONDS]\"")]
     [InlineData("wait 1\n\nkey Q 1", 3, "unknown key")]
     [InlineData("key Space soon", 1, "not a number")]
     [InlineData("wait -1", 1, "must not be negative")]

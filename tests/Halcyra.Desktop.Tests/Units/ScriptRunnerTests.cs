@@ -57,17 +57,31 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void A_click_moves_presses_and_releases_on_three_frames_then_the_script_goes_on()
+    public void A_click_waits_for_the_button_to_stay_in_place_then_moves_presses_and_releases()
     {
         var (r, d) = Start("click Play\nscreenshot after.png");
-        d.Buttons["Play"] = new Vector2(640, 500);
-        RunFrames(r, d, 5);
+        d.Buttons["Play"] = new Vector2(100, 100);   // where a new button sits before its layout ran
+        RunFrames(r, d, 1);
+        d.Buttons["Play"] = new Vector2(640, 500);   // laid out
+        RunFrames(r, d, 6);
         Assert.Equal(new[]
         {
-            "0:pointer 640,500 up", "1:pointer 640,500 down", "2:pointer 640,500 up",
-            "3:pointer released", "3:screenshot after.png",
+            "2:pointer 640,500 up", "3:pointer 640,500 down", "4:pointer 640,500 up",
+            "5:pointer released", "5:screenshot after.png",
         }, d.Events);
         Assert.Equal(ScriptState.Finished, r.State);
+    }
+
+    [Fact]
+    public void A_click_waits_while_the_button_cannot_be_pressed()
+    {
+        var (r, d) = Start("click Play\nquit");
+        RunFrames(r, d, 30);                          // locked, covered or not there yet
+        Assert.Empty(d.Events);
+        d.Buttons["Play"] = new Vector2(640, 500);
+        RunFrames(r, d, 6);
+        Assert.Equal(new[] { "31:pointer 640,500 up", "32:pointer 640,500 down", "33:pointer 640,500 up", "34:pointer released" }, d.Events);
+        Assert.Equal(ScriptState.Quit, r.State);
     }
 
     [Fact]
@@ -85,16 +99,30 @@ public class ScriptRunnerTests
     }
 
     [Theory]
-    [InlineData("until-scene Race", "script line 1: scene \"Race\" never loaded")]
-    [InlineData("wait 0\nuntil-active Ghost", "script line 2: no object \"Ghost\" became active")]
-    [InlineData("click Nowhere", "script line 1: no active button \"Nowhere\" to click")]
-    public void Waiting_for_what_never_comes_fails_after_the_timeout(string text, string message)
+    [InlineData("until-scene Race", ScriptCommand.DefaultLimitSeconds, "script line 1: scene \"Race\" never loaded within 300 s")]
+    [InlineData("wait 0\nuntil-active Ghost 57.5", 57.5f, "script line 2: no object \"Ghost\" became active within 57.5 s")]
+    [InlineData("click Nowhere 2", 2f, "script line 1: no button \"Nowhere\" that can be pressed within 2 s")]
+    public void Waiting_for_what_never_comes_fails_after_its_limit(string text, float limit, string message)
     {
         var (r, d) = Start(text);
-        RunFrames(r, d, (int)(ScriptRunner.TimeoutSeconds * 60) - 2);
+        RunFrames(r, d, (int)(limit * 60) - 2);
         Assert.Equal(ScriptState.Running, r.State);
         RunFrames(r, d, 4);
         Assert.Equal(ScriptState.Failed, r.State);
-        Assert.StartsWith(message, r.FailureMessage);
+        Assert.Equal(message, r.FailureMessage);
+    }
+
+    [Fact]
+    public void A_button_that_keeps_moving_is_never_clicked_and_the_click_fails_in_time()
+    {
+        var (r, d) = Start("click Play 1");
+        for (int i = 0; i < 70 && r.State == ScriptState.Running; i++)
+        {
+            d.Buttons["Play"] = new Vector2(i * 10, 100);
+            RunFrames(r, d, 1);
+        }
+        Assert.Equal(ScriptState.Failed, r.State);
+        Assert.Equal("script line 1: button \"Play\" never stayed in place within 1 s", r.FailureMessage);
+        Assert.Empty(d.Events);
     }
 }

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Halcyra.Desktop.App;
+using Halcyra.Desktop.Controls;
+using Halcyra.Desktop.Scripting;
+using Halcyra.Desktop.Settings;
+using Halcyra.Engine.Core;
+
+namespace Halcyra.Desktop.Hosting;
+
+/// <summary>
+/// The one loop of every run, in a window or headless. Each frame: real time from the clock,
+/// times the game speed; the window's focus and keys; the script; the engine's frame; the window
+/// shows it; the end of frame. The loop ends on the game's quit request, the window's close, a
+/// termination signal, the script or the frame count, and always leaves through
+/// <see cref="HostExit"/>, which makes the final save. Which devices it drives is all that differs
+/// between a window, a headless run and a test.
+/// </summary>
+public sealed class HostLoop
+{
+    readonly RunSession session;
+    readonly IHostDevices devices;
+    long slowFrames;
+
+    /// <summary>A loop of <paramref name="session"/> over <paramref name="devices"/>.</summary>
+    public HostLoop(RunSession session, IHostDevices devices)
+    {
+        this.session = session;
+        this.devices = devices;
+    }
+
+    /// <summary>Ask here to end the loop from outside it (signals do; any thread may).</summary>
+    public HostStop Stop { get; } = new();
+
+    /// <summary>Why the loop ended; <see cref="ExitReason.None"/> while it runs.</summary>
+    public ExitReason ExitReason { get; private set; }
+
+    /// <summary>Runs <paramref name="session"/> on <paramref name="devices"/>, listening for termination signals; returns the exit code.</summary>
+    public static int Run(RunSession session, IHostDevices devices)
+    {
+        var loop = new HostLoop(session, devices);
+        using var signals = new TerminationSignals(loop.Stop, session.Log);
+        return loop.Run();
+    }
+
+    /// <summary>Runs the loop to its end; returns the exit code (0, or 1 for a failed script).</summary>
+    public int Run()
+    {
+        var engine = session.Engine;
+        InputSetup.LoadBindings(session);
+        devices.ConnectInput(session);
+        engine.Audio.Mixer = devices.Mixer;
+        PauseOnFocusLoss.Install(engine, session.HostEvents);
+        var script = session.Script != null ? new ScriptRunner(session.Script, devices.Script) : null;
+        var frameTimes = devices.Window.DrawsFrames ? new FrameTimeStats() : null;
+        session.FrameTimes = frameTimes;
+        var window = devices.Window;
+        int? limit = session.Options.Frames;
+        var wall = Stopwatch.StartNew();
+        session.Log.Info($"host loop: {devices.Kind}, game speed {session.Settings.GameSpeedPercent} %");
+        try
+        {
+            engine.Scenes.LoadNow(session.StartScene);
+            devices.Clock.NextFrameSeconds(); // the first frame is timed from here, not from building the scene
+            for (int frame = 0; limit == null || frame < limit; frame++)
+            {
+                if (window.CloseRequested) Stop.Request(ExitReason.WindowClosed);
+                if (Stop.IsRequested) { ExitReason = Stop.Reason; break; }
+
+                double real = devices.Clock.NextFrameSeconds();
+                if (frame > 0) frameTimes?.Record(real * 1000.0);
+                // The engine clamps a long frame (a stall, a restore after minimising) and says so.
+                float fed = (float)(real * GameSpeed.FactorOf(session.Settings.GameSpeedPercent));
+
+                session.HostEvents.ReportFocus(window.IsFocused);
+                window.BeginFrame();
+                // A script that ends still lets this frame run, so a screenshot it just asked for is taken.
+                ExitReason scriptEnd = script != null ? TickScript(script, Math.Min(fed, GameTime.MaxFrameSeconds)) : ExitReason.None;
+
+                engine.Frame(fed);
+                if (engine.Time.RunningSlowly) NoteSlowFrame();
+                window.Present();
+                engine.EndFrame();
+
+                if (engine.QuitRequested) { ExitReason = ExitReason.GameQuit; break; }
+                if (scriptEnd != ExitReason.None) { ExitReason = scriptEnd; break; }
+            }
+            if (ExitReason == ExitReason.None) ExitReason = ExitReason.FramesDone;
+        }
+        finally
+        {
+            session.WallSeconds = wall.Elapsed.TotalSeconds;
+            HostExit.Leave(session, devices, ExitReason, slowFrames);
+        }
+        return ExitReason == ExitReason.ScriptFailed ? 1 : 0;
+    }
+
+    ExitReason TickScript(ScriptRunner script, float seconds)
+    {
+        script.Tick(seconds);
+        switch (script.State)
+        {
+            case ScriptState.Quit:
+                return ExitReason.ScriptEnded;
+            case ScriptState.Failed:
+                session.Log.Error(script.FailureMessage);
+                return ExitReason.ScriptFailed;
+            case ScriptState.Finished:
+                // With no frame count a headless script is the whole run; with one, or in a window, the run goes on.
+                return session.Options.Frames == null && session.Options.Headless ? ExitReason.ScriptEnded : ExitReason.None;
+            default:
+                return ExitReason.None;
+        }
+    }
+
+    void NoteSlowFrame()
+    {
+        if (slowFrames++ == 0)
+            session.Log.Info($"a frame took over {GameTime.MaxFrameSeconds * 1000:0} ms: the game slows down rather than jumping ahead");
+    }
+}

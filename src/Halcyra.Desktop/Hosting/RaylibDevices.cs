@@ -1,0 +1,112 @@
+using Halcyra.Desktop.App;
+using Halcyra.Desktop.Controls;
+using Halcyra.Desktop.Drawing;
+using Halcyra.Desktop.Scripting;
+using Halcyra.Desktop.Settings;
+using Halcyra.Desktop.Sound;
+using Halcyra.Engine.Audio;
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Raylib_cs;
+
+namespace Halcyra.Desktop.Hosting;
+
+/// <summary>
+/// The devices of a run in a window, through raylib: the machine's clock, the window (the scene
+/// and the canvases drawn into the 1280×720 picture, shown letterboxed), the sound device when
+/// one opens, and keyboard, gamepad and mouse. Every resource is made here once and freed in the
+/// reverse order on dispose.
+/// </summary>
+public sealed class RaylibDevices : IHostDevices
+{
+    readonly GameWindow window;
+    readonly AudioDevice audio;
+    readonly RaylibMixer? mixer;
+    readonly FrameTarget target;
+    readonly SceneRenderer renderer;
+    readonly WindowScriptDevices script;
+    readonly ScriptedPointer pointer = new();
+    readonly ScriptedInput scriptInput = new();
+    readonly Log log;
+
+    /// <summary>Opens the window and the sound device for <paramref name="session"/>.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
+    public RaylibDevices(RunSession session)
+    {
+        log = session.Log;
+        window = new GameWindow(session.Settings, log);
+        try
+        {
+            audio = new AudioDevice(log);
+            mixer = audio.IsReady ? new RaylibMixer(session.Settings.MasterVolume) : null;
+            target = new FrameTarget();
+            renderer = new SceneRenderer(session.Engine, log);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        Mixer = mixer != null ? mixer : new SilentMixer();
+        script = new WindowScriptDevices(session.Engine, pointer, scriptInput, window, target, session.Settings);
+        Window = new RaylibWindow(this, session.Settings);
+    }
+
+    /// <inheritdoc />
+    public string Kind => "window";
+
+    /// <inheritdoc />
+    public IFrameClock Clock { get; } = new StopwatchFrameClock();
+
+    /// <inheritdoc />
+    public IHostWindow Window { get; }
+
+    /// <inheritdoc />
+    public IAudioMixer Mixer { get; }
+
+    /// <inheritdoc />
+    public IScriptDevices Script => script;
+
+    /// <inheritdoc />
+    public void ConnectInput(RunSession session) => InputSetup.AddWindowSources(session, window, pointer, scriptInput);
+
+    /// <summary>Frees the picture, the renderer's GPU resources, the sound device and the window.</summary>
+    public void Dispose()
+    {
+        // Also called when opening failed half way, so each part may not have been made.
+        renderer?.Dispose();
+        target?.Dispose();
+        if (mixer != null)
+        {
+            log.Info($"audio: {mixer.SoundCount} sounds made, {mixer.VoicesStarted} voices played");
+            mixer.Dispose();
+        }
+        audio?.Dispose();
+        window.Dispose();
+    }
+
+    sealed class RaylibWindow(RaylibDevices d, DesktopSettings settings) : IHostWindow
+    {
+        public bool DrawsFrames => true;
+        public bool CloseRequested => d.window.CloseRequested;
+        public bool IsFocused => d.window.IsFocused;
+
+        public void BeginFrame() => d.window.HandleWindowKeys(settings);
+
+        // Update and drawing stay apart: the engine's frame is finished before anything is drawn.
+        public void Present()
+        {
+            d.target.Begin();
+            d.renderer.Draw();
+            d.target.End();
+            d.script.SaveRequestedScreenshots();
+            Raylib.BeginDrawing();
+            d.target.Present(d.window.Letterbox);
+            Raylib.EndDrawing();
+        }
+
+        public void SavePicture(string path) => d.script.Save(path);
+
+        public void RememberSize(DesktopSettings s) => d.window.RememberSize(s);
+    }
+}
