@@ -29,6 +29,14 @@ public sealed class GameWindow : IDisposable
         // Esc is the game's back and pause key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSide, DesktopSettings.MinWindowSide * 9 / 16);
+        // settings.json may ask for more than this monitor has (another machine, a hand edit): fit it.
+        int monitor = Raylib.GetCurrentMonitor();
+        var (fitW, fitH) = settings.WindowSizeOn(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitW != settings.WindowWidth || fitH != settings.WindowHeight)
+        {
+            Raylib.SetWindowSize(fitW, fitH);
+            log.Info($"window {settings.WindowWidth}x{settings.WindowHeight} does not fit the monitor; {fitW}x{fitH}");
+        }
         if (settings.FullScreen) ToggleFullScreen();
         vsyncOn = settings.VSync;
         lastWidth = Raylib.GetScreenWidth();

@@ -156,7 +156,7 @@ public sealed class DataFolderRunTests : IDisposable
         var result = run.Run(null, "--headless", "--frames", "30", "--scene", "LevelSelection");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("log file unavailable: halcyra.log is not a regular file", result.Stdout);
+        Assert.Contains("log file unavailable: halcyra.log is not a regular file", result.Stderr);   // a warning: on stderr
         // Set aside where the game would otherwise start afresh over them; regular files now stand in their place.
         foreach (string name in new[] { "prefs.json", "levels.dat", "controls.json" })
             Assert.True(File.Exists(Path.Combine(run.DataDir, name + ".corrupt")), name);

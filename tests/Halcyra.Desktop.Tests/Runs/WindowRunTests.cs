@@ -76,6 +76,16 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_saved_size_larger_than_the_monitor_opens_a_window_that_fits_it()
+    {
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{ "window_width": 16384, "window_height": 16384 }""");
+        var result = run.Run(display.Name, "--scene", "Demo", "--frames", "3");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("window 16384x16384 does not fit the monitor", result.LogText);
+        Assert.DoesNotContain("window 16384x16384,", result.LogText);
+    }
+
+    [Fact]
     public void F11_makes_a_borderless_window_the_size_of_the_monitor_and_back()
     {
         // The new size comes with the window system's events; a busy machine may take a while.

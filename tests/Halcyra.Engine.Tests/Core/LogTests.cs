@@ -10,7 +10,7 @@ public sealed class LogTests : IDisposable
     readonly StringWriter console = new();
     readonly Log log;
 
-    public LogTests() => log = new Log { ConsoleWriter = console };
+    public LogTests() => log = new Log { ConsoleWriter = console, ErrorWriter = console };
 
     public void Dispose()
     {

@@ -41,6 +41,7 @@ public class ProgressKeepingTests
         log.EchoToConsole = true;
         var console = new StringWriter();
         log.ConsoleWriter = console;
+        log.ErrorWriter = console;
         f.Open(total: 10);
         AtomicFile.BeforeRename = _ => throw new IOException("No space left on device");
         try
