@@ -47,6 +47,10 @@ public sealed class CourseView : Component, IStart, IUpdate
     /// <summary>Where the player should fly next: the next gate's centre or the finish line.</summary>
     public Vector3 NextTarget { get; private set; }
 
+    /// <summary>Gates the player has flown past in racing order: through the opening, or round it.</summary>
+    public int GatesThrough { get; private set; }
+    public int GatesMissed { get; private set; }
+
     public void Start()
     {
         driver = QuestManager.ins;
@@ -97,9 +101,26 @@ public sealed class CourseView : Component, IStart, IUpdate
         float lap = PlayerDistance % line!.Length;
         if (lap < 0) lap += line.Length;
         int next = gates?.NextAfter(lap) ?? -1;
+        // Moving on by one gate (or from the lap's last gate to the finish) is flying past it.
+        int count = gates?.Gates.Count ?? 0;
+        int passed = NextGate >= 0 && (next == NextGate + 1 || (next < 0 && NextGate == count - 1)) ? NextGate : -1;
+        if (passed >= 0)
+        {
+            if (Inside(gates!.Gates[passed], bird!.Transform.Position)) GatesThrough++;
+            else GatesMissed++;
+        }
         NextGate = next;
         gates?.ShowNext(next);
         NextTarget = next >= 0 ? gates!.Gates[next].Centre : line[0] + Vector3.UnitY * CourseArt.CentreRise;
+    }
+
+    /// <summary>Whether <paramref name="p"/>, seen along the way through <paramref name="gate"/>, lies inside its opening.</summary>
+    public static bool Inside(Gate gate, Vector3 p)
+    {
+        var d = p - gate.Centre;
+        var right = new Vector3(gate.Forward.Z, 0f, -gate.Forward.X);
+        float x = Vector3.Dot(d, right) / CourseArt.HalfWidth, y = d.Y / CourseArt.HalfHeight;
+        return x * x + y * y <= 1f;
     }
 
     /// <summary>Laps of the level (0 or 1: one run).</summary>

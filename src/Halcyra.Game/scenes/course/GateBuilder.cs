@@ -13,7 +13,7 @@ namespace Halcyra.Game.Scenes.Course;
 internal static class GateBuilder
 {
     /// <summary>Distance along the line between gates on a straight, and the least on a tight bend.</summary>
-    public const float StraightGap = 55f, BendGap = 28f;
+    public const float StraightGap = 40f, BendGap = 22f;
 
     /// <summary>No gate this close to the finish line, either side of it.</summary>
     public const float ClearOfFinish = 24f;
