@@ -42,6 +42,7 @@ internal static class CourseBuilder
         {
             cam.AddComponent(new AudioSource { Clip = CourseArt.Shared.Wind, Loop = true, Volume = 0f, PlayOnAwake = true });
             cam.AddComponent(new SpeedView());
+            cam.AddComponent(new CameraClearance());
         }
         foreach (var bird in qm.Player)
             if (bird != null) bird.AddComponent(new ClimbTilt());

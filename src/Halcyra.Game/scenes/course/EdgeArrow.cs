@@ -18,8 +18,8 @@ public sealed class EdgeArrow : Component, ILateUpdate
     /// <summary>Canvas pixels kept clear between the arrow and the screen's edge.</summary>
     public float Margin = 56f;
 
-    /// <summary>Canvas pixels the marker hangs above an on-screen target.</summary>
-    public float MarkerLift = 70f;
+    /// <summary>Canvas pixels the marker hangs above the top of an on-screen gate.</summary>
+    public float MarkerLift = 28f;
 
     RectTransform? rect;
 
@@ -30,7 +30,8 @@ public sealed class EdgeArrow : Component, ILateUpdate
         bool show = v != null && v.Racing && cam != null && Arrow != null;
         if (Arrow != null && Arrow.SceneObject.ActiveSelf != show) Arrow.SceneObject.SetActive(show);
         if (!show) return;
-        var p = Point(cam!, v!.NextTarget, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Margin, MarkerLift, out float angle);
+        // The marker hangs over the top of the gate's hoop, not in its opening.
+        var p = Point(cam!, v!.NextTarget + Vector3.UnitY * CourseArt.HalfHeight, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Margin, MarkerLift, out float angle);
         rect ??= Arrow!.GetComponent<RectTransform>();
         if (rect != null) rect.AnchoredPosition = p;
         Arrow!.Sprite = CourseArt.Shared.ArrowFor(angle);
