@@ -34,7 +34,9 @@ public sealed class RaceSummary : Component, IEnableHandler
         int racers = qm.OpponentCount + 1;
         double time = View?.RaceTime ?? 0;
 
-        Set(PlaceText, finished ? RaceTexts.Position(qm.ArrivedAtPosition, racers) : "Did not finish", won ? Reached : Missed);
+        // Alone on the course there is no one to be placed against.
+        string place = racers > 1 ? RaceTexts.Position(qm.ArrivedAtPosition, racers) : RaceTexts.Ordinal(qm.ArrivedAtPosition);
+        Set(PlaceText, finished ? place : "Did not finish", won ? Reached : Missed);
         Set(TimeText, finished ? RaceTexts.Precise(time) : "-", Plain);
         Set(CoinsText, Goal(qm.coinsCount, level.CoinsTocollect), qm.coinsCount >= level.CoinsTocollect ? Reached : Missed);
         Set(BoostsText, Goal(qm.boostCount, level.BoostsToGet), qm.boostCount >= level.BoostsToGet ? Reached : Missed);

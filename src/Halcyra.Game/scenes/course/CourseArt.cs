@@ -51,7 +51,7 @@ internal sealed class CourseArt
     public Material Passed { get; } = new(new Color(0.7f, 0.85f, 1f, 0.16f)) { Name = "GatePassed", Transparent = true };
 
     /// <summary>The column of light over the finish arch, seen from anywhere on the course.</summary>
-    public Material BeaconLight { get; } = new(new Color(1f, 0.95f, 0.7f, 0.45f)) { Name = "FinishBeacon", Emissive = new Color(1f, 0.9f, 0.55f), Unlit = true, Transparent = true };
+    public Material BeaconLight { get; } = new(new Color(1f, 0.78f, 0.25f, 0.6f)) { Name = "FinishBeacon", Emissive = new Color(1f, 0.7f, 0.2f), Unlit = true, Transparent = true };
 
     /// <summary>Arrow sprites: <c>Arrows[i]</c> points at i × 360° / <see cref="ArrowDirections"/>,
     /// counted from screen right towards screen up.</summary>

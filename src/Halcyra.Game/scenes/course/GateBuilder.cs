@@ -79,7 +79,7 @@ internal static class GateBuilder
     {
         var at = line[0];
         var beacon = Props.Mesh(engine, "FinishBeacon", trackRoot.Transform, CourseArt.Shared.Beacon, CourseArt.Shared.BeaconLight,
-            at + Vector3.UnitY * (BeaconHeight * 0.5f + TrackBuilder.ArchAbove), new Vector3(1.6f, BeaconHeight, 1.6f));
+            at + Vector3.UnitY * (BeaconHeight * 0.5f + TrackBuilder.ArchAbove), new Vector3(2.4f, BeaconHeight, 2.4f));
         beacon.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 }
