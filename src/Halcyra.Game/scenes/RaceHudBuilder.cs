@@ -50,11 +50,12 @@ internal static class RaceHudBuilder
         counter.SceneObject.AddComponent(new AudioSource { Clip = SoundSynth.CountdownBeep(), PlayOnAwake = false });
         counter.SceneObject.SetActive(false);
         qm.CounterText = counter;
-        var turnBack = Ui.Panel(engine, "TurnBack", canvas, Centre, new Vector2(0f, -200f), new Vector2(420f, 64f), new Color(0.55f, 0.12f, 0.08f, 0.85f));
+        // The pointer and the turn-back message belong to the in-game layer: they go with it at a
+        // pause and at the finish, and lie under every panel.
+        var turnBack = Ui.Panel(engine, "TurnBack", qm.GameBtns, Centre, new Vector2(0f, -200f), new Vector2(420f, 64f), new Color(0.55f, 0.12f, 0.08f, 0.85f));
         Ui.Label(engine, "Text", turnBack, Centre, Vector2.Zero, new Vector2(400f, 60f), "Turn back!", 36).Bold = true;
         turnBack.SetActive(false);
-        // The pointer to the next gate lies over the world and under every panel.
-        var arrowObject = Ui.Rect(engine, "GateArrow", canvas, Centre, Vector2.Zero, new Vector2(56f, 56f));
+        var arrowObject = Ui.Rect(engine, "GateArrow", qm.GameBtns, Centre, Vector2.Zero, new Vector2(56f, 56f));
         var arrow = arrowObject.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(1f, 0.62f, 0.12f), RaycastTarget = false });
         arrowObject.SetActive(false);
 
