@@ -9,13 +9,14 @@ namespace Halcyra.Game.Flight;
 /// Flies the player's bird as a player would, through the same controls: an input source beside the
 /// keyboard. It clicks the start button (and the tutorial's next button) with the pointer through
 /// the UI event system, and once the bird flies it holds the throttle, steers along the track's
-/// <see cref="RacingLine"/>, climbs and dives to the line's height and takes the boosts on its way.
-/// Install it once on the engine (the host does so for <c>--autopilot</c>); it finds the bird and
-/// the line again after every scene load.
+/// <see cref="RacingLine"/> (which runs through the course's gates), climbs and dives to the line's
+/// height and takes the boosts on its way. Install it once on the engine (the host does so for
+/// <c>--autopilot</c>); after every scene load it finds the buttons once, and the bird and the line
+/// as soon as they are there.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
-    /// <summary>Polls between two searches for the bird, the line or a button to press.</summary>
+    /// <summary>Polls between two searches for a bird or a line that is not there yet.</summary>
     const int SearchInterval = 15;
 
     /// <summary>Polls to wait after a click before the next one, so a button that stays up is not hammered.</summary>
@@ -27,6 +28,8 @@ public sealed class Autopilot : IInputSource
     MyCharacterController? bird;
     RacingLine? line;
     Selectable? pressing;
+    readonly List<Selectable> buttons = new();
+    readonly List<Selectable> found = new();
 
     /// <summary>An autopilot for <paramref name="engine"/>, not yet polled: add it to the inputs
     /// yourself, or use <see cref="Install"/>.</summary>
@@ -86,14 +89,28 @@ public sealed class Autopilot : IInputSource
             bird = null; line = null; pressing = null;
             searchIn = 0; clickCooldown = 0;
             Steering.Reset();
+            FindButtons();
         }
         bool search = --searchIn <= 0;
         if (search) searchIn = SearchInterval;
-        PressButtons(frame, search);
+        PressButtons(frame);
         Fly(frame, search);
     }
 
-    void PressButtons(InputFrame frame, bool search)
+    // Once a scene: every button of the scene that the autopilot presses, shown yet or not, in
+    // the order of the names.
+    void FindButtons()
+    {
+        buttons.Clear();
+        found.Clear();
+        engine.FindObjectsOfType(found, includeInactive: true);
+        for (int n = 0; n < ButtonsToPress.Count; n++)
+            for (int i = 0; i < found.Count; i++)
+                if (found[i].SceneObject.Name == ButtonsToPress[n]) buttons.Add(found[i]);
+        found.Clear();
+    }
+
+    void PressButtons(InputFrame frame)
     {
         if (pressing != null)
         {
@@ -105,11 +122,10 @@ public sealed class Autopilot : IInputSource
             return;
         }
         if (clickCooldown > 0) { clickCooldown--; return; }
-        if (!search) return;
-        for (int i = 0; i < ButtonsToPress.Count; i++)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            var widget = engine.Find(ButtonsToPress[i])?.GetComponent<Selectable>();
-            if (widget == null || !widget.IsActiveAndEnabled || !widget.IsInteractable()) continue;
+            var widget = buttons[i];
+            if (widget.IsDestroyed || !widget.IsActiveAndEnabled || !widget.IsInteractable()) continue;
             pressing = widget;
             frame.SetPointer(widget.GetWorldRect().Center, true);
             return;
@@ -119,15 +135,15 @@ public sealed class Autopilot : IInputSource
     void Fly(InputFrame frame, bool search)
     {
         Flying = false;
+        // Looked for only until found: the chosen bird and the shown track stay for the scene.
         if (search)
         {
-            if (bird == null || bird.IsDestroyed || !bird.SceneObject.ActiveInHierarchy)
+            if (bird == null || bird.IsDestroyed)
                 bird = engine.FindWithTag("Player")?.GetComponent<MyCharacterController>();
-            if (line == null || line.IsDestroyed || !line.SceneObject.ActiveInHierarchy)
+            if (line == null || line.IsDestroyed)
             {
-                var found = engine.FindObjectOfType<RacingLine>();
-                if (!ReferenceEquals(found, line)) Steering.Reset();
-                line = found;
+                line = engine.FindObjectOfType<RacingLine>();
+                Steering.Reset();
             }
         }
         var b = bird;

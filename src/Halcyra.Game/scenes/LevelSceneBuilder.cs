@@ -23,6 +23,9 @@ public static class LevelSceneBuilder
     /// run from 4-7 to 7-10, and the reference bird tops out at 7.5 units a second.</summary>
     public const float OpponentSpeedUnit = 0.72f;
 
+    /// <summary>The follow camera's distance behind the bird and height above it.</summary>
+    public const float FollowDistance = 6.5f, FollowHeight = 2.2f;
+
     public static void Build(GameEngine engine, LevelSceneContent content)
     {
         var world = content.World;
@@ -49,7 +52,9 @@ public static class LevelSceneBuilder
         var opponents = BuildOpponents(engine);
         qm.Levels = BuildLevels(content.Levels, tracks, opponents);
         // What decides the race: contact rules on the birds, the rating, the race map.
-        RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
+        var mapTracks = RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
+        // What guides a player round: gates, the pointer, the place and clock, the course's edge.
+        Course.CourseBuilder.Build(engine, qm, hud.Course, mapTracks, world.Extent);
         World.WorldDressing.AddToLevel(engine, World.WorldDressing.ChosenLevelIndex(engine, content), content);
         foreach (var bird in birds)
         {
@@ -62,9 +67,11 @@ public static class LevelSceneBuilder
     static void BuildCameras(GameEngine engine, QuestManager qm)
     {
         var main = new SceneObject(engine, "MainCamera") { Tag = "MainCamera" };
-        main.AddComponent(new Camera { FieldOfView = 62f });
+        main.AddComponent(new Camera { FieldOfView = 60f });
         // The chase camera is switched on by the start button; the boost effect is its first child.
-        main.AddComponent(new ARPGcameraC { Enabled = false });
+        // Far enough back and high enough that the bird is a modest part of the picture and the
+        // course ahead shows over it.
+        main.AddComponent(new ARPGcameraC { Enabled = false, distance = FollowDistance, maxDistance = FollowDistance + 3f, minDistance = 2f, targetHeight = FollowHeight });
         World.CameraShake.AddTo(main);
         var boost = main.CreateChild("BoostEffect", new Vector3(0f, 0f, 2f));
         boost.AddComponent(new ParticleSystem

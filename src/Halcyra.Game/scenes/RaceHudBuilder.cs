@@ -20,7 +20,12 @@ internal static class RaceHudBuilder
     static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f);
 
     /// <summary>Results of the build that the scene needs besides the driver's fields.</summary>
-    public sealed record Parts(Image BoostBar, Image HealthBar);
+    public sealed record Parts(Image BoostBar, Image HealthBar, CourseLabels Course);
+
+    /// <summary>The course guides on the screen: the place and the clock, the turn-back message,
+    /// the pointer to the next gate and the race half of the results panel.</summary>
+    public sealed record CourseLabels(SceneObject PlacePanel, Text PlaceText, Text TimeText, SceneObject TurnBack, Image Arrow,
+        SceneObject Results, Text ResultPlace, Text ResultTime, Text ResultBest, Text ResultCoins, Text ResultBoosts);
 
     public static Parts Build(GameEngine engine, QuestManager qm)
     {
@@ -32,6 +37,7 @@ internal static class RaceHudBuilder
         // on and hidden by pause and at the finish.
         qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var healthBar = BuildStatus(engine, qm.GameBtns, qm);
+        var (placePanel, placeText, timeText) = BuildStanding(engine, qm.GameBtns);
         qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, TopRight, new Vector2(-20f, 16f), new Vector2(80f, 80f), "II", qm.Pause);
         qm.GameBtns.SetActive(false);
         var boostPanel = Ui.Panel(engine, "BoostPanel", canvas, TopLeft, new Vector2(20f, 112f), new Vector2(260f, 34f), Ui.PanelColor);
@@ -44,20 +50,29 @@ internal static class RaceHudBuilder
         counter.SceneObject.AddComponent(new AudioSource { Clip = SoundSynth.CountdownBeep(), PlayOnAwake = false });
         counter.SceneObject.SetActive(false);
         qm.CounterText = counter;
-
+        // The pointer and the turn-back message belong to the in-game layer: they go with it at a
+        // pause and at the finish, and lie under every panel.
+        var turnBack = Ui.Panel(engine, "TurnBack", qm.GameBtns, Centre, new Vector2(0f, -200f), new Vector2(420f, 64f), new Color(0.55f, 0.12f, 0.08f, 0.85f));
+        Ui.Label(engine, "Text", turnBack, Centre, Vector2.Zero, new Vector2(400f, 60f), "Turn back!", 36).Bold = true;
+        turnBack.SetActive(false);
+        var arrowObject = Ui.Rect(engine, "GateArrow", qm.GameBtns, Centre, Vector2.Zero, new Vector2(56f, 56f));
+        var arrow = arrowObject.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(1f, 0.62f, 0.12f), RaycastTarget = false });
+        arrowObject.SetActive(false);
 
         qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
         qm.pausePanel = BuildPause(engine, canvas, qm);
         qm.SuccessPanel = Title(engine, canvas, "SuccessPanel", "Level Complete!", new Color(0.15f, 0.5f, 0.2f, 0.9f));
         qm.FailurePanel = Title(engine, canvas, "FailurePanel", "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
+        var results = ResultColumn(engine, qm.AllScoresPanel);
         qm.TutorialPnl = Ui.Panel(engine, "TutorialPnl", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.TutorialPnl.SetActive(false);
         Frontend.TutorialBuilder.Build(engine, qm.TutorialPnl, qm.ControlPanel!, qm.pauseBtn?.SceneObject);
         // The pause and failure screens carry a native-ad slot: the promotion popup with a banner.
         qm.pausePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 0 });
         qm.FailurePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
-        return new Parts(boostBar, healthBar);
+        return new Parts(boostBar, healthBar, new CourseLabels(placePanel, placeText, timeText, turnBack, arrow,
+            qm.AllScoresPanel, results[0], results[1], results[2], results[3], results[4]));
     }
 
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
@@ -71,6 +86,17 @@ internal static class RaceHudBuilder
         var health = Ui.Panel(engine, "HealthPanel", layer, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
         Ui.Label(engine, "HealthLabel", health, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Health", 18, TextAlignment.MiddleLeft);
         return Ui.Bar(engine, "healthBar", health, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.9f, 0.2f, 0.2f));
+    }
+
+    // Top right, beside the pause button: the place, large, and the race clock under it.
+    static (SceneObject, Text, Text) BuildStanding(GameEngine engine, SceneObject layer)
+    {
+        var clock = Ui.Panel(engine, "RaceClock", layer, TopRight, new Vector2(-116f, 66f), new Vector2(170f, 34f), Ui.PanelColor);
+        var time = Ui.Label(engine, "RaceTime", clock, Centre, Vector2.Zero, new Vector2(160f, 30f), "0:00", 24);
+        var panel = Ui.Panel(engine, "Standing", layer, TopRight, new Vector2(-116f, 16f), new Vector2(170f, 46f), Ui.PanelColor);
+        var place = Ui.Label(engine, "RacePlace", panel, Centre, Vector2.Zero, new Vector2(160f, 44f), "", 32);
+        place.Bold = true;
+        return (panel, place, time);
     }
 
     static SceneObject BuildBriefing(GameEngine engine, SceneObject canvas, QuestManager qm)
@@ -119,7 +145,7 @@ internal static class RaceHudBuilder
 
     static SceneObject BuildResults(GameEngine engine, SceneObject canvas, QuestManager qm)
     {
-        var panel = Ui.Panel(engine, "AllScoresPanel", canvas, Top, new Vector2(0f, 165f), new Vector2(560f, 430f), Ui.PanelColor);
+        var panel = Ui.Panel(engine, "AllScoresPanel", canvas, Top, new Vector2(0f, 165f), new Vector2(ResultsWidth, 430f), Ui.PanelColor);
         qm.CoinsScore = Line(engine, panel, "CoinsScore", "Coins", 0);
         qm.BoostScore = Line(engine, panel, "BoostScore", "Boosts", 1);
         qm.LevelScore = Line(engine, panel, "LevelScore", "Level bonus", 2);
@@ -133,10 +159,29 @@ internal static class RaceHudBuilder
         return panel;
     }
 
+    /// <summary>Width of the results panel: the score lines on the left, the race on the right.</summary>
+    public const float ResultsWidth = 900f, ScoreColumn = 460f;
+
     static Text Line(GameEngine engine, SceneObject panel, string name, string caption, int row)
     {
         float y = 30f + row * 58f;
-        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(40f, y), new Vector2(220f, 50f), caption, 28, TextAlignment.MiddleLeft);
-        return Ui.Label(engine, name, panel, TopRight, new Vector2(-40f, y), new Vector2(260f, 50f), "", 28, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
+        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(40f, y), new Vector2(200f, 50f), caption, 28, TextAlignment.MiddleLeft);
+        return Ui.Label(engine, name, panel, TopLeft, new Vector2(ScoreColumn - 240f, y), new Vector2(220f, 50f), "", 28, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
+    }
+
+    // The right-hand column: place, time, best time, and the goals against what was collected.
+    static Text[] ResultColumn(GameEngine engine, SceneObject panel)
+    {
+        string[] names = { "ResultPlace", "ResultTime", "ResultBest", "ResultCoins", "ResultBoosts" };
+        string[] captions = { "Place", "Time", "Best time", "Coins", "Boosts" };
+        Ui.Panel(engine, "Divider", panel, TopLeft, new Vector2(ScoreColumn, 30f), new Vector2(2f, 280f), new Color(1f, 1f, 1f, 0.2f));
+        var lines = new Text[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            float y = 26f + i * 52f;
+            Ui.Label(engine, names[i] + "Caption", panel, TopLeft, new Vector2(ScoreColumn + 30f, y), new Vector2(170f, 46f), captions[i], 26, TextAlignment.MiddleLeft);
+            lines[i] = Ui.Label(engine, names[i], panel, TopRight, new Vector2(-36f, y), new Vector2(200f, 46f), "", 26, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
+        }
+        return lines;
     }
 }

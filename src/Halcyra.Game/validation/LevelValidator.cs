@@ -10,8 +10,10 @@ using Halcyra.Game.Scenes;
 namespace Halcyra.Game.Validation;
 
 /// <summary>One level played start to finish by the autopilot.</summary>
+/// <remarks><see cref="GatesThrough"/> and <see cref="GatesMissed"/> count the course's gates the
+/// bird flew past: through the opening, or round it.</remarks>
 public sealed record LevelRun(int Mode, int Level, int Laps, int Opponents, string Result, int Position,
-    int Stars, int Coins, int Boosts, double GameSeconds)
+    int Stars, int Coins, int Boosts, double GameSeconds, int GatesThrough = 0, int GatesMissed = 0)
 {
     public bool Won => Result == "completed";
 }
@@ -55,10 +57,11 @@ public static class LevelValidator
         }
         if (qm == null) return new LevelRun(mode, level, 0, 0, "none", 0, 0, 0, 0, engine.Time.Time);
         var record = qm.CurrentLevel;
+        var course = engine.FindObjectOfType<Scenes.Course.CourseView>();
         // The finish sets isCompleted at once; a position past second then fails the level.
         string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
         return new LevelRun(mode, level, record.Laps, qm.OpponentCount, result, qm.ArrivedAtPosition,
-            qm.stars, qm.coinsCount, qm.boostCount, engine.Time.Time);
+            qm.stars, qm.coinsCount, qm.boostCount, engine.Time.Time, course?.GatesThrough ?? 0, course?.GatesMissed ?? 0);
     }
 
     /// <summary>Every level of both modes, in order.</summary>
@@ -79,13 +82,14 @@ public static class LevelValidator
     public static string Table(IEnumerable<LevelRun> runs)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| mode | level | laps | opponents | result | position | stars | coins | boosts | game seconds |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| mode | level | laps | opponents | result | position | stars | coins | boosts | game seconds | gates through | gates missed |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in runs)
             sb.Append("| ").Append(r.Mode == 1 ? "show" : "race").Append(" | ").Append(r.Level).Append(" | ").Append(r.Laps)
               .Append(" | ").Append(r.Opponents).Append(" | ").Append(r.Result).Append(" | ").Append(r.Position)
               .Append(" | ").Append(r.Stars).Append(" | ").Append(r.Coins).Append(" | ").Append(r.Boosts)
-              .Append(" | ").Append(r.GameSeconds.ToString("0.0", CultureInfo.InvariantCulture)).AppendLine(" |");
+              .Append(" | ").Append(r.GameSeconds.ToString("0.0", CultureInfo.InvariantCulture))
+              .Append(" | ").Append(r.GatesThrough).Append(" | ").Append(r.GatesMissed).AppendLine(" |");
         return sb.ToString();
     }
 }

@@ -103,11 +103,15 @@ public class LevelSceneTests
         using var host = Open("Race", 5);                      // 2 laps, two opponents
         var d = QuestManager.ins!;
         Assert.Equal(2, d.CurrentLevel.Laps);
+        // The player's bird stays on the start: left to itself it would be turned back at the
+        // course's edge and come round over the line.
+        d.ChosenBird!.GetComponent<Halcyra.Game.Flight.MyCharacterController>()!.Enabled = false;
         Assert.True(host.Click("StartGame"));
         var followers = d.CurrentLevel.Opponent.Select(o => o.GetComponent<PathFollower>()!).ToArray();
         // Without the player's crossings two opponent crossings of the first lap leave the counter at 2;
         // a third closes the lap, and each crossing after that ends that bird's race.
-        Assert.True(host.RunUntil(() => followers.All(f => f.IsFinished), 60 * 250));
+        // Three laps' worth of the first opponent at the level's slowest speeds.
+        Assert.True(host.RunUntil(() => followers.All(f => f.IsFinished), 60 * 330));
         Assert.Equal(1, d.CurrentLap);
         Assert.Equal("Laps: 1", d.LapsCountText!.Value);
         // Each bird's last crossing counted once, also though its path stopped looping under it.

@@ -12,7 +12,7 @@ internal static class LevelButtonTemplate
 {
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static SceneObject Build(GameEngine engine)
+    public static SceneObject Build(GameEngine engine, Records.RaceRecords? records = null)
     {
         var t = engine.CreateTemplate("LevelButton");
         t.AddComponent(new RectTransform()).SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84, 84));
@@ -29,6 +29,10 @@ internal static class LevelButtonTemplate
         }
         var marker = Ui.Panel(engine, "CurrentLevel", t, new Vector2(0.5f, 1f), new Vector2(0, 22), new Vector2(64, 10), Color.FromBytes(80, 220, 120));
         marker.SetActive(false);
+        // The best time sits along the bottom of the face, under the number; the lock covers it.
+        var best = Ui.Label(engine, "BestTime", t, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(84, 20), "", 15, TextAlignment.MiddleCenter, Ui.Ink);
+        best.SceneObject.SetActive(false);
+        t.AddComponent(new Records.BestTimeLabel { Records = records, Label = best });
         var lockIcon = Ui.Panel(engine, "LockIcon", t, Center, Vector2.Zero, new Vector2(84, 84), new Color(0.12f, 0.14f, 0.2f, 0.8f));
         Ui.Label(engine, "LockText", lockIcon, Center, Vector2.Zero, new Vector2(80, 30), "locked", 17);
         t.AddComponent(new Levels { btn = button, LevelNo = number, Stars = stars, CurrentLevel = marker, LockIcon = lockIcon });

@@ -28,7 +28,7 @@ public static class LevelSelectionScene
 
         var first = Row(engine, canvas, "parentFirst", 250f);
         var second = Row(engine, canvas, "parentSecond", 400f);
-        var prefab = LevelButtonTemplate.Build(engine);
+        var prefab = LevelButtonTemplate.Build(engine, Records.RaceRecords.Load(engine));
 
         var manager = new LevelManger
         {

@@ -29,30 +29,35 @@ internal static class PickupPlacer
     /// <summary>Height of an arc over the line, and how far a side arc swings out.</summary>
     public const float ArcHeight = 2.5f, SideSwing = 4.5f;
 
+    /// <summary>How far round its centre each pick-up is drawn: a coin's face, a boost's pair of
+    /// chevrons, a heal's cross (all three turn, so this is the round they sweep).</summary>
+    public const float CoinRadius = 0.6f, BoostRadius = 0.65f, HealRadius = 0.6f;
+
     /// <summary>Boosts stay this far from the line and from each other, along the course.</summary>
     const float BoostClearOfLine = 12f, BoostSpacingShare = 0.12f;
 
     public static Placed Place(GameEngine engine, TrackGeometry geometry, SceneAssets assets, SceneObject root, RacingLine line)
     {
         var placed = new Placed(new(), new(), new(), new());
+        var reach = root.AddComponent(new PickupReach());
         var coins = Props.Group(engine, "Coins", root.Transform);
         var trails = geometry.Shape.CoinTrails;
         int perTrail = LevelTables.CoinsPerLap / trails.Length, extra = LevelTables.CoinsPerLap % trails.Length;
         for (int t = 0; t < trails.Length; t++)
-            PlaceCoinGroup(engine, geometry, assets, coins, trails[t], perTrail + (t < extra ? 1 : 0), (CoinPattern)(t % 3), t, placed.Coins);
+            PlaceCoinGroup(engine, geometry, assets, reach, coins, trails[t], perTrail + (t < extra ? 1 : 0), (CoinPattern)(t % 3), t, placed.Coins);
         foreach (float s in StraightestSpots(geometry, LevelTables.BoostsPerLap))
         {
-            placed.Boosts.Add(BuildBoost(engine, geometry, assets, root, s));
+            placed.Boosts.Add(BuildBoost(engine, geometry, assets, reach, root, s));
             line.BoostSpots.Add(geometry.PointAt(s));
         }
-        foreach (float s in geometry.Shape.HealAt) placed.Heals.Add(BuildHeal(engine, geometry, assets, root, s));
+        foreach (float s in geometry.Shape.HealAt) placed.Heals.Add(BuildHeal(engine, geometry, assets, reach, root, s));
         foreach (var (at, side) in geometry.Shape.Rods) placed.Rods.Add(BuildRod(engine, geometry, assets, root, at, side));
         return placed;
     }
 
     enum CoinPattern { OnLine, ArcOver, SideArc }
 
-    static void PlaceCoinGroup(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject group, float start, int count,
+    static void PlaceCoinGroup(GameEngine engine, TrackGeometry g, SceneAssets assets, PickupReach reach, SceneObject group, float start, int count,
         CoinPattern pattern, int groupIndex, List<SceneObject> into)
     {
         // Side arcs alternate left and right round the lap.
@@ -68,10 +73,12 @@ internal static class PickupPlacer
                 CoinPattern.SideArc => g.Offset(s, side * SideSwing * hump, 0.3f),
                 _ => g.Offset(s, 0f, 0f),
             };
-            var coin = Props.Mesh(engine, "Coin", group.Transform, assets.Coin, assets.Gold, at, null, Props.Heading(g.ForwardAt(s)));
+            // The trigger stays across the course while the face turns inside it.
+            var coin = Props.Group(engine, "Coin", group.Transform, at);
+            coin.Transform.Rotation = Props.Heading(g.ForwardAt(s));
             coin.Tag = "Coin";
-            Props.SphereTrigger(coin, 0.9f);
-            coin.AddComponent(new Spin());
+            reach.Add(coin, CoinRadius);
+            Props.Mesh(engine, "Face", coin.Transform, assets.Coin, assets.Gold, at, null, coin.Transform.Rotation).AddComponent(new Spin());
             into.Add(coin);
         }
     }
@@ -109,7 +116,7 @@ internal static class PickupPlacer
         return true;
     }
 
-    static SceneObject BuildBoost(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject root, float s)
+    static SceneObject BuildBoost(GameEngine engine, TrackGeometry g, SceneAssets assets, PickupReach reach, SceneObject root, float s)
     {
         var at = g.PointAt(s);
         var boost = Props.Group(engine, "Boost", root.Transform, at);
@@ -119,20 +126,24 @@ internal static class PickupPlacer
         for (int i = 0; i < 2; i++)
             Props.Mesh(engine, "Chevron", boost.Transform, assets.Chevron, assets.BoostBlue,
                 at + g.ForwardAt(s) * (i * 0.7f - 0.35f), new Vector3(1.2f, 0.5f, 0.25f), pointing);
-        Props.SphereTrigger(boost, 1.3f);
+        reach.Add(boost, BoostRadius);
         return boost;
     }
 
-    static SceneObject BuildHeal(GameEngine engine, TrackGeometry g, SceneAssets assets, SceneObject root, float s)
+    static SceneObject BuildHeal(GameEngine engine, TrackGeometry g, SceneAssets assets, PickupReach reach, SceneObject root, float s)
     {
         var at = g.Offset(s, 0f, 0.6f);
         var heal = Props.Group(engine, "Heal", root.Transform, at);
         heal.Tag = "Heal";
         var facing = Props.Heading(g.ForwardAt(s));
-        Props.Mesh(engine, "Bar", heal.Transform, assets.Cube, assets.HealGreen, at, new Vector3(1.2f, 0.35f, 0.35f), facing);
-        Props.Mesh(engine, "Bar", heal.Transform, assets.Cube, assets.HealGreen, at, new Vector3(0.35f, 1.2f, 0.35f), facing);
-        Props.SphereTrigger(heal, 1f);
-        heal.AddComponent(new Spin { DegreesPerSecond = 90f });
+        heal.Transform.Rotation = facing;
+        reach.Add(heal, HealRadius);
+        // The cross turns inside the trigger, which stays across the course.
+        var cross = Props.Group(engine, "Cross", heal.Transform, at);
+        cross.Transform.Rotation = facing;
+        Props.Mesh(engine, "Bar", cross.Transform, assets.Cube, assets.HealGreen, at, new Vector3(1.2f, 0.35f, 0.35f), facing);
+        Props.Mesh(engine, "Bar", cross.Transform, assets.Cube, assets.HealGreen, at, new Vector3(0.35f, 1.2f, 0.35f), facing);
+        cross.AddComponent(new Spin { DegreesPerSecond = 90f });
         return heal;
     }
 

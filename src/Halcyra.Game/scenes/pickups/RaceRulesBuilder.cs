@@ -24,10 +24,11 @@ public static class RaceRulesBuilder
     };
 
 
-    public static void Install(GameEngine engine, QuestManager qm, Image healthBar)
+    /// <summary>Installs the rules; returns the map points of every track (what the race map measures by).</summary>
+    public static TrackInfo[] Install(GameEngine engine, QuestManager qm, Image healthBar)
     {
         // Once per scene: a second call would put a second set of rules on every bird.
-        if (qm.SceneObject.GetComponent<SetScoresRating>() != null) return;
+        if (qm.SceneObject.GetComponent<SetScoresRating>() != null) return Array.Empty<TrackInfo>();
         var canvas = healthBar.Transform.Root.SceneObject;
         var popup = BuildPopup(engine, canvas);
         var effects = BuildEffects(engine);
@@ -62,6 +63,7 @@ public static class RaceRulesBuilder
         qm.SceneObject.AddComponent(new SetScoresRating { StarImages = BuildStars(engine, qm.AllScoresPanel) });
         if (engine.FindWithTag("Master") == null) new SceneObject(engine, "Master") { Tag = "Master" };
         new SceneObject(engine, "GameController").AddComponent(new GameController());
+        return tracks;
     }
 
     static Text BuildPopup(GameEngine engine, SceneObject canvas)
@@ -108,7 +110,9 @@ public static class RaceRulesBuilder
         var stars = new Image?[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            var star = Ui.Rect(engine, "Star" + (i + 1), panel, new Vector2(0.5f, 0f), new Vector2((i - 1) * 70f, 268f), new Vector2(52f, 52f));
+            // Under the score lines, in the middle of their column.
+            var star = Ui.Rect(engine, "Star" + (i + 1), panel, Vector2.Zero,
+                new Vector2(RaceHudBuilder.ScoreColumn * 0.5f - 26f + (i - 1) * 70f, 268f), new Vector2(52f, 52f));
             stars[i] = star.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Color.Gold, RaycastTarget = false });
             star.SetActive(false);
         }

@@ -1,0 +1,61 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Course;
+
+namespace Halcyra.Game.Records;
+
+/// <summary>
+/// The race half of the results panel, filled when the panel opens: the finishing place, the time,
+/// the best time of this level and mode, and each goal against what was collected. A completed
+/// run that beats the best time becomes the new best, kept in the records file.
+/// </summary>
+public sealed class RaceSummary : Component, IEnableHandler
+{
+    public CourseView? View;
+    public Text? PlaceText, TimeText, BestText, CoinsText, BoostsText;
+
+    /// <summary>The records; when unset they are read from the data folder when the panel opens.</summary>
+    public RaceRecords? Records;
+
+    public static readonly Color Reached = new(0.45f, 0.9f, 0.45f), Missed = new(1f, 0.45f, 0.4f), Plain = new(1f, 0.85f, 0.25f);
+
+    /// <summary>Whether the run shown set a new best time.</summary>
+    public bool NewBest { get; private set; }
+
+    public void OnEnable()
+    {
+        var qm = QuestManager.ins;
+        if (qm == null) return;
+        var level = qm.CurrentLevel;
+        bool finished = qm.isCompleted && qm.ArrivedAtPosition >= 1;
+        bool won = finished && !qm.Failed && qm.ArrivedAtPosition is 1 or 2;
+        int racers = qm.OpponentCount + 1;
+        double time = View?.RaceTime ?? 0;
+
+        // Alone on the course there is no one to be placed against.
+        string place = racers > 1 ? RaceTexts.Position(qm.ArrivedAtPosition, racers) : RaceTexts.Ordinal(qm.ArrivedAtPosition);
+        Set(PlaceText, finished ? place : "Did not finish", won ? Reached : Missed);
+        Set(TimeText, finished ? RaceTexts.Precise(time) : "-", Plain);
+        Set(CoinsText, Goal(qm.coinsCount, level.CoinsTocollect), qm.coinsCount >= level.CoinsTocollect ? Reached : Missed);
+        Set(BoostsText, Goal(qm.boostCount, level.BoostsToGet), qm.boostCount >= level.BoostsToGet ? Reached : Missed);
+
+        Records ??= RaceRecords.Load(Engine);
+        string mode = RaceRecords.ModeOfScene(Engine.Scenes.ActiveSceneName);
+        int number = qm.currentQuest + 1;
+        // Only a won race sets a record: a time that lost the level is no best.
+        NewBest = won && time > 0 && Records.Offer(mode, number, time);
+        double? best = Records.Best(mode, number);
+        Set(BestText, NewBest ? "New best!" : best.HasValue ? RaceTexts.Precise(best.Value) : "-", NewBest ? Reached : Plain);
+    }
+
+    static string Goal(int got, int wanted) => got + " / " + wanted;
+
+    static void Set(Text? label, string value, Color color)
+    {
+        if (label == null) return;
+        label.Value = value;
+        label.Color = color;
+    }
+}

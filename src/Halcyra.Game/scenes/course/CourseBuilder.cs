@@ -1,0 +1,50 @@
+using Halcyra.Engine.Audio;
+using Halcyra.Engine.Core;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Race;
+using Halcyra.Game.Records;
+
+namespace Halcyra.Game.Scenes.Course;
+
+/// <summary>
+/// Puts the course guides into a built level scene: gates on every track's map points, the course
+/// view that follows the racers, the place and clock labels, the pointer to the next gate, the
+/// edge of the course area, the sense of speed on the main camera, the climb tilt on the birds and
+/// the race half of the results panel. Call it last, when the driver holds its birds, tracks,
+/// level table and cameras.
+/// </summary>
+internal static class CourseBuilder
+{
+    public static void Build(GameEngine engine, QuestManager qm, RaceHudBuilder.CourseLabels hud, TrackInfo[] mapTracks, float groundExtent)
+    {
+        for (int t = 0; t < qm.Tracks.Length && t < mapTracks.Length; t++)
+        {
+            var root = qm.Tracks[t];
+            var line = root?.GetComponent<RacingLine>();
+            if (root == null || line == null || line.Points.Count < 2) continue;
+            GateBuilder.Build(engine, root, mapTracks[t].MapPoints, new CourseLine(line.Points));
+        }
+
+        // Made after the cameras, so its late update (the pointer) runs after the follow camera's.
+        var course = new SceneObject(engine, "Course");
+        var view = course.AddComponent(new CourseView());
+        course.AddComponent(new RaceStandingLabels { View = view, PlaceText = hud.PlaceText, TimeText = hud.TimeText, PlacePanel = hud.PlacePanel });
+        course.AddComponent(new CourseEdge { GroundExtent = groundExtent, Message = hud.TurnBack });
+        course.AddComponent(new EdgeArrow { View = view, Arrow = hud.Arrow });
+        hud.Results.AddComponent(new RaceSummary
+        {
+            View = view, PlaceText = hud.ResultPlace, TimeText = hud.ResultTime, BestText = hud.ResultBest,
+            CoinsText = hud.ResultCoins, BoostsText = hud.ResultBoosts,
+        });
+
+        var cam = qm.MainCam;
+        if (cam != null)
+        {
+            cam.AddComponent(new AudioSource { Clip = CourseArt.Shared.Wind, Loop = true, Volume = 0f, PlayOnAwake = true });
+            cam.AddComponent(new SpeedView());
+            cam.AddComponent(new CameraClearance());
+        }
+        foreach (var bird in qm.Player)
+            if (bird != null) bird.AddComponent(new ClimbTilt());
+    }
+}

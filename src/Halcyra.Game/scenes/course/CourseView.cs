@@ -1,0 +1,128 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Race;
+
+namespace Halcyra.Game.Scenes.Course;
+
+/// <summary>
+/// What a racer can read off the course, worked out once a frame for the HUD: how far the player
+/// and each opponent have come along the racing line, the player's place among them, the race
+/// time, and the gate to fly through next (or the finish line). It reads the race and changes
+/// nothing in it: the driver's counters decide the race.
+/// </summary>
+public sealed class CourseView : Component, IStart, IUpdate
+{
+    QuestManager? driver;
+    MyCharacterController? bird;
+    CourseLine? line;
+    GateSet? gates;
+    CourseProgress? player;
+    CourseProgress[] rivals = Array.Empty<CourseProgress>();
+    Transform[] rivalBodies = Array.Empty<Transform>();
+    int laps;
+
+    /// <summary>The level's racing line (null before start or without one).</summary>
+    public CourseLine? Line => line;
+
+    /// <summary>The shown track's gates.</summary>
+    public GateSet? Gates => gates;
+
+    /// <summary>Distance the player has flown along the line, over all laps.</summary>
+    public float PlayerDistance { get; private set; }
+
+    /// <summary>The player's place (1 = leading) and the number of racers, opponents included.</summary>
+    public int Place { get; private set; } = 1;
+    public int Racers { get; private set; } = 1;
+
+    /// <summary>Game seconds since the take-off; stops at the player's finish or a failure.</summary>
+    public double RaceTime { get; private set; }
+
+    /// <summary>Whether the bird has taken off (the clock runs) and the race is not over yet.</summary>
+    public bool Racing { get; private set; }
+
+    /// <summary>Index of the next gate, or -1 when the finish line is next.</summary>
+    public int NextGate { get; private set; } = -1;
+
+    /// <summary>Where the player should fly next: the next gate's centre or the finish line.</summary>
+    public Vector3 NextTarget { get; private set; }
+
+    /// <summary>Gates the player has flown past in racing order: through the opening, or round it.</summary>
+    public int GatesThrough { get; private set; }
+    public int GatesMissed { get; private set; }
+
+    public void Start()
+    {
+        driver = QuestManager.ins;
+        if (driver == null) return;
+        var level = driver.CurrentLevel;
+        laps = level.Laps;
+        var track = level.TrackNo >= 0 && level.TrackNo < driver.Tracks.Length ? driver.Tracks[level.TrackNo] : null;
+        var racing = track?.GetComponent<RacingLine>();
+        if (racing == null || racing.Points.Count < 2) return;
+        line = new CourseLine(racing.Points);
+        gates = track!.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>();
+        bird = driver.ChosenBird?.GetComponent<MyCharacterController>();
+        player = new CourseProgress(line);
+        var bodies = new List<Transform>();
+        foreach (var o in level.Opponent) if (o != null) bodies.Add(o.Transform);
+        rivalBodies = bodies.ToArray();
+        rivals = new CourseProgress[rivalBodies.Length];
+        for (int i = 0; i < rivals.Length; i++) rivals[i] = new CourseProgress(line);
+        Racers = rivals.Length + 1;
+        Place = Racers;
+        if (bird != null) PlayerDistance = player.Track(bird.Transform.Position);
+        gates?.ShowNext(0);
+        NextGate = gates != null && gates.Gates.Count > 0 ? 0 : -1;
+        NextTarget = NextGate >= 0 ? gates!.Gates[0].Centre : line[0];
+    }
+
+    public void Update()
+    {
+        if (driver == null || line == null || player == null || bird == null) return;
+        bool over = driver.isCompleted || driver.Failed;
+        Racing = bird.isFlying && !over;
+        if (!Racing)
+        {
+            if (over) { gates?.ShowNext(int.MaxValue); NextGate = -1; }
+            return;
+        }
+        RaceTime += Time.DeltaTime;
+        PlayerDistance = player.Track(bird.Transform.Position);
+        int ahead = 0;
+        for (int i = 0; i < rivals.Length; i++)
+            if (rivals[i].Track(rivalBodies[i].Position) > PlayerDistance) ahead++;
+        Place = ahead + 1;
+        ChooseTarget();
+    }
+
+    void ChooseTarget()
+    {
+        float lap = PlayerDistance % line!.Length;
+        if (lap < 0) lap += line.Length;
+        int next = gates?.NextAfter(lap) ?? -1;
+        // Moving on by one gate (or from the lap's last gate to the finish) is flying past it.
+        int count = gates?.Gates.Count ?? 0;
+        int passed = NextGate >= 0 && (next == NextGate + 1 || (next < 0 && NextGate == count - 1)) ? NextGate : -1;
+        if (passed >= 0)
+        {
+            if (Inside(gates!.Gates[passed], bird!.Transform.Position)) GatesThrough++;
+            else GatesMissed++;
+        }
+        NextGate = next;
+        gates?.ShowNext(next);
+        NextTarget = next >= 0 ? gates!.Gates[next].Centre : line[0] + Vector3.UnitY * CourseArt.CentreRise;
+    }
+
+    /// <summary>Whether <paramref name="p"/>, seen along the way through <paramref name="gate"/>, lies inside its opening.</summary>
+    public static bool Inside(Gate gate, Vector3 p)
+    {
+        var d = p - gate.Centre;
+        var right = new Vector3(gate.Forward.Z, 0f, -gate.Forward.X);
+        float x = Vector3.Dot(d, right) / CourseArt.HalfWidth, y = d.Y / CourseArt.HalfHeight;
+        return x * x + y * y <= 1f;
+    }
+
+    /// <summary>Laps of the level (0 or 1: one run).</summary>
+    public int Laps => laps;
+}
