@@ -41,7 +41,7 @@ public class PickupReachTests
         var qm = QuestManager.ins!;
         var bird = qm.ChosenBird!;
         var def = BirdSets.Get(BirdSets.Race, 3);
-        float halfSpan = def.Size * (BirdMeshes.RightShoulder.X + def.WingSpan);   // the wing tip as drawn
+        float halfSpan = def.Size * (BirdMeshes.For(host.Engine, def).RightShoulder.X + def.WingSpan);   // the wing tip as drawn
         float body = BirdBuilder.ColliderRadius * def.Size;
         float drawn = tag switch { "Coin" => PickupPlacer.CoinRadius, "Boost" => PickupPlacer.BoostRadius, _ => PickupPlacer.HealRadius };
 

@@ -100,7 +100,10 @@ public sealed class CourseView : Component, IStart, IUpdate
     {
         float lap = PlayerDistance % line!.Length;
         if (lap < 0) lap += line.Length;
-        int next = gates?.NextAfter(lap) ?? -1;
+        // Past the whole race's distance the bird is over the finish line, its crossing about to be
+        // counted (when it leaves the line): the finish stays the target, not the next lap's first gate.
+        bool allFlown = PlayerDistance >= Math.Max(1, laps) * line.Length;
+        int next = allFlown ? -1 : gates?.NextAfter(lap) ?? -1;
         // Moving on by one gate (or from the lap's last gate to the finish) is flying past it.
         int count = gates?.Gates.Count ?? 0;
         int passed = NextGate >= 0 && (next == NextGate + 1 || (next < 0 && NextGate == count - 1)) ? NextGate : -1;

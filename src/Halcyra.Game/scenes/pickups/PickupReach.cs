@@ -61,14 +61,24 @@ public sealed class PickupReach : Component, IStart
         trigger.Height = 2f * (reachAlong + drawnRadius);
     }
 
-    /// <summary>How far the bird's wing tips reach from its centre, from its look (spread wings).</summary>
+    /// <summary>How far the bird's wing tips reach from its centre, from its look with the wings spread:
+    /// the shoulder, the wrist and tip joints laid out straight, and the tip feather's far edge.</summary>
     public static float HalfSpanOf(SceneObject bird)
     {
         var look = bird.Transform.Find(BirdBuilder.LookName);
-        var wing = look?.Find("RightWing");
-        var mesh = wing?.SceneObject.GetComponent<MeshRenderer>()?.Mesh;
-        if (look == null || wing == null || mesh == null) return DefaultHalfSpan;
-        return (wing.LocalPosition.X + mesh.Bounds.Max.X) * MathF.Abs(look.LocalScale.X);
+        var segment = look?.Find("RightWing");
+        if (look == null || segment == null) return DefaultHalfSpan;
+        float reach = 0f;
+        Transform? last = null;
+        for (var t = segment; t != null; t = t.Find(t == segment ? "Hand" : "Tip"))
+        {
+            reach += t.LocalPosition.X;
+            last = t;
+            if (t.SceneObject.Name == "Tip") break;
+        }
+        var mesh = last?.SceneObject.GetComponent<MeshRenderer>()?.Mesh;
+        if (mesh == null) return DefaultHalfSpan;
+        return (reach + mesh.Bounds.Max.X) * MathF.Abs(look.LocalScale.X);
     }
 
     static float BodyRadius(SceneObject bird)
