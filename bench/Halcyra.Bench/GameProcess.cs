@@ -25,8 +25,12 @@ public static class GameProcess
     }
 
     public static ProcessRun Run(IEnumerable<string> args, string? display, string? watchFile = null, TimeSpan? limit = null)
+        => Run(Executable, args, display, watchFile, null, limit);
+
+    /// <summary>Runs <paramref name="exe"/> (an apphost, or a .dll through dotnet); with <paramref name="watchLine"/>,
+    /// <see cref="ProcessRun.FileAppearedSeconds"/> is when a standard-output line containing it arrived.</summary>
+    public static ProcessRun Run(string exe, IEnumerable<string> args, string? display, string? watchFile, string? watchLine, TimeSpan? limit = null)
     {
-        string exe = Executable;
         var start = new ProcessStartInfo(exe.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet" : exe)
         {
             RedirectStandardOutput = true,
@@ -41,7 +45,16 @@ public static class GameProcess
         var stderr = new StringBuilder();
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start " + exe);
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        double? lineSeen = null;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (stdout)
+            {
+                stdout.AppendLine(e.Data);
+                if (lineSeen == null && watchLine != null && e.Data.Contains(watchLine, StringComparison.Ordinal)) lineSeen = clock.Elapsed.TotalSeconds;
+            }
+        };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -57,6 +70,7 @@ public static class GameProcess
         p.WaitForExit();
         double wall = clock.Elapsed.TotalSeconds;
         if (appeared == null && watchFile != null && File.Exists(watchFile)) appeared = wall;
+        if (watchLine != null) lock (stdout) appeared = lineSeen;
         return new ProcessRun(p.ExitCode, wall, peak, appeared, stdout.ToString(), stderr.ToString());
     }
 

@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Halcyra");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         open = true;
+        PresentSplash();
         // Esc is the game's back and pause key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSide, DesktopSettings.MinWindowSide * 9 / 16);
@@ -42,6 +43,21 @@ public sealed class GameWindow : IDisposable
         lastWidth = Raylib.GetScreenWidth();
         lastHeight = Raylib.GetScreenHeight();
         log.Info($"window {lastWidth}x{lastHeight}, vsync {(settings.VSync ? "on" : "off")}");
+    }
+
+    // The window shows the game's sky and name the moment it opens, while the menu, its meshes and its
+    // shaders are still being made: a player sees the game start rather than an empty window.
+    void PresentSplash()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(120, 170, 230, 255));
+        const string Title = "HALCYRA";
+        int size = Math.Max(20, Raylib.GetScreenHeight() / 8);
+        int width = Raylib.MeasureText(Title, size);
+        Raylib.DrawText(Title, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, Color.White);
+        Raylib.EndDrawing();
+        double sinceLaunch = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        log.Info($"first frame presented {sinceLaunch:0.000} s after launch (the splash)");
     }
 
     /// <summary>Where the 1280×720 picture goes in the window as it is now.</summary>

@@ -79,6 +79,7 @@ public sealed class HostLoop
                 engine.Frame(fed);
                 if (engine.Time.RunningSlowly) NoteSlowFrame();
                 window.Present();
+                if (frame == 0 && window.DrawsFrames) NoteFirstPresent();
                 engine.EndFrame();
 
                 if (engine.QuitRequested) { ExitReason = ExitReason.GameQuit; break; }
@@ -92,6 +93,13 @@ public sealed class HostLoop
             HostExit.Leave(session, devices, ExitReason, slowFrames);
         }
         return ExitReason == ExitReason.ScriptFailed ? 1 : 0;
+    }
+
+    // The start-up benchmark times launch to this line (and to the window's splash before it).
+    void NoteFirstPresent()
+    {
+        double sinceLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        session.Log.Info($"first scene frame presented {sinceLaunch:0.000} s after launch");
     }
 
     ExitReason TickScript(ScriptRunner script, float seconds)
