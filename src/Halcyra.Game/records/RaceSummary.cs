@@ -1,6 +1,7 @@
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Common;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes.Course;
 
@@ -37,7 +38,11 @@ public sealed class RaceSummary : Component, IEnableHandler
         // Alone on the course there is no one to be placed against.
         string place = racers > 1 ? RaceTexts.Position(qm.ArrivedAtPosition, racers) : RaceTexts.Ordinal(qm.ArrivedAtPosition);
         Set(PlaceText, finished ? place : "Did not finish", won ? Reached : Missed);
-        Set(TimeText, finished ? RaceTexts.Precise(time) : "-", Plain);
+        // An assisted run says so, and sets no record: its clock is game time, but the player had more of it.
+        int speed = GameSettings.Of(Engine).Current.GameSpeedPercent;
+        bool slowed = speed < 100;
+        string clock = finished ? RaceTexts.Precise(time) : "-";
+        Set(TimeText, slowed ? clock + SlowedNote(speed) : clock, Plain);
         Set(CoinsText, Goal(qm.coinsCount, level.CoinsTocollect), qm.coinsCount >= level.CoinsTocollect ? Reached : Missed);
         Set(BoostsText, Goal(qm.boostCount, level.BoostsToGet), qm.boostCount >= level.BoostsToGet ? Reached : Missed);
 
@@ -45,12 +50,15 @@ public sealed class RaceSummary : Component, IEnableHandler
         string mode = RaceRecords.ModeOfScene(Engine.Scenes.ActiveSceneName);
         int number = qm.currentQuest + 1;
         // Only a won race sets a record: a time that lost the level is no best.
-        NewBest = won && time > 0 && Records.Offer(mode, number, time);
+        NewBest = won && !slowed && time > 0 && Records.Offer(mode, number, time);
         double? best = Records.Best(mode, number);
         Set(BestText, NewBest ? "New best!" : best.HasValue ? RaceTexts.Precise(best.Value) : "-", NewBest ? Reached : Plain);
     }
 
     static string Goal(int got, int wanted) => got + " / " + wanted;
+
+    // The note is built when the panel opens, not on the race's frame path.
+    static string SlowedNote(int speed) => "  (at " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " % speed)";
 
     static void Set(Text? label, string value, Color color)
     {

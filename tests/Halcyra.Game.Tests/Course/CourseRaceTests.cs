@@ -100,6 +100,20 @@ public class CourseRaceTests
         LevelManger.ins = null;
     }
 
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(50, true)]
+    public void A_run_at_an_assisted_game_speed_says_so_and_sets_no_record(int speed, bool slowed)
+    {
+        using var host = Open("Race", 3, autopilot: true);
+        Halcyra.Game.Common.GameSettings.Of(host.Engine).Current.GameSpeedPercent = speed;
+        var qm = QuestManager.ins!;
+        Assert.True(host.RunUntil(() => qm.AllScoresPanel!.ActiveSelf, 60 * 300));
+        Assert.Equal(slowed, Label(host, "ResultTime").EndsWith("(at 50 % speed)", StringComparison.Ordinal));
+        Assert.Equal(slowed ? "-" : "New best!", Label(host, "ResultBest"));
+        Assert.Equal(slowed, RaceRecords.Load(host.Engine).Best(RaceRecords.RaceMode, 3) == null);
+    }
+
     [Fact]
     public void Flown_away_from_the_course_the_bird_is_told_and_turned_back_before_the_ground_ends()
     {
