@@ -39,6 +39,7 @@ public sealed partial class QuestManager
         Show(ControlPanel, true);
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
+        PrimeStatusTexts(CurrentLevel);
         UpdateStatus();
         StartRoutine(counter(3));
     }

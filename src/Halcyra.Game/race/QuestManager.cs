@@ -179,6 +179,16 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
         return text;
     }
 
+    /// <summary>Makes the status texts a race of <paramref name="level"/> can show before it starts, so the
+    /// first pick-ups of the process build no string mid-race (a lap race brings its coins back, so
+    /// a player can take more than the goal).</summary>
+    static void PrimeStatusTexts(RaceLevels level)
+    {
+        for (int have = 0; have <= Math.Max(200, 4 * level.CoinsTocollect); have++) Ratio(have, level.CoinsTocollect);
+        for (int have = 0; have <= Math.Max(50, 4 * level.BoostsToGet); have++) Ratio(have, level.BoostsToGet);
+        for (int lap = 0; lap <= level.Laps + 2; lap++) LapsText(lap);
+    }
+
     static string LapsText(int lap)
     {
         if (!laps.TryGetValue(lap, out var text)) laps.TryAdd(lap, text = "Laps: " + Decimal(lap));
