@@ -159,7 +159,7 @@ public sealed class WorldPass : IDisposable
         unsafe
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture) : WhiteTexture;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
         shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover);
         var model = ViewMath.ToRaylib(world);
