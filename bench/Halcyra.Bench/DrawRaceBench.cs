@@ -21,7 +21,7 @@ public sealed class DrawRaceBench : IBenchmark
     public string Name => "draw-race";
     public string Description => "drawn race frame vs a bare Raylib-cs program, same triangles and camera path (needs DISPLAY)";
 
-    const int Warmup = 90, Rounds = 3;
+    const int Warmup = 90, Rounds = 5;
 
     public int Run(string[] args)
     {
@@ -93,9 +93,11 @@ public sealed class DrawRaceBench : IBenchmark
         }
         if (keptDump == null) File.Delete(dumpPath);
         body.AppendLine();
-        body.AppendLine(FormattableString.Invariant($"- Game / bare, mean of the rounds' median ratios: **{ratios.Average():0.00}** (rounds: {string.Join(", ", ratios.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))})"));
+        // The machine is shared: single rounds wander, so the figure is the middle round's ratio.
+        var sorted = ratios.OrderBy(r => r).ToList();
+        body.AppendLine(FormattableString.Invariant($"- Game / bare, median of the rounds' ratios: **{sorted[sorted.Count / 2]:0.00}** (rounds: {string.Join(", ", ratios.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))})"));
         body.AppendLine(FormattableString.Invariant($"- Triangles drawn by the bare program: {dump!.TriangleCount:N0} in {dump.Groups.Count} materials (one draw each, split only where 16-bit indices run out); the game's world pass made {drawCalls} draws in the middle frame of round 1; shadows {(shadows ? "on (a 1024² depth pass in both)" : "off in both")}."));
-        body.AppendLine($"- Mode {mode}, level {level}, {frames} frames a round after {Warmup} warm-up frames; the window 1280×720 with VSync off, so the game draws straight into it.");
+        body.AppendLine($"- Mode {mode}, level {level}, {frames} frames a round after {Warmup} warm-up frames; the window 1280×720 with VSync off{(target.DrawsDirect ? ", so the game draws straight into it" : "; the game draws through its 1280×720 render texture and copies it into the window")}.");
         body.AppendLine("- The game's frame is the host's whole frame: engine frame, shadow pass, sky, world, particles, HUD canvas, present. The bare program draws the sky bands, the shadow pass and the world only. Software OpenGL (llvmpipe) under Xvfb on a shared machine: the ratio is the figure.");
         string name = label.Length > 0 ? "draw-race-" + label : "draw-race";
         BenchReport.Write(name, $"xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Halcyra.Bench -- draw-race{(shadows ? "" : " --shadows off")}{(label.Length > 0 ? " --label " + label : "")}", body.ToString());

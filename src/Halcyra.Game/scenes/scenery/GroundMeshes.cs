@@ -111,20 +111,24 @@ internal static class GroundMeshes
 
     /// <summary>The water surface: fine over the playing square, coarser out to the far land's edge.</summary>
     public static Mesh Water(WorldPlan plan, bool toTheHorizon)
+        => Flat(plan.Extent, 40, toTheHorizon ? plan.FarExtent : plan.Extent + 1f, toTheHorizon ? 12 : 1, Color.White);
+
+    /// <summary>A flat square at height 0 of <paramref name="inner"/> cells across ±<paramref name="half"/>,
+    /// then <paramref name="outer"/> growing cells each side out to ±<paramref name="far"/>.</summary>
+    public static Mesh Flat(float half, int inner, float far, int outer, Color color)
     {
-        float far = toTheHorizon ? plan.FarExtent : plan.Extent + 1f;
-        var axis = Axis(plan.Extent, 40, far, toTheHorizon ? 12 : 1);
+        var axis = Axis(half, inner, far, outer);
         int n = axis.Length;
         var b = new MeshBuilder();
         for (int zi = 0; zi < n; zi++)
             for (int xi = 0; xi < n; xi++)
-                b.AddVertex(new Vector3(axis[xi], 0f, axis[zi]), Vector3.UnitY, new Vector2(xi / (float)(n - 1), zi / (float)(n - 1)), Color.White);
+                b.AddVertex(new Vector3(axis[xi], 0f, axis[zi]), Vector3.UnitY, new Vector2(xi / (float)(n - 1), zi / (float)(n - 1)), color);
         for (int zi = 0; zi < n - 1; zi++)
             for (int xi = 0; xi < n - 1; xi++)
             {
                 int a = zi * n + xi;
                 b.AddQuad(a, a + n, a + n + 1, a + 1);
             }
-        return b.Build("Water");
+        return b.Build("Flat");
     }
 }
