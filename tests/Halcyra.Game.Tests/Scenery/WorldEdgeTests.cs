@@ -74,4 +74,23 @@ public class WorldEdgeTests
         foreach (var (x, z) in new[] { (0f, 700f), (-700f, 100f), (700f, 100f), (400f, 600f) })
             Assert.True(plan.Height(x, z) > 40f, $"no hills close the view at ({x}, {z})");
     }
+
+    [Fact]
+    public void Sea_stacks_stand_upright_in_the_sea_and_rise_out_of_it()
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Scenes.LoadNow("Show");
+        var plan = CoastWorld.Plan;
+        var stacks = host.Engine.FindObjectsOfType<MeshRenderer>().Where(r => r.Name == "SeaStack").ToList();
+        Assert.Equal(plan.Stacks.Length, stacks.Count);
+        foreach (var s in stacks)
+        {
+            var b = s.WorldBounds!.Value;
+            var foot = (b.Min + b.Max) * 0.5f;
+            Assert.True(plan.Height(foot.X, foot.Z) < plan.WaterLevel, $"a sea stack stands on land at {foot}");
+            Assert.True(s.Transform.LossyScale.Y > 0f, "a sea stack is upside down");
+            Assert.True(b.Max.Y > plan.WaterLevel + 10f && b.Min.Y < plan.WaterLevel, $"a sea stack does not rise out of the water: {b.Min.Y:0}..{b.Max.Y:0}");
+        }
+    }
 }

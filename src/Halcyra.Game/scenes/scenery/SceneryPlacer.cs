@@ -56,12 +56,14 @@ internal sealed class SceneryPlacer(GameEngine engine, WorldPlan plan, IReadOnly
             placed++;
         }
         var stackMesh = SceneryMeshes.Stack(plan.RockColor, plan.Palette.Grass, 5);
+        // A stack is (x, z, height over the water): read as (x, height, z) it stood upside down on the beach.
         foreach (var st in plan.Stacks)
         {
-            float ground = plan.Height(st.X, st.Z);
-            float top = plan.WaterLevel + st.Y;
+            float x = st.X, z = st.Y;
+            float ground = plan.Height(x, z);
+            float top = plan.WaterLevel + st.Z;
             var stack = Props.Mesh(engine, "SeaStack", group.Transform, stackMesh, rock,
-                new Vector3(st.X, ground, st.Z), new Vector3(10f, top - ground, 9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, st.X * 0.1f));
+                new Vector3(x, ground, z), new Vector3(10f, top - ground, 9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.1f));
             // The mesh stands on its foot; the box fills it from the sea floor to the top.
             stack.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(0f, 0.5f, 0f) });
         }
