@@ -44,6 +44,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The static batches of the scene on view.</summary>
     public StaticBatches Batches => batches;
 
+    /// <summary>Whether the canvases (HUD, menus, on-screen controls) are drawn; off only for benchmarks
+    /// that compare the world's drawing alone.</summary>
+    public bool DrawCanvases { get; set; } = true;
+
     /// <summary>Shadow casters drawn in the last frame's shadow pass.</summary>
     public int LastCasterCount => world.LastCasterCount;
 
@@ -73,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
             world.Draw(view, registry, batches);
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
-        canvases.Draw(engine.Events);
+        if (DrawCanvases) canvases.Draw(engine.Events);
         meshes.EndFrame();
         textures.EndFrame();
     }

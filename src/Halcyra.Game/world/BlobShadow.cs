@@ -35,7 +35,7 @@ public sealed class BlobShadow : Component, IStart, ILateUpdate
     public void Start()
     {
         discMesh ??= MeshFactory.Cylinder(1f, 0.02f, 20);
-        discMaterial ??= new Material(new Color(0f, 0f, 0f, 0.35f)) { Name = "BlobShadow", Transparent = true, Unlit = true };
+        discMaterial ??= new Material(new Color(0f, 0f, 0f, 0.2f)) { Name = "BlobShadow", Transparent = true, Unlit = true };
         var o = SceneObject.CreateChild(DiscName);
         disc = o.AddComponent(new MeshRenderer { Mesh = discMesh, Material = discMaterial, CastShadows = false, Visible = false });
     }

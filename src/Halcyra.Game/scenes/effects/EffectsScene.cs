@@ -35,10 +35,10 @@ public static class EffectsScene
 
         var canvas = Ui.Canvas(engine, "Canvas");
         // Dark bands behind the labels keep them readable over any effect and over the bright sky.
-        var top = Ui.Panel(engine, "NameBand", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(940f, 60f));
+        var top = Ui.Panel(engine, "NameBand", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(940f, 60f), Ui.PanelColor);
         var label = Ui.Label(engine, "CurrentParticleEffectName", top, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(900f, 50f), "", 30);
-        var bottom = Ui.Panel(engine, "KeysBand", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 44f));
+        var bottom = Ui.Panel(engine, "KeysBand", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 44f), Ui.PanelColor);
         Ui.Label(engine, "Keys", bottom, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 40f), "D: next    A: previous", 22);
 
         var templates = new FXBlock { particlePrefabs = new SceneObject?[]
