@@ -88,9 +88,9 @@ public sealed class DrawBench : IBenchmark
         foreach (var (scene, mean, median) in ratios)
             body.AppendLine($"- {scene}: ours / bare = {mean:0.00} (means), {median:0.00} (medians)");
         body.AppendLine();
-        body.AppendLine($"{DrawBenchScenes.Bare}: camera, sun, no fog or sky, and the 500 spinning renderers (5 primitive meshes, 500 materials) — the like-for-like figure.");
-        body.AppendLine($"{DrawBenchScenes.Demo}: the demo scene (terrain, sky, fog, UI canvas, particles, 16 merged posts) plus the same 500; the bare loop still draws only the 500.");
-        body.AppendLine("Ours always draws into the 1280×720 render texture and blits it letterboxed (the host's design); the second bare loop pays the same pass, so \"vs bare through the texture\" is the renderer's own overhead. Software OpenGL (llvmpipe) under Xvfb on a machine shared with other jobs: absolute numbers are slow and noisy, the ratio is the figure.");
+        body.AppendLine($"{DrawBenchScenes.Bare}: camera, sun without shadows, no fog or sky, and the 500 spinning renderers (5 primitive meshes, 500 materials) — the like-for-like figure.");
+        body.AppendLine($"{DrawBenchScenes.Demo}: the demo scene (terrain, sky, fog, the sun's shadow pass, UI canvas, particles, 16 merged posts) plus the same 500, each drawn again into the shadow map; the bare loop still draws only the 500 once.");
+        body.AppendLine("The window is 1280×720, so ours draws straight into it (the render texture is only for scaled windows and screenshots); the second bare loop goes through a 1280×720 texture and its copy, for comparison. Software OpenGL (llvmpipe) under Xvfb on a machine shared with other jobs: absolute numbers are slow and noisy, the ratio is the figure.");
         BenchReport.Write("draw", "xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Halcyra.Bench -- draw", body.ToString());
         return 0;
     }

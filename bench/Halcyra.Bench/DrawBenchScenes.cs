@@ -34,7 +34,9 @@ static class DrawBenchScenes
             cam.AddComponent(new Camera { FieldOfView = 55f, Near = 0.3f, Far = 400f, DrawSky = false });
             cam.Transform.Position = new Vector3(0f, 5f, -10f);
             cam.Transform.LookAt(new Vector3(0f, 1.5f, 10f));
-            new SceneObject(e, "Sun").AddComponent(new Light()).Transform.Rotation = GameMath.Euler(50f, -35f, 0f);
+            // No shadow pass: this scene is the like-for-like figure against a loop that draws none
+            // (draw-race measures the shadows against a bare program that draws them too).
+            new SceneObject(e, "Sun").AddComponent(new Light { CastShadows = false }).Transform.Rotation = GameMath.Euler(50f, -35f, 0f);
             new SceneObject(e, "Look").AddComponent(new SceneLook { FogEnabled = false });
             AddRenderers(e);
         });

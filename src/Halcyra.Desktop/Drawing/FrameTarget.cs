@@ -7,10 +7,15 @@ using Raylib_cs;
 namespace Halcyra.Desktop.Drawing;
 
 /// <summary>
-/// The fixed 1280×720 picture the game draws into, and how it reaches the window: scaled into the
-/// letterbox with black bars. Screenshots are taken from this picture, not from the window, so they
-/// are the same size whatever the window is.
+/// The fixed 1280×720 picture the game draws, and how it reaches the window. When the window's
+/// drawing surface is exactly that size the frame is drawn straight into the window (a texture pass
+/// and its copy cost a software renderer about a tenth of the frame); otherwise, or when
+/// <see cref="KeepPicture"/> is set, it is drawn into a render texture that is scaled into the
+/// letterbox with black bars. Screenshots are always the 1280×720 picture, whatever the window is.
 /// </summary>
+/// <remarks>The host's calls are the same either way: <see cref="Begin"/>, draw, <see cref="End"/>,
+/// then BeginDrawing, <see cref="Present"/>, EndDrawing. Drawing straight in, Begin opens the window's
+/// frame, End and Present leave it alone, and the host's BeginDrawing only restarts raylib's batch.</remarks>
 public sealed class FrameTarget : IDisposable
 {
     RenderTexture2D target;
@@ -24,15 +29,36 @@ public sealed class FrameTarget : IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Starts drawing into the picture.</summary>
-    public void Begin() => Raylib.BeginTextureMode(target);
+    /// <summary>Always draw through the render texture (for runs that save the last frame after the loop).</summary>
+    public bool KeepPicture { get; set; }
 
-    /// <summary>Stops drawing into the picture.</summary>
-    public void End() => Raylib.EndTextureMode();
+    /// <summary>Whether the frame being drawn (or the last one) went straight into the window.</summary>
+    public bool DrawsDirect { get; private set; }
 
-    /// <summary>Draws the picture into the window's letterbox (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Whether a window whose drawing surface is <paramref name="width"/> × <paramref name="height"/>
+    /// pixels takes the picture one to one, so the frame can be drawn straight into it.</summary>
+    public static bool FitsExactly(int width, int height) => width == Letterbox.CanvasWidth && height == Letterbox.CanvasHeight;
+
+    /// <summary>Starts drawing the picture.</summary>
+    public void Begin()
+    {
+        DrawsDirect = !KeepPicture && FitsExactly(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (DrawsDirect) Raylib.BeginDrawing();
+        else Raylib.BeginTextureMode(target);
+    }
+
+    /// <summary>Stops drawing the picture.</summary>
+    public void End()
+    {
+        if (!DrawsDirect) Raylib.EndTextureMode();
+        else Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Draws the picture into the window's letterbox (between BeginDrawing and EndDrawing);
+    /// a frame drawn straight into the window is already there.</summary>
     public void Present(in Letterbox box)
     {
+        if (DrawsDirect) return;
         Raylib.ClearBackground(Color.Black);
         // Render textures are stored bottom-up; a negative source height flips the picture upright.
         var source = new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight);
@@ -47,14 +73,16 @@ public sealed class FrameTarget : IDisposable
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
     }
 
-    /// <summary>The picture as opaque RGBA rows from the top.</summary>
+    /// <summary>The picture as opaque RGBA rows from the top. A frame drawn straight into the window is
+    /// read back from the window's drawing surface, which holds it until the next frame is drawn.</summary>
     public unsafe PictureData Capture()
     {
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Image image = DrawsDirect ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageFlipVertical(ref image);
+            // Textures are stored bottom-up; the screen read comes back top-down already.
+            if (!DrawsDirect) Raylib.ImageFlipVertical(ref image);
             int bytes = image.Width * image.Height * 4;
             var rgba = new byte[bytes];
             new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(rgba);

@@ -9,10 +9,11 @@ namespace Halcyra.Desktop.Drawing;
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    readonly int lightDirection, lightColor, ambientColor, emissiveColor, unlit, fogged, cameraPosition, fogColor, fogParams;
+    readonly int lightDirection, lightColor, ambientColor, groundColor, emissiveColor, unlit, fogged, cameraPosition, fogColor, fogParams;
+    readonly int viewProjection, lightViewProjection, shadows, time, waveHeight, hover;
     // Last material values sent: consecutive draws of one look skip the uniform calls.
     Vector3 sentEmissive;
-    float sentUnlit, sentFogged;
+    float sentUnlit, sentFogged, sentWaves, sentHover;
     bool sentAny;
 
     /// <summary>Compiles the shader; needs an open window.</summary>
@@ -22,39 +23,62 @@ public sealed unsafe class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the world shader did not compile");
-        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        emissiveColor = Raylib.GetShaderLocation(Shader, "emissiveColor");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        fogged = Raylib.GetShaderLocation(Shader, "fogged");
-        cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        lightDirection = Location("lightDirection");
+        lightColor = Location("lightColor");
+        ambientColor = Location("ambientColor");
+        groundColor = Location("groundColor");
+        emissiveColor = Location("emissiveColor");
+        unlit = Location("unlit");
+        fogged = Location("fogged");
+        cameraPosition = Location("cameraPosition");
+        fogColor = Location("fogColor");
+        fogParams = Location("fogParams");
+        viewProjection = Location("viewProjection");
+        lightViewProjection = Location("lightViewProjection");
+        shadows = Location("shadows");
+        time = Location("time");
+        waveHeight = Location("waveHeight");
+        hover = Location("hover");
     }
 
     /// <summary>The raylib shader (for materials).</summary>
     public Shader Shader { get; private set; }
 
+    int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
     /// <summary>Sets what stays the same for the whole frame: light, ambient, camera, fog.</summary>
-    public void SetFrame(Vector3 lightDir, Vector3 lightRgb, Vector3 ambientRgb, Vector3 camera, Vector3 fogRgb, Vector4 fog)
+    public void SetFrame(Vector3 lightDir, Vector3 lightRgb, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 camera, Vector3 fogRgb, Vector4 fog)
     {
         Set3(lightDirection, lightDir);
         Set3(lightColor, lightRgb);
-        Set3(ambientColor, ambientRgb);
+        Set3(ambientColor, skyAmbient);
+        Set3(groundColor, groundAmbient);
         Set3(cameraPosition, camera);
         Set3(fogColor, fogRgb);
         Raylib.SetShaderValue(Shader, fogParams, &fog, ShaderUniformDataType.Vec4);
         sentAny = false;
     }
 
-    /// <summary>Sets what one material adds: its emissive colour, whether it ignores the light, whether fog covers it.</summary>
-    public void SetMaterial(Vector3 emissiveRgb, bool isUnlit, bool isFogged)
+    /// <summary>Sets the frame's matrices (row-vector convention), the shadow map's state and the clock.</summary>
+    public void SetView(in Matrix4x4 worldToClip, in Matrix4x4 worldToShadow, bool shadowsOn, float seconds)
+    {
+        Raylib.SetShaderValueMatrix(Shader, viewProjection, ViewMath.ToRaylib(worldToClip));
+        Raylib.SetShaderValueMatrix(Shader, lightViewProjection, ViewMath.ToRaylib(worldToShadow));
+        float on = shadowsOn ? 1f : 0f;
+        Raylib.SetShaderValue(Shader, shadows, &on, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, time, &seconds, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Sets what one material adds: its emissive colour, whether it ignores the light, whether
+    /// fog covers it, the height of its waves and how far it hovers.</summary>
+    public void SetMaterial(Vector3 emissiveRgb, bool isUnlit, bool isFogged, float waves, float hovering)
     {
         float u = isUnlit ? 1f : 0f, f = isFogged ? 1f : 0f;
         if (!sentAny || emissiveRgb != sentEmissive) { Set3(emissiveColor, emissiveRgb); sentEmissive = emissiveRgb; }
         if (!sentAny || u != sentUnlit) { Raylib.SetShaderValue(Shader, unlit, &u, ShaderUniformDataType.Float); sentUnlit = u; }
         if (!sentAny || f != sentFogged) { Raylib.SetShaderValue(Shader, fogged, &f, ShaderUniformDataType.Float); sentFogged = f; }
+        if (!sentAny || waves != sentWaves) { Raylib.SetShaderValue(Shader, waveHeight, &waves, ShaderUniformDataType.Float); sentWaves = waves; }
+        if (!sentAny || hovering != sentHover) { Raylib.SetShaderValue(Shader, hover, &hovering, ShaderUniformDataType.Float); sentHover = hovering; }
         sentAny = true;
     }
 

@@ -44,6 +44,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The static batches of the scene on view.</summary>
     public StaticBatches Batches => batches;
 
+    /// <summary>Whether the canvases (HUD, menus, on-screen controls) are drawn; off only for benchmarks
+    /// that compare the world's drawing alone.</summary>
+    public bool DrawCanvases { get; set; } = true;
+
+    /// <summary>Shadow casters drawn in the last frame's shadow pass.</summary>
+    public int LastCasterCount => world.LastCasterCount;
+
     /// <summary>Renderers drawn one by one in the last frame.</summary>
     public int LastDrawCount => world.LastDrawCount;
 
@@ -65,11 +72,12 @@ public sealed class SceneRenderer : IDisposable
         if (camera != null)
         {
             var view = new CameraView(camera);
-            SkyPass.Draw(view, camera, registry.Look);
+            world.DrawShadows(view, registry, batches);
+            SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
             world.Draw(view, registry, batches);
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
-        canvases.Draw(engine.Events);
+        if (DrawCanvases) canvases.Draw(engine.Events);
         meshes.EndFrame();
         textures.EndFrame();
     }

@@ -38,6 +38,9 @@ public sealed class StaticBatches
         /// <summary>The material every member shares.</summary>
         public required Material Material { get; init; }
 
+        /// <summary>Whether the members throw shadows (a batch holds only casters or only non-casters).</summary>
+        public bool CastShadows { get; init; }
+
         /// <summary>The members' meshes in world space.</summary>
         public Mesh Merged { get; internal set; } = null!;
 
@@ -67,20 +70,20 @@ public sealed class StaticBatches
         batches.Clear();
         merged.Clear();
         // Material has no equality of its own, so the key compares materials by reference.
-        var groups = new Dictionary<(Material Material, int X, int Z), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material Material, int X, int Z, bool Casts), List<MeshRenderer>>();
         foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null || r.Material.Transparent || !r.Visible || !IsStatic(r.SceneObject)) continue;
             Vector3 at = r.Transform.Position;
-            var key = (r.Material, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            var key = (r.Material, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), r.CastShadows);
             if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<MeshRenderer>());
             list.Add(r);
         }
         var builder = new MeshBuilder();
-        foreach (var ((material, _, _), list) in groups)
+        foreach (var ((material, _, _, casts), list) in groups)
         {
             if (list.Count < MinMembers) continue;
-            var batch = new Batch { Material = material };
+            var batch = new Batch { Material = material, CastShadows = casts };
             builder.Clear();
             foreach (var r in list)
             {

@@ -21,12 +21,15 @@ public sealed class TextureUploads : IDisposable
     /// <summary>Textures on the GPU now.</summary>
     public int Count => entries.Count;
 
-    /// <summary>The GPU texture of <paramref name="texture"/>, uploading it first if needed.</summary>
-    public RlTexture Get(EngineTexture texture)
+    /// <summary>The GPU texture of <paramref name="texture"/>, uploading it first if needed. A smooth
+    /// picture first asked for <paramref name="mipmapped"/> (one on a surface of the world) gets mipmaps:
+    /// seen small (the finish arch's chequer far off) it then fades to its average instead of breaking
+    /// into moiré. Pictures of the interface, drawn at their own size, do without.</summary>
+    public RlTexture Get(EngineTexture texture, bool mipmapped = false)
     {
         if (!entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { Version = texture.Version, Texture = Upload(texture) };
+            e = new Entry { Version = texture.Version, Texture = Upload(texture, mipmapped) };
             entries.Add(texture, e);
         }
         else if (e.Version != texture.Version)
@@ -54,12 +57,17 @@ public sealed class TextureUploads : IDisposable
         drawCounter++;
     }
 
-    static unsafe RlTexture Upload(EngineTexture t)
+    static unsafe RlTexture Upload(EngineTexture t, bool mipmapped)
     {
         uint id;
         fixed (byte* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var tex = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (t.Smooth && mipmapped)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
@@ -67,7 +75,8 @@ public sealed class TextureUploads : IDisposable
     static unsafe void Refresh(RlTexture tex, EngineTexture t)
     {
         fixed (byte* p = t.Pixels) Raylib.UpdateTexture(tex, p);
-        Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, !t.Smooth ? TextureFilter.Point : tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
     /// <summary>Frees every GPU texture.</summary>

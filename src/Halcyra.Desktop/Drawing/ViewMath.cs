@@ -38,6 +38,18 @@ public static class ViewMath
             0, 0, 2f * far * near / range, 0);
     }
 
+    /// <summary>OpenGL orthographic projection (depth −1..1) of a box <paramref name="halfWidth"/> ×
+    /// <paramref name="halfHeight"/> round the view axis, from <paramref name="near"/> to <paramref name="far"/>.</summary>
+    public static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far)
+    {
+        float range = far - near;
+        return new Matrix4x4(
+            1f / halfWidth, 0, 0, 0,
+            0, 1f / halfHeight, 0, 0,
+            0, 0, -2f / range, 0,
+            0, 0, -(far + near) / range, 1);
+    }
+
     /// <summary>A row-vector matrix in the column-vector layout raylib's matrices use.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 

@@ -29,6 +29,7 @@ public sealed class WorldPass : IDisposable
     readonly TextureUploads textures;
     readonly LitShader shader;
     readonly ParticlePass particles;
+    readonly ShadowMap? shadows;
     readonly List<Far> transparent = new(64);
     RlMaterial material;
 
@@ -41,7 +42,14 @@ public sealed class WorldPass : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         particles = new ParticlePass(textures);
-        log.Info("world shader ready");
+        try { shadows = new ShadowMap(); }
+        catch (InvalidOperationException e) { log.Warning($"no sun shadows: {e.Message}"); }
+        unsafe
+        {
+            // Map 1 is bound to the shader's "texture1" by every draw: the shadow map stays there.
+            if (shadows != null) material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.Texture;
+        }
+        log.Info(shadows != null ? "world shader ready, with sun shadows" : "world shader ready");
     }
 
     /// <summary>Renderers drawn one by one in the last frame (batches not counted).</summary>
@@ -49,6 +57,38 @@ public sealed class WorldPass : IDisposable
 
     /// <summary>Renderers and batches skipped in the last frame because they were out of view.</summary>
     public int LastCulledCount { get; private set; }
+
+    /// <summary>Shadow casters drawn in the last frame's shadow pass (0 without shadows).</summary>
+    public int LastCasterCount => shadowsDrawn ? shadows!.LastCasterCount : 0;
+
+    bool shadowsDrawn;
+
+    /// <summary>Draws the sun's shadow map for the frame <paramref name="view"/> sees; call before the
+    /// sky, since it borrows the drawing target and gives back the 1280×720 picture.</summary>
+    public void DrawShadows(in CameraView view, RenderRegistry registry, StaticBatches batches)
+    {
+        var sun = registry.MainLight;
+        shadowsDrawn = shadows != null && sun != null && sun.CastShadows && sun.Intensity > 0f;
+        if (!shadowsDrawn) return;
+        uint resume = Rlgl.GetActiveFramebuffer();
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        shadows!.Begin(ShadowMap.Fit(view.Position, forward, SafeNormal(sun!.Direction), sun.Transform.Rotation));
+        var frustum = shadows.Frustum;
+        var list = batches.Batches;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Dissolved || !b.CastShadows || !ShadowMap.Casts(b.Material) || !frustum.MayShow(b.Merged, Matrix4x4.Identity)) continue;
+            shadows.DrawCaster(meshes.Get(b.Merged), Matrix4x4.Identity);
+        }
+        foreach (var r in registry.Renderers)
+        {
+            if (r.Mesh == null || !r.Visible || !r.CastShadows || batches.IsMerged(r) || !ShadowMap.Casts(r.Material ?? DefaultMaterial)) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (frustum.MayShow(r.Mesh, world)) shadows.DrawCaster(meshes.Get(r.Mesh), world);
+        }
+        shadows.End(resume, Halcyra.Desktop.Hosting.Letterbox.CanvasWidth, Halcyra.Desktop.Hosting.Letterbox.CanvasHeight);
+    }
 
     /// <summary>Draws the world as <paramref name="view"/> sees it.</summary>
     public void Draw(in CameraView view, RenderRegistry registry, StaticBatches batches)
@@ -68,7 +108,8 @@ public sealed class WorldPass : IDisposable
         Vector3 lightDir = sun != null ? SafeNormal(sun.Direction) : -Vector3.UnitY;
         Vector3 lightRgb = sun != null ? sun.Color.ToRgb() * sun.Intensity : Vector3.Zero;
         var fog = look.FogEnabled ? new Vector4(1f, look.FogStart, look.FogEnd, 0f) : Vector4.Zero;
-        shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
+        shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), look.GroundAmbient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
+        shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, (float)Raylib.GetTime());
 
         var frustum = new Frustum(view.View * view.Projection);
         int drawn = 0, culled = 0;
@@ -118,9 +159,9 @@ public sealed class WorldPass : IDisposable
         unsafe
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture) : WhiteTexture;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
-        shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged);
+        shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover);
         var model = ViewMath.ToRaylib(world);
         var parts = meshes.Get(mesh);
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
@@ -134,9 +175,11 @@ public sealed class WorldPass : IDisposable
     public void Dispose()
     {
         particles.Dispose();
+        shadows?.Dispose();
         unsafe
         {
-            // The default material's only own resource is its map array; the shader is ours to unload.
+            // The default material's only own resource is its map array; the shader is ours to unload,
+            // the shadow map in map 1 belongs to the shadow pass.
             Raylib.MemFree(material.Maps);
         }
         material = default;

@@ -39,7 +39,8 @@ public sealed class RaylibDevices : IHostDevices
         {
             audio = new AudioDevice(log);
             mixer = audio.IsReady ? new RaylibMixer(session.Settings.MasterVolume) : null;
-            target = new FrameTarget();
+            // A picture to save is read from the render texture: a window's back buffer is not kept past the swap on every driver.
+            target = new FrameTarget { KeepPicture = session.Options.ScreenshotPath != null || session.Script != null };
             renderer = new SceneRenderer(session.Engine, log);
         }
         catch

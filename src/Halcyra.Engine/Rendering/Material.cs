@@ -34,6 +34,13 @@ public sealed class Material
     /// <summary>Fog applies to this surface (off for the sky and the HUD-like effects).</summary>
     public bool Fogged { get; set; } = true;
 
+    /// <summary>Height of the travelling waves the backend rolls across the surface (water); 0 keeps it still.</summary>
+    public float WaveHeight { get; set; }
+
+    /// <summary>How far the object bobs up and down while its glow pulses (heals); 0 keeps it in place.
+    /// Moved in the backend's shader, so the object's transform and colliders stay where they are.</summary>
+    public float Hover { get; set; }
+
     /// <summary>A copy with the same settings, sharing the texture.</summary>
     public Material Clone() => (Material)MemberwiseClone();
 

@@ -110,7 +110,7 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
     {
         if (count <= 0) return;
         EnsureBuffer();
-        random ??= new RandomSource(unchecked((int)(SceneObject.CreationOrder * 2654435761L) ^ 0x5EED));
+        random ??= NewRandom();
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
         for (int k = 0; k < count && alive < particles.Length; k++)
@@ -187,7 +187,15 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
     // allocate when it first shows, mid-race.
     internal override void EngineAttached() => EnsureBuffer();
 
-    internal override void EngineAwake() => EnsureBuffer();
+    // Its own random numbers from the start too (a clone would otherwise share its template's, or make
+    // them at its first burst, mid-race).
+    internal override void EngineAwake()
+    {
+        EnsureBuffer();
+        random = NewRandom();
+    }
+
+    RandomSource NewRandom() => new(unchecked((int)(SceneObject.CreationOrder * 2654435761L) ^ 0x5EED));
 
     internal override void EngineEnable()
     {

@@ -16,6 +16,15 @@ public sealed class SceneLook : Component
     /// <summary>Light that reaches every surface from all around.</summary>
     public Color Ambient = new(0.42f, 0.46f, 0.52f);
 
+    /// <summary>Ambient light bounced up from the ground, on faces that turn downwards.</summary>
+    public Color GroundAmbient = new(0.3f, 0.3f, 0.26f);
+
+    /// <summary>Whether the sun shows as a disc in the sky, where the scene's light comes from.</summary>
+    public bool SunDisc = true;
+
+    /// <summary>Colour of the sun's disc and of the glow round it.</summary>
+    public Color SunGlow = new(1f, 0.95f, 0.8f);
+
     public bool FogEnabled = true;
 
     /// <summary>Fog colour; matching the horizon makes distant hills melt into the sky.</summary>

@@ -12,20 +12,26 @@ public static class CoastWorld
         Name = "Coast",
         Height = Height,
         WaterLevel = 0f,
-        WaterColor = new Color(0.22f, 0.45f, 0.66f, 0.85f),
+        WaterColor = new Color(0.16f, 0.4f, 0.6f, 0.9f),
+        WaveHeight = 0.35f,
+        Sea = true,
         Palette = new TerrainPalette
         {
             Sand = new Color(0.9f, 0.76f, 0.55f), Grass = new Color(0.45f, 0.6f, 0.3f),
             HighGrass = new Color(0.38f, 0.5f, 0.28f), Rock = new Color(0.6f, 0.45f, 0.38f),
             Snow = new Color(0.75f, 0.62f, 0.55f),
         },
-        SkyTop = new Color(0.32f, 0.24f, 0.5f),
-        SkyHorizon = new Color(1f, 0.62f, 0.36f),
-        Ambient = new Color(0.5f, 0.4f, 0.42f),
+        SkyTop = new Color(0.26f, 0.22f, 0.5f),
+        SkyHorizon = new Color(1f, 0.66f, 0.42f),
+        Ambient = new Color(0.5f, 0.42f, 0.5f),
+        GroundAmbient = new Color(0.36f, 0.28f, 0.24f),
+        CloudTop = new Color(1f, 0.78f, 0.62f),
+        CloudUnder = new Color(0.62f, 0.45f, 0.55f),
         SunColor = new Color(1f, 0.7f, 0.45f),
         SunDirection = Vector3.Normalize(new Vector3(0.2f, -0.35f, 1f)),
         TreeCount = 90,
-        TreeColors = new[] { new Color(0.25f, 0.42f, 0.22f), new Color(0.32f, 0.46f, 0.2f) },
+        TreeColors = new[] { new Color(0.22f, 0.4f, 0.22f), new Color(0.34f, 0.48f, 0.2f) },
+        TreeKinds = new[] { 0, 1 },
         RockCount = 60,
         RockColor = new Color(0.55f, 0.42f, 0.36f),
         Stacks = new[]
@@ -73,6 +79,14 @@ public static class CoastWorld
         h += 28f * cliff + 3f * cliff * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f);   // cliffs, plateau
         h += 40f * WorldPlan.Smooth(185f, 235f, MathF.Abs(x));              // headlands east and west
         h += 30f * WorldPlan.Smooth(190f, 235f, z);                         // hills behind the plateau
+        // Beyond the playing square: the headlands end in cliffs a little way out, so the sea runs to
+        // the horizon in the south, and ranges close the view inland.
+        float outside = WorldPlan.Outside(x, z, 240f);
+        if (outside > 0f)
+        {
+            h -= 40f * WorldPlan.Smooth(185f, 235f, MathF.Abs(x)) * WorldPlan.Smooth(-260f, -420f, z);
+            h += WorldPlan.Smooth(0f, 300f, outside) * WorldPlan.Smooth(-200f, 0f, z) * WorldPlan.FarPeaks(x, z);
+        }
         return h;
     }
 }

@@ -14,12 +14,16 @@ public static class ValleyWorld
         WaterLevel = 0.5f,
         WaterColor = new Color(0.22f, 0.5f, 0.72f, 0.85f),
         Palette = TerrainPalette.Default,
-        SkyTop = new Color(0.3f, 0.55f, 0.92f),
-        SkyHorizon = new Color(0.8f, 0.88f, 0.97f),
-        Ambient = new Color(0.45f, 0.48f, 0.52f),
+        WaveHeight = 0.1f,
+        SkyTop = new Color(0.24f, 0.48f, 0.88f),
+        SkyHorizon = new Color(0.78f, 0.87f, 0.96f),
+        Ambient = new Color(0.42f, 0.46f, 0.54f),
+        GroundAmbient = new Color(0.3f, 0.32f, 0.22f),
         SunColor = new Color(1f, 0.97f, 0.9f),
         SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)),
-        TreeColors = new[] { new Color(0.2f, 0.5f, 0.2f), new Color(0.27f, 0.58f, 0.22f), new Color(0.16f, 0.42f, 0.2f) },
+        TreeCount = 220,
+        RockCount = 70,
+        TreeColors = new[] { new Color(0.16f, 0.42f, 0.22f), new Color(0.36f, 0.6f, 0.2f), new Color(0.5f, 0.62f, 0.2f) },
         Tracks = new[]
         {
             new TrackShape
@@ -62,6 +66,9 @@ public static class ValleyWorld
         h -= WorldPlan.Bump(x, z, 15, -5, 11, 24);                         // the three lakes
         h -= WorldPlan.Bump(x, z, -70, 25, 10, 20);
         h -= WorldPlan.Bump(x, z, 70, 90, 10, 18);
+        // Beyond the playing square (and only there) the ranges rise that close the horizon all round.
+        float outside = WorldPlan.Outside(x, z, 240f);
+        if (outside > 0f) h += WorldPlan.Smooth(0f, 260f, outside) * WorldPlan.FarPeaks(x, z);
         return h;
     }
 

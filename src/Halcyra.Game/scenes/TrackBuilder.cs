@@ -68,12 +68,25 @@ internal sealed class TrackBuilder
         var right = geometry.RightAt(0f);
         var arch = Props.Group(engine, "FinishArch", Root.Transform, at);
         arch.Transform.Rotation = facing;
-        float postHeight = ArchAbove + ArchBelow + 1f;
+        // Round chequered pillars from the ground up to the ring's centre line, the ring over the
+        // opening, a chequered banner across under it and pennants hanging from the ring.
+        float ringFoot = ArchAbove - SceneAssets.ArchRadius + 4.5f;
         foreach (float side in new[] { -ArchHalfWidth - 0.5f, ArchHalfWidth + 0.5f })
-            Props.Mesh(engine, "Post", arch.Transform, assets.Cube, assets.Chequer,
-                at + right * side + Vector3.UnitY * (ArchAbove + 1f - postHeight * 0.5f), new Vector3(1f, postHeight, 1f), facing);
+        {
+            Props.Mesh(engine, "Post", arch.Transform, assets.ArchPillar, assets.Chequer,
+                at + right * side + Vector3.UnitY * (ringFoot - SceneAssets.PillarLength * 0.5f), new Vector3(1f, SceneAssets.PillarLength, 1f), facing);
+        }
+        Props.Mesh(engine, "Ring", arch.Transform, assets.ArchCurve, assets.Chequer, at + Vector3.UnitY * ringFoot,
+            new Vector3((ArchHalfWidth + 0.5f) / SceneAssets.ArchRadius, 1f, 1f), facing);
         Props.Mesh(engine, "Banner", arch.Transform, assets.Cube, assets.Chequer,
-            at + Vector3.UnitY * (ArchAbove + 0.5f), new Vector3(2f * ArchHalfWidth + 2f, 1.5f, 0.6f), facing);
+            at + Vector3.UnitY * (ArchAbove + 0.9f), new Vector3(2f * ArchHalfWidth - 3f, 1.6f, 0.3f), facing);
+        // Pennants stand on the ring's crown, pointing up (the mesh hangs down, so it is turned over).
+        foreach (float x in new[] { -5.5f, -2.6f, 2.6f, 5.5f })
+        {
+            float ringY = ringFoot + MathF.Sqrt(SceneAssets.ArchRadius * SceneAssets.ArchRadius - x * x) + 0.3f;
+            Props.Mesh(engine, "Pennant", arch.Transform, assets.Pennant, assets.Pennants,
+                at + right * x + Vector3.UnitY * ringY, new Vector3(1.1f, 1.4f, 1f), facing * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        }
         // The trigger fills the opening; the player's and the opponents' crossings are counted here.
         var finish = Props.Group(engine, "FinishLine", arch.Transform, at + Vector3.UnitY * ((ArchAbove - ArchBelow) * 0.5f));
         finish.Transform.Rotation = facing;

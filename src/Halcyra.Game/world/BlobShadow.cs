@@ -35,7 +35,7 @@ public sealed class BlobShadow : Component, IStart, ILateUpdate
     {
         var assets = SharedAssets.Of(Engine);
         var discMesh = assets.Get("BlobShadow mesh", static () => MeshFactory.Cylinder(1f, 0.02f, 20));
-        var discMaterial = assets.Get("BlobShadow material", static () => new Material(new Color(0f, 0f, 0f, 0.35f)) { Name = "BlobShadow", Transparent = true, Unlit = true });
+        var discMaterial = assets.Get("BlobShadow material", static () => new Material(new Color(0f, 0f, 0f, 0.2f)) { Name = "BlobShadow", Transparent = true, Unlit = true });
         var o = SceneObject.CreateChild(DiscName);
         disc = o.AddComponent(new MeshRenderer { Mesh = discMesh, Material = discMaterial, CastShadows = false, Visible = false });
     }

@@ -33,9 +33,12 @@ public sealed class RealInputTests(VirtualDisplay display) : IDisposable
     [Fact]
     public async Task Quick_clicks_whose_press_and_release_come_together_all_click()
     {
-        var game = Task.Run(() => run.Run(display.Name, "--scene", "Demo", "--frames", "300"));
+        var game = Task.Run(() => run.Run(display.Name, "--scene", "Demo", "--frames", "600"));
         string window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Halcyra").Split('\n')[0];
-        await Task.Delay(500);
+        // On a busy machine the window can be up well before the scene is: wait for its first frame.
+        string log = Path.Combine(run.DataDir, "halcyra.log");
+        for (int i = 0; i < 300 && !(File.Exists(log) && File.ReadAllText(log).Contains("first scene frame presented")); i++) await Task.Delay(50);
+        await Task.Delay(200);
         // The demo button's middle, in window pixels (the window is exactly the game's size).
         Xdotool(display.Name, "mousemove", "--window", window, "150", "112");
         await Task.Delay(200);

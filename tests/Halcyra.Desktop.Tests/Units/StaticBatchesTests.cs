@@ -51,6 +51,21 @@ public sealed class StaticBatchesTests : IDisposable
         Assert.Equal(5.5f, merged.Bounds.Max.X, 3);
     }
 
+    [Fact]
+    public void Shadowless_renderers_are_merged_apart_from_shadow_casters()
+    {
+        MeshRenderer[] r = null!;
+        host.LoadScene(e =>
+        {
+            r = new[] { Rock(e, "A", Vector3.Zero), Rock(e, "B", Vector3.UnitX * 3), Rock(e, "C", Vector3.UnitX * 6), Rock(e, "D", Vector3.UnitX * 9) };
+            r[2].CastShadows = r[3].CastShadows = false;
+        });
+        var batches = Build();
+        Assert.Equal(2, batches.Batches.Count);
+        Assert.Contains(batches.Batches, b => b.CastShadows && b.MemberCount == 2);
+        Assert.Contains(batches.Batches, b => !b.CastShadows && b.MemberCount == 2);
+    }
+
     [Theory]
     [InlineData("move")]
     [InlineData("hide")]

@@ -51,13 +51,13 @@ internal static class EffectsList
     static SceneObject Clouds(GameEngine engine)
     {
         var o = new SceneObject(engine, "Drifting Clouds");
-        var white = new Material(new Color(0.96f, 0.96f, 1f, 0.9f)) { Name = "Cloud", Transparent = true };
-        var puff = MeshFactory.Sphere(1f, 12, 8);
+        // The same faceted clouds as the level scenes' sky.
+        var white = new Material(Color.White) { Name = "Cloud", Emissive = new Color(0.3f, 0.3f, 0.32f) };
         for (int i = 0; i < 4; i++)
         {
             var cloud = o.CreateChild("Cloud" + i, new Vector3(-6f + i * 3.5f, 3f + (i % 2), 2f * (i % 3) - 2f));
-            cloud.Transform.LocalScale = new Vector3(1.8f, 0.8f, 1.2f);
-            cloud.AddComponent(new MeshRenderer { Mesh = puff, Material = white });
+            cloud.Transform.LocalScale = new Vector3(3.2f, 2.2f, 2.4f);
+            cloud.AddComponent(new MeshRenderer { Mesh = Scenery.SceneryMeshes.Cloud(Color.White, new Color(0.75f, 0.78f, 0.86f), 40 + i), Material = white });
             cloud.AddComponent(new SOmobileFX_MoveBy { moveby = new Vector3(0.3f + 0.1f * i, 0f, 0f) });
         }
         return o;

@@ -34,9 +34,12 @@ public static class EffectsScene
         stage.AddComponent(new RotateCameraAround { cam = cam, ObjectLookAt = stage.Transform });
 
         var canvas = Ui.Canvas(engine, "Canvas");
-        var label = Ui.Label(engine, "CurrentParticleEffectName", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f),
+        // Dark bands behind the labels keep them readable over any effect and over the bright sky.
+        var top = Ui.Panel(engine, "NameBand", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(940f, 60f), Ui.PanelColor);
+        var label = Ui.Label(engine, "CurrentParticleEffectName", top, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(900f, 50f), "", 30);
-        Ui.Label(engine, "Keys", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 40f), "D: next    A: previous", 22);
+        var bottom = Ui.Panel(engine, "KeysBand", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 44f), Ui.PanelColor);
+        Ui.Label(engine, "Keys", bottom, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 40f), "D: next    A: previous", 22);
 
         var templates = new FXBlock { particlePrefabs = new SceneObject?[]
         {
@@ -69,10 +72,13 @@ public static class EffectsScene
         const float cell = 2.5f, half = (samples - 1) * cell * 0.5f;
         var ground = new SceneObject(engine, StepManager.GroundName) { Tag = StepManager.GroundName };
         ground.Transform.Position = new Vector3(-half, 0f, -half);
-        ground.AddComponent(new MeshRenderer
-        {
-            Mesh = MeshFactory.Terrain(new float[samples, samples], cell), Material = new Material(new Color(0.35f, 0.5f, 0.3f)) { Name = "StageGround" },
-        });
         ground.AddComponent(new TerrainCollider { HeightField = HeightField.FromFunction(samples, samples, cell, static (_, _) => 0f) });
+        // The stage's floor runs on far past the fog's end, so no edge of it shows as the camera circles.
+        var floor = ground.CreateChild("StageFloor");
+        floor.Transform.Position = Vector3.Zero;
+        floor.AddComponent(new MeshRenderer
+        {
+            Mesh = Scenery.GroundMeshes.Flat(half, 16, 1500f, 10, new Color(0.35f, 0.5f, 0.3f)), Material = new Material(Color.White) { Name = "StageGround" },
+        });
     }
 }
