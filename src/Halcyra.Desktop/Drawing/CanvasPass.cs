@@ -50,6 +50,12 @@ public sealed class CanvasPass : IDisposable
         }
     }
 
+    static UiRect IconSpot(UiRect face, float offset)
+    {
+        float side = face.Height * 0.74f;
+        return new UiRect(face.X + face.Height * 0.25f, face.Y + offset + (face.Height - side) * 0.5f, side, side);
+    }
+
     UiRect Placed(UiRect rect) => contentOffset == 0f ? rect : rect with { Y = rect.Y + contentOffset };
 
     void DrawImage(Image image, in UiNode node)
@@ -60,8 +66,10 @@ public sealed class CanvasPass : IDisposable
         if (ImagePainter.Styles(image))
         {
             var icon = image.Sprite?.Icon ?? UiIcon.None;
-            if (icon != UiIcon.None) { painter.Icon(icon, rect, color); return; }
+            if (icon != UiIcon.None && image.CornerRadius <= 0f) { painter.Icon(icon, rect, color); return; }
             painter.Panel(image, rect, color, node.Alpha * contentFade);
+            // A button face showing a pictogram (the sound toggle) carries it at its left end.
+            if (icon != UiIcon.None) painter.Icon(icon, IconSpot(rect, painter.ContentOffset), new EngineColor(1f, 1f, 1f, color.A));
             if (image.Widget is Button && buttonDepth < 0)
             {
                 buttonDepth = node.Depth;

@@ -22,13 +22,10 @@ static class IconShapes
 
     static readonly Vector2[] PlayPoints = { new(-0.5f, -0.72f), new(0.75f, 0f), new(-0.5f, 0.72f) };
 
-    // A bird gliding towards the viewer: swept wings, a forked tail, the head above.
-    static readonly Vector2[] BirdPoints =
-    {
-        new(0f, -0.2f), new(0.16f, -0.14f), new(0.46f, -0.42f), new(0.98f, -0.36f), new(0.58f, -0.1f), new(0.32f, 0.08f),
-        new(0.16f, 0.24f), new(0.26f, 0.62f), new(0f, 0.44f), new(-0.26f, 0.62f), new(-0.16f, 0.24f), new(-0.32f, 0.08f),
-        new(-0.58f, -0.1f), new(-0.98f, -0.36f), new(-0.46f, -0.42f), new(-0.16f, -0.14f),
-    };
+    // A bird in profile, flying right: the wing raised and swept back, a forked tail.
+    static readonly Vector2[] WingPoints = { new(-0.12f, 0.08f), new(0.26f, 0.04f), new(-0.1f, -0.62f), new(-0.5f, -0.9f), new(-0.36f, -0.36f) };
+    static readonly Vector2[] TailPoints = { new(-0.4f, 0.08f), new(-0.98f, -0.1f), new(-0.8f, 0.2f), new(-0.98f, 0.46f), new(-0.4f, 0.3f) };
+    static readonly Vector2[] BeakPoints = { new(0.6f, -0.12f), new(0.96f, 0.02f), new(0.6f, 0.08f) };
 
     /// <summary>Signed distance of <paramref name="p"/> from <paramref name="icon"/>'s outline (negative inside).</summary>
     public static float Distance(UiIcon icon, Vector2 p) => icon switch
@@ -44,10 +41,20 @@ static class IconShapes
         UiIcon.ArrowLeft => Chevron(new Vector2(-p.X, p.Y) + new Vector2(0.22f, 0f), 0.66f, 0.2f),
         UiIcon.ArrowRight => Chevron(p + new Vector2(0.22f, 0f), 0.66f, 0.2f),
         UiIcon.Close => Cross(p, 0.62f, 0.17f),
-        UiIcon.Bird => MathF.Min(Polygon(BirdPoints, p) - 0.02f, Circle(p - new Vector2(0f, -0.3f), 0.15f)),
+        UiIcon.Bird => Bird(p),
         UiIcon.Play => Polygon(PlayPoints, p) - 0.06f,
         _ => 1f,
     };
+
+    static float Bird(Vector2 p)
+    {
+        // The body an ellipse (a stretched circle, close enough near its edge).
+        Vector2 b = (p - new Vector2(0f, 0.18f)) / new Vector2(0.56f, 0.24f);
+        float body = (b.Length() - 1f) * 0.24f;
+        float head = Circle(p - new Vector2(0.48f, -0.02f), 0.2f);
+        float parts = MathF.Min(Polygon(WingPoints, p), MathF.Min(Polygon(TailPoints, p), Polygon(BeakPoints, p))) - 0.02f;
+        return MathF.Min(MathF.Min(body, head), parts);
+    }
 
     static float Lock(Vector2 p)
     {

@@ -26,18 +26,18 @@ sealed class ImagePainter : IDisposable
     /// <summary>Whether <paramref name="image"/> takes the game's look rather than a plain block or sprite.</summary>
     public static bool Styles(Image image) =>
         image.Sprite?.Icon is { } icon && icon != UiIcon.None
-        || image.Sprite?.Texture == null && (image.CornerRadius > 0f || image.ShadowSize > 0f);
+        || image.Sprite?.Texture == null && (image.CornerRadius > 0f || image.ShadowSize > 0f || image.Shade > 0f);
 
     /// <summary>Draws a pictogram in the image's colour, with a rim of the same hue, darker.</summary>
     public void Icon(UiIcon icon, UiRect rect, Engine.Rendering.Color color)
     {
         float side = MathF.Min(rect.Width, rect.Height);
         var square = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
-        var rim = new Engine.Rendering.Color(color.R * 0.38f, color.G * 0.32f, color.B * 0.3f, color.A * 0.9f);
+        var rim = new Engine.Rendering.Color(color.R * 0.34f, color.G * 0.34f, color.B * 0.36f, color.A * 0.8f);
         icons.Draw(icon, square, color.ToRaylib(), rim.ToRaylib());
     }
 
-    /// <summary>Draws a rounded panel, bar or button face; returns false when nothing showed.</summary>
+    /// <summary>Draws a rounded panel, bar or button face (a backdrop when square), with its fill amount.</summary>
     public void Panel(Image image, UiRect rect, Engine.Rendering.Color color, float alpha)
     {
         ContentOffset = 0f;

@@ -16,17 +16,21 @@ internal static class MenuPanels
     public static void Build(GameEngine e, SceneObject root, MainMenu menu, gameStartPoint start)
     {
         Ui.Label(e, "Title", root, Top, new Vector2(0, 30), new Vector2(900, 90), "HALCYRA", 72).Bold = true;
+        Ui.Icon(e, "Logo", root, Top, new Vector2(-205, 38), new Vector2(74, 74), UiIcon.Bird, Ui.Light);
         var main = Ui.Panel(e, "MainPanel", root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
         var settings = SettingsPanels.Build(e, root, main);
         string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "OpenSettings", "rateUrl", "moregames", "ExitWindow" };
         string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Settings", "Rate Halcyra", "More games", "Quit" };
         Action[] actions = { menu.ChooseRace, menu.ChooseShow, menu.play, menu.playDemo, menu.triggerAudio, settings.OpenSettings, menu.rateUrl, menu.moregames, menu.ExitWindow };
+        // The sound toggle's two pictures: a speaker with waves while on, crossed out while off.
+        menu.volImg = new[] { Sprite.Of(UiIcon.SoundOff, "SoundOff"), Sprite.Of(UiIcon.SoundOn, "SoundOn") };
         for (int i = 0; i < names.Length; i++)
         {
             var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 16 + i * 60), ButtonSize, captions[i], actions[i]);
-            if (names[i] == "triggerAudio") menu.volumeBtn = b;
+            if (names[i] != "triggerAudio") continue;
+            menu.volumeBtn = b;
+            b.GetComponent<Image>()!.Sprite = menu.volImg[e.Audio.ListenerVolume > 0f ? 1 : 0];
         }
-        menu.volImg = new[] { Sprite.Solid("SoundOff"), Sprite.Solid("SoundOn") };
         menu.MainPanel = main;
 
         // The chosen bird, shown on a button beside the panel.
