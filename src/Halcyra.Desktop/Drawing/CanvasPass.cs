@@ -38,6 +38,18 @@ public sealed class CanvasPass : IDisposable
         nodes.Clear();
         events.CollectDrawList(nodes);
         buttonDepth = -1;
+        // Colours blend as usual, but the picture's alpha only ever grows: a translucent panel must not
+        // punch a hole into the opaque frame, or the window would show the black behind it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawNodes();
+        Raylib.EndBlendMode();
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    void DrawNodes()
+    {
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];

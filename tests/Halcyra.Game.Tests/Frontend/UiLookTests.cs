@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
 using Halcyra.Game.Scenes.Frontend;
@@ -79,6 +80,7 @@ public class UiLookTests
     {
         using var host = new TestHost();
         GameScenes.Register(host.Engine);
+        LevelManger.ins = null;                        // a manager kept from an earlier test's engine
         host.Engine.Scenes.LoadNow(LevelSelectionScene.Name);
         host.Frames(2);
         var first = host.Engine.Find("1")!.Transform;
