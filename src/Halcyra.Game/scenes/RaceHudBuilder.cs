@@ -86,18 +86,19 @@ internal static class RaceHudBuilder
     {
         var panel = Ui.Panel(engine, "InstructionPanel", canvas, Centre, Vector2.Zero, new Vector2(560f, 420f), Ui.PanelColor);
         Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 20f), new Vector2(520f, 50f), "Your goals", 36).Bold = true;
-        qm.CoinsToGetText = Goal(engine, panel, "CoinsToGetText", "Coins to collect", 0);
-        qm.BoostsToGetText = Goal(engine, panel, "BoostsToGetText", "Boosts to take", 1);
-        qm.opponentsText = Goal(engine, panel, "opponentsText", "Opponents", 2);
-        qm.LapsInLevelText = Goal(engine, panel, "LapsInLevelText", "Laps", 3);
+        qm.CoinsToGetText = Goal(engine, panel, "CoinsToGetText", "Coins to collect", 0, UiIcon.Coin, Ui.Gold);
+        qm.BoostsToGetText = Goal(engine, panel, "BoostsToGetText", "Boosts to take", 1, UiIcon.Boost, BoostBlue);
+        qm.opponentsText = Goal(engine, panel, "opponentsText", "Opponents", 2, UiIcon.Bird, Ui.Light);
+        qm.LapsInLevelText = Goal(engine, panel, "LapsInLevelText", "Laps", 3, UiIcon.Play, Ui.Light);
         Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
         return panel;
     }
 
-    static Text Goal(GameEngine engine, SceneObject panel, string name, string caption, int row)
+    static Text Goal(GameEngine engine, SceneObject panel, string name, string caption, int row, UiIcon icon, Color iconColor)
     {
         float y = 90f + row * 52f;
-        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(50f, y), new Vector2(320f, 44f), caption, 26, TextAlignment.MiddleLeft);
+        Ui.Icon(engine, name + "Icon", panel, TopLeft, new Vector2(44f, y + 6f), new Vector2(32f, 32f), icon, iconColor);
+        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(88f, y), new Vector2(300f, 44f), caption, 26, TextAlignment.MiddleLeft);
         return Ui.Label(engine, name, panel, TopRight, new Vector2(-50f, y), new Vector2(120f, 44f), "0", 28, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
     }
 
