@@ -37,7 +37,7 @@ internal static class MenuPanels
         var birds = BirdSets.Get(BirdSets.Race);
         menu.playerImage = new Sprite?[3];
         for (int i = 0; i < 3; i++) menu.playerImage[i] = Sprite.Solid(birds[Math.Min(i, birds.Count - 1)].Name);
-        menu.SelectGameBtn = Ui.Button(e, "SelectGameBtn", root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(140, 60), "Bird", menu.play);
+        menu.SelectGameBtn = Ui.Button(e, "SelectGameBtn", root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(150, 60), "Bird", menu.play, UiIcon.Bird);
 
         var choose = Dialog(e, root, "ChoosePlayerPnl", "Pick your bird");
         Action[] picks = { menu.ChoosePlayer1, menu.ChoosePlayer2, menu.ChoosePlayer3 };

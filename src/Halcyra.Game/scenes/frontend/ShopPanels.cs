@@ -30,7 +30,7 @@ internal static class ShopPanels
         var next = Ui.Button(e, "nexttextures", root, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(90, 90), "", shop.nexttextures, UiIcon.ArrowRight).SceneObject;
         var levels = Ui.Button(e, "GoToLevelSelection", root, new Vector2(1f, 0f), new Vector2(-24, 20), ButtonSize, "Levels", shop.GoToLevelSelection).SceneObject;
         var home = Ui.Button(e, "gotoMainMenu", root, new Vector2(1f, 0f), new Vector2(-260, 20), new Vector2(140, 58), "Home", start.gotoMainMenu).SceneObject;
-        var coins = Ui.Button(e, "getCoins", root, new Vector2(0f, 0f), new Vector2(340, 20), new Vector2(200, 56), "+1000 coins", shop.getCoins).SceneObject;
+        var coins = Ui.Button(e, "getCoins", root, new Vector2(0f, 0f), new Vector2(340, 20), new Vector2(220, 56), "+1000 coins", shop.getCoins, UiIcon.Coin).SceneObject;
         shop.otherThings = new[] { back, next, levels, home, coins };
         shop.buyy = Ui.Button(e, "buyy", root, Bottom, new Vector2(-130, -90), ButtonSize, "Buy", shop.openBuyPnl).SceneObject;
         shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play).SceneObject;
