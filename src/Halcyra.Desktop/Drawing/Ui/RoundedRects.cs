@@ -12,14 +12,15 @@ namespace Halcyra.Desktop.Drawing.Ui;
 /// </summary>
 sealed class RoundedRects : IDisposable
 {
-    /// <summary>Texels of one corner in the textures.</summary>
-    const int Radius = 64;
+    /// <summary>Texels of one corner in the textures: enough for the largest corners drawn, small enough that
+    /// plain bilinear sampling (cheap on a software renderer) keeps the smaller ones smooth.</summary>
+    const int Radius = 32;
     const int Size = 2 * Radius + 2;
     readonly Texture2D disc, blur;
 
     public RoundedRects()
     {
-        disc = Make(d => Math.Clamp(Radius - d + 0.5f, 0f, 1.5f) / 1.5f);
+        disc = Make(d => Math.Clamp(Radius - d + 0.5f, 0f, 1.2f) / 1.2f);
         blur = Make(d =>
         {
             float t = Math.Clamp(d / Radius, 0f, 1f);
@@ -44,8 +45,7 @@ sealed class RoundedRects : IDisposable
         Texture2D texture;
         fixed (byte* p = rgba)
             texture = Raylib.LoadTextureFromImage(new RlImage { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
