@@ -52,7 +52,11 @@ internal static class SettingsPanels
         // The slider stretches the fill between its anchors, so it has no size of its own.
         var fill = Ui.Rect(e, "Fill", track, Left, Vector2.Zero, Vector2.Zero);
         fill.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = UiPalette.Of(e).Accent, RaycastTarget = false, Shade = 0.25f }, size.Y * 0.5f));
-        var slider = track.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), Min = 0f, Max = 1f });
+        // A knob at the value, a little taller than the track, so it reads as something to drag.
+        var knob = new SceneObject(e, "Handle", track.Transform);
+        var knobRect = knob.AddComponent(new RectTransform { Pivot = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(size.Y + 8f, 8f) });
+        knob.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = Ui.Light, RaycastTarget = false, Shade = 0.15f }, size.Y, 6f));
+        var slider = track.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), HandleRect = knobRect, Min = 0f, Max = 1f });
         slider.SetValueWithoutNotify(1f);
         return slider;
     }
