@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halcyra.Desktop.Drawing.Ui;
 using Halcyra.Engine.UI;
 using Raylib_cs;
 using Image = Halcyra.Engine.UI.Image;
@@ -8,15 +9,20 @@ namespace Halcyra.Desktop.Drawing;
 
 /// <summary>
 /// The canvases over the world, in the UI's draw order (canvas by canvas, each hierarchy depth
-/// first): images as coloured blocks or sprites, cut to their fill amount, tinted by their
-/// button's state and faded by their canvas groups; labels from the font atlas.
+/// first): images as coloured blocks, sprites, pictograms or rounded panels and buttons, cut to
+/// their fill amount, tinted by their button's state and faded by their canvas groups; labels
+/// from the font atlas. What lies on a button moves and fades with its face.
 /// </summary>
-public sealed class CanvasPass
+public sealed class CanvasPass : IDisposable
 {
     readonly List<UiNode> nodes = new(256);
     readonly TextureUploads textures;
     readonly FontAtlas fonts;
     readonly TextLayouts layouts;
+    readonly ImagePainter painter = new();
+    // The button whose face was drawn last: its descendants (next in draw order, deeper) follow it.
+    int buttonDepth = -1;
+    float contentOffset, contentFade = 1f;
 
     /// <summary>A pass drawing with these caches.</summary>
     public CanvasPass(TextureUploads textures, FontAtlas fonts, TextLayouts layouts)
@@ -31,9 +37,23 @@ public sealed class CanvasPass
     {
         nodes.Clear();
         events.CollectDrawList(nodes);
+        buttonDepth = -1;
+        // Colours blend as usual, but the picture's alpha only ever grows: a translucent panel must not
+        // punch a hole into the opaque frame, or the window would show the black behind it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawNodes();
+        Raylib.EndBlendMode();
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    void DrawNodes()
+    {
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
+            if (node.Depth <= buttonDepth) { buttonDepth = -1; contentOffset = 0f; contentFade = 1f; }
             switch (node.Graphic)
             {
                 case Image image: DrawImage(image, node); break;
@@ -42,12 +62,35 @@ public sealed class CanvasPass
         }
     }
 
+    static UiRect IconSpot(UiRect face, float offset)
+    {
+        float side = face.Height * 0.74f;
+        return new UiRect(face.X + face.Height * 0.25f, face.Y + offset + (face.Height - side) * 0.5f, side, side);
+    }
+
+    UiRect Placed(UiRect rect) => contentOffset == 0f ? rect : rect with { Y = rect.Y + contentOffset };
+
     void DrawImage(Image image, in UiNode node)
     {
-        var color = image.DrawColor.Faded(node.Alpha);
+        var color = image.DrawColor.Faded(node.Alpha * contentFade);
         if (color.A <= 0f) return;
+        UiRect rect = Placed(image.GetDrawRect(node.Rect));
+        if (ImagePainter.Styles(image))
+        {
+            var icon = image.Sprite?.Icon ?? UiIcon.None;
+            if (icon != UiIcon.None && image.CornerRadius <= 0f) { painter.Icon(icon, rect, color); return; }
+            painter.Panel(image, rect, color, node.Alpha * contentFade);
+            // A button face showing a pictogram (the sound toggle) carries it at its left end.
+            if (icon != UiIcon.None) painter.Icon(icon, IconSpot(rect, painter.ContentOffset), new EngineColor(1f, 1f, 1f, color.A));
+            if (image.Widget is Button && buttonDepth < 0)
+            {
+                buttonDepth = node.Depth;
+                contentOffset = painter.ContentOffset;
+                contentFade = painter.ContentFade;
+            }
+            return;
+        }
         var tint = color.ToRaylib();
-        UiRect rect = image.GetDrawRect(node.Rect);
         var sprite = image.Sprite;
         var tex = sprite?.Texture != null ? textures.Get(sprite.Texture) : default;
         if (image.GetRadialSweep(out float start, out float sweep))
@@ -70,26 +113,34 @@ public sealed class CanvasPass
 
     unsafe void DrawText(Text text, in UiNode node)
     {
-        EngineColor c = text.DrawColor.Faded(node.Alpha);
+        EngineColor c = text.DrawColor.Faded(node.Alpha * contentFade);
         if (c.A <= 0f || text.Value.Length == 0) return;
         var tint = c.ToRaylib();
-        var layout = layouts.Get(text, node.Rect.Width);
+        var shadow = text.ShadowColor.Faded(node.Alpha * contentFade);
+        var shadowTint = shadow.ToRaylib();
+        var drop = new Vector2(0f, MathF.Max(1f, MathF.Round(text.FontSize / 14f)));
+        var rect = Placed(node.Rect);
+        var layout = layouts.Get(text, rect.Width);
         var font = fonts.Get(text.FontSize, text.Bold);
         float spacing = layouts.Spacing(text.FontSize);
         bool fakeBold = text.Bold && !fonts.HasBold;
         Vector2 align = text.AlignmentFactors;
-        float top = node.Rect.Y + (node.Rect.Height - layout.Size2.Y) * align.Y;
+        float top = rect.Y + (rect.Height - layout.Size2.Y) * align.Y;
         var lines = layout.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Width <= 0) continue;
-            var at = new Vector2(MathF.Round(node.Rect.X + (node.Rect.Width - line.Width) * align.X), MathF.Round(top + i * layout.LineHeight));
+            var at = new Vector2(MathF.Round(rect.X + (rect.Width - line.Width) * align.X), MathF.Round(top + i * layout.LineHeight));
             fixed (byte* p = line.Utf8)
             {
+                if (shadow.A > 0f) Raylib.DrawTextEx(font, (sbyte*)p, at + drop, text.FontSize, spacing, shadowTint);
                 Raylib.DrawTextEx(font, (sbyte*)p, at, text.FontSize, spacing, tint);
                 if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)p, at + Vector2.UnitX, text.FontSize, spacing, tint);
             }
         }
     }
+
+    /// <summary>Frees the pictograms and panel textures.</summary>
+    public void Dispose() => painter.Dispose();
 }

@@ -87,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
     {
         engine.Scenes.SceneLoaded -= OnSceneLoaded;
         world.Dispose();
+        canvases.Dispose();
         fonts.Dispose();
         textures.Dispose();
         meshes.Dispose();

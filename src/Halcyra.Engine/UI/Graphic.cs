@@ -16,6 +16,9 @@ public abstract class Graphic : Component
     /// <summary>The graphic's own colour (a tint over the sprite, the colour of the text).</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour before the widget's tint: <see cref="Color"/>, unless the graphic works out its own.</summary>
+    protected virtual Color BaseColor => Color;
+
     /// <summary>Whether the pointer hits this graphic.</summary>
     public bool RaycastTarget { get; set; }
 
@@ -25,8 +28,19 @@ public abstract class Graphic : Component
     {
         get
         {
+            var s = Widget;
+            return s != null ? BaseColor * s.CurrentTint : BaseColor;
+        }
+    }
+
+    /// <summary>The widget whose state tints this graphic (its button face, say), or null: the backend draws
+    /// hover, press and disabled looks from that widget's <see cref="Selectable.State"/>.</summary>
+    public Selectable? Widget
+    {
+        get
+        {
             var s = tintedBy != null && !tintedBy.IsDestroyed && tintedBy.TargetGraphic == this ? tintedBy : OwnWidget();
-            return s != null && s.IsActiveAndEnabled ? Color * s.CurrentTint : Color;
+            return s != null && s.IsActiveAndEnabled ? s : null;
         }
     }
 

@@ -1,3 +1,5 @@
+using Halcyra.Engine.Rendering;
+
 namespace Halcyra.Engine.UI;
 
 /// <summary>
@@ -30,6 +32,37 @@ public sealed class Image : Graphic
     {
         get => fillAmount;
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Radius of rounded corners in canvas pixels (0: square); the backend keeps it to half the shorter side.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Width of a soft shadow falling below the image, in canvas pixels (0: none).</summary>
+    public float ShadowSize { get; set; }
+
+    /// <summary>How much darker the bottom edge is than the top, 0..1 (0: flat), for a gentle sheen.</summary>
+    public float Shade { get; set; }
+
+    /// <summary>Width of a rim drawn just inside the edge, in canvas pixels (0: none).</summary>
+    public float BorderWidth { get; set; }
+
+    /// <summary>Colour of the rim.</summary>
+    public Color BorderColor { get; set; } = Color.Clear;
+
+    /// <summary>For a filled bar (a health bar): its colour when empty. The bar then runs from
+    /// <see cref="Graphic.Color"/> when full, through a warm middle, to this colour as it drains.
+    /// Null: always <see cref="Graphic.Color"/>.</summary>
+    public Color? EmptyColor { get; set; }
+
+    /// <inheritdoc/>
+    protected override Color BaseColor => EmptyColor is Color empty && Type == ImageType.Filled ? ColorAtFill(empty, Color, fillAmount) : Color;
+
+    /// <summary>The bar colour at <paramref name="fill"/> (0..1) between <paramref name="empty"/> and
+    /// <paramref name="full"/>: through the brightest of both halfway, so green to red passes yellow, not brown.</summary>
+    public static Color ColorAtFill(Color empty, Color full, float fill)
+    {
+        var middle = new Color(MathF.Max(empty.R, full.R), MathF.Max(empty.G, full.G), MathF.Max(empty.B, full.B), (empty.A + full.A) * 0.5f);
+        return fill < 0.5f ? Color.Lerp(empty, middle, fill * 2f) : Color.Lerp(middle, full, (fill - 0.5f) * 2f);
     }
 
     /// <summary>Keep the sprite's width-to-height ratio: it is fitted inside the rectangle, centred.</summary>

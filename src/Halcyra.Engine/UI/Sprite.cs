@@ -30,6 +30,12 @@ public sealed class Sprite
     /// <summary>A sprite with no texture: the image draws a block of its colour.</summary>
     public static Sprite Solid(string name = "Solid") => new(null, null, null, name);
 
+    /// <summary>A square pictogram of the game's own (a star, a lock …), drawn in the image's colour.</summary>
+    public static Sprite Of(UiIcon icon, string? name = null) => new(null, null, null, name ?? icon.ToString()) { Icon = icon };
+
+    /// <summary>The pictogram this sprite shows, or <see cref="UiIcon.None"/>.</summary>
+    public UiIcon Icon { get; private init; }
+
     public string Name { get; set; }
 
     /// <summary>The texture, or null for a plain colour block.</summary>
@@ -41,6 +47,6 @@ public sealed class Sprite
     /// <summary>The sprite's own reference point, (0, 0) top-left … (1, 1) bottom-right.</summary>
     public Vector2 Pivot { get; }
 
-    /// <summary>Width ÷ height of the picture; 0 when there is no texture (no shape to keep).</summary>
-    public float Aspect => Texture == null || Rect.Height <= 0 ? 0f : Rect.Width / Rect.Height;
+    /// <summary>Width ÷ height of the picture: 1 for a pictogram; 0 for a plain block (no shape to keep).</summary>
+    public float Aspect => Icon != UiIcon.None ? 1f : Texture == null || Rect.Height <= 0 ? 0f : Rect.Width / Rect.Height;
 }

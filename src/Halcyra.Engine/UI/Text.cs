@@ -61,6 +61,9 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>A drop shadow under the letters, so light text reads over a bright world; transparent: none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
     /// <summary>Where the text block sits in the rectangle as fractions of the free space: x 0 left … 1 right,
     /// y 0 top … 1 bottom. The block's top-left is rect.Min + (rect.Size − textSize) × this.</summary>
     public Vector2 AlignmentFactors

@@ -18,6 +18,7 @@ namespace Halcyra.Game.Scenes;
 internal static class RaceHudBuilder
 {
     static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f);
+    static readonly Color BoostBlue = new(0.3f, 0.66f, 1f);
 
     /// <summary>Results of the build that the scene needs besides the driver's fields.</summary>
     public sealed record Parts(Image BoostBar, Image HealthBar, CourseLabels Course);
@@ -38,11 +39,12 @@ internal static class RaceHudBuilder
         qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var healthBar = BuildStatus(engine, qm.GameBtns, qm);
         var (placePanel, placeText, timeText) = BuildStanding(engine, qm.GameBtns);
-        qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, TopRight, new Vector2(-20f, 16f), new Vector2(80f, 80f), "II", qm.Pause);
+        qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, TopRight, new Vector2(-20f, 16f), new Vector2(72f, 72f), "", qm.Pause, UiIcon.Pause);
         qm.GameBtns.SetActive(false);
         var boostPanel = Ui.Panel(engine, "BoostPanel", canvas, TopLeft, new Vector2(20f, 112f), new Vector2(260f, 34f), Ui.PanelColor);
-        Ui.Label(engine, "BoostLabel", boostPanel, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Boost", 18, TextAlignment.MiddleLeft);
-        var boostBar = Ui.Bar(engine, "BoostBar", boostPanel, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.2f, 0.6f, 1f));
+        Ui.Icon(engine, "BoostIcon", boostPanel, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(24f, 24f), UiIcon.Boost, BoostBlue);
+        Ui.Label(engine, "BoostLabel", boostPanel, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(60f, 30f), "Boost", 18, TextAlignment.MiddleLeft);
+        var boostBar = Ui.Bar(engine, "BoostBar", boostPanel, new Vector2(96f, 0f), new Vector2(154f, 16f), BoostBlue);
         boostPanel.SetActive(false);
 
         var counter = Ui.Label(engine, "CounterText", canvas, Centre, new Vector2(0f, -60f), new Vector2(300f, 200f), "", 150);
@@ -78,14 +80,21 @@ internal static class RaceHudBuilder
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
     {
         var status = Ui.Panel(engine, "StatusLine", layer, TopLeft, new Vector2(20f, 16f), new Vector2(420f, 44f), Ui.PanelColor);
-        qm.CoinsCountText = Ui.Label(engine, "CoinsCountText", status, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(130f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
-        qm.BoostCountText = Ui.Label(engine, "BoostCountText", status, new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(110f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
+        var left = new Vector2(0f, 0.5f);
+        Ui.Icon(engine, "CoinIcon", status, left, new Vector2(10f, 0f), new Vector2(28f, 28f), UiIcon.Coin);
+        qm.CoinsCountText = Ui.Label(engine, "CoinsCountText", status, left, new Vector2(44f, 0f), new Vector2(100f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
+        Ui.Icon(engine, "BoostIcon", status, left, new Vector2(150f, 0f), new Vector2(28f, 28f), UiIcon.Boost, BoostBlue);
+        qm.BoostCountText = Ui.Label(engine, "BoostCountText", status, left, new Vector2(184f, 0f), new Vector2(80f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
         qm.LapsCountText = Ui.Label(engine, "LapsCountText", status, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(140f, 40f), "Laps: 0", 24, TextAlignment.MiddleLeft);
         qm.ScorePanel = Ui.Panel(engine, "ScorePanel", layer, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
         qm.CurrentScore = Ui.Label(engine, "CurrentScore", qm.ScorePanel, Centre, Vector2.Zero, new Vector2(190f, 40f), "0", 26);
         var health = Ui.Panel(engine, "HealthPanel", layer, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
-        Ui.Label(engine, "HealthLabel", health, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(70f, 30f), "Health", 18, TextAlignment.MiddleLeft);
-        return Ui.Bar(engine, "healthBar", health, new Vector2(74f, 0f), new Vector2(176f, 16f), new Color(0.9f, 0.2f, 0.2f));
+        Ui.Icon(engine, "HealthIcon", health, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(24f, 24f), UiIcon.Heart, new Color(1f, 0.32f, 0.36f));
+        Ui.Label(engine, "HealthLabel", health, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(60f, 30f), "Health", 18, TextAlignment.MiddleLeft);
+        // Green while healthy, through yellow, to red as the health runs out.
+        var bar = Ui.Bar(engine, "healthBar", health, new Vector2(96f, 0f), new Vector2(154f, 16f), new Color(0.3f, 0.86f, 0.3f));
+        bar.EmptyColor = new Color(0.92f, 0.18f, 0.16f);
+        return bar;
     }
 
     // Top right, beside the pause button: the place, large, and the race clock under it.
@@ -103,18 +112,19 @@ internal static class RaceHudBuilder
     {
         var panel = Ui.Panel(engine, "InstructionPanel", canvas, Centre, Vector2.Zero, new Vector2(560f, 420f), Ui.PanelColor);
         Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 20f), new Vector2(520f, 50f), "Your goals", 36).Bold = true;
-        qm.CoinsToGetText = Goal(engine, panel, "CoinsToGetText", "Coins to collect", 0);
-        qm.BoostsToGetText = Goal(engine, panel, "BoostsToGetText", "Boosts to take", 1);
-        qm.opponentsText = Goal(engine, panel, "opponentsText", "Opponents", 2);
-        qm.LapsInLevelText = Goal(engine, panel, "LapsInLevelText", "Laps", 3);
+        qm.CoinsToGetText = Goal(engine, panel, "CoinsToGetText", "Coins to collect", 0, UiIcon.Coin, Ui.Gold);
+        qm.BoostsToGetText = Goal(engine, panel, "BoostsToGetText", "Boosts to take", 1, UiIcon.Boost, BoostBlue);
+        qm.opponentsText = Goal(engine, panel, "opponentsText", "Opponents", 2, UiIcon.Bird, Ui.Light);
+        qm.LapsInLevelText = Goal(engine, panel, "LapsInLevelText", "Laps", 3, UiIcon.Play, Ui.Light);
         Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
         return panel;
     }
 
-    static Text Goal(GameEngine engine, SceneObject panel, string name, string caption, int row)
+    static Text Goal(GameEngine engine, SceneObject panel, string name, string caption, int row, UiIcon icon, Color iconColor)
     {
         float y = 90f + row * 52f;
-        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(50f, y), new Vector2(320f, 44f), caption, 26, TextAlignment.MiddleLeft);
+        Ui.Icon(engine, name + "Icon", panel, TopLeft, new Vector2(44f, y + 6f), new Vector2(32f, 32f), icon, iconColor);
+        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(88f, y), new Vector2(300f, 44f), caption, 26, TextAlignment.MiddleLeft);
         return Ui.Label(engine, name, panel, TopRight, new Vector2(-50f, y), new Vector2(120f, 44f), "0", 28, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
     }
 

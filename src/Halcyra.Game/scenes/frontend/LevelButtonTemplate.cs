@@ -6,35 +6,37 @@ using Halcyra.Game.Progress;
 
 namespace Halcyra.Game.Scenes.Frontend;
 
-/// <summary>The level button every level is cloned from: a face, the number, three stars, the
-/// current-level marker and a lock. It starts locked; the button draws its own state.</summary>
+/// <summary>The level button every level is cloned from: a raised face with the number, up to
+/// three gold stars along its foot, a lock while it is out of reach (the face then greys out on
+/// its own, as a button that cannot be used does) and, on the level to play next, a "Play" tag.</summary>
 internal static class LevelButtonTemplate
 {
-    static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly Vector2 Center = new(0.5f, 0.5f), Foot = new(0.5f, 1f);
 
     public static SceneObject Build(GameEngine engine, Records.RaceRecords? records = null)
     {
         var t = engine.CreateTemplate("LevelButton");
         t.AddComponent(new RectTransform()).SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84, 84));
-        var face = t.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Ui.ButtonColor });
+        var face = t.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = UiPalette.Of(engine).Button, Shade = 0.2f }, 18f, 8f));
         var button = t.AddComponent(new Button { TargetGraphic = face, Interactable = false });
-        var number = Ui.Label(engine, "LevelNo", t, Center, new Vector2(0, -8), new Vector2(80, 60), "", 40, TextAlignment.MiddleCenter, Ui.Ink);
+        // The number shows on locked tiles too, faded with the face, so the row reads as a path of levels.
+        var number = Ui.Label(engine, "LevelNo", t, Center, new Vector2(0, -14), new Vector2(80, 52), "", 40, TextAlignment.MiddleCenter);
         number.Bold = true;
-        number.SceneObject.SetActive(false);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            stars[i] = Ui.Panel(engine, "Star" + (i + 1), t, new Vector2(0.5f, 1f), new Vector2((i - 1) * 26, 24), new Vector2(20, 20), Color.FromBytes(255, 236, 90));
+            stars[i] = Ui.Icon(engine, "Star" + (i + 1), t, Foot, new Vector2((i - 1) * 24, -6), new Vector2(24, 24), UiIcon.Star).SceneObject;
             stars[i].SetActive(false);
         }
-        var marker = Ui.Panel(engine, "CurrentLevel", t, new Vector2(0.5f, 1f), new Vector2(0, 22), new Vector2(64, 10), Color.FromBytes(80, 220, 120));
+        var marker = Ui.Panel(engine, "CurrentLevel", t, Foot, new Vector2(0, 16), new Vector2(78, 28), Ui.Gold);
+        Ui.Icon(engine, "PlayIcon", marker, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(18, 18), UiIcon.Play, Ui.Ink);
+        Ui.Label(engine, "PlayText", marker, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(48, 26), "Play", 20, TextAlignment.MiddleCenter, Ui.Ink).Bold = true;
         marker.SetActive(false);
-        // The best time sits along the bottom of the face, under the number; the lock covers it.
-        var best = Ui.Label(engine, "BestTime", t, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(84, 20), "", 15, TextAlignment.MiddleCenter, Ui.Ink);
+        // The best time sits above the stars, under the number; a locked tile has none to show.
+        var best = Ui.Label(engine, "BestTime", t, Foot, new Vector2(0, -27), new Vector2(84, 16), "", 14, TextAlignment.MiddleCenter, Ui.Ink);
         best.SceneObject.SetActive(false);
         t.AddComponent(new Records.BestTimeLabel { Records = records, Label = best });
-        var lockIcon = Ui.Panel(engine, "LockIcon", t, Center, Vector2.Zero, new Vector2(84, 84), new Color(0.12f, 0.14f, 0.2f, 0.8f));
-        Ui.Label(engine, "LockText", lockIcon, Center, Vector2.Zero, new Vector2(80, 30), "locked", 17);
+        var lockIcon = Ui.Icon(engine, "LockIcon", t, Foot, new Vector2(0, -5), new Vector2(26, 26), UiIcon.Lock, Color.FromBytes(236, 238, 244)).SceneObject;
         t.AddComponent(new Levels { btn = button, LevelNo = number, Stars = stars, CurrentLevel = marker, LockIcon = lockIcon });
         return t;
     }

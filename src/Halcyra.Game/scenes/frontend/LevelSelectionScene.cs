@@ -20,11 +20,15 @@ public static class LevelSelectionScene
 
     public static void Build(GameEngine engine)
     {
+        var palette = UiPalette.Of(engine);
         var cam = new SceneObject(engine, "Camera");
-        cam.AddComponent(new Camera { ClearColor = Color.FromBytes(40, 70, 120), DrawSky = true });
+        cam.AddComponent(new Camera { ClearColor = palette.Backdrop, DrawSky = true });
         var canvas = Ui.Canvas(engine, "LevelCanvas");
-        Ui.Panel(engine, "Backdrop", canvas, Center, Vector2.Zero, new Vector2(1280, 720), Color.FromBytes(24, 44, 84, 235));
+        var backdrop = Ui.Panel(engine, "Backdrop", canvas, Center, Vector2.Zero, new Vector2(1280, 720), palette.BackdropGlow.WithAlpha(0.9f));
+        backdrop.GetComponent<Image>()!.Shade = 0.6f;
         Ui.Label(engine, "Title", canvas, Top, new Vector2(0, 40), new Vector2(900, 70), "Choose a level", 52).Bold = true;
+        // The board the two rows of tiles sit on.
+        Ui.Panel(engine, "Board", canvas, Top, new Vector2(0, 215), new Vector2(1240, 320), Ui.PanelColor);
 
         var first = Row(engine, canvas, "parentFirst", 250f);
         var second = Row(engine, canvas, "parentSecond", 400f);

@@ -16,24 +16,28 @@ internal static class MenuPanels
     public static void Build(GameEngine e, SceneObject root, MainMenu menu, gameStartPoint start)
     {
         Ui.Label(e, "Title", root, Top, new Vector2(0, 30), new Vector2(900, 90), "HALCYRA", 72).Bold = true;
+        Ui.Icon(e, "Logo", root, Top, new Vector2(-205, 38), new Vector2(74, 74), UiIcon.Bird, Ui.Light);
         var main = Ui.Panel(e, nameof(MainMenu.MainPanel), root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
         var settings = SettingsPanels.Build(e, root, main);
         string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "OpenSettings", "rateUrl", "moregames", "ExitWindow" };
         string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Settings", "Rate Halcyra", "More games", "Quit" };
         Action[] actions = { menu.ChooseRace, menu.ChooseShow, menu.play, menu.playDemo, menu.triggerAudio, settings.OpenSettings, menu.rateUrl, menu.moregames, menu.ExitWindow };
+        // The sound toggle's two pictures: a speaker with waves while on, crossed out while off.
+        menu.volImg = new[] { Sprite.Of(UiIcon.SoundOff, "SoundOff"), Sprite.Of(UiIcon.SoundOn, "SoundOn") };
         for (int i = 0; i < names.Length; i++)
         {
             var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 16 + i * 60), ButtonSize, captions[i], actions[i]);
-            if (names[i] == "triggerAudio") menu.volumeBtn = b;
+            if (names[i] != "triggerAudio") continue;
+            menu.volumeBtn = b;
+            b.GetComponent<Image>()!.Sprite = menu.volImg[e.Audio.ListenerVolume > 0f ? 1 : 0];
         }
-        menu.volImg = new[] { Sprite.Solid("SoundOff"), Sprite.Solid("SoundOn") };
         menu.MainPanel = main;
 
         // The chosen bird, shown on a button beside the panel.
         var birds = BirdSets.Get(BirdSets.Race);
         menu.playerImage = new Sprite?[3];
         for (int i = 0; i < 3; i++) menu.playerImage[i] = Sprite.Solid(birds[Math.Min(i, birds.Count - 1)].Name);
-        menu.SelectGameBtn = Ui.Button(e, nameof(MainMenu.SelectGameBtn), root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(140, 60), "Bird", menu.play);
+        menu.SelectGameBtn = Ui.Button(e, nameof(MainMenu.SelectGameBtn), root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(150, 60), "Bird", menu.play, UiIcon.Bird);
 
         var choose = Dialog(e, root, nameof(MainMenu.ChoosePlayerPnl), "Pick your bird");
         Action[] picks = { menu.ChoosePlayer1, menu.ChoosePlayer2, menu.ChoosePlayer3 };

@@ -52,12 +52,15 @@ internal static class SettingsPanels
     static Slider Slider(GameEngine e, SceneObject panel, Vector2 at, Vector2 size)
     {
         var track = Ui.Rect(e, "volumeSlider", panel, Left, at, size);
-        track.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.5f) });
-        // The slider moves the fill's anchors along the track; with no size of its own the fill stays inside it.
-        var fill = Ui.Rect(e, "Fill", track, Left, Vector2.Zero, size);
-        fill.GetComponent<RectTransform>()!.Stretch();
-        fill.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Ui.ButtonColor, RaycastTarget = false });
-        var slider = track.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), Min = 0f, Max = 1f });
+        track.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.5f) }, size.Y * 0.5f));
+        // The slider stretches the fill between its anchors, so it has no size of its own.
+        var fill = Ui.Rect(e, "Fill", track, Left, Vector2.Zero, Vector2.Zero);
+        fill.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = UiPalette.Of(e).Accent, RaycastTarget = false, Shade = 0.25f }, size.Y * 0.5f));
+        // A knob at the value, a little taller than the track, so it reads as something to drag.
+        var knob = new SceneObject(e, "Handle", track.Transform);
+        var knobRect = knob.AddComponent(new RectTransform { Pivot = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(size.Y + 8f, 8f) });
+        knob.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = Ui.Light, RaycastTarget = false, Shade = 0.15f }, size.Y, 6f));
+        var slider = track.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), HandleRect = knobRect, Min = 0f, Max = 1f });
         slider.SetValueWithoutNotify(1f);
         return slider;
     }
@@ -66,9 +69,9 @@ internal static class SettingsPanels
     {
         Ui.Label(e, name + "Caption", panel, Left, new Vector2(30, y), new Vector2(400, 44), caption, 26, TextAlignment.MiddleLeft);
         var box = Ui.Rect(e, name, panel, Left, new Vector2(540, y + 4), new Vector2(36, 36));
-        box.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.5f) });
+        box.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.5f) }, 9f));
         var mark = Ui.Rect(e, "Checkmark", box, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
-        var markImage = mark.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Ui.ButtonColor, RaycastTarget = false });
+        var markImage = mark.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = UiPalette.Of(e).Button, RaycastTarget = false, Shade = 0.2f }, 6f));
         return box.AddComponent(new Toggle { Checkmark = markImage });
     }
 }

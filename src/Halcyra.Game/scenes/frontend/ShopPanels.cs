@@ -18,22 +18,24 @@ internal static class ShopPanels
     public static void Build(GameEngine e, SceneObject root, inappurchase shop, gameStartPoint start, playerSetting[] sets)
     {
         var bar = Ui.Panel(e, "CoinBar", root, new Vector2(0f, 0f), new Vector2(24, 20), new Vector2(300, 56), Ui.PanelColor);
-        Ui.Label(e, "CoinsCaption", bar, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(110, 50), "Coins", 24, TextAlignment.MiddleLeft);
+        Ui.Icon(e, "CoinIcon", bar, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(32, 32), UiIcon.Coin);
+        Ui.Label(e, "CoinsCaption", bar, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(90, 50), "Coins", 24, TextAlignment.MiddleLeft);
         shop.scoretxt = Ui.Label(e, "scoretxt", bar, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(170, 50), "0", 30, TextAlignment.MiddleRight);
         var priceTag = Ui.Panel(e, "PriceTag", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 56), Ui.PanelColor);
         Ui.Label(e, "PriceCaption", priceTag, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(100, 50), "Price", 24, TextAlignment.MiddleLeft);
-        shop.Playerprice = Ui.Label(e, "Playerprice", priceTag, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 50), "0", 30, TextAlignment.MiddleRight);
+        shop.Playerprice = Ui.Label(e, "Playerprice", priceTag, new Vector2(1f, 0.5f), new Vector2(-48, 0), new Vector2(110, 50), "0", 30, TextAlignment.MiddleRight);
+        Ui.Icon(e, "CoinIcon", priceTag, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(30, 30), UiIcon.Coin);
         var ownedTag = Ui.Panel(e, "OwnedTag", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 56), Ui.PanelColor);
         Ui.Label(e, "OwnedCaption", ownedTag, Center, Vector2.Zero, new Vector2(240, 50), "Owned", 28);
         ownedTag.SetActive(false);
         var news = Ui.Label(e, "ShopNews", root, Top, new Vector2(0, 96), new Vector2(700, 50), "", 32);
         news.SceneObject.SetActive(false);
 
-        var back = Ui.Button(e, "bcktextures", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(90, 90), "<", shop.bcktextures).SceneObject;
-        var next = Ui.Button(e, "nexttextures", root, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(90, 90), ">", shop.nexttextures).SceneObject;
+        var back = Ui.Button(e, "bcktextures", root, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(90, 90), "", shop.bcktextures, UiIcon.ArrowLeft).SceneObject;
+        var next = Ui.Button(e, "nexttextures", root, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(90, 90), "", shop.nexttextures, UiIcon.ArrowRight).SceneObject;
         var levels = Ui.Button(e, "GoToLevelSelection", root, new Vector2(1f, 0f), new Vector2(-24, 20), ButtonSize, "Levels", shop.GoToLevelSelection).SceneObject;
         var home = Ui.Button(e, "gotoMainMenu", root, new Vector2(1f, 0f), new Vector2(-260, 20), new Vector2(140, 58), "Home", start.gotoMainMenu).SceneObject;
-        var coins = Ui.Button(e, "getCoins", root, new Vector2(0f, 0f), new Vector2(340, 20), new Vector2(200, 56), "+1000 coins", shop.getCoins).SceneObject;
+        var coins = Ui.Button(e, "getCoins", root, new Vector2(0f, 0f), new Vector2(340, 20), new Vector2(220, 56), "+1000 coins", shop.getCoins, UiIcon.Coin).SceneObject;
         shop.otherThings = new[] { back, next, levels, home, coins };
         shop.buyy = Ui.Button(e, "buyy", root, Bottom, new Vector2(-130, -90), ButtonSize, "Buy", shop.openBuyPnl).SceneObject;
         shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play).SceneObject;

@@ -40,8 +40,7 @@ public static class TutorialBuilder
 
     static BtnsInfo Step(GameEngine engine, SceneObject panel, SceneObject? reveals, Vector2 anchor, Vector2 at, string info)
     {
-        var hand = Ui.Panel(engine, "Hand", panel, anchor, at, new Vector2(46, 46), Color.FromBytes(255, 214, 64));
-        Ui.Label(engine, "Arrow", hand, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46), ">", 30, TextAlignment.MiddleCenter, Ui.Ink);
+        var hand = Ui.Icon(engine, "Hand", panel, anchor, at, new Vector2(46, 46), UiIcon.ArrowRight).SceneObject;
         hand.SetActive(false);
         return new BtnsInfo { Obj = reveals, animatedHand = hand, info = info };
     }

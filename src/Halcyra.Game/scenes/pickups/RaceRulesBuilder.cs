@@ -30,7 +30,9 @@ public static class RaceRulesBuilder
         // Once per scene: a second call would put a second set of rules on every bird.
         if (qm.SceneObject.GetComponent<SetScoresRating>() != null) return Array.Empty<TrackInfo>();
         var canvas = healthBar.Transform.Root.SceneObject;
-        var popup = BuildPopup(engine, canvas);
+        // The pop-up belongs to the in-game layer too: pause and the finish hide it with the buttons, so it
+        // never sits over the "Paused" title, the briefing or the results.
+        var popup = BuildPopup(engine, qm.GameBtns ?? canvas);
         var effects = BuildEffects(engine);
         var tracks = MapTracks(engine, qm.Tracks);
         // The map is part of the in-game layer: up while racing, gone with the buttons at the finish.
@@ -66,9 +68,10 @@ public static class RaceRulesBuilder
         return tracks;
     }
 
-    static Text BuildPopup(GameEngine engine, SceneObject canvas)
+    // Under the score, above where the tutorial's box starts (y 120), clear of the status panels on the left.
+    static Text BuildPopup(GameEngine engine, SceneObject layer)
     {
-        var label = Ui.Label(engine, "FloatingText", canvas, Centre, new Vector2(0f, -150f), new Vector2(300f, 90f), "", 64);
+        var label = Ui.Label(engine, "FloatingText", layer, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 56f), "", 50);
         label.Bold = true;
         label.SceneObject.SetActive(false);
         return label;
@@ -78,7 +81,7 @@ public static class RaceRulesBuilder
     static void AddMarker(GameEngine engine, SceneObject racer, SceneObject bar, TrackInfo[] tracks, Color color, float size)
     {
         var icon = Ui.Rect(engine, "MapIcon" + racer.Name, bar, Left, new Vector2(12f - size * 0.5f, 0f), new Vector2(size, size));
-        var image = icon.AddComponent(new Image { Sprite = Sprite.Solid(), Color = color, RaycastTarget = false });
+        var image = icon.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = color, RaycastTarget = false, BorderWidth = 2f, BorderColor = Color.White }, size * 0.5f));
         // Only racers in the race show their icon; the marker shows it at start.
         icon.SetActive(false);
         racer.AddComponent(new RaceMapItem { MapIcon = image, Tracks = tracks });
@@ -110,13 +113,22 @@ public static class RaceRulesBuilder
         var stars = new Image?[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            // Under the score lines, in the middle of their column.
-            var star = Ui.Rect(engine, "Star" + (i + 1), panel, Vector2.Zero,
-                new Vector2(RaceHudBuilder.ScoreColumn * 0.5f - 26f + (i - 1) * 70f, 268f), new Vector2(52f, 52f));
-            stars[i] = star.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Color.Gold, RaycastTarget = false });
-            star.SetActive(false);
+            // Under the score lines, in the middle of their column; a dim slot for every star, so a
+            // one-star run shows what it missed.
+            var at = new Vector2(RaceHudBuilder.ScoreColumn * 0.5f + (i - 1) * 70f, 296f);
+            Centred(Ui.Icon(engine, "StarSlot" + (i + 1), panel, Vector2.Zero, at, new Vector2(56f, 56f), UiIcon.Star, new Color(0f, 0f, 0f, 0.35f)));
+            stars[i] = Centred(Ui.Icon(engine, "Star" + (i + 1), panel, Vector2.Zero, at, new Vector2(56f, 56f), UiIcon.Star));
+            stars[i]!.SceneObject.AddComponent(new PopIn { Delay = 0.3f + 0.45f * i });
+            stars[i]!.SceneObject.SetActive(false);
         }
         return stars;
+    }
+
+    // Placed by its middle, so it pops from its middle.
+    static Image Centred(Image image)
+    {
+        image.GetComponent<RectTransform>()!.Pivot = Centre;
+        return image;
     }
 
     readonly record struct Effects(SceneObject Coin, SceneObject Boost, SceneObject Rod);
