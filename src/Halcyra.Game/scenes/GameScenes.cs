@@ -23,6 +23,7 @@ public static class GameScenes
         RegisterOnce(engine, Race, e => LevelSceneBuilder.Build(e, LevelSceneContent.Race));
         RegisterOnce(engine, Show, e => LevelSceneBuilder.Build(e, LevelSceneContent.Show));
         if (engine.Scenes.IndexOf(Effects.EffectsScene.Name) < 0) Effects.EffectsScene.Register(engine);
+        Replays.ReplayRecorder.Of(engine);
     }
 
     static void RegisterOnce(GameEngine engine, string name, Action<GameEngine> build)
