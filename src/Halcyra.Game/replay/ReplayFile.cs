@@ -35,8 +35,9 @@ public static class ReplayFile
         w.Write((ushort)0);
         w.Write(body.Length);
         w.Write(compressed.Length);
-        w.Write(SHA256.HashData(compressed));
-        w.Write(compressed);
+        w.Flush();
+        Checksum(file.AsSpan(0, 20), compressed).CopyTo(file, 20);
+        compressed.CopyTo(file, HeaderBytes);
         return file;
     }
 
@@ -54,12 +55,21 @@ public static class ReplayFile
         if (bodyLength < 0 || bodyLength > MaxBodyBytes) { error = "body size out of range"; return false; }
         if (packedLength != file.Length - HeaderBytes) { error = "truncated or padded"; return false; }
         var packed = file[HeaderBytes..];
-        if (!SHA256.HashData(packed).AsSpan().SequenceEqual(file[20..HeaderBytes])) { error = "damaged (checksum does not match)"; return false; }
+        if (!Checksum(file[..20], packed).AsSpan().SequenceEqual(file[20..HeaderBytes])) { error = "damaged (checksum does not match)"; return false; }
         byte[] body;
         try { body = Inflate(packed.ToArray(), bodyLength); }
         catch (InvalidDataException) { error = "damaged (cannot be inflated)"; return false; }
         if (body.Length != bodyLength) { error = "damaged (inflated size differs)"; return false; }
         return ReplayBody.TryRead(body, out replay, out error);
+    }
+
+    /// <summary>SHA-256 over the header's fields and the compressed body: no byte of the file goes unchecked.</summary>
+    public static byte[] Checksum(ReadOnlySpan<byte> headerFields, ReadOnlySpan<byte> compressed)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(headerFields);
+        hash.AppendData(compressed);
+        return hash.GetHashAndReset();
     }
 
     // Reads at most one byte past the announced size: enough to tell a body that is too long.
