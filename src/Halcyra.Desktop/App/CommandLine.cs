@@ -38,6 +38,10 @@ public static class CommandLine
           --validate-levels    play every level of both modes with the autopilot, headless; print a
                                table; exit 1 if any level cannot be finished in position 1 or 2
           --seed N             seed of the game's random numbers
+          --replay FILE        play a recorded run back (in the window or with --headless); with
+                               --report the report is the one the recorded run wrote. In the window:
+                               Space pauses, 1 / 2 / 3 play at half, normal and double speed,
+                               Esc ends
           --verbose            echo the whole log to the console (normally only the start and exit
                                lines, warnings and errors; everything is always in halcyra.log)
           --help               show this text
@@ -88,6 +92,7 @@ public static class CommandLine
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
+                case "--replay": o.ReplayPath = Text(arg, inline, args, ref i); break;
                 case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
@@ -96,7 +101,9 @@ public static class CommandLine
         if (o.Help) return o;
         if (o.Headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
-        if (o.Headless && o.Frames == null && o.ScriptPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
+        if (o.ReplayPath != null && (o.Autopilot || o.ScriptPath != null || o.Level != null || o.Mode != null || o.Bird != null || o.Scene != null || o.Seed != null))
+            throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --autopilot, --script, --level, --mode, --bird, --scene or --seed");
+        if (o.Headless && o.Frames == null && o.ScriptPath == null && o.ReplayPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
         return o;
     }
 

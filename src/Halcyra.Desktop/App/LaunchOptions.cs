@@ -48,6 +48,9 @@ public sealed class LaunchOptions
     /// <summary>Play every level headless with the autopilot and print a table (<c>--validate-levels</c>).</summary>
     public bool ValidateLevels { get; set; }
 
+    /// <summary>A recorded run to play back (<c>--replay</c>), in the window or headless.</summary>
+    public string? ReplayPath { get; set; }
+
     /// <summary>Echo the whole log to the console (<c>--verbose</c>).</summary>
     public bool Verbose { get; set; }
 

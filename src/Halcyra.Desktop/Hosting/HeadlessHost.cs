@@ -28,15 +28,18 @@ public sealed class HeadlessHost
         var clock = System.Diagnostics.Stopwatch.StartNew();
         engine.Scenes.LoadNow(session.StartScene);
         int exitCode = 0;
+        var replay = session.Replay;
         for (int frame = 0; limit == null || frame < limit; frame++)
         {
+            float dt = FrameSeconds;
+            if (replay != null && !replay.TryNextFrame(out dt)) break;
             bool last = false;
             if (script != null)
             {
                 script.Tick(FrameSeconds);
                 last = ScriptEnds(script, limit, session, ref exitCode);
             }
-            engine.Step(FrameSeconds);
+            engine.Step(dt);
             if (last) break;
         }
         session.WallSeconds = clock.Elapsed.TotalSeconds;

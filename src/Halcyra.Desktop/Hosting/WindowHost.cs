@@ -44,6 +44,7 @@ public sealed class WindowHost
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
         long previous = Stopwatch.GetTimestamp();
+        var viewer = session.Replay != null ? new ReplayViewer(session.Replay) : null;
         for (int frame = 0; limit == null || frame < limit; frame++)
         {
             if (window.CloseRequested) break;
@@ -64,7 +65,16 @@ public sealed class WindowHost
                 last = HeadlessHost.ScriptEnds(script, limit, session, ref exitCode);
             }
 
-            engine.Frame(dt);
+            bool advance = true;
+            if (viewer != null)
+            {
+                // A replay runs its recorded frames, as many as its speed asks for; none leaves the picture.
+                int due = viewer.FramesDue(seconds);
+                if (viewer.Ended) break;
+                for (int k = 1; k < due; k++) if (session.Replay!.TryNextFrame(out float extra)) engine.Step(extra);
+                advance = due > 0 && session.Replay!.TryNextFrame(out dt);
+            }
+            if (advance) engine.Frame(dt);
             target.Begin();
             renderer.Draw();
             target.End();
@@ -72,8 +82,9 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             target.Present(window.Letterbox);
+            if (viewer != null) Raylib.DrawText(viewer.Caption, 16, 12, 20, Raylib_cs.Color.RayWhite);
             Raylib.EndDrawing();
-            engine.EndFrame();
+            if (advance) engine.EndFrame();
             if (last) break;
         }
         if (session.Options.ScreenshotPath is { } shot) devices.Save(shot);

@@ -73,8 +73,13 @@ public static class ReplayLibrary
     /// A file of the game's own folder is set aside (<paramref name="setAside"/>); one named on the
     /// command line is left where it is.
     /// </summary>
-    public static Replay? TryLoad(string path, Log log, bool setAside = false, bool quietWhenMissing = false, bool followLinks = false)
+    public static Replay? TryLoad(string path, Log log, bool setAside = false, bool quietWhenMissing = false, bool followLinks = false) =>
+        TryLoad(path, log, out _, setAside, quietWhenMissing, followLinks);
+
+    /// <summary>As <see cref="TryLoad(string, Log, bool, bool, bool)"/>, handing back the reason for a refusal.</summary>
+    public static Replay? TryLoad(string path, Log log, out string? refusal, bool setAside = false, bool quietWhenMissing = false, bool followLinks = false)
     {
+        refusal = null;
         string name = Path.GetFileName(path);
         var read = AtomicFile.TryRead(path, ReplayFile.MaxFileBytes, out byte[] data, out string error, followLinks);
         if (read == FileReadResult.Missing && quietWhenMissing) return null;
@@ -89,6 +94,7 @@ public static class ReplayLibrary
         Replay? replay = null;
         if (reason == null && !ReplayFile.TryDecode(data, out replay, out reason)) replay = null;
         if (replay != null) return replay;
+        refusal = reason;
         log.Warning($"replay {name} refused: {reason}");
         if (setAside && read is FileReadResult.Ok or FileReadResult.TooLarge) AtomicFile.SetAside(path, log, reason);
         return null;
