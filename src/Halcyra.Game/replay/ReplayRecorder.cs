@@ -77,6 +77,14 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         birdSearchIn = 0;
     }
 
+    void IEngineSystem.SceneLoaded(string scene)
+    {
+        var r = replay;
+        if (r == null || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
+        var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
+        if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
+    }
+
     public static bool IsLevelScene(string scene) => scene == SceneNames.Race || scene == SceneNames.Show;
 
     void IEngineSystem.BeforeFrame()

@@ -20,7 +20,8 @@ public readonly record struct RunFigures(string Result, int Position, int Stars,
 /// </summary>
 public static class ReplayRig
 {
-    public static RunFigures Record(string dataDir, int mode, int level, int seed, bool throttle = true, int extraSeconds = 3)
+    public static RunFigures Record(string dataDir, int mode, int level, int seed, bool throttle = true, int extraSeconds = 3,
+        bool ghosts = true, Action<GameEngine, int>? probe = null)
     {
         using var engine = new GameEngine(seed, new Log { EchoToConsole = false }, new DataFolder(dataDir));
         GameScenes.Register(engine);
@@ -30,6 +31,7 @@ public static class ReplayRig
         prefs.SetInt(PreferenceKeys.Complete, level);
         prefs.SetInt(PreferenceKeys.Tutorial, 1);
         prefs.SetInt(PreferenceKeys.Score, 250);
+        prefs.SetInt(PreferenceKeys.GhostsOff, ghosts ? 0 : 1);
         Autopilot.Install(engine).UseThrottle = throttle;
         var script = new ScriptedInput();
         engine.Input.AddSource(script);
@@ -46,6 +48,7 @@ public static class ReplayRig
             if (frame == flying + 300) Click(engine, "Pause");
             if (frame == flying + 450) Click(engine, "Resume");
             engine.Step((float)(1.0 / 120 + jitter.NextDouble() * (1.0 / 30 - 1.0 / 120)));
+            probe?.Invoke(engine, frame);
             var qm = QuestManager.ins;
             if (qm == null) break;
             if (ended < 0 && (qm.isCompleted || qm.Failed)) ended = engine.Time.UnscaledTime;
