@@ -8,9 +8,9 @@ namespace Halcyra.Game.Replays;
 /// </summary>
 public static class ReplayChannels
 {
-    /// <summary>Axes kept, by name: the flight's throttle and turn, and the camera's.</summary>
-    public static readonly string[] Axes =
-        [InputAxes.Vertical, InputAxes.Horizontal, InputAxes.MouseX, InputAxes.MouseY, InputAxes.MouseScrollWheel];
+    /// <summary>Axes kept, by name: the flight's throttle and turn. The camera's mouse axes move
+    /// nothing the race reads, and a replay's camera follows the bird on its own.</summary>
+    public static readonly string[] Axes = [InputAxes.Vertical, InputAxes.Horizontal];
 
     /// <summary>Buttons kept, each as two bits (held, pressed this frame).</summary>
     public static readonly string[] Buttons = [InputButtons.Jump, InputButtons.Pause, InputButtons.Back];

@@ -24,6 +24,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
     double loadTime, nextPose, finishedAt = -1;
     long endedFrame, recordedFrame = -1;
     SceneObject? bird;
+    QuestManager? driver;
     int birdSearchIn;
 
     /// <summary>The engine's recorder, added on first use.</summary>
@@ -74,6 +75,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         endedFrame = engine.Time.FrameCount;
         recordedFrame = -1;
         bird = null;
+        driver = null;
         birdSearchIn = 0;
     }
 
@@ -126,7 +128,9 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
 
     void NoteOutcome(Replay r, double now)
     {
-        var qm = QuestManager.ins;
+        // The driver is looked up once a scene: the class-wide lookup is dearer than the rest of the frame's recording.
+        if (driver == null || driver.IsDestroyed) driver = QuestManager.ins;
+        var qm = driver;
         if (qm == null || qm.IsDestroyed) return;
         // The finish sets isCompleted at once; a position past second then fails the level.
         r.Result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
@@ -141,7 +145,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         if (bird != null && !bird.IsDestroyed && bird.ActiveInHierarchy) return bird;
         if (--birdSearchIn > 0) return null;
         birdSearchIn = 30;
-        bird = QuestManager.ins?.ChosenBird;
+        bird = driver?.ChosenBird;
         return bird != null && bird.ActiveInHierarchy ? bird : null;
     }
 
