@@ -85,6 +85,11 @@ public sealed class WindowHost
             if (viewer != null) Raylib.DrawText(viewer.Caption, 16, 12, 20, Raylib_cs.Color.RayWhite);
             Raylib.EndDrawing();
             if (advance) engine.EndFrame();
+            if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))
+            {
+                ReplayWindow.Play(session, window, target, watch);
+                previous = Stopwatch.GetTimestamp(); // the game waited; it does not catch up
+            }
             if (last) break;
         }
         if (session.Options.ScreenshotPath is { } shot) devices.Save(shot);

@@ -59,7 +59,7 @@ public sealed class GhostFlight : Component, IStart, IUpdate, IDestroyHandler
             var m = (r.Material ?? new Material()).Clone();
             m.Transparent = true;
             m.Color = new Color(0.75f, 0.9f, 1f, Opacity);
-            m.Emissive = new Color(0.15f, 0.25f, 0.35f);
+            m.Emissive = new Color(0.35f, 0.5f, 0.65f);
             r.Material = m;
         }
         var hud = QuestManager.ins?.GameBtns;
