@@ -24,6 +24,7 @@ public sealed class SettingsMenu : Component, IUpdate
     public Slider? volumeSlider;
     public Toggle? fullScreenToggle;
     public Toggle? vsyncToggle;
+    public Toggle? ghostToggle;
     public Text?[] bindingLabels = Array.Empty<Text?>();
     public Text? hint;
 
@@ -40,6 +41,7 @@ public sealed class SettingsMenu : Component, IUpdate
         volumeSlider?.SetValueWithoutNotify(Settings.MasterVolume);
         fullScreenToggle?.SetIsOnWithoutNotify(Settings.FullScreen);
         vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
+        ghostToggle?.SetIsOnWithoutNotify(Engine.Prefs.GetInt(Progress.PreferenceKeys.GhostsOff) != 1);
         RefreshBindings();
     }
 
@@ -53,6 +55,7 @@ public sealed class SettingsMenu : Component, IUpdate
     public void SetVolume(float v) { Settings.MasterVolume = GameMath.Clamp01(v); Settings.Save(); }
     public void SetFullScreen(bool on) { Settings.FullScreen = on; Settings.Save(); }
     public void SetVSync(bool on) { Settings.VSync = on; Settings.Save(); }
+    public void SetGhosts(bool on) => Engine.Prefs.SetInt(Progress.PreferenceKeys.GhostsOff, on ? 0 : 1);
 
     /// <summary>Waits for the next key, which then drives the binding at <paramref name="index"/>.</summary>
     public void BeginRebind(int index)

@@ -21,15 +21,17 @@ internal static class SettingsPanels
         menu.volumeSlider = Slider(e, panel, new Vector2(230, 86), new Vector2(370, 28));
         menu.volumeSlider.OnValueChanged.AddListener(menu.SetVolume);
 
-        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", 140);
+        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", 130);
         menu.fullScreenToggle.OnValueChanged.AddListener(menu.SetFullScreen);
-        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", 195);
+        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", 178);
         menu.vsyncToggle.OnValueChanged.AddListener(menu.SetVSync);
+        menu.ghostToggle = Switch(e, panel, "Ghosts", "Ghost of your best run", 226);
+        menu.ghostToggle.OnValueChanged.AddListener(menu.SetGhosts);
 
         var labels = new Text?[SettingsMenu.Rebindable.Length];
         for (int i = 0; i < labels.Length; i++)
         {
-            float y = 260 + i * 52;
+            float y = 274 + i * 48;
             labels[i] = Ui.Label(e, "Binding" + i, panel, Left, new Vector2(30, y), new Vector2(400, 44), "", 24, TextAlignment.MiddleLeft);
             int index = i;
             var b = Ui.Button(e, "Rebind" + SettingsMenu.Rebindable[i].Binding, panel, Left, new Vector2(450, y), new Vector2(160, 44), "Rebind", () => menu.BeginRebind(index));
