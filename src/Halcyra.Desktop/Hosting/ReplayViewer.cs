@@ -41,4 +41,12 @@ public sealed class ReplayViewer
 
     /// <summary>The line shown over the picture.</summary>
     public string Caption => $"REPLAY  {(Paused ? "paused" : Speed + "x")}   Space pause  1/2/3 speed  Esc end";
+
+    /// <summary>Draws the caption on a dark strip along the window's bottom edge, clear of the race's own screen.</summary>
+    public void DrawCaption(string extra)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, h - 40, w, 40, new Color(0, 0, 0, 170));
+        Raylib.DrawText(Caption + extra, 16, h - 30, 20, Color.RayWhite);
+    }
 }

@@ -27,10 +27,7 @@ public static class ReplayWindow
     {
         // A quiet log of its own: the viewer's engine must write nothing to the game's files.
         using var engine = new GameEngine(replay.Seed, new Log { EchoToConsole = false });
-        var game = GameSetup.Create(engine);
-        // The settings are the game's (read, never written here); the engine itself has no data folder,
-        // so no preference, progress or replay is kept.
-        GameLaunch.Apply(engine, new LaunchOptions { Offline = true, Headless = true }, session.Settings, session.Folder, game);
+        GameSetup.Create(engine);
         var player = ReplayPlayer.Begin(engine, replay);
         using var renderer = new SceneRenderer(engine, engine.Log);
         engine.Scenes.LoadNow(replay.Scene);
@@ -54,7 +51,7 @@ public static class ReplayWindow
             target.End();
             Raylib.BeginDrawing();
             target.Present(window.Letterbox);
-            Raylib.DrawText(viewer.Caption + "  R restart", 16, 12, 20, Raylib_cs.Color.RayWhite);
+            viewer.DrawCaption("  R restart");
             Raylib.EndDrawing();
             if (advance) engine.EndFrame();
         }

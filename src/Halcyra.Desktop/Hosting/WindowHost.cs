@@ -82,7 +82,7 @@ public sealed class WindowHost
 
             Raylib.BeginDrawing();
             target.Present(window.Letterbox);
-            if (viewer != null) Raylib.DrawText(viewer.Caption, 16, 12, 20, Raylib_cs.Color.RayWhite);
+            viewer?.DrawCaption("");
             Raylib.EndDrawing();
             if (advance) engine.EndFrame();
             if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))

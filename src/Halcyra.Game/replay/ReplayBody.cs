@@ -7,7 +7,8 @@ namespace Halcyra.Game.Replays;
 
 /// <summary>
 /// The inflated body of a replay: the start state, the outcome, then each channel run-length coded
-/// (a value and how many frames it holds; a throttle held for seconds is a few bytes), the clicks
+/// (a value and how many frames it holds; a throttle held for seconds is a few bytes; frame times
+/// and axes are coded as their change from the frame before), the clicks
 /// with their frame gaps, and the ghost path delta-coded in centimetres and quantised rotations.
 /// Reading checks every count and value against its limit before it is used.
 /// </summary>
@@ -41,8 +42,8 @@ static class ReplayBody
 
         var f = r.Frames;
         w.Write7BitEncodedInt(f.Count);
-        WriteRuns(w, f.Count, i => BitConverter.SingleToUInt32Bits(f.Delta(i)));
-        for (int a = 0; a < ReplayChannels.Axes.Length; a++) WriteRuns(w, f.Count, i => BitConverter.SingleToUInt32Bits(f.Axis(a, i)));
+        WriteRuns(w, f.Count, i => Changed(i, k => BitConverter.SingleToUInt32Bits(f.Delta(k))));
+        for (int a = 0; a < ReplayChannels.Axes.Length; a++) WriteRuns(w, f.Count, i => Changed(i, k => BitConverter.SingleToUInt32Bits(f.Axis(a, k))));
         WriteRuns(w, f.Count, i => (uint)f.Bits(i));
 
         w.Write7BitEncodedInt(r.Clicks.Count);
@@ -100,7 +101,8 @@ static class ReplayBody
             var f = r.Frames;
             f.EnsureCapacity(frames);
             for (int i = 0; i < frames; i++) f.Add(0f);
-            if (!ReadRuns(rd, frames, (i, v) => f.SetDelta(i, BitConverter.UInt32BitsToSingle(v)))) return Fail("frame runs do not add up", out error);
+            uint last = 0;
+            if (!ReadRuns(rd, frames, (i, v) => f.SetDelta(i, BitConverter.UInt32BitsToSingle(last ^= v)))) return Fail("frame runs do not add up", out error);
             for (int i = 0; i < frames; i++)
             {
                 float d = f.Delta(i);
@@ -109,7 +111,8 @@ static class ReplayBody
             for (int a = 0; a < ReplayChannels.Axes.Length; a++)
             {
                 int axis = a;
-                if (!ReadRuns(rd, frames, (i, v) => f.SetAxis(axis, i, BitConverter.UInt32BitsToSingle(v)))) return Fail("axis runs do not add up", out error);
+                last = 0;
+                if (!ReadRuns(rd, frames, (i, v) => f.SetAxis(axis, i, BitConverter.UInt32BitsToSingle(last ^= v)))) return Fail("axis runs do not add up", out error);
                 for (int i = 0; i < frames; i++) if (!float.IsFinite(f.Axis(a, i)) || MathF.Abs(f.Axis(a, i)) > 1f) return Fail("axis out of range", out error);
             }
             if (!ReadRuns(rd, frames, (i, v) => f.SetBits(i, (int)Math.Min(v, ushort.MaxValue)))) return Fail("button runs do not add up", out error);
@@ -171,6 +174,10 @@ static class ReplayBody
         if (s.Length == 0 || s.Length > PreferenceStore.MaxKeyLength) throw new FormatException("bad preference key");
         return s;
     }
+
+    // A value as its change from the frame before (XOR of the bits): a held value becomes a run of
+    // zeros, and a value that drifts keeps its sign and exponent bits zero, which Deflate packs well.
+    static uint Changed(int i, Func<int, uint> bits) => i == 0 ? bits(0) : bits(i) ^ bits(i - 1);
 
     static void WriteRuns(BinaryWriter w, int count, Func<int, uint> valueAt)
     {
