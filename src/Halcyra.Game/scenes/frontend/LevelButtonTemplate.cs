@@ -31,6 +31,9 @@ internal static class LevelButtonTemplate
         marker.SetActive(false);
         var lockIcon = Ui.Panel(engine, "LockIcon", t, Center, Vector2.Zero, new Vector2(84, 84), new Color(0.12f, 0.14f, 0.2f, 0.8f));
         Ui.Label(engine, "LockText", lockIcon, Center, Vector2.Zero, new Vector2(80, 30), "locked", 17);
+        // The best run's watch button, in the tile's top-right corner (hidden when the level has none).
+        var watch = Ui.Button(engine, Replays.BestRunButton.ObjectName, t, new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(34, 30), ">", static () => { });
+        watch.SceneObject.AddComponent(new Replays.BestRunButton());
         t.AddComponent(new Levels { btn = button, LevelNo = number, Stars = stars, CurrentLevel = marker, LockIcon = lockIcon });
         return t;
     }
