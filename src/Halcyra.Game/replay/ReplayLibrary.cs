@@ -103,8 +103,9 @@ public static class ReplayLibrary
     static string NewRunName(string folder)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
-        string name = $"run-{stamp}{Extension}";
-        for (int n = 2; File.Exists(Path.Combine(folder, name)); n++) name = $"run-{stamp}-{n}{Extension}";
+        // A counter of fixed width keeps runs of the same millisecond in order by name.
+        string name = $"run-{stamp}-00{Extension}";
+        for (int n = 1; File.Exists(Path.Combine(folder, name)); n++) name = $"run-{stamp}-{n:00}{Extension}";
         return name;
     }
 
