@@ -47,6 +47,10 @@ public static class CommandLine
           --game-speed 100|75|50
                                the assist game speed in percent: the game runs at that share of real
                                time (headless too); kept in settings.json like the settings screen's
+          --replay FILE        play a recorded run back (in the window or with --headless); with
+                               --report the report is the one the recorded run wrote. In the window:
+                               Space pauses, 1 / 2 / 3 play at half, normal and double speed,
+                               Esc ends
           --verbose            echo the whole log to the console (without it the console shows the
                                start, warnings, errors and the exit; the rest is in halcyra.log)
           --help               show this text
@@ -104,6 +108,7 @@ public static class CommandLine
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
+                case "--replay": o.ReplayPath = Text(arg, inline, args, ref i); break;
                 case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
                 case "--game-speed": o.GameSpeedPercent = SpeedOf(Text(arg, inline, args, ref i)); break;
                 default:
@@ -113,7 +118,9 @@ public static class CommandLine
         if (o.Help) return o;
         if (o.Headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
-        if (o.Headless && o.Frames == null && o.ScriptPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
+        if (o.ReplayPath != null && (o.Autopilot || o.ScriptPath != null || o.Level != null || o.Mode != null || o.Bird != null || o.Scene != null || o.Seed != null))
+            throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --autopilot, --script, --level, --mode, --bird, --scene or --seed");
+        if (o.Headless && o.Frames == null && o.ScriptPath == null && o.ReplayPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
         return o;
     }
 

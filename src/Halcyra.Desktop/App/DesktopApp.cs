@@ -3,6 +3,7 @@ using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Settings;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Replays;
 
 namespace Halcyra.Desktop.App;
 
@@ -39,20 +40,31 @@ public static class DesktopApp
         log.AttachFile(folder.Root);
         if (instance.Held) AtomicFile.DeleteAllLeftovers(folder.Root);
         else log.Warning("data folder not locked: " + instance.Problem);
-        int seed = options.Seed ?? Environment.TickCount;
+        Replay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = ReplayLibrary.TryLoad(options.ReplayPath, log, out string? refusal, followLinks: true);
+            if (replay == null) { stderr.WriteLine($"halcyra: replay {options.ReplayPath} refused: {refusal}"); return 1; }
+            // A replay plays as recorded: no network to change what the configuration brings.
+            options.Offline = true;
+            options.Scene = replay.Scene;
+        }
+        int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
         string startLine = $"halcyra starting: seed {seed}, data folder {folder.Root}";
         log.Info(startLine);
         var settings = SettingsFile.Load(folder, log);
         if (options.GameSpeedPercent is int speed) settings.GameSpeedPercent = speed;
-        using var engine = new GameEngine(seed, log, folder);
+        // A replay saves nothing: its engine keeps the preferences in memory, and records no run.
+        using var engine = new GameEngine(seed, log, replay == null ? folder : null);
         var game = GameSetup.Create(engine);
         GameLaunch.Apply(engine, options, settings, folder, game);
+        var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
 
         RunSession session;
         try
         {
             var script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null;
-            session = new RunSession(engine, options, settings, folder, game, script);
+            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player };
             if (engine.Scenes.IndexOf(session.StartScene) < 0)
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }

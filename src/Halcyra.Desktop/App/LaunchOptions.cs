@@ -50,6 +50,8 @@ public sealed class LaunchOptions
 
     /// <summary>The assist game speed in percent (<c>--game-speed</c>), written to the settings; null: as the settings say.</summary>
     public int? GameSpeedPercent { get; set; }
+    /// <summary>A recorded run to play back (<c>--replay</c>), in the window or headless.</summary>
+    public string? ReplayPath { get; set; }
 
     /// <summary>Echo the whole log to the console (<c>--verbose</c>).</summary>
     public bool Verbose { get; set; }

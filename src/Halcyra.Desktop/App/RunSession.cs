@@ -59,6 +59,9 @@ public sealed class RunSession
     /// <summary>Drawn-frame times of a windowed run; null headless.</summary>
     public FrameTimeStats? FrameTimes { get; set; }
 
+    /// <summary>The recorded run being played (<c>--replay</c>), or null: it gives each frame's real time.</summary>
+    public Halcyra.Game.Replays.ReplayPlayer? Replay { get; set; }
+
     /// <summary>"window" or "headless", as the devices of the run say.</summary>
     public string HostKind { get; set; }
 }

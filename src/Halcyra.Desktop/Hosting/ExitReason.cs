@@ -23,4 +23,7 @@ public enum ExitReason
 
     /// <summary>The process was asked to end (SIGTERM, or Ctrl+C in a terminal).</summary>
     Signal,
+
+    /// <summary>The recorded run being played (--replay) came to its end, or its viewer was left.</summary>
+    ReplayEnded,
 }

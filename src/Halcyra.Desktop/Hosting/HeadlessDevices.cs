@@ -46,6 +46,9 @@ public sealed class HeadlessDevices : IHostDevices
     public void ConnectInput(RunSession session) => InputSetup.AddHeadlessSources(session, pointer, scriptInput);
 
     /// <inheritdoc />
+    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) => session.Log.Info("replay: nothing to watch it on headless");
+
+    /// <inheritdoc />
     public void Dispose() { }
 
     sealed class HeadlessWindow(RunSession session) : IHostWindow
@@ -55,6 +58,7 @@ public sealed class HeadlessDevices : IHostDevices
         public bool IsFocused => true;
         public void BeginFrame() { }
         public void Present() { }
+        public Action? Overlay { get; set; }
         public void SavePicture(string path) => session.Log.Info($"screenshot {path} skipped: nothing is drawn headless");
         public void RememberSize(DesktopSettings settings) { }
     }

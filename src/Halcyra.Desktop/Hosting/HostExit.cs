@@ -24,9 +24,13 @@ public static class HostExit
         log.Info($"run ends: {Describe(reason)} after {engine.Time.FrameCount} frames" +
                  (slowFrames > 0 ? $" ({slowFrames} ran slowly)" : ""));
         if (session.Options.ScreenshotPath is { } shot) devices.Window.SavePicture(shot);
-        devices.Window.RememberSize(session.Settings);
-        try { SettingsFile.Save(session.Folder, session.Settings, log); }
-        catch (ArgumentException e) { log.Warning("settings not saved: " + e.Message); }
+        // A replay saves nothing, not even the window's size.
+        if (session.Replay == null)
+        {
+            devices.Window.RememberSize(session.Settings);
+            try { SettingsFile.Save(session.Folder, session.Settings, log); }
+            catch (ArgumentException e) { log.Warning("settings not saved: " + e.Message); }
+        }
         engine.Prefs.Flush();
         // A failed write has said why already; the exit must not claim it worked.
         if (engine.Prefs.IsDirty) log.Warning("final save: the preferences could not be written; this run's last changes are lost");
@@ -44,6 +48,7 @@ public static class HostExit
         ExitReason.GameQuit => "quit from the game",
         ExitReason.WindowClosed => "the window was closed",
         ExitReason.Signal => "the process was asked to end",
+        ExitReason.ReplayEnded => "the replay ended",
         _ => "the run stopped",
     };
 }

@@ -57,6 +57,10 @@ public sealed class HostLoop
         int? limit = session.Options.Frames;
         var wall = Stopwatch.StartNew();
         session.Log.Info($"host loop: {devices.Kind}, game speed {session.Settings.GameSpeedPercent} %");
+        var replay = session.Replay;
+        // In a window a replay plays at the viewer's speed (pause, half, double); headless as fast as it goes.
+        var viewer = replay != null && window.DrawsFrames ? new ReplayViewer(replay) : null;
+        if (viewer != null) window.Overlay = () => viewer.DrawCaption("");
         try
         {
             engine.Scenes.LoadNow(session.StartScene);
@@ -70,17 +74,24 @@ public sealed class HostLoop
                 if (frame > 0) frameTimes?.Record(real * 1000.0);
                 // The engine clamps a long frame (a stall, a restore after minimising) and says so.
                 float fed = (float)(real * GameSpeed.FactorOf(session.Settings.GameSpeedPercent));
+                bool advance = true;
+                if (replay != null && !NextReplayFrames(replay, viewer, real, ref fed, out advance)) { ExitReason = ExitReason.ReplayEnded; break; }
 
                 session.HostEvents.ReportFocus(window.IsFocused);
                 window.BeginFrame();
                 // A script that ends still lets this frame run, so a screenshot it just asked for is taken.
                 ExitReason scriptEnd = script != null ? TickScript(script, Math.Min(fed, GameTime.MaxFrameSeconds)) : ExitReason.None;
 
-                engine.Frame(fed);
+                if (advance) engine.Frame(fed);
                 if (engine.Time.RunningSlowly) NoteSlowFrame();
                 window.Present();
                 if (frame == 0 && window.DrawsFrames) NoteFirstPresent();
-                engine.EndFrame();
+                if (advance) engine.EndFrame();
+                if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))
+                {
+                    devices.WatchReplay(session, watch);
+                    devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
+                }
 
                 if (engine.QuitRequested) { ExitReason = ExitReason.GameQuit; break; }
                 if (scriptEnd != ExitReason.None) { ExitReason = scriptEnd; break; }
@@ -100,6 +111,19 @@ public sealed class HostLoop
     {
         double sinceLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         session.Log.Info($"first scene frame presented {sinceLaunch:0.000} s after launch");
+    }
+
+    // A replay gives each frame's real time as recorded. In a window its viewer says how many recorded
+    // frames are due (none while paused; two at double speed, the first run without a picture).
+    bool NextReplayFrames(Halcyra.Game.Replays.ReplayPlayer replay, ReplayViewer? viewer, double real, ref float fed, out bool advance)
+    {
+        advance = true;
+        if (viewer == null) return replay.TryNextFrame(out fed);
+        int due = viewer.FramesDue(real);
+        if (viewer.Ended) return false;
+        for (int k = 1; k < due; k++) if (replay.TryNextFrame(out float extra)) session.Engine.Step(extra);
+        advance = due > 0 && replay.TryNextFrame(out fed);
+        return true;
     }
 
     ExitReason TickScript(ScriptRunner script, float seconds)

@@ -24,6 +24,9 @@ public interface IHostWindow
     /// <summary>Draws the engine's frame and shows it; called after the game's update, before the end of frame.</summary>
     void Present();
 
+    /// <summary>Drawn over the frame just before it is shown (a replay's caption); null for none.</summary>
+    Action? Overlay { get; set; }
+
     /// <summary>Saves the last picture shown as a PNG (a failure is logged, not thrown).</summary>
     void SavePicture(string path);
 

@@ -20,6 +20,7 @@ public static class PauseOnFocusLoss
     /// <summary>Clicks the pause button if one is up and usable; true when it did.</summary>
     public static bool Press(GameEngine engine)
     {
+        if (Halcyra.Game.Replays.ReplayPlayer.IsPlaying(engine)) return false; // a replay presses only what was pressed
         var button = engine.Find(ButtonName)?.GetComponent<Selectable>();
         if (button == null || !button.IsInteractable()) return false;
         engine.Log.Info("focus lost: pause pressed");

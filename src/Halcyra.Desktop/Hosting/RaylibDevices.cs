@@ -71,6 +71,9 @@ public sealed class RaylibDevices : IHostDevices
     /// <inheritdoc />
     public void ConnectInput(RunSession session) => InputSetup.AddWindowSources(session, window, pointer, scriptInput);
 
+    /// <inheritdoc />
+    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) => ReplayWindow.Play(session, window, target, replay);
+
     /// <summary>Frees the picture, the renderer's GPU resources, the sound device and the window.</summary>
     public void Dispose()
     {
@@ -103,8 +106,11 @@ public sealed class RaylibDevices : IHostDevices
             d.script.SaveRequestedScreenshots();
             Raylib.BeginDrawing();
             d.target.Present(d.window.Letterbox);
+            Overlay?.Invoke();
             Raylib.EndDrawing();
         }
+
+        public Action? Overlay { get; set; }
 
         public void SavePicture(string path) => d.script.Save(path);
 

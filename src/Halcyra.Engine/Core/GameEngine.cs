@@ -27,6 +27,7 @@ public sealed partial class GameEngine : IDisposable
         Data = data;
         if (data != null) Log.AttachFile(data.Root);
         Prefs = data != null ? new PreferenceStore(data, Log) : PreferenceStore.InMemory(Log);
+        Seed = seed;
         Random = new RandomSource(seed);
         Dispatcher.ClaimCurrentThread();
         MakeCurrent();
@@ -69,6 +70,9 @@ public sealed partial class GameEngine : IDisposable
     public PreferenceStore Prefs { get; }
     public Log Log { get; }
     public RandomSource Random { get; }
+
+    /// <summary>The seed the random source started from.</summary>
+    public int Seed { get; }
     public MainThreadDispatcher Dispatcher { get; } = new();
     public SceneManager Scenes { get; }
     internal RoutineRunner Routines { get; }

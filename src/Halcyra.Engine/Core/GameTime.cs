@@ -80,6 +80,23 @@ public sealed class GameTime
         return steps;
     }
 
+    /// <summary>The clocks as they stand between two frames, for a recorded run to start from.</summary>
+    public ClockState Capture() => new(Time, UnscaledTime, FixedTime, FrameCount, accumulator, timeScale);
+
+    /// <summary>Puts the clocks back to <paramref name="state"/>; between frames only.</summary>
+    public void Restore(ClockState state)
+    {
+        Time = state.Time;
+        UnscaledTime = state.UnscaledTime;
+        FixedTime = state.FixedTime;
+        FrameCount = Math.Max(0, state.FrameCount);
+        accumulator = double.IsFinite(state.Accumulator) && state.Accumulator >= 0 ? state.Accumulator : 0;
+        TimeScale = state.TimeScale;
+    }
+
     /// <summary>Advances game time by one physics step (called before each step's callbacks).</summary>
     internal void AdvanceStep() { FixedTime += FixedDeltaTime; }
 }
+
+/// <summary>The clocks between two frames: what a physics step falls on depends on all of them.</summary>
+public readonly record struct ClockState(double Time, double UnscaledTime, double FixedTime, long FrameCount, double Accumulator, float TimeScale);

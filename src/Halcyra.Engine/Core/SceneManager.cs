@@ -29,6 +29,10 @@ public sealed class SceneManager
     /// <summary>Raised before the old scene's objects are destroyed.</summary>
     public event Action<string>? SceneUnloading;
 
+    /// <summary>Raised after the old scene is gone and right before the new one is built: the last
+    /// moment at which the clocks and the random source are as the new scene will first see them.</summary>
+    public event Action<string>? SceneBuilding;
+
     /// <summary>Registers a scene; its build index is the order of registration.</summary>
     public int Register(string name, Action<GameEngine> build)
     {
@@ -95,6 +99,7 @@ public sealed class SceneManager
         ActiveSceneName = name;
         ActiveSceneIndex = index;
         LoadCount++;
+        SceneBuilding?.Invoke(name);
         engine.BeginBatch();
         try { scenes[index].Build(engine); }
         catch (Exception e) { engine.Log.Error($"building scene {name} failed: {e}"); }

@@ -93,6 +93,12 @@ public sealed partial class PreferenceStore
     /// <summary>How many times the file has been written by this store (for tests of the throttle).</summary>
     internal int FileWrites { get; private set; }
 
+    /// <summary>Every int held, read-only (a recorded run keeps the values it started from).</summary>
+    public IReadOnlyDictionary<string, int> Ints => ints;
+
+    /// <summary>Every string held, read-only.</summary>
+    public IReadOnlyDictionary<string, string> Strings => strings;
+
     /// <summary>The int under <paramref name="key"/>, 0 when none was written.</summary>
     public int GetInt(string key)
     {

@@ -44,6 +44,9 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Clicks so far.</summary>
     public long ClickCount { get; private set; }
 
+    /// <summary>Raised for every click, by the pointer or by <see cref="Click"/>, before the widget acts.</summary>
+    public event Action<Selectable>? Clicked;
+
     /// <summary>The enabled canvases, in no particular order.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -173,6 +176,8 @@ public sealed class EventSystem : IEngineSystem
     {
         LastClicked = s;
         ClickCount++;
+        try { Clicked?.Invoke(s); }
+        catch (Exception e) { engine?.Log.Error($"{s}: click observer failed: {e}"); }
         try { s.PerformClick(); }
         catch (Exception e) { engine?.Log.Error($"{s}: click failed: {e}"); }
     }

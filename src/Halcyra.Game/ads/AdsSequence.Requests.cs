@@ -13,6 +13,7 @@ public sealed partial class AdsSequence
     /// </summary>
     public void ShowInterstitialAds(int S_no)
     {
+        if (Replays.ReplayPlayer.IsPlaying(Engine)) return; // a replay shows no ad
         if (S_no < 0 || S_no >= scenesArray.Length || S_no >= sceneNumb.Length) return;
         var sequence = scenesArray[S_no].interstialScene.interstitialAndVideoDetails;
         if (sequence == null || sequence.Length == 0) return;
@@ -74,6 +75,7 @@ public sealed partial class AdsSequence
     /// every time. The reward follows later, when the network reports the video finished.</summary>
     public void ShowRewardedAds(int i)
     {
+        if (Replays.ReplayPlayer.IsPlaying(Engine)) return; // and earns no reward
         if (i < 0 || i >= scenesArray.Length) return;
         var sequence = scenesArray[i].rewardedScene.RewardedVideoDetails;
         if (sequence == null) return;

@@ -25,11 +25,15 @@ public sealed class SettingsMenu : Component, IUpdate
     public Slider? volumeSlider;
     public Toggle? fullScreenToggle;
     public Toggle? vsyncToggle;
+    public Toggle? ghostToggle;
     public Text?[] bindingLabels = Array.Empty<Text?>();
     public Text? hint;
 
     /// <summary>The label of the button that chooses when the race's on-screen controls show.</summary>
     public Text? onScreenControlsLabel;
+
+    /// <summary>The label of the button that steps through the assist game speeds.</summary>
+    public Text? gameSpeedLabel;
 
     int waitingFor = -1;
     int waitStartFrame;
@@ -45,6 +49,8 @@ public sealed class SettingsMenu : Component, IUpdate
         fullScreenToggle?.SetIsOnWithoutNotify(Settings.FullScreen);
         vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
         ShowOnScreenControls();
+        ShowGameSpeed();
+        ghostToggle?.SetIsOnWithoutNotify(Engine.Prefs.GetInt(Progress.PreferenceKeys.GhostsOff) != 1);
         RefreshBindings();
     }
 
@@ -59,6 +65,19 @@ public sealed class SettingsMenu : Component, IUpdate
         };
         Settings.Save();
         ShowOnScreenControls();
+    }
+
+    /// <summary>100 % → 75 % → 50 % → 100 %: the assist game speed (the whole game runs at that share of real time).</summary>
+    public void CycleGameSpeed()
+    {
+        Settings.GameSpeedPercent = Settings.GameSpeedPercent switch { 100 => 75, 75 => 50, _ => 100 };
+        Settings.Save();
+        ShowGameSpeed();
+    }
+
+    void ShowGameSpeed()
+    {
+        if (gameSpeedLabel != null) gameSpeedLabel.Value = Settings.GameSpeedPercent switch { 75 => "75 %", 50 => "50 %", _ => "100 %" };
     }
 
     void ShowOnScreenControls()
@@ -82,6 +101,7 @@ public sealed class SettingsMenu : Component, IUpdate
     public void SetVolume(float v) { Settings.MasterVolume = GameMath.Clamp01(v); Settings.Save(); }
     public void SetFullScreen(bool on) { Settings.FullScreen = on; Settings.Save(); }
     public void SetVSync(bool on) { Settings.VSync = on; Settings.Save(); }
+    public void SetGhosts(bool on) => Engine.Prefs.SetInt(Progress.PreferenceKeys.GhostsOff, on ? 0 : 1);
 
     /// <summary>Waits for the next key, which then drives the binding at <paramref name="index"/>.</summary>
     public void BeginRebind(int index)

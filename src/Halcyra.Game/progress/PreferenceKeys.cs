@@ -27,6 +27,8 @@ public static class PreferenceKeys
     public const string CurrentQuest = "currentQuest";
     /// <summary>int: 1 once the tutorial has been stepped through.</summary>
     public const string Tutorial = "Tutorial";
+    /// <summary>int: 1 hides the ghost of the level's best run.</summary>
+    public const string GhostsOff = "ghostsOff";
 
     // Coins and owned birds (a bird's ownership key is the name of its display object in the shop).
     /// <summary>int: the player's coin balance.</summary>

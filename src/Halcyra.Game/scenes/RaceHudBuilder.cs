@@ -165,6 +165,7 @@ internal static class RaceHudBuilder
         qm.nextLevelBtn.Interactable = false;
         Ui.Button(engine, "RetryQuest", panel, bottom, new Vector2(0f, -24f), new Vector2(160f, 60f), "Retry", qm.RetryQuest);
         Ui.Button(engine, "GotoHome", panel, bottom, new Vector2(180f, -24f), new Vector2(160f, 60f), "Home", qm.GotoHome);
+        Ui.Button(engine, "WatchReplay", panel, bottom, new Vector2(0f, 72f), new Vector2(260f, 52f), "Watch replay", Replays.ReplayWatch.Of(engine).RequestCurrentRun);
         panel.SetActive(false);
         return panel;
     }

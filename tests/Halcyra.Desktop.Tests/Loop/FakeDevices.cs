@@ -47,6 +47,8 @@ sealed class FakeDevices : IHostDevices, IHostWindow, IFrameClock, IScriptDevice
     public bool IsFocused => Focused(Presented);
     public void BeginFrame() { }
     public void Present() { OnPresent?.Invoke(Presented); Presented++; }
+    public Action? Overlay { get; set; }
+    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) { }
     public void SavePicture(string path) { }
     public void RememberSize(DesktopSettings settings) => SizeRemembered++;
 

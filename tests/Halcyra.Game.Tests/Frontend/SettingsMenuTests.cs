@@ -45,6 +45,8 @@ public class SettingsMenuTests
         Assert.Equal(0.25f, settings.MasterVolume);
         Assert.False(settings.VSync);
         Assert.True(settings.Saves >= 2);
+        Assert.True(host.Click("Ghosts"));   // shown at first; a click hides the ghost of the best run
+        Assert.Equal(1, host.Engine.Prefs.GetInt(Halcyra.Game.Progress.PreferenceKeys.GhostsOff));
         Assert.True(host.Click("CloseSettings"));
         Assert.True(host.Engine.Find("MainPanel")!.ActiveSelf);
     }

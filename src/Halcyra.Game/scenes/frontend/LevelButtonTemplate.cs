@@ -37,6 +37,9 @@ internal static class LevelButtonTemplate
         best.SceneObject.SetActive(false);
         t.AddComponent(new Records.BestTimeLabel { Records = records, Label = best });
         var lockIcon = Ui.Icon(engine, "LockIcon", t, Foot, new Vector2(0, -5), new Vector2(26, 26), UiIcon.Lock, Color.FromBytes(236, 238, 244)).SceneObject;
+        // The best run's watch button, in the tile's top-right corner (hidden when the level has none).
+        var watch = Ui.Button(engine, Replays.BestRunButton.ObjectName, t, new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(34, 30), "", static () => { }, UiIcon.Play);
+        watch.SceneObject.AddComponent(new Replays.BestRunButton());
         t.AddComponent(new Levels { btn = button, LevelNo = number, Stars = stars, CurrentLevel = marker, LockIcon = lockIcon });
         return t;
     }

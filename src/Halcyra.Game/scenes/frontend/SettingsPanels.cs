@@ -14,33 +14,41 @@ internal static class SettingsPanels
     public static SettingsMenu Build(GameEngine e, SceneObject root, SceneObject mainPanel)
     {
         var menu = new SettingsMenu { MainPanel = mainPanel };
-        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(640, 600), Ui.PanelColor);
-        Ui.Label(e, "Title", panel, Top, new Vector2(0, 14), new Vector2(600, 50), "Settings", 36).Bold = true;
+        // One row under the other, 44 high: adding a setting moves the rest down, nothing overlaps.
+        const float RowStep = 44f;
+        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, 660), Ui.PanelColor);
+        Ui.Label(e, "Title", panel, Top, new Vector2(0, 12), new Vector2(600, 50), "Settings", 36).Bold = true;
+        float y = 64;
 
-        Ui.Label(e, "VolumeCaption", panel, Left, new Vector2(30, 66), new Vector2(200, 40), "Volume", 26, TextAlignment.MiddleLeft);
-        menu.volumeSlider = Slider(e, panel, new Vector2(230, 72), new Vector2(370, 28));
+        Ui.Label(e, "VolumeCaption", panel, Left, new Vector2(30, y), new Vector2(200, 40), "Volume", 26, TextAlignment.MiddleLeft);
+        menu.volumeSlider = Slider(e, panel, new Vector2(230, y + 6), new Vector2(370, 28));
         menu.volumeSlider.OnValueChanged.AddListener(menu.SetVolume);
+        y += RowStep;
 
-        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", 116);
+        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", y);
         menu.fullScreenToggle.OnValueChanged.AddListener(menu.SetFullScreen);
-        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", 163);
+        y += RowStep;
+        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", y);
         menu.vsyncToggle.OnValueChanged.AddListener(menu.SetVSync);
-        Ui.Label(e, "OnScreenControlsCaption", panel, Left, new Vector2(30, 210), new Vector2(300, 44), "On-screen controls", 26, TextAlignment.MiddleLeft);
-        var mode = Ui.Button(e, "CycleOnScreenControls", panel, Left, new Vector2(450, 210), new Vector2(160, 44), "", menu.CycleOnScreenControls);
-        menu.onScreenControlsLabel = mode.SceneObject.GetComponentInChildren<Text>();
-        if (menu.onScreenControlsLabel != null) menu.onScreenControlsLabel.FontSize = 22;
+        y += RowStep;
+        menu.ghostToggle = Switch(e, panel, "Ghosts", "Ghost of your best run", y);
+        menu.ghostToggle.OnValueChanged.AddListener(menu.SetGhosts);
+        y += RowStep;
+        menu.onScreenControlsLabel = Cycle(e, panel, "OnScreenControls", "On-screen controls", y, menu.CycleOnScreenControls);
+        y += RowStep;
+        menu.gameSpeedLabel = Cycle(e, panel, "GameSpeed", "Game speed (assist)", y, menu.CycleGameSpeed);
+        y += RowStep + 8;
 
         var labels = new Text?[SettingsMenu.Rebindable.Length];
-        for (int i = 0; i < labels.Length; i++)
+        for (int i = 0; i < labels.Length; i++, y += RowStep)
         {
-            float y = 262 + i * 48;
-            labels[i] = Ui.Label(e, "Binding" + i, panel, Left, new Vector2(30, y), new Vector2(400, 44), "", 24, TextAlignment.MiddleLeft);
+            labels[i] = Ui.Label(e, "Binding" + i, panel, Left, new Vector2(30, y), new Vector2(400, 40), "", 24, TextAlignment.MiddleLeft);
             int index = i;
-            var b = Ui.Button(e, "Rebind" + SettingsMenu.Rebindable[i].Binding, panel, Left, new Vector2(450, y), new Vector2(160, 44), "Rebind", () => menu.BeginRebind(index));
+            var b = Ui.Button(e, "Rebind" + SettingsMenu.Rebindable[i].Binding, panel, Left, new Vector2(450, y), new Vector2(160, 40), "Rebind", () => menu.BeginRebind(index));
             b.SceneObject.GetComponentInChildren<Text>()!.FontSize = 22;
         }
         menu.bindingLabels = labels;
-        menu.hint = Ui.Label(e, "Hint", panel, Top, new Vector2(0, 456), new Vector2(600, 36), "", 22);
+        menu.hint = Ui.Label(e, "Hint", panel, Top, new Vector2(0, y), new Vector2(600, 36), "", 22);
         Ui.Button(e, "ResetBindings", panel, new Vector2(0f, 1f), new Vector2(30, -20), new Vector2(260, 54), "Reset keys", menu.ResetBindings);
         Ui.Button(e, "CloseSettings", panel, new Vector2(1f, 1f), new Vector2(-30, -20), new Vector2(200, 54), "Back", menu.CloseSettings);
         panel.SetActive(false);
@@ -63,6 +71,16 @@ internal static class SettingsPanels
         var slider = track.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), HandleRect = knobRect, Min = 0f, Max = 1f });
         slider.SetValueWithoutNotify(1f);
         return slider;
+    }
+
+    // A caption and a button that steps through the setting's choices, showing the one in force.
+    static Text? Cycle(GameEngine e, SceneObject panel, string name, string caption, float y, Action next)
+    {
+        Ui.Label(e, name + "Caption", panel, Left, new Vector2(30, y), new Vector2(400, 44), caption, 26, TextAlignment.MiddleLeft);
+        var button = Ui.Button(e, "Cycle" + name, panel, Left, new Vector2(450, y), new Vector2(160, 40), "", next);
+        var label = button.SceneObject.GetComponentInChildren<Text>();
+        if (label != null) label.FontSize = 22;
+        return label;
     }
 
     static Toggle Switch(GameEngine e, SceneObject panel, string name, string caption, float y)

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Halcyra.Engine.Core;
+
+namespace Halcyra.Game.Replays;
+
+/// <summary>One click on a UI button, by the button's object name, at the recorded frame it came in;
+/// <paramref name="BeforeFrame"/> when it came between two frames (a script, the host), before the
+/// frame's clocks moved, rather than from the pointer inside the frame.</summary>
+public readonly record struct ReplayClick(int Frame, string Name, bool BeforeFrame = false);
+
+/// <summary>Where the player's bird was at a moment of the race (game seconds since the level loaded).</summary>
+public readonly record struct GhostPose(float Seconds, Vector3 Position, Quaternion Rotation);
+
+/// <summary>
+/// A recorded run of a level scene: what the level started from (seed, level, mode, bird, the
+/// clocks, the random source and the preferences at the moment the scene was built) and, frame by
+/// frame, what the simulation consumed (the real frame time, the axes, buttons and keys the game
+/// reads, the button clicks), plus how it ended and the bird's path for a ghost. Playing it back in
+/// a fresh engine gives the same race, frame for frame.
+/// </summary>
+public sealed class Replay
+{
+    /// <summary>Format written by this game; a file of a later format is refused.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>An empty replay with room for <paramref name="frames"/> frames before it grows.</summary>
+    public Replay(int frames = 16) => Frames = new ReplayFrames(frames);
+
+    public string GameVersion { get; set; } = ReplayInfo.GameVersion;
+    public int Seed { get; set; }
+    public string Scene { get; set; } = "";
+    public int Mode { get; set; }
+    public int Level { get; set; }
+    public int Bird { get; set; }
+    public ClockState Clock { get; set; }
+    public (uint S0, uint S1, uint S2, uint S3) RandomState { get; set; }
+    public Dictionary<string, int> PrefInts { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, string> PrefStrings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>"completed", "failed" or "none".</summary>
+    public string Result { get; set; } = "none";
+    public int Position { get; set; }
+
+    /// <summary>Game seconds from the start button to the finish (or to the end of the recording).</summary>
+    public double RaceSeconds { get; set; }
+
+    /// <summary>Game seconds after the load at which the start button was pressed; -1 if it never was.</summary>
+    public double RaceStart { get; set; } = -1;
+
+    /// <summary>The frames, channel by channel.</summary>
+    public ReplayFrames Frames { get; }
+
+    public List<ReplayClick> Clicks { get; } = new();
+    public List<GhostPose> Poses { get; } = new();
+
+    /// <summary>Whether this run ranks above <paramref name="other"/>: finished beats unfinished, then
+    /// the better position, then the shorter race.</summary>
+    public bool BetterThan(Replay? other)
+    {
+        if (other == null) return true;
+        bool a = Result == "completed", b = other.Result == "completed";
+        if (a != b) return a;
+        int pa = Position > 0 ? Position : int.MaxValue, pb = other.Position > 0 ? other.Position : int.MaxValue;
+        if (pa != pb) return pa < pb;
+        return RaceSeconds < other.RaceSeconds;
+    }
+}
+
+/// <summary>The game's version as a replay names it.</summary>
+public static class ReplayInfo
+{
+    public static readonly string GameVersion = typeof(Replay).Assembly.GetName().Version?.ToString() ?? "0";
+}

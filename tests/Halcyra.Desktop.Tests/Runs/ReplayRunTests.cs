@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Halcyra.Desktop.Tests.Support;
+
+namespace Halcyra.Desktop.Tests.Runs;
+
+/// <summary>The executable records a run and plays it back with --replay: a replay is a bug report.</summary>
+public sealed class ReplayRunTests : IDisposable
+{
+    readonly HalcyraRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void A_replayed_run_reports_what_the_recorded_run_reported_and_keeps_nothing()
+    {
+        var recorded = run.Run(null, "--headless", "--frames", "1500", "--level", "3", "--mode", "show", "--autopilot", "--seed", "9", "--report", "a.json");
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        string folder = Path.Combine(run.DataDir, "replays");
+        string replay = Directory.GetFiles(folder, "run-*.hrp").Single();
+        Assert.True(File.Exists(Path.Combine(folder, "best-show-3.hrp")));
+        string prefsBefore = File.ReadAllText(Path.Combine(run.DataDir, "prefs.json"));
+
+        var played = run.Run(null, "--headless", "--replay", replay, "--report", "b.json");
+        Assert.True(played.ExitCode == 0, played.ToString());
+        var a = Fields(run.PathOf("a.json"));
+        var b = Fields(run.PathOf("b.json"));
+        Assert.Equal(a, b);
+        Assert.Equal(1500, int.Parse(b["frames"]));
+        Assert.Single(Directory.GetFiles(folder, "run-*.hrp"));
+        Assert.Equal(prefsBefore, File.ReadAllText(Path.Combine(run.DataDir, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_replay_is_refused_with_the_reason()
+    {
+        File.WriteAllText(run.PathOf("bad.hrp"), "this is not a replay");
+        var result = run.Run(null, "--headless", "--replay", run.PathOf("bad.hrp"));
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("replay " + run.PathOf("bad.hrp") + " refused: not a replay file", result.Stderr);
+        Assert.True(File.Exists(run.PathOf("bad.hrp"))); // a file named on the command line is left alone
+    }
+
+    // Every field but the wall clock's.
+    static Dictionary<string, string> Fields(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.EnumerateObject().Where(p => p.Name != "wall_seconds").ToDictionary(p => p.Name, p => p.Value.ToString());
+    }
+}

@@ -1,0 +1,104 @@
+using Halcyra.Engine.Core;
+using Halcyra.Game.Replays;
+
+namespace Halcyra.Game.Tests.Replays;
+
+public sealed class ReplayFileTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("halcyra-replay-file-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_replay_reads_back_as_written_and_stays_small()
+    {
+        var original = ReplaySamples.Small();
+        byte[] file = ReplayFile.Encode(original);
+        Assert.True(ReplayFile.TryDecode(file, out var copy, out string error), error);
+        Assert.NotNull(copy);
+        Assert.Equal((original.Seed, original.Scene, original.Mode, original.Level, original.Bird), (copy!.Seed, copy.Scene, copy.Mode, copy.Level, copy.Bird));
+        Assert.Equal(original.Clock, copy.Clock);
+        Assert.Equal(original.RandomState, copy.RandomState);
+        Assert.Equal(original.PrefInts, copy.PrefInts);
+        Assert.Equal(original.PrefStrings, copy.PrefStrings);
+        Assert.Equal((original.Result, original.Position, original.RaceSeconds, original.RaceStart), (copy.Result, copy.Position, copy.RaceSeconds, copy.RaceStart));
+        Assert.Equal(original.Clicks, copy.Clicks);
+        Assert.Equal(original.Frames.Count, copy.Frames.Count);
+        for (int i = 0; i < original.Frames.Count; i++)
+        {
+            Assert.Equal(original.Frames.Delta(i), copy.Frames.Delta(i));
+            Assert.Equal(original.Frames.Bits(i), copy.Frames.Bits(i));
+            for (int a = 0; a < ReplayChannels.Axes.Length; a++) Assert.Equal(original.Frames.Axis(a, i), copy.Frames.Axis(a, i));
+        }
+        Assert.Equal(original.Poses.Count, copy.Poses.Count);
+        for (int i = 0; i < original.Poses.Count; i++)
+        {
+            Assert.Equal(original.Poses[i].Seconds, copy.Poses[i].Seconds, 3);
+            Assert.True((original.Poses[i].Position - copy.Poses[i].Position).Length() < 0.01f);
+            Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(original.Poses[i].Rotation, copy.Poses[i].Rotation)) > 0.9999f);
+        }
+        Assert.InRange(file.Length, 1, 2048);
+    }
+
+    public static TheoryData<string, string> Damaged()
+    {
+        byte[] good = ReplayFile.Encode(ReplaySamples.Small());
+        byte[] body = ReplaySamples.BodyOf(good);
+        var flipped = (byte[])good.Clone();
+        flipped[^20] ^= 0x10;
+        var future = (byte[])good.Clone();
+        future[8] = Replay.FormatVersion + 1;
+        var nanDelta = (byte[])body.Clone();
+        // The first frame-time run follows the outcome; spoil its value by searching for 1/30 s.
+        int at = IndexOf(nanDelta, BitConverter.GetBytes(1f / 30f));
+        BitConverter.GetBytes(float.NaN).CopyTo(nanDelta, at);
+        return new TheoryData<string, string>
+        {
+            { "empty", "" },
+            { "foreign", Convert.ToBase64String("\x89PNG\r\n\x1a\n and then some picture bytes follow here"u8.ToArray()) },
+            { "truncated", Convert.ToBase64String(good[..^9]) },
+            { "checksum", Convert.ToBase64String(flipped) },
+            { "newer game", Convert.ToBase64String(future) },
+            { "body size", Convert.ToBase64String(ReplaySamples.Wrap(body, claimedBodyLength: ReplayFile.MaxBodyBytes + 1)) },
+            { "inflated size differs", Convert.ToBase64String(ReplaySamples.Wrap(body, claimedBodyLength: body.Length - 1)) },
+            { "lasts", Convert.ToBase64String(ReplaySamples.Wrap(nanDelta)) },
+            { "trailing bytes", Convert.ToBase64String(ReplaySamples.Wrap([.. body, 0])) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_file_that_cannot_be_trusted_is_refused_saying_why(string reason, string base64)
+    {
+        byte[] file = Convert.FromBase64String(base64);
+        Assert.False(ReplayFile.TryDecode(file, out var replay, out string error));
+        Assert.Null(replay);
+        Assert.Contains(reason == "empty" || reason == "foreign" ? "not a replay file" : reason, error);
+
+        // Through the folder: one log line naming the file and the reason, and the file set aside.
+        string path = Path.Combine(dir, "best-race-3.hrp");
+        File.WriteAllBytes(path, file);
+        var log = new Log { EchoToConsole = false };
+        Assert.Null(ReplayLibrary.TryLoad(path, log, setAside: true));
+        Assert.Contains(log.Lines, l => l.Contains("replay best-race-3.hrp refused: " + error));
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(path + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_refused_unread()
+    {
+        string path = Path.Combine(dir, "huge.hrp");
+        using (var f = File.Create(path)) f.SetLength(ReplayFile.MaxFileBytes + 1);
+        var log = new Log { EchoToConsole = false };
+        Assert.Null(ReplayLibrary.TryLoad(path, log));
+        Assert.Contains(log.Lines, l => l.Contains("replay huge.hrp refused: larger than"));
+    }
+
+    static int IndexOf(byte[] data, byte[] pattern)
+    {
+        for (int i = 0; i + pattern.Length <= data.Length; i++)
+            if (data.AsSpan(i, pattern.Length).SequenceEqual(pattern)) return i;
+        throw new InvalidOperationException("pattern not found");
+    }
+}
