@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Halcyra.Engine.Audio;
+using Halcyra.Engine.Audio.Music;
 using Raylib_cs;
 
 namespace Halcyra.Desktop.Sound;
@@ -9,6 +10,8 @@ namespace Halcyra.Desktop.Sound;
 /// its float samples in memory; each voice plays an alias of it (an own playback position, volume,
 /// pitch and pan over the shared samples). Aliases are pooled per clip, so steady play allocates
 /// nothing. raylib sounds do not loop by themselves: a looping voice is restarted when it runs out.
+/// The soundtrack streams in beside the voices, and a soft limiter sits on the whole mix
+/// (<see cref="MasterBus"/>).
 /// </summary>
 public sealed class RaylibMixer : IAudioMixer, IDisposable
 {
@@ -30,14 +33,15 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
 
     readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     readonly List<Voice> voices = new();
-    readonly float settingsVolume;
+    readonly MasterBus bus = new();
 
-    /// <summary>A mixer on the open device; <paramref name="settingsVolume"/> (the player's master volume) scales everything.</summary>
-    public RaylibMixer(float settingsVolume)
-    {
-        this.settingsVolume = Math.Clamp(settingsVolume, 0f, 1f);
-        Raylib.SetMasterVolume(this.settingsVolume);
-    }
+    /// <summary>A mixer on the open device. <paramref name="startVolume"/> is the device's volume until
+    /// the engine takes the mixer over; from then on the engine's listener volume is the device's
+    /// volume and the player's effects and music volumes are applied per sound.</summary>
+    public RaylibMixer(float startVolume) => Raylib.SetMasterVolume(Math.Clamp(startVolume, 0f, 1f));
+
+    /// <summary>The master limiter's gain on the last frame it passed (1: nothing was turned down).</summary>
+    public float LimiterGain => bus.LimiterGain;
 
     /// <summary>raylib sounds made so far (one per clip played).</summary>
     public int SoundCount => clips.Count;
@@ -98,7 +102,10 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
     public float GetVoiceTime(int voiceId) { int i = Find(voiceId); return i >= 0 ? voices[i].Time : 0f; }
 
     /// <inheritdoc />
-    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f) * settingsVolume);
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f));
+
+    /// <inheritdoc />
+    public void AttachMusic(MusicPlayer music) => bus.Attach(music);
 
     /// <inheritdoc />
     public void Update(float realDeltaSeconds)
@@ -182,5 +189,6 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
             Raylib.UnloadSound(cs.Sound);
         }
         clips.Clear();
+        bus.Dispose();
     }
 }

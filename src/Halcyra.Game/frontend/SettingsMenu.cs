@@ -7,7 +7,7 @@ using Halcyra.Game.Common;
 namespace Halcyra.Game.Frontend;
 
 /// <summary>
-/// The settings screen of the menu: master volume, full screen, vertical sync and the key bindings
+/// The settings screen of the menu: effects and music volumes, full screen, vertical sync and the key bindings
 /// of the flight controls (press Rebind, then the new key; Reset brings back the defaults).
 /// Settings are saved as they change; bindings are saved to controls.json.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class SettingsMenu : Component, IUpdate
     public SceneObject? SettingsPanel;
     public SceneObject? MainPanel;
     public Slider? volumeSlider;
+    public Slider? musicSlider;
     public Toggle? fullScreenToggle;
     public Toggle? vsyncToggle;
     public Text?[] bindingLabels = Array.Empty<Text?>();
@@ -38,6 +39,7 @@ public sealed class SettingsMenu : Component, IUpdate
         MainPanel?.SetActive(false);
         SettingsPanel?.SetActive(true);
         volumeSlider?.SetValueWithoutNotify(Settings.MasterVolume);
+        musicSlider?.SetValueWithoutNotify(Settings.MusicVolume);
         fullScreenToggle?.SetIsOnWithoutNotify(Settings.FullScreen);
         vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
         RefreshBindings();
@@ -51,6 +53,7 @@ public sealed class SettingsMenu : Component, IUpdate
     }
 
     public void SetVolume(float v) { Settings.MasterVolume = GameMath.Clamp01(v); Settings.Save(); }
+    public void SetMusicVolume(float v) { Settings.MusicVolume = GameMath.Clamp01(v); Settings.Save(); }
     public void SetFullScreen(bool on) { Settings.FullScreen = on; Settings.Save(); }
     public void SetVSync(bool on) { Settings.VSync = on; Settings.Save(); }
 

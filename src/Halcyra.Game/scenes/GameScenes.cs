@@ -24,6 +24,7 @@ public static class GameScenes
         RegisterOnce(engine, Show, e => LevelSceneBuilder.Build(e, LevelSceneContent.Show));
         if (engine.Scenes.IndexOf(Effects.EffectsScene.Name) < 0) Effects.EffectsScene.Register(engine);
         RegisterOnce(engine, Flight.Viewers.BirdViewerScene.Name, Flight.Viewers.BirdViewerScene.Build);
+        SceneMusic.Install(engine);
     }
 
     static void RegisterOnce(GameEngine engine, string name, Action<GameEngine> build)

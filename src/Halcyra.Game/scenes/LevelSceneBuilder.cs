@@ -51,11 +51,16 @@ public static class LevelSceneBuilder
         // What decides the race: contact rules on the birds, the rating, the race map.
         RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
         World.WorldDressing.AddToLevel(engine, World.WorldDressing.ChosenLevelIndex(engine, content), content);
-        foreach (var bird in birds)
+        var defs = BirdSets.Get(content.BirdSet);
+        for (int i = 0; i < birds.Length; i++)
         {
+            var bird = birds[i];
             if (bird == null) continue;
             World.BlobShadow.AddTo(bird);
-            World.AnimatorStateSound.AddFlaps(bird);
+            // Sound: wing beats as big as the bird, the wind of its speed, coins that climb in a series.
+            World.AnimatorStateSound.AddFlaps(bird, i < defs.Count ? defs[i].Size * defs[i].WingSpan / 0.9f : 1f);
+            World.FlightWind.AddTo(bird);
+            World.CoinChimeSeries.AddTo(bird, qm);
         }
     }
 
