@@ -166,6 +166,25 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_effects_volume_scales_playing_voices_at_the_next_update_and_a_new_mixer_gets_the_music()
+    {
+        using var host = new TestHost();
+        var a = host.Create("a").AddComponent(new AudioSource { Clip = Clip("a", 5f), PlayOnAwake = false, Volume = 0.8f });
+        var mixer = Mixer(host);
+        a.Play();
+        int voice = mixer.LastStartedId;
+        host.Engine.Audio.EffectsVolume = 0.5f;
+        host.Frame();
+        Assert.Equal(0.4f, mixer.VoiceVolume(voice), 4);
+        host.Engine.Audio.EffectsVolume = float.NaN;
+        Assert.Equal(1f, host.Engine.Audio.EffectsVolume);
+
+        var device = new SilentMixer();
+        host.Engine.Audio.Mixer = device;
+        Assert.Same(host.Engine.Audio.Music, device.Music);
+    }
+
+    [Fact]
     public void Clips_check_their_layout()
     {
         var stereo = new AudioClip("st", new float[44100 * 2], 44100, 2);

@@ -14,7 +14,8 @@ public sealed class MusicRenderer
     readonly MusicVoice[] voices = new MusicVoice[MaxVoices];
     readonly int sampleRate;
     int position, next, voiceCount;
-    uint noiseSeed = 0x2545F491u;
+    const uint FirstNoiseSeed = 0x2545F491u;
+    uint noiseSeed = FirstNoiseSeed;
 
     /// <summary>A renderer of <paramref name="track"/> at <paramref name="sampleRate"/> frames per second, at the song's start.</summary>
     public MusicRenderer(MusicTrack track, int sampleRate = SynthKit.Rate)
@@ -60,7 +61,8 @@ public sealed class MusicRenderer
             }
             done += block;
             position += block;
-            if (position >= LoopFrames) { position = 0; next = 0; }
+            // The new round draws the same noise as the first, so it sounds the same.
+            if (position >= LoopFrames) { position = 0; next = 0; noiseSeed = FirstNoiseSeed; }
         }
     }
 
