@@ -14,33 +14,33 @@ internal static class SettingsPanels
     public static SettingsMenu Build(GameEngine e, SceneObject root, SceneObject mainPanel)
     {
         var menu = new SettingsMenu { MainPanel = mainPanel };
-        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(640, 630), Ui.PanelColor);
+        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 580), Ui.PanelColor);
         Ui.Label(e, "Title", panel, Top, new Vector2(0, 14), new Vector2(600, 50), "Settings", 36).Bold = true;
 
         Ui.Label(e, "VolumeCaption", panel, Left, new Vector2(30, 80), new Vector2(200, 40), "Effects", 26, TextAlignment.MiddleLeft);
         menu.volumeSlider = Slider(e, panel, new Vector2(230, 86), new Vector2(370, 28));
         menu.volumeSlider.OnValueChanged.AddListener(menu.SetVolume);
-        Ui.Label(e, "MusicCaption", panel, Left, new Vector2(30, 130), new Vector2(200, 40), "Music", 26, TextAlignment.MiddleLeft);
-        menu.musicSlider = Slider(e, panel, new Vector2(230, 136), new Vector2(370, 28));
+        Ui.Label(e, "MusicCaption", panel, Left, new Vector2(30, 124), new Vector2(200, 40), "Music", 26, TextAlignment.MiddleLeft);
+        menu.musicSlider = Slider(e, panel, new Vector2(230, 130), new Vector2(370, 28));
         menu.musicSlider.SceneObject.Name = "musicSlider";
         menu.musicSlider.OnValueChanged.AddListener(menu.SetMusicVolume);
 
-        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", 190);
+        menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", 170);
         menu.fullScreenToggle.OnValueChanged.AddListener(menu.SetFullScreen);
-        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", 245);
+        menu.vsyncToggle = Switch(e, panel, "VSync", "Vertical sync", 218);
         menu.vsyncToggle.OnValueChanged.AddListener(menu.SetVSync);
 
         var labels = new Text?[SettingsMenu.Rebindable.Length];
         for (int i = 0; i < labels.Length; i++)
         {
-            float y = 310 + i * 52;
+            float y = 268 + i * 50;
             labels[i] = Ui.Label(e, "Binding" + i, panel, Left, new Vector2(30, y), new Vector2(400, 44), "", 24, TextAlignment.MiddleLeft);
             int index = i;
             var b = Ui.Button(e, "Rebind" + SettingsMenu.Rebindable[i].Binding, panel, Left, new Vector2(450, y), new Vector2(160, 44), "Rebind", () => menu.BeginRebind(index));
             b.SceneObject.GetComponentInChildren<Text>()!.FontSize = 22;
         }
         menu.bindingLabels = labels;
-        menu.hint = Ui.Label(e, "Hint", panel, Top, new Vector2(0, 520), new Vector2(600, 36), "", 22);
+        menu.hint = Ui.Label(e, "Hint", panel, Top, new Vector2(0, 468), new Vector2(600, 36), "", 22);
         Ui.Button(e, "ResetBindings", panel, new Vector2(0f, 1f), new Vector2(30, -20), new Vector2(260, 54), "Reset keys", menu.ResetBindings);
         Ui.Button(e, "CloseSettings", panel, new Vector2(1f, 1f), new Vector2(-30, -20), new Vector2(200, 54), "Back", menu.CloseSettings);
         panel.SetActive(false);
