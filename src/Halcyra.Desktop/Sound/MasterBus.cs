@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Halcyra.Desktop.Sound;
 
 /// <summary>
-/// What sits on raylib's mixed output: the soundtrack, streamed from the engine's music player on
-/// the audio thread (made as it plays, so start-up never waits for minutes of music), and the soft
+/// What sits on raylib's mixed output: one stream carrying the soundtrack, made by the engine's music
+/// player on the audio thread as it plays (so start-up never waits for minutes of music), and the
+/// looping effects, mixed without a gap at their loop points; and the soft
 /// limiter over the whole mix, so a pile-up of sounds is turned down instead of clipping. raylib's
 /// callbacks carry no context, so each goes through a delegate bound to this instance, kept alive
 /// here for as long as raylib may call it.
@@ -21,31 +22,39 @@ internal sealed unsafe class MasterBus : IDisposable
     const int MusicBufferFrames = 4096;
 
     readonly SoftLimiter limiter = new();
+    readonly LoopMixer loops;
     readonly Callback limitCallback, musicCallback;
     readonly delegate* unmanaged[Cdecl]<void*, uint, void> limitPointer, musicPointer;
     AudioStream stream;
     MusicPlayer? music;
     bool streaming, disposed;
 
-    public MasterBus()
+    public MasterBus(LoopMixer loops)
     {
+        this.loops = loops;
         limitCallback = Limit;
         musicCallback = FillMusic;
         limitPointer = (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(limitCallback);
         musicPointer = (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(musicCallback);
         Raylib.AttachAudioMixedProcessor(limitPointer);
+        Open();
     }
 
     /// <summary>The limiter's gain on the last frame out (1: untouched), read for the log.</summary>
     public float LimiterGain => limiter.CurrentGain;
 
-    /// <summary>Starts streaming <paramref name="player"/> (its sample rate, stereo floats).</summary>
+    /// <summary>Streams <paramref name="player"/> from now on, beside the loops.</summary>
     public void Attach(MusicPlayer player)
     {
         music = player;
+        Open();
+    }
+
+    void Open()
+    {
         if (streaming) return;
         Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
-        stream = Raylib.LoadAudioStream((uint)player.SampleRate, 32, 2);
+        stream = Raylib.LoadAudioStream((uint)loops.OutputRate, 32, 2);
         Raylib.SetAudioStreamBufferSizeDefault(0);
         Raylib.SetAudioStreamCallback(stream, musicPointer);
         Raylib.PlayAudioStream(stream);
@@ -64,8 +73,10 @@ internal sealed unsafe class MasterBus : IDisposable
         // An exception must not cross into native code; a broken song is silence rather than a crash.
         try
         {
-            if (music != null) music.Render(span);
+            // The stream runs at the loops' rate; music made at another rate would play at the wrong pitch.
+            if (music != null && music.SampleRate == loops.OutputRate) music.Render(span);
             else span.Clear();
+            loops.Render(span);
         }
         catch (Exception) { span.Clear(); }
     }
