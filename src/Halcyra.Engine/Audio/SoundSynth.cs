@@ -27,8 +27,9 @@ public static class SoundSynth
         return SynthKit.Finish("go", b);
     }
 
-    /// <summary>Semitones each chime of a quick series climbs: up the major pentatonic, two octaves.</summary>
-    static readonly int[] CoinSteps = { 0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24 };
+    /// <summary>Semitones each chime of a quick series climbs: up the major pentatonic, a little over an
+    /// octave, where the chime is still bright rather than shrill.</summary>
+    static readonly int[] CoinSteps = { 0, 2, 4, 7, 9, 12, 14, 16 };
 
     /// <summary>Chimes in the coin series; the last repeats for a longer one.</summary>
     public static int CoinSeriesLength => CoinSteps.Length;
@@ -40,8 +41,10 @@ public static class SoundSynth
         int step = CoinSteps[Math.Clamp(inSeries, 0, CoinSteps.Length - 1)];
         float k = MathF.Pow(2f, step / 12f);
         var b = SynthKit.Buffer(0.5f);
-        SynthKit.Tone(b, 0f, 0.12f, B5 * k, B5 * k, 0.7f, 14f, h2: 0.3f);
-        SynthKit.Tone(b, 0.07f, 0.43f, E6 * k, E6 * k, 1f, 7f, h2: 0.3f, h3: 0.08f);
+        // Higher chimes carry fewer overtones, so the top of the series stays round.
+        float h = 1f / k;
+        SynthKit.Tone(b, 0f, 0.12f, B5 * k, B5 * k, 0.7f, 14f, h2: 0.3f * h);
+        SynthKit.Tone(b, 0.07f, 0.43f, E6 * k, E6 * k, 1f, 7f, h2: 0.3f * h, h3: 0.08f * h * h);
         return SynthKit.Finish(inSeries == 0 ? "coin" : "coin" + (inSeries + 1), b);
     }
 
@@ -89,8 +92,8 @@ public static class SoundSynth
         float s = Math.Clamp(size, 0.4f, 2.5f), k = MathF.Sqrt(s);
         float down = 0.16f * k, up = 0.12f * k;
         var b = SynthKit.Buffer(down + up * 0.8f);
-        SynthKit.Whoosh(b, 0f, down, 1f, 0.4f, 250f / k, 1500f / k, 0xF1A9u);
-        SynthKit.Whoosh(b, down * 0.8f, up, 0.45f, 0.5f, 300f / k, 1000f / k, 0xF1B3u);
+        SynthKit.Whoosh(b, 0f, down, 1f, 0.4f, 350f / k, 2200f / k, 0xF1A9u);
+        SynthKit.Whoosh(b, down * 0.8f, up, 0.45f, 0.5f, 400f / k, 1500f / k, 0xF1B3u);
         return SynthKit.Finish("flap", b, 0.8f);
     }
 

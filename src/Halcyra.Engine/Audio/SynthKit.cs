@@ -59,12 +59,12 @@ internal static class SynthKit
     /// <summary>Adds a swell of air: noise whose loudness rises and falls smoothly over
     /// <paramref name="duration"/> (peaking at <paramref name="peakAt"/> of it) and whose low-pass
     /// cutoff opens with the loudness, from <paramref name="cutoffLow"/> to <paramref name="cutoffHigh"/> Hz.
-    /// A gentle high-pass removes the rumble, so it reads as moving air rather than a thud.</summary>
+    /// A steep low-pass keeps the hiss off and a gentle high-pass removes the rumble, so it reads as moving air rather than a thud.</summary>
     public static void Whoosh(float[] buf, float start, float duration, float amp, float peakAt, float cutoffLow, float cutoffHigh, uint seed)
     {
         int first = (int)(start * Rate), n = (int)(duration * Rate);
         uint state = seed == 0 ? 0x9E3779B9u : seed;
-        float y1 = 0f, y2 = 0f, rumble = 0f;
+        float y1 = 0f, y2 = 0f, y3 = 0f, y4 = 0f, rumble = 0f;
         float hpAlpha = 1f - MathF.Exp(-2f * MathF.PI * 120f / Rate);
         for (int i = 0; i < n && first + i < buf.Length; i++)
         {
@@ -76,10 +76,13 @@ internal static class SynthKit
             float env = 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * phase);
             float cutoff = cutoffLow + (cutoffHigh - cutoffLow) * env;
             float alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Rate);
+            // Four gentle stages: air has no hiss on top, which is what set a wing beat apart from a click.
             y1 += alpha * (white - y1);
             y2 += alpha * (y1 - y2);
-            rumble += hpAlpha * (y2 - rumble);
-            buf[first + i] += amp * env * (y2 - rumble);
+            y3 += alpha * (y2 - y3);
+            y4 += alpha * (y3 - y4);
+            rumble += hpAlpha * (y4 - rumble);
+            buf[first + i] += amp * env * (y4 - rumble);
         }
     }
 

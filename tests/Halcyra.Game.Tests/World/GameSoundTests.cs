@@ -36,7 +36,7 @@ public class GameSoundTests
         { "a long pause starts the series over", new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 }, 0.3f, 0 },
         { "two coins in one frame climb two steps", new[] { 2 }, 0.1f, 2 },
         { "a race that starts again resets it", new[] { 3, 0 }, 0.1f, 0 },
-        { "a long series holds at the top chime", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, 0.2f, 14 },
+        { "a long series holds at the top chime", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 0.2f, 10 },
     };
 
     [Theory, MemberData(nameof(Series))]

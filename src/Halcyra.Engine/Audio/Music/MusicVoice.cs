@@ -40,12 +40,12 @@ internal struct MusicVoice
     static float Level(Instrument i) => i switch
     {
         Instrument.Pad => 0.055f, Instrument.Bass => 0.2f, Instrument.Lead => 0.13f, Instrument.Bell => 0.07f,
-        Instrument.Kick => 0.28f, Instrument.Snare => 0.11f, _ => 0.035f,
+        Instrument.Kick => 0.28f, Instrument.Snare => 0.1f, _ => 0.026f,
     };
 
     static float AttackSeconds(Instrument i) => i switch
     {
-        Instrument.Pad => 0.6f, Instrument.Lead => 0.025f, Instrument.Bass => 0.006f, _ => 0.0015f,
+        Instrument.Pad => 0.6f, Instrument.Lead => 0.025f, Instrument.Bass => 0.006f, Instrument.Hat => 0.002f, _ => 0.0015f,
     };
 
     static float ReleaseSeconds(Instrument i) => i switch
