@@ -62,6 +62,7 @@ public static class LevelSceneBuilder
             World.FlightWind.AddTo(bird);
             World.CoinChimeSeries.AddTo(bird, qm);
         }
+        World.RaceStings.AddTo(engine);
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)

@@ -29,6 +29,32 @@ public class GameSoundTests
         }
     }
 
+    [Fact]
+    public void Winning_and_losing_play_their_stings_over_music_that_steps_back_until_the_next_scene()
+    {
+        using var host = new TestHost();
+        var stings = RaceStings.AddTo(host.Engine);
+        var mixer = (SilentMixer)host.Engine.Audio.Mixer;
+        var music = host.Engine.Audio.Music;
+        music.Play(MusicTrack.Valley);
+        host.Frame();
+
+        Common.EventManagerSingleton.RaiseLevelWon();
+        Assert.Same(stings.Win, mixer.LastStarted);
+        Assert.Equal(RaceStings.MusicDuck, music.Duck);
+        music.Play(MusicTrack.Valley);   // the same race again: the music comes back up
+        Assert.Equal(1f, music.Duck);
+
+        Common.EventManagerSingleton.RaiseLevelLost();
+        Assert.Same(stings.Fail, mixer.LastStarted);
+        // Gone with its scene, it no longer listens.
+        host.Engine.Destroy(stings.SceneObject);
+        host.Frame();
+        int started = mixer.StartedCount;
+        Common.EventManagerSingleton.RaiseLevelWon();
+        Assert.Equal(started, mixer.StartedCount);
+    }
+
     public static TheoryData<string, int[], float, int> Series() => new()
     {
         // Coin counts seen one frame apart (gap seconds), and the chime readied after the last.

@@ -23,7 +23,7 @@ public sealed class MusicPlayer
     readonly float[] scratch = new float[Chunk * 2];
     readonly int sampleRate;
     int current;
-    float volume = 1f, heardVolume = 1f;
+    float volume = 1f, duck = 1f, heardVolume = 1f;
 
     /// <summary>A player making <paramref name="sampleRate"/> frames per second.</summary>
     public MusicPlayer(int sampleRate = SynthKit.Rate)
@@ -45,11 +45,19 @@ public sealed class MusicPlayer
         set { lock (gate) volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
     }
 
+    /// <summary>How far the music steps back for a moment of the game (1: not at all, 0.3: well under a
+    /// jingle); it glides there like the volume. Each <see cref="Play"/> brings it back to 1.</summary>
+    public float Duck
+    {
+        get => duck;
+        set { lock (gate) duck = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    }
+
     /// <summary>Cross-fades to <paramref name="track"/> over <paramref name="fadeSeconds"/>, from its
     /// beginning; null fades the music out. The track already playing goes on undisturbed.</summary>
     public void Play(MusicTrack? track, float fadeSeconds = 2f)
     {
-        if (ReferenceEquals(track, CurrentTrack)) return;
+        if (ReferenceEquals(track, CurrentTrack)) { Duck = 1f; return; }
         CurrentTrack = track;
         SongWriter.Song? song = null;
         if (track != null && !songs.TryGetValue(track, out song)) songs[track] = song = SongWriter.Write(track, sampleRate);
@@ -57,6 +65,7 @@ public sealed class MusicPlayer
         float frames = MathF.Max(1f, fadeSeconds * sampleRate);
         lock (gate)
         {
+            duck = 1f;
             var old = decks[current];
             old.Target = 0f;
             old.Step = MathF.Max(old.Gain, 1e-3f) / frames;
@@ -81,7 +90,8 @@ public sealed class MusicPlayer
             {
                 var part = stereo.Slice(done, Math.Min(Chunk * 2, stereo.Length - done));
                 float volumeStart = heardVolume;
-                heardVolume = volume + (heardVolume - volume) * 0.5f;
+                float wanted = volume * duck;
+                heardVolume = wanted + (heardVolume - wanted) * 0.5f;
                 foreach (var deck in decks) RenderDeck(deck, part, volumeStart, heardVolume);
             }
         }
