@@ -59,7 +59,7 @@ public static class LevelSceneBuilder
             World.BlobShadow.AddTo(bird);
             // Sound: wing beats as big as the bird, the wind of its speed, coins that climb in a series.
             World.AnimatorStateSound.AddFlaps(bird, i < defs.Count ? defs[i].Size * defs[i].WingSpan / 0.9f : 1f);
-            World.FlightWind.AddTo(bird);
+            World.FlightWind.AddTo(bird, qm);
             World.CoinChimeSeries.AddTo(bird, qm);
         }
         World.RaceStings.AddTo(engine);

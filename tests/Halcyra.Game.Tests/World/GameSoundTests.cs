@@ -78,6 +78,26 @@ public class GameSoundTests
     }
 
     [Fact]
+    public void A_flying_bird_hears_its_wind_rise_and_a_pause_silences_it()
+    {
+        using var host = new TestHost();
+        var bird = host.Create("bird");
+        var wind = FlightWind.AddTo(bird);
+        host.Frames(30);
+        float resting = wind.Source!.Volume;
+        Assert.InRange(resting, 0.01f, wind.QuietVolume + 0.01f);
+        Assert.True(wind.Source.IsPlaying, "the wind loop should be running");
+
+        for (int i = 0; i < 120; i++) { bird.Transform.Position += new System.Numerics.Vector3(0f, 0f, 25f * TestHost.FrameSeconds); host.Frame(); }
+        Assert.True(wind.Source.Volume > resting * 4f, $"{wind.Source.Volume} at speed against {resting} at rest");
+        Assert.True(wind.Source.Pitch > 1f);
+
+        host.Engine.Time.TimeScale = 0f;
+        host.Frames(90);
+        Assert.True(wind.Source.Volume < 0.01f, $"still {wind.Source.Volume} while paused");
+    }
+
+    [Fact]
     public void The_wind_is_a_breath_at_rest_and_rises_with_speed()
     {
         var wind = new FlightWind();
