@@ -48,6 +48,7 @@ public sealed class MusicRenderer
     public void Render(Span<float> stereo, float gain = 1f)
     {
         int frames = stereo.Length / 2, done = 0;
+        gain *= Track.Level;
         while (done < frames)
         {
             // A block never crosses the repeat, so notes of the new round start on time.

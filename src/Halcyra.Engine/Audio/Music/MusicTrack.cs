@@ -12,17 +12,17 @@ public sealed class MusicTrack
     internal static readonly int[] DorianScale = { 0, 2, 3, 5, 7, 9, 10 };
 
     /// <summary>The front end: unhurried, bright, light percussion.</summary>
-    public static readonly MusicTrack Menu = new("menu", seed: 0x4D454E55u, tempo: 88, rootNote: 62, minor: false, drive: 0, sectionPlan: "IABACBAO");
+    public static readonly MusicTrack Menu = new("menu", seed: 0x4D454E55u, tempo: 88, rootNote: 62, minor: false, drive: 0, sectionPlan: "IABACBAO", level: 1.2f);
 
     /// <summary>The Race valley: quick and driving, full drums.</summary>
-    public static readonly MusicTrack Valley = new("valley", seed: 0x56414C4Cu, tempo: 118, rootNote: 55, minor: false, drive: 2, sectionPlan: "IABABCBAAO");
+    public static readonly MusicTrack Valley = new("valley", seed: 0x56414C4Cu, tempo: 118, rootNote: 55, minor: false, drive: 2, sectionPlan: "IABABCBAAO", level: 0.9f);
 
     /// <summary>The Show coast: rolling, warm, a swaying beat.</summary>
     public static readonly MusicTrack Coast = new("coast", seed: 0x434F4153u, tempo: 100, rootNote: 57, minor: true, drive: 1, sectionPlan: "IABACABAO");
 
     /// <summary>A track; <paramref name="sectionPlan"/> has one letter a section: I intro (4 bars),
-    /// O outro (4 bars), A B C eight-bar sections; equal letters share their chords and tune.</summary>
-    public MusicTrack(string name, uint seed, int tempo, int rootNote, bool minor, int drive, string sectionPlan)
+    /// O outro (4 bars), A B C eight-bar sections; equal letters share their chords and tune; <paramref name="level"/> scales the whole track.</summary>
+    public MusicTrack(string name, uint seed, int tempo, int rootNote, bool minor, int drive, string sectionPlan, float level = 1f)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(tempo, 40);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(tempo, 240);
@@ -34,6 +34,7 @@ public sealed class MusicTrack
         Minor = minor;
         Drive = Math.Clamp(drive, 0, 2);
         SectionPlan = sectionPlan;
+        Level = float.IsFinite(level) ? Math.Clamp(level, 0f, 2f) : 1f;
     }
 
     public string Name { get; }
@@ -51,6 +52,9 @@ public sealed class MusicTrack
     public int Drive { get; }
 
     public string SectionPlan { get; }
+
+    /// <summary>Loudness of the whole track, so a calm track sits as loud as a busy one.</summary>
+    public float Level { get; }
 
     /// <summary>Bars from the first to the repeat.</summary>
     public int Bars
