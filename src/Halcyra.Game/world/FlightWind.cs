@@ -26,6 +26,7 @@ public sealed class FlightWind : Component, IStart, IUpdate
     /// <summary>The race whose results silence the wind (optional).</summary>
     public Race.QuestManager? Driver;
 
+    MyCharacterController? controller;
     Vector3 lastPosition;
     float speed, level, calmness;
 
@@ -49,7 +50,11 @@ public sealed class FlightWind : Component, IStart, IUpdate
         return MathF.Max(byMotion, byThrottle * GameMath.Clamp01(speed / 2f));
     }
 
-    public void Start() => lastPosition = Transform.Position;
+    public void Start()
+    {
+        lastPosition = Transform.Position;
+        controller = GetComponent<MyCharacterController>();
+    }
 
     /// <summary>Whether the wind should be silent now: the game stands still or the results are up.</summary>
     public bool Calm => Time.TimeScale <= 0f || (Driver?.AllScoresPanel?.ActiveInHierarchy ?? false);
@@ -67,7 +72,7 @@ public sealed class FlightWind : Component, IStart, IUpdate
             if (measured < FullSpeed * 4f) speed += (measured - speed) * GameMath.Clamp01(dt * 3f);
         }
         bool calm = Calm;
-        float target = calm ? 0f : LevelAt(speed, GetComponent<MyCharacterController>());
+        float target = calm ? 0f : LevelAt(speed, controller);
         level += (target - level) * GameMath.Clamp01(real * 2.5f);
         calmness += ((calm ? 1f : 0f) - calmness) * GameMath.Clamp01(real * 3f);
         Source.Volume = (QuietVolume + (FullVolume - QuietVolume) * level * level) * (1f - calmness);
