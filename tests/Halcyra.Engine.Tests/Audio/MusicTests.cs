@@ -94,4 +94,31 @@ public class MusicTests
         Assert.All(buf, s => Assert.Equal(0f, s));
         Assert.Null(player.CurrentTrack);
     }
+
+    [Fact]
+    public void Going_straight_back_to_the_track_that_is_fading_out_brings_it_back_without_a_cut()
+    {
+        var player = new MusicPlayer(Rate);
+        var buf = new float[Rate / 2 * 2];
+        player.Play(MusicTrack.Coast, fadeSeconds: 0.1f);
+        player.Render(buf);
+        player.Play(MusicTrack.Valley, fadeSeconds: 2f);
+        player.Render(buf);   // a quarter of the way: the coast is still clearly there
+        float before = Rms(buf, buf.Length - 2 * Rate / 50, buf.Length);
+        player.Play(MusicTrack.Coast, fadeSeconds: 2f);
+        Array.Clear(buf);
+        player.Render(buf);
+        Assert.Same(MusicTrack.Coast, player.CurrentTrack);
+        // The music carries on at its level: cutting the coast off for a fresh start would drop
+        // the next 20 ms to the valley's faint beginning.
+        float after = Rms(buf, 0, 2 * Rate / 50);
+        Assert.True(after > 0.6f * before, $"level fell from {before} to {after}");
+    }
+
+    static float Rms(float[] s, int from, int to)
+    {
+        double q = 0;
+        for (int i = from; i < to; i++) q += s[i] * s[i];
+        return (float)Math.Sqrt(q / (to - from));
+    }
 }

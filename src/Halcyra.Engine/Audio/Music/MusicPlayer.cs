@@ -59,10 +59,27 @@ public sealed class MusicPlayer
     {
         if (ReferenceEquals(track, CurrentTrack)) { Duck = 1f; return; }
         CurrentTrack = track;
+        float frames = MathF.Max(1f, fadeSeconds * sampleRate);
+        lock (gate)
+        {
+            // Back to the track still fading out (a scene left at once): it fades back in where it
+            // is rather than being cut off for a fresh start.
+            var other = decks[1 - current];
+            if (track != null && other.Renderer != null && ReferenceEquals(other.Renderer.Track, track) && other.Gain > 0f)
+            {
+                var now = decks[current];
+                now.Target = 0f;
+                now.Step = MathF.Max(now.Gain, 1e-3f) / frames;
+                current = 1 - current;
+                other.Target = 1f;
+                other.Step = 1f / frames;
+                duck = 1f;
+                return;
+            }
+        }
         SongWriter.Song? song = null;
         if (track != null && !songs.TryGetValue(track, out song)) songs[track] = song = SongWriter.Write(track, sampleRate);
         var renderer = song != null ? new MusicRenderer(track!, song, sampleRate) : null;
-        float frames = MathF.Max(1f, fadeSeconds * sampleRate);
         lock (gate)
         {
             duck = 1f;
@@ -72,7 +89,8 @@ public sealed class MusicPlayer
             if (renderer == null) return;
             current = 1 - current;
             var deck = decks[current];
-            // A deck still fading out of an older track gives way at once; that track is already quiet.
+            // A deck still fading out of another track gives way at once; scenes change far slower
+            // than a fade, so that track has long been quiet.
             deck.Renderer = renderer;
             deck.Gain = 0f;
             deck.Target = 1f;
