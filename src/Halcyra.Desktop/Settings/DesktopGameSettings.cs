@@ -6,7 +6,7 @@ namespace Halcyra.Desktop.Settings;
 
 /// <summary>
 /// The game's settings screen reads and changes the desktop settings through this: each change is
-/// kept in <see cref="DesktopSettings"/>, the volume reaches the engine's audio at once, under the menu's sound toggle, and the window
+/// kept in <see cref="DesktopSettings"/>, the volumes reach the engine's sound at once, and the window
 /// follows full screen and vsync in its next frame. <see cref="Save"/> writes settings.json.
 /// </summary>
 public sealed class DesktopGameSettings : IGameSettings
@@ -20,7 +20,8 @@ public sealed class DesktopGameSettings : IGameSettings
         this.settings = settings;
         this.folder = folder;
         this.engine = engine;
-        engine.Audio.MasterVolume = settings.MasterVolume;
+        engine.Audio.EffectsVolume = settings.MasterVolume;
+        engine.Audio.Music.Volume = settings.MusicVolume;
     }
 
     public float MasterVolume
@@ -29,7 +30,17 @@ public sealed class DesktopGameSettings : IGameSettings
         set
         {
             settings.MasterVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
-            engine.Audio.MasterVolume = settings.MasterVolume;
+            engine.Audio.EffectsVolume = settings.MasterVolume;
+        }
+    }
+
+    public float MusicVolume
+    {
+        get => settings.MusicVolume;
+        set
+        {
+            settings.MusicVolume = Math.Clamp(float.IsFinite(value) ? value : 0.7f, 0f, 1f);
+            engine.Audio.Music.Volume = settings.MusicVolume;
         }
     }
 

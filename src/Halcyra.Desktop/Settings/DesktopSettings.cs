@@ -21,13 +21,15 @@ public sealed class DesktopSettings
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; set; } = true;
 
-    /// <summary>Volume of everything the game plays, 0 to 1.</summary>
+    /// <summary>Volume of the sound effects, 0 to 1 (kept as "master_volume", its name from before the music had its own).</summary>
     public float MasterVolume { get; set; } = 1f;
 
     /// <summary>When the race's on-screen controls are drawn: "automatic", "always" or "never".</summary>
     public string OnScreenControls { get; set; } = "automatic";
     /// <summary>The assist game speed in percent, one of <see cref="GameSpeed.Choices"/>.</summary>
     public int GameSpeedPercent { get; set; } = GameSpeed.Normal;
+    /// <summary>Volume of the soundtrack, 0 to 1.</summary>
+    public float MusicVolume { get; set; } = 0.7f;
 
     /// <summary>Where the remote configuration document is read from; empty: the copy shipped with the game.</summary>
     public string ConfigurationUrl { get; set; } = "";

@@ -60,6 +60,7 @@ public static class SettingsFile
         s.FullScreen = Bool(root, "full_screen", d.FullScreen, log);
         s.VSync = Bool(root, "vsync", d.VSync, log);
         s.MasterVolume = Float(root, "master_volume", d.MasterVolume, 0f, 1f, log);
+        s.MusicVolume = Float(root, "music_volume", d.MusicVolume, 0f, 1f, log);
         s.ConfigurationUrl = Str(root, "configuration_url", d.ConfigurationUrl, log);
         string controls = Str(root, "on_screen_controls", d.OnScreenControls, log);
         s.OnScreenControls = controls is "automatic" or "always" or "never" ? controls : Bad("on_screen_controls", root.GetProperty("on_screen_controls"), d.OnScreenControls, log);
@@ -127,6 +128,7 @@ public static class SettingsFile
             w.WriteBoolean("full_screen", s.FullScreen);
             w.WriteBoolean("vsync", s.VSync);
             w.WriteNumber("master_volume", s.MasterVolume);
+            w.WriteNumber("music_volume", s.MusicVolume);
             w.WriteString("configuration_url", s.ConfigurationUrl);
             w.WriteString("on_screen_controls", s.OnScreenControls);
             w.WriteNumber("game_speed", s.GameSpeedPercent);

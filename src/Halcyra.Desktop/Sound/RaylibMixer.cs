@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Halcyra.Engine.Audio;
+using Halcyra.Engine.Audio.Music;
 using Raylib_cs;
 
 namespace Halcyra.Desktop.Sound;
@@ -8,7 +9,9 @@ namespace Halcyra.Desktop.Sound;
 /// The engine's mixer on raylib's audio device. Each clip becomes one raylib sound, built once from
 /// its float samples in memory; each voice plays an alias of it (an own playback position, volume,
 /// pitch and pan over the shared samples). Aliases are pooled per clip, so steady play allocates
-/// nothing. raylib sounds do not loop by themselves: a looping voice is restarted when it runs out.
+/// nothing. A looping voice is not a raylib sound: raylib would leave a gap at each restart, so
+/// loops are mixed sample by sample (<see cref="LoopMixer"/>) into the stream that also carries the
+/// soundtrack, and a soft limiter sits on the whole mix (<see cref="MasterBus"/>).
 /// </summary>
 public sealed class RaylibMixer : IAudioMixer, IDisposable
 {
@@ -24,15 +27,26 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
         public int Id;
         public ClipSound Clip;
         public Raylib_cs.Sound Alias;
-        public float Length, Pitch, Time;
+        public float Length, Pitch, Time, Volume, Pan;
         public bool Loop, Paused;
     }
 
     readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     readonly List<Voice> voices = new();
-    /// <summary>A mixer on the open device, starting at <paramref name="initialVolume"/> until the engine
-    /// sets the volume it works out (the sound toggle times the player's setting).</summary>
-    public RaylibMixer(float initialVolume) => Raylib.SetMasterVolume(Math.Clamp(float.IsFinite(initialVolume) ? initialVolume : 1f, 0f, 1f));
+    readonly LoopMixer loops = new();
+    readonly MasterBus bus;
+
+    /// <summary>A mixer on the open device. <paramref name="startVolume"/> is the device's volume until
+    /// the engine takes the mixer over; from then on the engine's listener volume is the device's
+    /// volume and the player's effects and music volumes are applied per sound.</summary>
+    public RaylibMixer(float startVolume)
+    {
+        Raylib.SetMasterVolume(Math.Clamp(startVolume, 0f, 1f));
+        bus = new MasterBus(loops);
+    }
+
+    /// <summary>The master limiter's gain on the last frame it passed (1: nothing was turned down).</summary>
+    public float LimiterGain => bus.LimiterGain;
 
     /// <summary>raylib sounds made so far (one per clip played).</summary>
     public int SoundCount => clips.Count;
@@ -44,18 +58,31 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
     public void PlayVoice(int voiceId, AudioClip clip, float volume, float pitch, bool loop)
     {
         StopVoice(voiceId);
+        VoicesStarted++;
+        if (loop)
+        {
+            loops.Start(voiceId, clip, volume, pitch, 0f);
+            voices.Add(new Voice { Id = voiceId, Length = clip.Length, Pitch = pitch, Volume = volume, Loop = true });
+            return;
+        }
         var cs = SoundOf(clip);
         var alias = cs.FreeAliases.Count > 0 ? cs.FreeAliases.Pop() : NewAlias(cs);
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.SetSoundPan(alias, 0.5f);
         Raylib.PlaySound(alias);
-        VoicesStarted++;
-        voices.Add(new Voice { Id = voiceId, Clip = cs, Alias = alias, Length = clip.Length, Pitch = pitch, Loop = loop });
+        voices.Add(new Voice { Id = voiceId, Clip = cs, Alias = alias, Length = clip.Length, Pitch = pitch, Volume = volume });
     }
 
     /// <inheritdoc />
-    public void SetVoiceVolume(int voiceId, float volume) { int i = Find(voiceId); if (i >= 0) Raylib.SetSoundVolume(voices[i].Alias, volume); }
+    public void SetVoiceVolume(int voiceId, float volume)
+    {
+        int i = Find(voiceId);
+        if (i < 0) return;
+        At(i).Volume = volume;
+        if (voices[i].Loop) SendLoop(i);
+        else Raylib.SetSoundVolume(voices[i].Alias, volume);
+    }
 
     /// <inheritdoc />
     public void SetVoicePitch(int voiceId, float pitch)
@@ -63,21 +90,39 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
         int i = Find(voiceId);
         if (i < 0) return;
         At(i).Pitch = pitch;
-        Raylib.SetSoundPitch(voices[i].Alias, pitch);
+        if (voices[i].Loop) SendLoop(i);
+        else Raylib.SetSoundPitch(voices[i].Alias, pitch);
     }
 
     /// <inheritdoc />
     public void SetVoicePan(int voiceId, float pan)
     {
         int i = Find(voiceId);
-        if (i >= 0) Raylib.SetSoundPan(voices[i].Alias, ToDevicePan(pan));
+        if (i < 0) return;
+        At(i).Pan = pan;
+        if (voices[i].Loop) SendLoop(i);
+        else Raylib.SetSoundPan(voices[i].Alias, ToDevicePan(pan));
     }
 
     /// <inheritdoc />
-    public void PauseVoice(int voiceId) { int i = Find(voiceId); if (i >= 0 && !voices[i].Paused) { At(i).Paused = true; Raylib.PauseSound(voices[i].Alias); } }
+    public void PauseVoice(int voiceId)
+    {
+        int i = Find(voiceId);
+        if (i < 0 || voices[i].Paused) return;
+        At(i).Paused = true;
+        if (voices[i].Loop) loops.SetPaused(voiceId, true);
+        else Raylib.PauseSound(voices[i].Alias);
+    }
 
     /// <inheritdoc />
-    public void ResumeVoice(int voiceId) { int i = Find(voiceId); if (i >= 0 && voices[i].Paused) { At(i).Paused = false; Raylib.ResumeSound(voices[i].Alias); } }
+    public void ResumeVoice(int voiceId)
+    {
+        int i = Find(voiceId);
+        if (i < 0 || !voices[i].Paused) return;
+        At(i).Paused = false;
+        if (voices[i].Loop) loops.SetPaused(voiceId, false);
+        else Raylib.ResumeSound(voices[i].Alias);
+    }
 
     /// <inheritdoc />
     public void StopVoice(int voiceId)
@@ -93,7 +138,10 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
     public float GetVoiceTime(int voiceId) { int i = Find(voiceId); return i >= 0 ? voices[i].Time : 0f; }
 
     /// <inheritdoc />
-    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f));
+
+    /// <inheritdoc />
+    public void AttachMusic(MusicPlayer music) => bus.Attach(music);
 
     /// <inheritdoc />
     public void Update(float realDeltaSeconds)
@@ -103,9 +151,8 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
             ref Voice v = ref At(i);
             if (v.Paused) continue;
             v.Time += realDeltaSeconds * MathF.Abs(v.Pitch);
-            if (Raylib.IsSoundPlaying(v.Alias)) continue;
-            if (v.Loop) { v.Time = 0; Raylib.PlaySound(v.Alias); }
-            else End(i);
+            if (v.Loop) { if (v.Time >= v.Length && v.Length > 0f) v.Time %= v.Length; continue; }
+            if (!Raylib.IsSoundPlaying(v.Alias)) End(i);
         }
     }
 
@@ -151,11 +198,17 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
         return alias;
     }
 
+    void SendLoop(int i) => loops.Set(voices[i].Id, voices[i].Volume, voices[i].Pitch, voices[i].Pan);
+
     void End(int i)
     {
         var v = voices[i];
-        Raylib.StopSound(v.Alias);
-        v.Clip.FreeAliases.Push(v.Alias);
+        if (v.Loop) loops.Stop(v.Id);
+        else
+        {
+            Raylib.StopSound(v.Alias);
+            v.Clip.FreeAliases.Push(v.Alias);
+        }
         voices.RemoveAt(i);
     }
 
@@ -177,5 +230,6 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
             Raylib.UnloadSound(cs.Sound);
         }
         clips.Clear();
+        bus.Dispose();
     }
 }

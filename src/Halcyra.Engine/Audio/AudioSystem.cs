@@ -23,7 +23,7 @@ public sealed class AudioSystem : IEngineSystem
     readonly List<OneShot> oneShots = new();
     GameEngine? engine;
     IAudioMixer mixer = new SilentMixer();
-    float listenerVolume = 1f, masterVolume = 1f;
+    float listenerVolume = 1f, effectsVolume = 1f;
     int lastVoiceId;
     bool hasListener;
     Vector3 listenerPosition, listenerRight = Vector3.UnitX;
@@ -38,24 +38,14 @@ public sealed class AudioSystem : IEngineSystem
         set
         {
             mixer = value ?? throw new ArgumentNullException(nameof(value));
-            ApplyVolume();
+            mixer.SetMasterVolume(listenerVolume);
+            mixer.AttachMusic(Music);
         }
     }
 
-    /// <summary>The player's master volume setting, 0..1. It sits under the listener volume: what plays is
-    /// listener volume × master volume, so a game muted by the menu's toggle stays muted while the setting
-    /// moves, and unmuting brings back the level the setting gives.</summary>
-    public float MasterVolume
-    {
-        get => masterVolume;
-        set
-        {
-            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-            ApplyVolume();
-        }
-    }
-
-    void ApplyVolume() => mixer.SetMasterVolume(listenerVolume * masterVolume);
+    /// <summary>The soundtrack: scenes choose its track, the settings its volume; it plays through the mixer
+    /// under the listener volume, so the sound toggle silences it with everything else.</summary>
+    public Music.MusicPlayer Music { get; } = new();
 
     /// <summary>The global listener volume, 0..1: every sound is scaled by it (the menu's sound toggle sets 0 or 1).</summary>
     public float ListenerVolume
@@ -64,8 +54,16 @@ public sealed class AudioSystem : IEngineSystem
         set
         {
             listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            ApplyVolume();
+            mixer.SetMasterVolume(listenerVolume);
         }
+    }
+
+    /// <summary>The player's effects volume, 0..1: scales every clip a source plays (the music has its own,
+    /// <see cref="Music.MusicPlayer.Volume"/>). Playing voices follow at the next update.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     /// <summary>Whether a listener (an audio listener, else the active camera) was found at the last update.</summary>
@@ -101,7 +99,7 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     /// <summary>The volume and pan a source's voice gets now: its volume × <paramref name="scale"/> ×
-    /// the distance gain (muted: 0), and a pan towards the side it is on.</summary>
+    /// the distance gain × the effects volume (muted: 0), and a pan towards the side it is on.</summary>
     void Mix(AudioSource s, float scale, out float volume, out float pan)
     {
         float gain = 1f;
@@ -113,7 +111,7 @@ public sealed class AudioSystem : IEngineSystem
             gain = AudioRolloff.Gain(distance, s.MinDistance, s.MaxDistance, s.SpatialBlend);
             if (distance > 1e-4f) pan = Math.Clamp(s.SpatialBlend, 0f, 1f) * MaxPan * Vector3.Dot(listenerRight, offset / distance);
         }
-        volume = s.Mute ? 0f : Math.Clamp(s.Volume * scale * gain, 0f, 1f);
+        volume = s.Mute ? 0f : Math.Clamp(s.Volume * scale * gain, 0f, 1f) * effectsVolume;
     }
 
     void RefreshListener()

@@ -32,6 +32,10 @@ public interface IAudioMixer
     /// <summary>Volume applied to every voice: the global listener volume (0 mutes the game).</summary>
     void SetMasterVolume(float volume);
 
+    /// <summary>Streams <paramref name="music"/> into the mix from here on: the mixer pulls its samples
+    /// as the output needs them (a mixer without an output leaves it silent).</summary>
+    void AttachMusic(Music.MusicPlayer music);
+
     /// <summary>Called once a frame with the real seconds that passed (sounds do not follow the game's time scale).</summary>
     void Update(float realDeltaSeconds);
 }

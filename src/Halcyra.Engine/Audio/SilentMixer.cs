@@ -60,6 +60,11 @@ public sealed class SilentMixer : IAudioMixer
 
     public void SetMasterVolume(float volume) => MasterVolume = volume;
 
+    /// <summary>The music last attached (nothing pulls its samples here).</summary>
+    public Music.MusicPlayer? Music { get; private set; }
+
+    public void AttachMusic(Music.MusicPlayer music) => Music = music;
+
     public void Update(float realDeltaSeconds)
     {
         for (int i = voices.Count - 1; i >= 0; i--)

@@ -14,6 +14,7 @@ public sealed class SoundBank
     public const string Flap = "flap";
     public const string Click = "click";
     public const string Win = "win";
+    public const string Wind = "wind";
     public const string Fail = "fail";
 
     /// <summary>Names of the footstep variants, for a step manager's random pick.</summary>
@@ -34,6 +35,7 @@ public sealed class SoundBank
         bank.Add(SoundSynth.WingFlap());
         bank.Add(SoundSynth.ButtonClick());
         bank.Add(SoundSynth.WinJingle());
+        bank.Add(SoundSynth.Wind());
         bank.Add(SoundSynth.FailSting());
         for (int i = 0; i < Footsteps.Length; i++) bank.Add(SoundSynth.Footstep(i));
         return bank;

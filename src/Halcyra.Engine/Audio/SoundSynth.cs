@@ -2,7 +2,7 @@ namespace Halcyra.Engine.Audio;
 
 /// <summary>
 /// The game's sounds, made at start from tones and noise (no sound files ship with the game).
-/// Every clip is 44.1 kHz mono, peaks at 0.9 and is the same on every run.
+/// Every clip is 44.1 kHz mono, peaks at 0.9 or below and is the same on every run.
 /// </summary>
 public static class SoundSynth
 {
@@ -27,14 +27,29 @@ public static class SoundSynth
         return SynthKit.Finish("go", b);
     }
 
-    /// <summary>Two quick bell notes rising a fourth: a coin picked up.</summary>
-    public static AudioClip CoinChime()
+    /// <summary>Semitones each chime of a quick series climbs: up the major pentatonic, a little over an
+    /// octave, where the chime is still bright rather than shrill.</summary>
+    static readonly int[] CoinSteps = { 0, 2, 4, 7, 9, 12, 14, 16 };
+
+    /// <summary>Chimes in the coin series; the last repeats for a longer one.</summary>
+    public static int CoinSeriesLength => CoinSteps.Length;
+
+    /// <summary>Two quick bell notes rising a fourth: a coin picked up. <paramref name="inSeries"/>
+    /// (0 the first coin, 1 the next one taken quickly after …) raises it up the pentatonic scale.</summary>
+    public static AudioClip CoinChime(int inSeries)
     {
+        int step = CoinSteps[Math.Clamp(inSeries, 0, CoinSteps.Length - 1)];
+        float k = MathF.Pow(2f, step / 12f);
         var b = SynthKit.Buffer(0.5f);
-        SynthKit.Tone(b, 0f, 0.12f, B5, B5, 0.7f, 14f, h2: 0.3f);
-        SynthKit.Tone(b, 0.07f, 0.43f, E6, E6, 1f, 7f, h2: 0.3f, h3: 0.08f);
-        return SynthKit.Finish("coin", b);
+        // Higher chimes carry fewer overtones, so the top of the series stays round.
+        float h = 1f / k;
+        SynthKit.Tone(b, 0f, 0.12f, B5 * k, B5 * k, 0.7f, 14f, h2: 0.3f * h);
+        SynthKit.Tone(b, 0.07f, 0.43f, E6 * k, E6 * k, 1f, 7f, h2: 0.3f * h, h3: 0.08f * h * h);
+        return SynthKit.Finish(inSeries == 0 ? "coin" : "coin" + (inSeries + 1), b);
     }
+
+    /// <summary>The first chime of the series.</summary>
+    public static AudioClip CoinChime() => CoinChime(0);
 
     /// <summary>Rushing air that swells and brightens: a boost starts.</summary>
     public static AudioClip BoostWhoosh()
@@ -45,12 +60,16 @@ public static class SoundSynth
         return SynthKit.Finish("boost", b);
     }
 
-    /// <summary>A dull low knock with a falling pitch: hitting a rod.</summary>
+    /// <summary>A clear knock on a pole: a short wooden crack, a ringing metallic partial and a low
+    /// thud under it, so a hit reads at once over wind and music.</summary>
     public static AudioClip RodThud()
     {
-        var b = SynthKit.Buffer(0.35f);
-        SynthKit.Tone(b, 0f, 0.35f, 120f, 45f, 1f, 10f, attack: 0.002f, h2: 0.3f);
-        SynthKit.Noise(b, 0f, 0.06f, 0.6f, 40f, 0.001f, 1600f, 600f, 0x7A0Du);
+        var b = SynthKit.Buffer(0.45f);
+        SynthKit.Tone(b, 0f, 0.4f, 150f, 60f, 0.9f, 9f, attack: 0.003f, h2: 0.25f);
+        // Inharmonic partials ring like a struck tube.
+        SynthKit.Tone(b, 0f, 0.45f, 523f, 515f, 0.35f, 9f, attack: 0.002f);
+        SynthKit.Tone(b, 0f, 0.3f, 1437f, 1430f, 0.18f, 16f, attack: 0.002f);
+        SynthKit.Noise(b, 0f, 0.05f, 0.5f, 60f, 0.002f, 5000f, 1500f, 0x7A0Du);
         return SynthKit.Finish("rod", b);
     }
 
@@ -65,12 +84,45 @@ public static class SoundSynth
         return SynthKit.Finish("heal", b);
     }
 
-    /// <summary>A soft puff of air: one beat of the wings.</summary>
-    public static AudioClip WingFlap()
+    /// <summary>One beat of the wings: a swell of air pushed down and a softer one on the up-stroke.
+    /// <paramref name="size"/> is the bird's size (1 a middling bird): a bigger bird's beat is longer,
+    /// deeper and darker, a small bird's short and airy.</summary>
+    public static AudioClip WingFlap(float size)
     {
-        var b = SynthKit.Buffer(0.18f);
-        SynthKit.Noise(b, 0f, 0.18f, 1f, 18f, 0.03f, 900f, 300f, 0xF1A9u);
-        return SynthKit.Finish("flap", b);
+        float s = Math.Clamp(size, 0.4f, 2.5f), k = MathF.Sqrt(s);
+        float down = 0.16f * k, up = 0.12f * k;
+        var b = SynthKit.Buffer(down + up * 0.8f);
+        SynthKit.Whoosh(b, 0f, down, 1f, 0.4f, 350f / k, 2200f / k, 0xF1A9u);
+        SynthKit.Whoosh(b, down * 0.8f, up, 0.45f, 0.5f, 400f / k, 1500f / k, 0xF1B3u);
+        return SynthKit.Finish("flap", b, 0.8f);
+    }
+
+    /// <summary>One beat of a middling bird's wings.</summary>
+    public static AudioClip WingFlap() => WingFlap(1f);
+
+    /// <summary>Steady rushing air with slow gusts, looping without a seam: the wind of flight,
+    /// which the game turns up and brightens (by pitch) with speed.</summary>
+    public static AudioClip Wind()
+    {
+        const float seconds = 4f, overlap = 0.5f;
+        var b = SynthKit.Buffer(seconds + overlap);
+        uint state = 0x57A1Du;
+        float y1 = 0f, y2 = 0f, rumble = 0f;
+        float hp = 1f - MathF.Exp(-2f * MathF.PI * 90f / SynthKit.Rate);
+        for (int i = 0; i < b.Length; i++)
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float white = state / (float)uint.MaxValue * 2f - 1f;
+            float t = i / (float)SynthKit.Rate;
+            // Gusts: two slow swells of the cutoff and the level that never line up.
+            float gust = 0.5f + 0.3f * MathF.Sin(2f * MathF.PI * 0.37f * t) + 0.2f * MathF.Sin(2f * MathF.PI * 0.91f * t + 1.3f);
+            float alpha = 1f - MathF.Exp(-2f * MathF.PI * (350f + 650f * gust) / SynthKit.Rate);
+            y1 += alpha * (white - y1);
+            y2 += alpha * (y1 - y2);
+            rumble += hp * (y2 - rumble);
+            b[i] = (y2 - rumble) * (0.6f + 0.4f * gust);
+        }
+        return SynthKit.Finish("wind", SynthKit.LoopSeamless(b, overlap), 0.7f);
     }
 
     /// <summary>A short soft step; <paramref name="variant"/> (0, 1, 2 …) shifts its colour so steps do not sound alike.</summary>

@@ -56,6 +56,52 @@ internal static class SynthKit
         }
     }
 
+    /// <summary>Adds a swell of air: noise whose loudness rises and falls smoothly over
+    /// <paramref name="duration"/> (peaking at <paramref name="peakAt"/> of it) and whose low-pass
+    /// cutoff opens with the loudness, from <paramref name="cutoffLow"/> to <paramref name="cutoffHigh"/> Hz.
+    /// A steep low-pass keeps the hiss off and a gentle high-pass removes the rumble, so it reads as moving air rather than a thud.</summary>
+    public static void Whoosh(float[] buf, float start, float duration, float amp, float peakAt, float cutoffLow, float cutoffHigh, uint seed)
+    {
+        int first = (int)(start * Rate), n = (int)(duration * Rate);
+        uint state = seed == 0 ? 0x9E3779B9u : seed;
+        float y1 = 0f, y2 = 0f, y3 = 0f, y4 = 0f, rumble = 0f;
+        float hpAlpha = 1f - MathF.Exp(-2f * MathF.PI * 120f / Rate);
+        for (int i = 0; i < n && first + i < buf.Length; i++)
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float white = state / (float)uint.MaxValue * 2f - 1f;
+            float x = i / (float)n;
+            // A raised-sine swell, stretched so the rise takes peakAt of the time: no edge to click.
+            float phase = x < peakAt ? 0.5f * x / peakAt : 0.5f + 0.5f * (x - peakAt) / (1f - peakAt);
+            float env = 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * phase);
+            float cutoff = cutoffLow + (cutoffHigh - cutoffLow) * env;
+            float alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Rate);
+            // Four gentle stages: air has no hiss on top, which is what set a wing beat apart from a click.
+            y1 += alpha * (white - y1);
+            y2 += alpha * (y1 - y2);
+            y3 += alpha * (y2 - y3);
+            y4 += alpha * (y3 - y4);
+            rumble += hpAlpha * (y4 - rumble);
+            buf[first + i] += amp * env * (y4 - rumble);
+        }
+    }
+
+    /// <summary>Makes <paramref name="buf"/> loop without a seam: its last <paramref name="overlapSeconds"/>
+    /// are faded into its start (equal power) and cut off, so the end leads straight into the beginning.</summary>
+    public static float[] LoopSeamless(float[] buf, float overlapSeconds)
+    {
+        int overlap = Math.Min(buf.Length / 2, (int)(overlapSeconds * Rate));
+        var result = new float[buf.Length - overlap];
+        Array.Copy(buf, result, result.Length);
+        for (int i = 0; i < overlap; i++)
+        {
+            float x = (i + 0.5f) / overlap;
+            float fadeIn = MathF.Sin(x * MathF.PI / 2f), fadeOut = MathF.Cos(x * MathF.PI / 2f);
+            result[i] = buf[i] * fadeIn + buf[result.Length + i] * fadeOut;
+        }
+        return result;
+    }
+
     /// <summary>Linear attack, exponential decay, short release at the end of the duration.</summary>
     static float Envelope(float t, float duration, float attack, float decay)
     {

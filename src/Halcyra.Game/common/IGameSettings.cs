@@ -8,8 +8,11 @@ namespace Halcyra.Game.Common;
 /// </summary>
 public interface IGameSettings
 {
-    /// <summary>Master volume, 0 to 1.</summary>
+    /// <summary>Volume of the sound effects, 0 to 1.</summary>
     float MasterVolume { get; set; }
+
+    /// <summary>Volume of the soundtrack, 0 to 1.</summary>
+    float MusicVolume { get; set; }
 
     bool FullScreen { get; set; }
 
@@ -29,6 +32,7 @@ public interface IGameSettings
 public sealed class MemorySettings : IGameSettings
 {
     public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 0.7f;
     public bool FullScreen { get; set; }
     public bool VSync { get; set; } = true;
     public OnScreenControlsMode OnScreenControls { get; set; }

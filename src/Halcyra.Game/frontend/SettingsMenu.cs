@@ -7,8 +7,8 @@ using Halcyra.Game.Common;
 namespace Halcyra.Game.Frontend;
 
 /// <summary>
-/// The settings screen of the menu: master volume, full screen, vertical sync, when the race's
-/// on-screen controls show, and the key bindings
+/// The settings screen of the menu: effects and music volumes, full screen, vertical sync, the ghost,
+/// when the race's on-screen controls show, the assist game speed, and the key bindings
 /// of the flight controls (press Rebind, then the new key; Reset brings back the defaults).
 /// Settings are saved as they change; bindings are saved to controls.json.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class SettingsMenu : Component, IUpdate
     public SceneObject? SettingsPanel;
     public SceneObject? MainPanel;
     public Slider? volumeSlider;
+    public Slider? musicSlider;
     public Toggle? fullScreenToggle;
     public Toggle? vsyncToggle;
     public Toggle? ghostToggle;
@@ -46,6 +47,7 @@ public sealed class SettingsMenu : Component, IUpdate
         MainPanel?.SetActive(false);
         SettingsPanel?.SetActive(true);
         volumeSlider?.SetValueWithoutNotify(Settings.MasterVolume);
+        musicSlider?.SetValueWithoutNotify(Settings.MusicVolume);
         fullScreenToggle?.SetIsOnWithoutNotify(Settings.FullScreen);
         vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
         ShowOnScreenControls();
@@ -99,6 +101,7 @@ public sealed class SettingsMenu : Component, IUpdate
     }
 
     public void SetVolume(float v) { Settings.MasterVolume = GameMath.Clamp01(v); Settings.Save(); }
+    public void SetMusicVolume(float v) { Settings.MusicVolume = GameMath.Clamp01(v); Settings.Save(); }
     public void SetFullScreen(bool on) { Settings.FullScreen = on; Settings.Save(); }
     public void SetVSync(bool on) { Settings.VSync = on; Settings.Save(); }
     public void SetGhosts(bool on) => Engine.Prefs.SetInt(Progress.PreferenceKeys.GhostsOff, on ? 0 : 1);

@@ -25,6 +25,7 @@ public static class GameScenes
         if (engine.Scenes.IndexOf(Effects.EffectsScene.Name) < 0) Effects.EffectsScene.Register(engine);
         RegisterOnce(engine, Flight.Viewers.BirdViewerScene.Name, Flight.Viewers.BirdViewerScene.Build);
         Replays.ReplayRecorder.Of(engine);
+        SceneMusic.Install(engine);
     }
 
     static void RegisterOnce(GameEngine engine, string name, Action<GameEngine> build)

@@ -56,12 +56,18 @@ public static class LevelSceneBuilder
         // What guides a player round: gates, the pointer, the place and clock, the course's edge.
         Course.CourseBuilder.Build(engine, qm, hud.Course, mapTracks, world.Extent);
         World.WorldDressing.AddToLevel(engine, World.WorldDressing.ChosenLevelIndex(engine, content), content);
-        foreach (var bird in birds)
+        var defs = BirdSets.Get(content.BirdSet);
+        for (int i = 0; i < birds.Length; i++)
         {
+            var bird = birds[i];
             if (bird == null) continue;
             World.BlobShadow.AddTo(bird);
-            World.AnimatorStateSound.AddFlaps(bird);
+            // Sound: wing beats as big as the bird, the wind of its speed, coins that climb in a series.
+            World.AnimatorStateSound.AddFlaps(bird, i < defs.Count ? defs[i].Size * defs[i].WingSpan / 0.9f : 1f);
+            World.FlightWind.AddTo(bird, qm);
+            World.CoinChimeSeries.AddTo(bird, qm);
         }
+        World.RaceStings.AddTo(engine);
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)

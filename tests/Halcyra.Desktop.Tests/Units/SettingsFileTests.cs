@@ -20,10 +20,11 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(File.Exists(FilePath));
         Assert.Equal((1280, 720, false, true, 1f, ""), (first.WindowWidth, first.WindowHeight, first.FullScreen, first.VSync, first.MasterVolume, first.ConfigurationUrl));
         Assert.Equal("automatic", first.OnScreenControls);
-        first.WindowWidth = 800; first.VSync = false; first.ConfigurationUrl = "http://127.0.0.1:1/c.xml"; first.OnScreenControls = "never";
+        Assert.Equal(0.7f, first.MusicVolume);
+        first.WindowWidth = 800; first.VSync = false; first.ConfigurationUrl = "http://127.0.0.1:1/c.xml"; first.OnScreenControls = "never"; first.MusicVolume = 0.25f;
         SettingsFile.Save(Folder, first, log);
         var second = SettingsFile.Load(Folder, log);
-        Assert.Equal((800, false, "http://127.0.0.1:1/c.xml", "never"), (second.WindowWidth, second.VSync, second.ConfigurationUrl, second.OnScreenControls));
+        Assert.Equal((800, false, "http://127.0.0.1:1/c.xml", "never", 0.25f), (second.WindowWidth, second.VSync, second.ConfigurationUrl, second.OnScreenControls, second.MusicVolume));
         Assert.Empty(log.Lines);
     }
 
@@ -32,12 +33,13 @@ public sealed class SettingsFileTests : IDisposable
     {
         File.WriteAllText(FilePath, """
             { "window_width": "wide", "window_height": 600, "full_screen": 1, "vsync": false,
-              "master_volume": 3.5, "configuration_url": 42, "on_screen_controls": "sometimes", "unknown": true }
+              "master_volume": 3.5, "music_volume": -1, "configuration_url": 42, "on_screen_controls": "sometimes", "unknown": true }
             """);
         var s = SettingsFile.Load(Folder, log);
         Assert.Equal((1280, 600, false, false, 1f, ""), (s.WindowWidth, s.WindowHeight, s.FullScreen, s.VSync, s.MasterVolume, s.ConfigurationUrl));
         Assert.Equal("automatic", s.OnScreenControls);
-        Assert.Equal(5, log.Lines.Count);
+        Assert.Equal(0.7f, s.MusicVolume);
+        Assert.Equal(6, log.Lines.Count);   // width, full screen, master and music volume, url, on-screen controls
         Assert.Contains(log.Lines, l => l.Contains("window_width = \"wide\" is not valid; using 1280"));
         Assert.Contains(log.Lines, l => l.Contains("master_volume = 3.5 is not valid; using 1"));
         // A file with only some bad values is the player's own edit: it is left as it was.

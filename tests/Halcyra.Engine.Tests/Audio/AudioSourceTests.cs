@@ -166,6 +166,25 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_effects_volume_scales_playing_voices_at_the_next_update_and_a_new_mixer_gets_the_music()
+    {
+        using var host = new TestHost();
+        var a = host.Create("a").AddComponent(new AudioSource { Clip = Clip("a", 5f), PlayOnAwake = false, Volume = 0.8f });
+        var mixer = Mixer(host);
+        a.Play();
+        int voice = mixer.LastStartedId;
+        host.Engine.Audio.EffectsVolume = 0.5f;
+        host.Frame();
+        Assert.Equal(0.4f, mixer.VoiceVolume(voice), 4);
+        host.Engine.Audio.EffectsVolume = float.NaN;
+        Assert.Equal(1f, host.Engine.Audio.EffectsVolume);
+
+        var device = new SilentMixer();
+        host.Engine.Audio.Mixer = device;
+        Assert.Same(host.Engine.Audio.Music, device.Music);
+    }
+
+    [Fact]
     public void Clips_check_their_layout()
     {
         var stereo = new AudioClip("st", new float[44100 * 2], 44100, 2);
@@ -179,20 +198,24 @@ public class AudioSourceTests
 public class MasterVolumeTests
 {
     [Fact]
-    public void The_master_volume_sits_under_the_sound_toggle()
+    public void The_effects_volume_sits_under_the_sound_toggle()
     {
         using var host = new Halcyra.TestKit.TestHost();
         var audio = host.Engine.Audio;
         var mixer = new Halcyra.Engine.Audio.SilentMixer();
         audio.Mixer = mixer;
-        audio.MasterVolume = 0.6f;
-        Assert.Equal(0.6f, mixer.MasterVolume, 4);
+        var source = host.Create("Speaker").AddComponent(new AudioSource { Clip = AudioSourceTests.Clip("hum", 5f), PlayOnAwake = false, Loop = true });
+        audio.EffectsVolume = 0.6f;
+        source.Play();
+        host.Frame();
+        int voice = mixer.LastStartedId;
+        Assert.Equal(0.6f, mixer.AudibleVolume(voice), 2);
         audio.ListenerVolume = 0f;                      // muted from the menu
-        audio.MasterVolume = 0.3f;                      // the setting moves: still muted
-        Assert.Equal(0f, mixer.MasterVolume);
+        audio.EffectsVolume = 0.3f;                     // the setting moves: still muted
+        host.Frame();
+        Assert.Equal(0f, mixer.AudibleVolume(voice));
         audio.ListenerVolume = 1f;                      // unmuted: the setting's level
-        Assert.Equal(0.3f, mixer.MasterVolume, 4);
-        audio.Mixer = new Halcyra.Engine.Audio.SilentMixer();
-        Assert.Equal(0.3f, ((Halcyra.Engine.Audio.SilentMixer)audio.Mixer).MasterVolume, 4);
+        host.Frame();
+        Assert.Equal(0.3f, mixer.AudibleVolume(voice), 2);
     }
 }

@@ -10,7 +10,7 @@ public class SoundSynthTests
     {
         var d = new TheoryData<string>();
         foreach (var n in new[] { SoundBank.Countdown, SoundBank.Go, SoundBank.Coin, SoundBank.Boost, SoundBank.Rod, SoundBank.Heal,
-                                  SoundBank.Flap, SoundBank.Click, SoundBank.Win, SoundBank.Fail })
+                                  SoundBank.Flap, SoundBank.Click, SoundBank.Win, SoundBank.Wind, SoundBank.Fail })
             d.Add(n);
         foreach (var n in SoundBank.Footsteps) d.Add(n);
         return d;
@@ -23,14 +23,61 @@ public class SoundSynthTests
         Assert.Equal(name, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
-        Assert.InRange(clip.Length, 0.03f, 1.5f);
+        Assert.InRange(clip.Length, 0.03f, name == SoundBank.Wind ? 5f : 1.5f);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
         Assert.InRange(clip.Peak(), 0.5f, 1f);
         double sum = 0;
         foreach (float s in clip.Samples) sum += s * s;
         Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.03, $"{name} is nearly silent");
+        if (name == SoundBank.Wind) return;   // a loop: its seam is checked on its own below
         Assert.True(MathF.Abs(clip.Samples[0]) < 0.05f, $"{name} starts with a click");
         Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, $"{name} ends with a click");
+    }
+
+    [Fact]
+    public void The_wind_loops_without_a_seam()
+    {
+        var s = Bank.Get(SoundBank.Wind).Samples;
+        float largestStep = 0f;
+        for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        // From the last sample back to the first is an ordinary step of the noise, not a jump.
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep * 0.5f, $"seam step {MathF.Abs(s[0] - s[^1])} against {largestStep}");
+        // The level holds across the seam: no dip or bump where the end meets the start.
+        float Rms(int from, int n) { double q = 0; for (int i = 0; i < n; i++) { float x = s[(from + i + s.Length) % s.Length]; q += x * x; } return (float)Math.Sqrt(q / n); }
+        float seam = Rms(-2205, 4410), body = Rms(s.Length / 2, 4410);
+        Assert.InRange(seam / body, 0.6f, 1.6f);
+    }
+
+    [Fact]
+    public void Wing_beats_are_soft_whooshes_that_deepen_and_lengthen_with_the_bird()
+    {
+        var small = SoundSynth.WingFlap(0.6f);
+        var big = SoundSynth.WingFlap(1.8f);
+        Assert.True(big.Length > small.Length * 1.4f);
+        Assert.True(Crossings(big) < Crossings(small) * 0.8, "a big bird's beat should be darker");
+        foreach (var flap in new[] { small, big })
+        {
+            // A whoosh swells in and dies away: its first and last 5 ms are a whisper, where a
+            // click would be at full level at once.
+            int edge = flap.SampleRate / 200;
+            float head = 0f, tail = 0f;
+            for (int i = 0; i < edge; i++) { head = MathF.Max(head, MathF.Abs(flap.Samples[i])); tail = MathF.Max(tail, MathF.Abs(flap.Samples[^(i + 1)])); }
+            Assert.True(head < 0.05f && tail < 0.05f, $"edges at {head} and {tail}");
+        }
+    }
+
+    [Fact]
+    public void The_coin_chime_climbs_through_its_series_and_holds_at_the_top()
+    {
+        double last = 0;
+        for (int i = 0; i < SoundSynth.CoinSeriesLength; i++)
+        {
+            double c = Crossings(SoundSynth.CoinChime(i));
+            Assert.True(c > last, $"chime {i} is not higher than the one before");
+            last = c;
+        }
+        Assert.Equal(SoundSynth.CoinChime(SoundSynth.CoinSeriesLength - 1).Samples, SoundSynth.CoinChime(99).Samples);
+        Assert.Equal(SoundBank.Coin, SoundSynth.CoinChime(0).Name);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Halcyra.Game.Frontend;
 
 namespace Halcyra.Game.Scenes.Frontend;
 
-/// <summary>The settings screen: a volume slider, two switches and the key bindings.</summary>
+/// <summary>The settings screen: the effects and music volume sliders, two switches and the key bindings.</summary>
 internal static class SettingsPanels
 {
     static readonly Vector2 Top = new(0.5f, 0f), Left = new(0f, 0f);
@@ -16,13 +16,18 @@ internal static class SettingsPanels
         var menu = new SettingsMenu { MainPanel = mainPanel };
         // One row under the other, 44 high: adding a setting moves the rest down, nothing overlaps.
         const float RowStep = 44f;
-        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, 660), Ui.PanelColor);
+        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(640, 680), Ui.PanelColor);
         Ui.Label(e, "Title", panel, Top, new Vector2(0, 12), new Vector2(600, 50), "Settings", 36).Bold = true;
         float y = 64;
 
-        Ui.Label(e, "VolumeCaption", panel, Left, new Vector2(30, y), new Vector2(200, 40), "Volume", 26, TextAlignment.MiddleLeft);
+        Ui.Label(e, "VolumeCaption", panel, Left, new Vector2(30, y), new Vector2(200, 40), "Effects", 26, TextAlignment.MiddleLeft);
         menu.volumeSlider = Slider(e, panel, new Vector2(230, y + 6), new Vector2(370, 28));
         menu.volumeSlider.OnValueChanged.AddListener(menu.SetVolume);
+        y += RowStep;
+        Ui.Label(e, "MusicCaption", panel, Left, new Vector2(30, y), new Vector2(200, 40), "Music", 26, TextAlignment.MiddleLeft);
+        menu.musicSlider = Slider(e, panel, new Vector2(230, y + 6), new Vector2(370, 28));
+        menu.musicSlider.SceneObject.Name = "musicSlider";
+        menu.musicSlider.OnValueChanged.AddListener(menu.SetMusicVolume);
         y += RowStep;
 
         menu.fullScreenToggle = Switch(e, panel, "FullScreen", "Full screen (F11)", y);
