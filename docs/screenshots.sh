@@ -18,7 +18,8 @@ game=src/Halcyra.Desktop/bin/Release/net10.0/halcyra
 
 shot() { # NAME ARGS... : one run with its own data folder, a script that ends with the picture
   local name=$1; shift
-  "$game" --data-dir "$work/$name" --seed 7 "$@" >/dev/null
+  # Offline: no stand-in ad covers the screen being pictured.
+  "$game" --data-dir "$work/$name" --seed 7 --offline "$@" >/dev/null
 }
 
 printf 'wait 2\nscreenshot %s\nquit\n' "$PWD/$out/menu.png" > "$work/menu.txt"
