@@ -31,11 +31,26 @@ public sealed class AllocProbeBench : IBenchmark
         }
     }
 
+    /// <summary>Marks where in a frame the bytes went: added last, its hooks run after every other system's.</summary>
+    sealed class Phases : Halcyra.Engine.Core.IEngineSystem
+    {
+        public long Start, AfterInput, AfterPhysics, AfterUpdates;
+        public void BeforeFrame() => AfterInput = GC.GetAllocatedBytesForCurrentThread();
+        public void PhysicsStep(float dt) => AfterPhysics = GC.GetAllocatedBytesForCurrentThread();
+        public void AfterLateUpdate() => AfterUpdates = GC.GetAllocatedBytesForCurrentThread();
+        public string Split(long end)
+        {
+            long physics = AfterPhysics > AfterInput ? AfterPhysics : AfterInput;
+            return $"input {AfterInput - Start} physics {physics - AfterInput} updates {AfterUpdates - physics} end {end - AfterUpdates}";
+        }
+    }
+
     public int Run(string[] args)
     {
         int races = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
         using var ticks = new Ticks();
         using var session = new RaceSession(mode: 0, level: 12);
+        var phases = session.Engine.AddSystem(new Phases());
         for (int r = 0; r < races; r++)
         {
             if (r > 0) session.Restart();
@@ -48,6 +63,7 @@ public sealed class AllocProbeBench : IBenchmark
                 int liveBefore = Halcyra.Engine.Rendering.EffectPool.Of(session.Engine).LiveCount;
                 int objectsBefore = session.Engine.FindObjectsOfType<Halcyra.Engine.Core.Component>(true).Length;
                 before = GC.GetAllocatedBytesForCurrentThread();
+                phases.Start = before; phases.AfterPhysics = 0;
                 session.Step();
                 int liveAfter = Halcyra.Engine.Rendering.EffectPool.Of(session.Engine).LiveCount;
                 long used = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -56,7 +72,7 @@ public sealed class AllocProbeBench : IBenchmark
                     string types;
                     lock (ticks.Types) types = string.Join(", ", ticks.Types.Distinct());
                     int objectsAfter = session.Engine.FindObjectsOfType<Halcyra.Engine.Core.Component>(true).Length;
-                    Console.WriteLine($"race {r} frame {frame}: {used} B {types} effects live {liveBefore}->{liveAfter} objects {objectsBefore}->{objectsAfter} t={session.Engine.Time.Time:0.00}");
+                    Console.WriteLine($"race {r} frame {frame}: {used} B {types} [{phases.Split(before + used)}] effects live {liveBefore}->{liveAfter} objects {objectsBefore}->{objectsAfter} t={session.Engine.Time.Time:0.00}");
                 }
                 frame++;
             }

@@ -58,6 +58,18 @@ public abstract class Component
     /// It stops when the component is destroyed or its object is deactivated.</summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
+    /// <summary>Makes a routine of this component to start later with <see cref="StartRoutine(Routine)"/>:
+    /// made at load, a routine started mid-race allocates nothing then. Its body does not run until it starts.</summary>
+    public Routine PrepareRoutine(IEnumerator body) => new(this, body ?? throw new ArgumentNullException(nameof(body)));
+
+    /// <summary>Starts a routine made by <see cref="PrepareRoutine"/> (of this component); a routine starts once.</summary>
+    public Routine StartRoutine(Routine prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Owner != this) throw new ArgumentException("the routine was prepared by another component", nameof(prepared));
+        return Engine.Routines.Start(prepared);
+    }
+
     public void StopRoutine(Routine? routine) { if (routine != null) Engine.Routines.Stop(routine); }
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

@@ -14,6 +14,7 @@ public sealed class Routine : IWaitable
     internal long NotBeforeFrame;
     internal bool WakeOnRealTime;
     internal IWaitable? WaitingOn;
+    internal bool Started;
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }

@@ -19,7 +19,15 @@ internal sealed class RoutineRunner
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        return Start(new Routine(owner, body));
+    }
+
+    /// <summary>Starts a routine made ahead with <see cref="Component.PrepareRoutine"/>; once only.</summary>
+    public Routine Start(Routine r)
+    {
+        if (r.Started) throw new InvalidOperationException("a routine starts once; prepare another for a second run");
+        r.Started = true;
+        var owner = r.Owner;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             engine.Log.Warning($"routine not started: {owner} is inactive");

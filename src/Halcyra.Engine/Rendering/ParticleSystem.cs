@@ -185,14 +185,18 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
 
     // Made when the effect joins the scene: an effect that waits hidden (the boost trail) must not
     // allocate when it first shows, mid-race.
-    internal override void EngineAttached() => EnsureBuffer();
+    internal override void EngineAttached()
+    {
+        EnsureBuffer();
+        random ??= NewRandom();
+    }
 
-    // Its own random numbers from the start too (a clone would otherwise share its template's, or make
-    // them at its first burst, mid-race).
+    // Its own random numbers made before it is first shown: an effect hidden at load (the boost trail)
+    // wakes mid-race and must not allocate then.
     internal override void EngineAwake()
     {
         EnsureBuffer();
-        random = NewRandom();
+        random ??= NewRandom();
     }
 
     RandomSource NewRandom() => new(unchecked((int)(SceneObject.CreationOrder * 2654435761L) ^ 0x5EED));

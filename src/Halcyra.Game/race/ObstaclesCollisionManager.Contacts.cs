@@ -110,7 +110,8 @@ public sealed partial class ObstaclesCollisionManager
         finishLine.Enabled = false;
         animator ??= GetComponent<Animator>();
         animator?.SetTrigger("Finish");
-        StartRoutine(driver.wait(FinishSeconds));
+        StartRoutine(finishSequence ?? PrepareRoutine(driver.wait(FinishSeconds)));
+        finishSequence = null;
     }
 
     void HitRod(Collider c)

@@ -70,8 +70,12 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
     /// <summary>True once this bird crossed the line for the last time (its race is over).</summary>
     public bool RaceOver => raceOver;
 
+    // The finish sequence, made at load: the crossing that ends the race allocates nothing.
+    Routine? finishSequence;
+
     public void Start()
     {
+        if (QuestManager.ins is { } driver && !driver.IsDestroyed) finishSequence = PrepareRoutine(driver.wait(FinishSeconds));
         flight = GetComponent<MyCharacterController>();
         controls = GetComponent<MyUserControllerScript>();
         animator = GetComponent<Animator>();

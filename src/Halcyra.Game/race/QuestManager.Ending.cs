@@ -10,6 +10,9 @@ public sealed partial class QuestManager
 {
     static readonly WaitForSeconds FailFreezeDelay = new(1.5f);
 
+    // The wait of the finish sequence, shared: a wait holds only its length.
+    static readonly WaitForSeconds finishWait = new(ObstaclesCollisionManager.FinishSeconds);
+
     /// <summary>
     /// The finish sequence, run as a routine of the player's contact rules at the player's last
     /// crossing: the briefing camera shows the arrival and, <paramref name="x"/> seconds later,
@@ -24,7 +27,7 @@ public sealed partial class QuestManager
         isCompleted = true;
         Show(ScorePanel, false);
         Show(OtherCam, true);
-        yield return new WaitForSeconds(x);
+        yield return x == finishWait.Seconds ? finishWait : new WaitForSeconds(x);
         // Health may have run out during the wait: that run has already failed and is rated once.
         if (Failed) yield break;
         if (ArrivedAtPosition == 1 || ArrivedAtPosition == 2)

@@ -24,7 +24,16 @@ public sealed class ParticlesActivator : Component, IStart, ITriggerEnter
     {
         var autoDestroy = EffectParticles?.GetComponent<AutoDestroy>();
         pooledLifetime = autoDestroy != null ? autoDestroy.Lifetime : -1f;
+        // Clones made now, at load: the first pass is often the finish, with every racer through at once.
+        if (pooledLifetime >= 0f && EffectParticles != null)
+        {
+            var pool = EffectPool.Of(Engine);
+            if (pool.FreeCount(EffectParticles) < PrewarmedEffects) pool.Prewarm(EffectParticles, PrewarmedEffects - pool.FreeCount(EffectParticles));
+        }
     }
+
+    /// <summary>Pooled effects ready before the race: one for each racer of the fullest field.</summary>
+    const int PrewarmedEffects = 6;
 
     public void OnTriggerEnter(Collider other)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Halcyra.Engine.Core;
 using Halcyra.TestKit;
 
@@ -100,5 +101,32 @@ public class TimingTests
     {
         public int Steps;
         public void FixedUpdate() { Steps++; Assert.Equal(0.02f, Time.DeltaTime); }
+    }
+
+    [Fact]
+    public void A_prepared_routine_runs_nothing_until_started_starts_once_and_only_on_its_own_component()
+    {
+        using var host = new TestHost();
+        var holder = host.Create("Holder");
+        var ticker = holder.AddComponent<Ticker>();
+        var other = host.Create("Other").AddComponent<Ticker>();
+        var log = new List<string>();
+        IEnumerator Body()
+        {
+            log.Add("first");
+            yield return new WaitForSeconds(1f);
+            log.Add("second");
+        }
+        var prepared = ticker.PrepareRoutine(Body());
+        host.Frames(30);
+        Assert.Empty(log);
+
+        Assert.Throws<ArgumentException>(() => other.StartRoutine(prepared));
+        ticker.StartRoutine(prepared);
+        Assert.Equal(new[] { "first" }, log);
+        Assert.Throws<InvalidOperationException>(() => ticker.StartRoutine(prepared));
+        host.RunSeconds(1.1f);
+        Assert.Equal(new[] { "first", "second" }, log);
+        Assert.True(prepared.IsDone);
     }
 }

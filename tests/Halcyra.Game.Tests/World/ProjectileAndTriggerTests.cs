@@ -201,10 +201,11 @@ public class ProjectileAndTriggerTests
         using var rig = new ArchRig(pooled: true);
         rig.Pass("Player", false);
         Assert.Single(rig.Effects(onViewOnly: true));
+        int clones = rig.Effects(onViewOnly: false).Count();   // made at load, ahead of the first pass
         rig.Host.RunSeconds(1.2f);
         Assert.Empty(rig.Effects(onViewOnly: true));
         rig.Pass("Opponent", false);
         Assert.Single(rig.Effects(onViewOnly: true));
-        Assert.Single(rig.Effects(onViewOnly: false));
+        Assert.Equal(clones, rig.Effects(onViewOnly: false).Count());   // reused: no new clone
     }
 }
