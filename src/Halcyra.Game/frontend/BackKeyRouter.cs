@@ -25,8 +25,11 @@ public sealed class BackKeyRouter : Component, IUpdate
         return this;
     }
 
-    /// <summary>The back key was tapped in this frame (it reports held and released in the frame it is let go).</summary>
-    public static bool BackTapped(GameEngine engine) => engine.Input.GetKey(KeyCode.Escape) && engine.Input.GetKeyUp(KeyCode.Escape);
+    /// <summary>The back key was tapped in this frame (it reports held and released in the frame it is let go).
+    /// Not while a full-screen ad covers the game: the ad has the screen, and a back press must not act
+    /// on the panel hidden under it.</summary>
+    public static bool BackTapped(GameEngine engine)
+        => !engine.Time.OverlayPaused && engine.Input.GetKey(KeyCode.Escape) && engine.Input.GetKeyUp(KeyCode.Escape);
 
     public void Update()
     {

@@ -22,6 +22,8 @@ public sealed partial class QuestManager
     /// </summary>
     void PauseKeys()
     {
+        // A full-screen ad has the screen (and has stopped the game): the pause keys wait for it to close.
+        if (Engine.Time.OverlayPaused) return;
         bool pressed = Engine.Input.GetButtonDown(Halcyra.Engine.Input.InputButtons.Pause);
         bool paused = pausePanel != null && pausePanel.ActiveInHierarchy;
         if (!paused || resuming) resumeWanted = false;

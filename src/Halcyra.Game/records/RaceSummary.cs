@@ -58,7 +58,7 @@ public sealed class RaceSummary : Component, IEnableHandler
     static string Goal(int got, int wanted) => got + " / " + wanted;
 
     // The note is built when the panel opens, not on the race's frame path.
-    static string SlowedNote(int speed) => "  (at " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " % speed)";
+    static string SlowedNote(int speed) => " (" + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %)";
 
     static void Set(Text? label, string value, Color color)
     {

@@ -109,7 +109,7 @@ public class CourseRaceTests
         Halcyra.Game.Common.GameSettings.Of(host.Engine).Current.GameSpeedPercent = speed;
         var qm = QuestManager.ins!;
         Assert.True(host.RunUntil(() => qm.AllScoresPanel!.ActiveSelf, 60 * 300));
-        Assert.Equal(slowed, Label(host, "ResultTime").EndsWith("(at 50 % speed)", StringComparison.Ordinal));
+        Assert.Equal(slowed, Label(host, "ResultTime").EndsWith(" (50 %)", StringComparison.Ordinal));
         Assert.Equal(slowed ? "-" : "New best!", Label(host, "ResultBest"));
         Assert.Equal(slowed, RaceRecords.Load(host.Engine).Best(RaceRecords.RaceMode, 3) == null);
     }

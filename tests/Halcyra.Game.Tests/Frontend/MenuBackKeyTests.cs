@@ -44,6 +44,22 @@ public class MenuBackKeyTests
     }
 
     [Fact]
+    public void Esc_under_a_full_screen_ad_leaves_the_panel_below_it_alone()
+    {
+        using var host = OpenMenu();
+        Assert.True(host.Click("OpenSettings"));
+        host.Frame();
+        host.Engine.Time.OverlayPaused = true;                     // what an interstitial on screen sets
+        host.Script.PressKey(KeyCode.Escape);
+        host.Frames(3);
+        Assert.True(Shown(host, "SettingsPanel"));
+        host.Engine.Time.OverlayPaused = false;                    // closed: Esc works again
+        host.Script.PressKey(KeyCode.Escape);
+        host.Frames(3);
+        Assert.True(Shown(host, "MainPanel"));
+    }
+
+    [Fact]
     public void Choosing_a_bird_comes_back_to_the_main_panel_with_the_choice_on_its_button()
     {
         using var host = OpenMenu();
