@@ -82,8 +82,11 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
-        listener.Close();
-        acceptLoop.Wait(TimeSpan.FromSeconds(2));
+        // Stopping can throw on a busy machine (the system's listener table says "address already in
+        // use" while it tears the prefix down): the server is going either way, and a test must not
+        // fail in its clean-up for it.
+        try { listener.Stop(); } catch (HttpListenerException) { }
+        try { listener.Close(); } catch (HttpListenerException) { }
+        try { acceptLoop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
     }
 }

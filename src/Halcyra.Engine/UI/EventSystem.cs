@@ -14,7 +14,7 @@ namespace Halcyra.Engine.UI;
 /// objects are not there. While the pointer is over UI, <see cref="IsPointerOverUI"/> tells the
 /// game to keep the press from the world behind.
 /// </summary>
-public sealed class EventSystem : IEngineSystem
+public sealed partial class EventSystem : IEngineSystem
 {
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> roots = new();
@@ -120,12 +120,15 @@ public sealed class EventSystem : IEngineSystem
             PressStartedOverUI = false;
             if (p.Up && released != null && released == widget && Usable(released)) Fire(released);
         }
+        if (KeyboardNavigation) NavigateByKeys();
+        else SetFocused(null);
     }
 
     void IEngineSystem.SceneLoaded(string sceneName)
     {
         SetPressed(null);
         SetHovered(null);
+        SetFocused(null);
         ObjectUnderPointer = null;
         IsPointerOverUI = false;
         PressStartedOverUI = false;

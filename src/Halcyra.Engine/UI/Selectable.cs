@@ -14,7 +14,7 @@ public abstract class Selectable : Component
 {
     Graphic? targetGraphic;
     // Pointer state, kept up to date by the event system.
-    internal bool pointerInside, pointerDown;
+    internal bool pointerInside, pointerDown, keyFocus;
 
     /// <summary>Whether the widget takes clicks. The race switches its pause and resume buttons with this.</summary>
     public bool Interactable { get; set; } = true;
@@ -52,7 +52,7 @@ public abstract class Selectable : Component
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (pointerDown && pointerInside) return SelectionState.Pressed;
-            return pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+            return pointerInside || keyFocus ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 
@@ -71,7 +71,7 @@ public abstract class Selectable : Component
     /// <summary>A press and release over this widget: the click.</summary>
     internal abstract void PerformClick();
 
-    internal override void EngineDisable() { pointerInside = false; pointerDown = false; }
+    internal override void EngineDisable() { pointerInside = false; pointerDown = false; keyFocus = false; }
 
     internal override void EngineCloned(Component source, CloneMap map)
     {

@@ -155,6 +155,9 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     {
         // The label makes a new string only when the number changed, so this costs nothing per frame.
         CurrentScore?.SetValue(currentScore);
+        // While the bird flies, the arrow keys and Space fly it; on the briefing, pause and results they
+        // move between the buttons.
+        Engine.Events.KeyboardNavigation = GameBtns == null || !GameBtns.ActiveInHierarchy;
         PauseKeys();
     }
 
