@@ -8,6 +8,7 @@ using Halcyra.Game.Content;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Flight.Birds;
 using Halcyra.Game.Flight.Viewers;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Flight;

@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Content;
 using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Flight.Viewers;
 
