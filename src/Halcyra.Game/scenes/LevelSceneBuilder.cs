@@ -56,7 +56,7 @@ public static class LevelSceneBuilder
         var mapTracks = RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
         // What guides a player round: gates, the pointer, the place and clock, the course's edge.
         Course.CourseBuilder.Build(engine, qm, hud.Course, mapTracks, world.Extent);
-        World.WorldDressing.AddToLevel(engine, World.WorldDressing.ChosenLevelIndex(engine, content), content);
+        Dressing.WorldDressing.AddToLevel(engine, Dressing.WorldDressing.ChosenLevelIndex(engine, content), content);
         var defs = BirdSets.Get(content.BirdSet);
         for (int i = 0; i < birds.Length; i++)
         {
