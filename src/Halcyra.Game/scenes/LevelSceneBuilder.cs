@@ -65,10 +65,10 @@ public static class LevelSceneBuilder
             BirdExtras.AddShadow(bird);
             // Sound: wing beats as big as the bird, the wind of its speed, coins that climb in a series.
             BirdExtras.AddFlaps(bird, i < defs.Count ? defs[i].Size * defs[i].WingSpan / 0.9f : 1f);
-            World.FlightWind.AddTo(bird, qm);
-            World.CoinChimeSeries.AddTo(bird, qm);
+            BirdExtras.AddWind(bird, qm);
+            BirdExtras.AddCoinChimes(bird, qm);
         }
-        World.RaceStings.AddTo(engine);
+        RaceSounds.AddStings(engine);
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)

@@ -2,13 +2,14 @@ using System.Globalization;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Game.Common;
+using Halcyra.Game.Race;
 using Halcyra.Game.World;
 
 namespace Halcyra.Game.Scenes.Birds;
 
 /// <summary>
-/// What a race bird carries beyond its flight: a blob shadow under it and wing beats that sound
-/// at take-off, in flight and at the hover.
+/// What a race bird carries beyond its flight: a blob shadow under it, wing beats that sound at
+/// take-off, in flight and at the hover, the wind of its speed, and coin chimes that climb in a series.
 /// </summary>
 public static class BirdExtras
 {
@@ -30,4 +31,25 @@ public static class BirdExtras
         states = new[] { "TakeOff", "Fly", "Hover" },
         volume = 0.8f,
     });
+
+    /// <summary>Adds the wind to <paramref name="bird"/> with the synthesised loop, made once per engine.</summary>
+    public static FlightWind AddWind(SceneObject bird, QuestManager? driver = null)
+    {
+        var clip = SharedAssets.Of(bird.Engine).Get("flight wind", SoundSynth.Wind);
+        var child = bird.CreateChild("Wind");
+        var source = child.AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = 0f, PlayOnAwake = true });
+        return bird.AddComponent(new FlightWind { Source = source, Driver = driver });
+    }
+
+    /// <summary>Adds the coin-chime series to <paramref name="bird"/>, sharing the chimes made once per engine.</summary>
+    public static CoinChimeSeries AddCoinChimes(SceneObject bird, QuestManager driver)
+    {
+        var chimes = SharedAssets.Of(bird.Engine).Get("coin chimes", static () =>
+        {
+            var c = new AudioClip[SoundSynth.CoinSeriesLength];
+            for (int i = 0; i < c.Length; i++) c[i] = SoundSynth.CoinChime(i);
+            return c;
+        });
+        return bird.AddComponent(new CoinChimeSeries { Driver = driver, Chimes = chimes });
+    }
 }
