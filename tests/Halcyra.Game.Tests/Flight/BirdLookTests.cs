@@ -9,6 +9,7 @@ using Halcyra.Game.Flight;
 using Halcyra.Game.Flight.Birds;
 using Halcyra.Game.Flight.Viewers;
 using Halcyra.Game.Scenes.Birds;
+using Halcyra.Game.Scenes.Viewers;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Flight;
