@@ -4,7 +4,6 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
-using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Game.Scenes;

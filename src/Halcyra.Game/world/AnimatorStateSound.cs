@@ -1,7 +1,6 @@
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
-using Halcyra.Game.Common;
 
 namespace Halcyra.Game.World;
 

@@ -1,6 +1,5 @@
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
-using Halcyra.Game.Common;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Game.World;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
-using Halcyra.Game.Common;
 using Halcyra.Game.Flight;
 
 namespace Halcyra.Game.World;
