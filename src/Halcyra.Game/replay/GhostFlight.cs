@@ -5,6 +5,7 @@ using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Replays;
 

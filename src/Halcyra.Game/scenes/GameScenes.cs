@@ -23,7 +23,7 @@ public static class GameScenes
         RegisterOnce(engine, Race, e => LevelSceneBuilder.Build(e, LevelSceneContent.Race));
         RegisterOnce(engine, Show, e => LevelSceneBuilder.Build(e, LevelSceneContent.Show));
         if (engine.Scenes.IndexOf(Effects.EffectsScene.Name) < 0) Effects.EffectsScene.Register(engine);
-        RegisterOnce(engine, Flight.Viewers.BirdViewerScene.Name, Flight.Viewers.BirdViewerScene.Build);
+        RegisterOnce(engine, Viewers.BirdViewerScene.Name, Viewers.BirdViewerScene.Build);
         Replays.ReplayRecorder.Of(engine);
         SceneMusic.Install(engine);
     }

@@ -5,6 +5,7 @@ using Halcyra.Engine.Rendering;
 using Halcyra.Game.Content;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Scenes;
 
@@ -55,19 +56,19 @@ public static class LevelSceneBuilder
         var mapTracks = RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
         // What guides a player round: gates, the pointer, the place and clock, the course's edge.
         Course.CourseBuilder.Build(engine, qm, hud.Course, mapTracks, world.Extent);
-        World.WorldDressing.AddToLevel(engine, World.WorldDressing.ChosenLevelIndex(engine, content), content);
+        Dressing.WorldDressing.AddToLevel(engine, Dressing.WorldDressing.ChosenLevelIndex(engine, content), content);
         var defs = BirdSets.Get(content.BirdSet);
         for (int i = 0; i < birds.Length; i++)
         {
             var bird = birds[i];
             if (bird == null) continue;
-            World.BlobShadow.AddTo(bird);
+            BirdExtras.AddShadow(bird);
             // Sound: wing beats as big as the bird, the wind of its speed, coins that climb in a series.
-            World.AnimatorStateSound.AddFlaps(bird, i < defs.Count ? defs[i].Size * defs[i].WingSpan / 0.9f : 1f);
-            World.FlightWind.AddTo(bird, qm);
-            World.CoinChimeSeries.AddTo(bird, qm);
+            BirdExtras.AddFlaps(bird, i < defs.Count ? defs[i].Size * defs[i].WingSpan / 0.9f : 1f);
+            BirdExtras.AddWind(bird, qm);
+            BirdExtras.AddCoinChimes(bird, qm);
         }
-        World.RaceStings.AddTo(engine);
+        RaceSounds.AddStings(engine);
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)
@@ -78,7 +79,8 @@ public static class LevelSceneBuilder
         // Far enough back and high enough that the bird is a modest part of the picture and the
         // course ahead shows over it.
         main.AddComponent(new ARPGcameraC { Enabled = false, distance = FollowDistance, maxDistance = FollowDistance + 3f, minDistance = 2f, targetHeight = FollowHeight });
-        World.CameraShake.AddTo(main);
+        // After the follow camera, so the shake's late update comes after the follow camera's.
+        main.AddComponent(new World.CameraShake());
         var boost = main.CreateChild("BoostEffect", new Vector3(0f, 0f, 2f));
         boost.AddComponent(new ParticleSystem
         {

@@ -4,7 +4,6 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
-using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Game.Scenes;
@@ -36,7 +35,7 @@ internal static class RaceHudBuilder
         qm.ControlPanel.SetActive(false);
         // The in-game layer: status line, health and the pause button, shown from the start button
         // on and hidden by pause and at the finish.
-        qm.GameBtns = Ui.Panel(engine, "GameBtns", canvas, Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        qm.GameBtns = Ui.Panel(engine, nameof(QuestManager.GameBtns), canvas, Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var healthBar = BuildStatus(engine, qm.GameBtns, qm);
         var (placePanel, placeText, timeText) = BuildStanding(engine, qm.GameBtns);
         qm.pauseBtn = Ui.Button(engine, "Pause", qm.GameBtns, TopRight, new Vector2(-20f, 16f), new Vector2(72f, 72f), "", qm.Pause, UiIcon.Pause);
@@ -47,7 +46,7 @@ internal static class RaceHudBuilder
         var boostBar = Ui.Bar(engine, "BoostBar", boostPanel, new Vector2(96f, 0f), new Vector2(154f, 16f), BoostBlue);
         boostPanel.SetActive(false);
 
-        var counter = Ui.Label(engine, "CounterText", canvas, Centre, new Vector2(0f, -60f), new Vector2(300f, 200f), "", 150);
+        var counter = Ui.Label(engine, nameof(QuestManager.CounterText), canvas, Centre, new Vector2(0f, -60f), new Vector2(300f, 200f), "", 150);
         counter.Bold = true;
         counter.SceneObject.AddComponent(new AudioSource { Clip = SoundSynth.CountdownBeep(), PlayOnAwake = false });
         counter.SceneObject.SetActive(false);
@@ -63,11 +62,11 @@ internal static class RaceHudBuilder
 
         qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
         qm.pausePanel = BuildPause(engine, canvas, qm);
-        qm.SuccessPanel = Title(engine, canvas, "SuccessPanel", "Level Complete!", new Color(0.15f, 0.5f, 0.2f, 0.9f));
-        qm.FailurePanel = Title(engine, canvas, "FailurePanel", "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
+        qm.SuccessPanel = Title(engine, canvas, nameof(QuestManager.SuccessPanel), "Level Complete!", new Color(0.15f, 0.5f, 0.2f, 0.9f));
+        qm.FailurePanel = Title(engine, canvas, nameof(QuestManager.FailurePanel), "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
         var results = ResultColumn(engine, qm.AllScoresPanel);
-        qm.TutorialPnl = Ui.Panel(engine, "TutorialPnl", canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
+        qm.TutorialPnl = Ui.Panel(engine, nameof(QuestManager.TutorialPnl), canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.TutorialPnl.SetActive(false);
         Frontend.TutorialBuilder.Build(engine, qm.TutorialPnl, qm.ControlPanel!, qm.pauseBtn?.SceneObject);
         // The pause and failure screens carry a native-ad slot: the promotion popup with a banner.
@@ -82,12 +81,12 @@ internal static class RaceHudBuilder
         var status = Ui.Panel(engine, "StatusLine", layer, TopLeft, new Vector2(20f, 16f), new Vector2(420f, 44f), Ui.PanelColor);
         var left = new Vector2(0f, 0.5f);
         Ui.Icon(engine, "CoinIcon", status, left, new Vector2(10f, 0f), new Vector2(28f, 28f), UiIcon.Coin);
-        qm.CoinsCountText = Ui.Label(engine, "CoinsCountText", status, left, new Vector2(44f, 0f), new Vector2(100f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
+        qm.CoinsCountText = Ui.Label(engine, nameof(QuestManager.CoinsCountText), status, left, new Vector2(44f, 0f), new Vector2(100f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
         Ui.Icon(engine, "BoostIcon", status, left, new Vector2(150f, 0f), new Vector2(28f, 28f), UiIcon.Boost, BoostBlue);
-        qm.BoostCountText = Ui.Label(engine, "BoostCountText", status, left, new Vector2(184f, 0f), new Vector2(80f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
-        qm.LapsCountText = Ui.Label(engine, "LapsCountText", status, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(140f, 40f), "Laps: 0", 24, TextAlignment.MiddleLeft);
-        qm.ScorePanel = Ui.Panel(engine, "ScorePanel", layer, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
-        qm.CurrentScore = Ui.Label(engine, "CurrentScore", qm.ScorePanel, Centre, Vector2.Zero, new Vector2(190f, 40f), "0", 26);
+        qm.BoostCountText = Ui.Label(engine, nameof(QuestManager.BoostCountText), status, left, new Vector2(184f, 0f), new Vector2(80f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
+        qm.LapsCountText = Ui.Label(engine, nameof(QuestManager.LapsCountText), status, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(140f, 40f), "Laps: 0", 24, TextAlignment.MiddleLeft);
+        qm.ScorePanel = Ui.Panel(engine, nameof(QuestManager.ScorePanel), layer, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
+        qm.CurrentScore = Ui.Label(engine, nameof(QuestManager.CurrentScore), qm.ScorePanel, Centre, Vector2.Zero, new Vector2(190f, 40f), "0", 26);
         var health = Ui.Panel(engine, "HealthPanel", layer, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
         Ui.Icon(engine, "HealthIcon", health, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(24f, 24f), UiIcon.Heart, new Color(1f, 0.32f, 0.36f));
         Ui.Label(engine, "HealthLabel", health, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(60f, 30f), "Health", 18, TextAlignment.MiddleLeft);
@@ -110,12 +109,12 @@ internal static class RaceHudBuilder
 
     static SceneObject BuildBriefing(GameEngine engine, SceneObject canvas, QuestManager qm)
     {
-        var panel = Ui.Panel(engine, "InstructionPanel", canvas, Centre, Vector2.Zero, new Vector2(560f, 420f), Ui.PanelColor);
+        var panel = Ui.Panel(engine, nameof(QuestManager.InstructionPanel), canvas, Centre, Vector2.Zero, new Vector2(560f, 420f), Ui.PanelColor);
         Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 20f), new Vector2(520f, 50f), "Your goals", 36).Bold = true;
-        qm.CoinsToGetText = Goal(engine, panel, "CoinsToGetText", "Coins to collect", 0, UiIcon.Coin, Ui.Gold);
-        qm.BoostsToGetText = Goal(engine, panel, "BoostsToGetText", "Boosts to take", 1, UiIcon.Boost, BoostBlue);
-        qm.opponentsText = Goal(engine, panel, "opponentsText", "Opponents", 2, UiIcon.Bird, Ui.Light);
-        qm.LapsInLevelText = Goal(engine, panel, "LapsInLevelText", "Laps", 3, UiIcon.Play, Ui.Light);
+        qm.CoinsToGetText = Goal(engine, panel, nameof(QuestManager.CoinsToGetText), "Coins to collect", 0, UiIcon.Coin, Ui.Gold);
+        qm.BoostsToGetText = Goal(engine, panel, nameof(QuestManager.BoostsToGetText), "Boosts to take", 1, UiIcon.Boost, BoostBlue);
+        qm.opponentsText = Goal(engine, panel, nameof(QuestManager.opponentsText), "Opponents", 2, UiIcon.Bird, Ui.Light);
+        qm.LapsInLevelText = Goal(engine, panel, nameof(QuestManager.LapsInLevelText), "Laps", 3, UiIcon.Play, Ui.Light);
         Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
         return panel;
     }
@@ -130,7 +129,7 @@ internal static class RaceHudBuilder
 
     static SceneObject BuildPause(GameEngine engine, SceneObject canvas, QuestManager qm)
     {
-        var panel = Ui.Panel(engine, "pausePanel", canvas, Centre, Vector2.Zero, new Vector2(460f, 360f), Ui.PanelColor);
+        var panel = Ui.Panel(engine, nameof(QuestManager.pausePanel), canvas, Centre, Vector2.Zero, new Vector2(460f, 360f), Ui.PanelColor);
         Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 24f), new Vector2(420f, 56f), "Paused", 40).Bold = true;
         qm.resumeBtn = Ui.Button(engine, "Resume", panel, Top, new Vector2(0f, 110f), new Vector2(240f, 60f), "Resume", qm.Resume);
         Ui.Button(engine, "RetryQuest", panel, Top, new Vector2(0f, 185f), new Vector2(240f, 60f), "Retry", qm.RetryQuest);
@@ -155,11 +154,11 @@ internal static class RaceHudBuilder
 
     static SceneObject BuildResults(GameEngine engine, SceneObject canvas, QuestManager qm)
     {
-        var panel = Ui.Panel(engine, "AllScoresPanel", canvas, Top, new Vector2(0f, 165f), new Vector2(ResultsWidth, 430f), Ui.PanelColor);
-        qm.CoinsScore = Line(engine, panel, "CoinsScore", "Coins", 0);
-        qm.BoostScore = Line(engine, panel, "BoostScore", "Boosts", 1);
-        qm.LevelScore = Line(engine, panel, "LevelScore", "Level bonus", 2);
-        qm.TotalScore = Line(engine, panel, "TotalScore", "Total", 3);
+        var panel = Ui.Panel(engine, nameof(QuestManager.AllScoresPanel), canvas, Top, new Vector2(0f, 165f), new Vector2(ResultsWidth, 430f), Ui.PanelColor);
+        qm.CoinsScore = Line(engine, panel, nameof(QuestManager.CoinsScore), "Coins", 0);
+        qm.BoostScore = Line(engine, panel, nameof(QuestManager.BoostScore), "Boosts", 1);
+        qm.LevelScore = Line(engine, panel, nameof(QuestManager.LevelScore), "Level bonus", 2);
+        qm.TotalScore = Line(engine, panel, nameof(QuestManager.TotalScore), "Total", 3);
         var bottom = new Vector2(0.5f, 1f);
         qm.nextLevelBtn = Ui.Button(engine, "NextQuest", panel, bottom, new Vector2(-180f, -24f), new Vector2(160f, 60f), "Next", qm.NextQuest);
         qm.nextLevelBtn.Interactable = false;

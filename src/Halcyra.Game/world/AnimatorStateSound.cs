@@ -1,7 +1,6 @@
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
-using Halcyra.Game.Common;
 
 namespace Halcyra.Game.World;
 
@@ -22,22 +21,6 @@ public sealed class AnimatorStateSound : Component, IStart, ILateUpdate
 
     /// <summary>Times the clip was played.</summary>
     public int Played { get; private set; }
-
-    /// <summary>Adds wing-flap sounds with the synthesised beat for a bird of <paramref name="size"/>
-    /// (1 a middling bird); beats are made once per engine for each size, in steps of a tenth.</summary>
-    public static AnimatorStateSound AddFlaps(SceneObject bird, float size = 1f)
-    {
-        float step = MathF.Round(Math.Clamp(size, 0.4f, 2.5f) * 10f) / 10f;
-        return AddFlaps(bird, SharedAssets.Of(bird.Engine).Get("wing flap " + step.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), () => SoundSynth.WingFlap(step)));
-    }
-
-    /// <summary>Adds wing-flap sounds for the bird's take-off, flight and hover states.</summary>
-    public static AnimatorStateSound AddFlaps(SceneObject bird, AudioClip flap) => bird.AddComponent(new AnimatorStateSound
-    {
-        clip = flap,
-        states = new[] { "TakeOff", "Fly", "Hover" },
-        volume = 0.8f,
-    });
 
     public void Start()
     {

@@ -28,9 +28,6 @@ public sealed class BlobShadow : Component, IStart, ILateUpdate
     /// <summary>The disc's renderer (tests read where it lies and whether it shows).</summary>
     public MeshRenderer? Disc => disc;
 
-    /// <summary>Adds a shadow to <paramref name="bird"/> unless it has one.</summary>
-    public static BlobShadow AddTo(SceneObject bird) => bird.GetComponent<BlobShadow>() ?? bird.AddComponent(new BlobShadow());
-
     public void Start()
     {
         var assets = SharedAssets.Of(Engine);

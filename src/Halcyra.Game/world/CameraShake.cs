@@ -36,11 +36,6 @@ public sealed class CameraShake : Component, ILateUpdate
     public static void ShakeMain(GameEngine engine, float seconds, float amplitude)
         => engine.FindWithTag(MainCameraTag)?.GetComponent<CameraShake>()?.Shake(seconds, amplitude);
 
-    /// <summary>Adds a shake to <paramref name="camera"/>; add it after the follow camera, so its late
-    /// update comes after the follow camera's.</summary>
-    public static CameraShake AddTo(SceneObject camera)
-        => camera.GetComponent<CameraShake>() ?? camera.AddComponent(new CameraShake());
-
     public void LateUpdate()
     {
         float dt = Time.DeltaTime;

@@ -1,6 +1,5 @@
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
-using Halcyra.Game.Common;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Game.World;
@@ -24,18 +23,6 @@ public sealed class CoinChimeSeries : Component, IStart, ILateUpdate
 
     /// <summary>The chime position (0 the first) the next coin gets after <see cref="Notify"/> calls.</summary>
     public int InSeries => inSeries;
-
-    /// <summary>Adds the series to <paramref name="bird"/>, sharing the chimes made once per engine.</summary>
-    public static CoinChimeSeries AddTo(SceneObject bird, QuestManager driver)
-    {
-        var chimes = SharedAssets.Of(bird.Engine).Get("coin chimes", static () =>
-        {
-            var c = new AudioClip[SoundSynth.CoinSeriesLength];
-            for (int i = 0; i < c.Length; i++) c[i] = SoundSynth.CoinChime(i);
-            return c;
-        });
-        return bird.AddComponent(new CoinChimeSeries { Driver = driver, Chimes = chimes });
-    }
 
     public void Start()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
-using Halcyra.Game.Common;
 using Halcyra.Game.Flight;
 
 namespace Halcyra.Game.World;
@@ -29,15 +28,6 @@ public sealed class FlightWind : Component, IStart, IUpdate
     MyCharacterController? controller;
     Vector3 lastPosition;
     float speed, level, calmness;
-
-    /// <summary>Adds the wind to <paramref name="bird"/> with the synthesised loop, made once per engine.</summary>
-    public static FlightWind AddTo(SceneObject bird, Race.QuestManager? driver = null)
-    {
-        var clip = SharedAssets.Of(bird.Engine).Get("flight wind", SoundSynth.Wind);
-        var child = bird.CreateChild("Wind");
-        var source = child.AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = 0f, PlayOnAwake = true });
-        return bird.AddComponent(new FlightWind { Source = source, Driver = driver });
-    }
 
     /// <summary>The wind's level (0..1 of full) for a bird at <paramref name="speed"/>, with a
     /// <paramref name="controller"/> whose boost and dive push it up.</summary>

@@ -16,20 +16,6 @@ public sealed class RaceStings : Component, IEnableHandler, IDisableHandler
     public AudioSource? Source;
     public AudioClip? Win, Fail;
 
-    /// <summary>Adds the stings to a level scene, with the clips made once per engine.</summary>
-    public static RaceStings AddTo(GameEngine engine)
-    {
-        var shared = SharedAssets.Of(engine);
-        var host = new SceneObject(engine, "RaceStings");
-        var source = host.AddComponent(new AudioSource { PlayOnAwake = false });
-        return host.AddComponent(new RaceStings
-        {
-            Source = source,
-            Win = shared.Get("win jingle", SoundSynth.WinJingle),
-            Fail = shared.Get("fail sting", SoundSynth.FailSting),
-        });
-    }
-
     public void OnEnable()
     {
         EventManagerSingleton.OnLevelWon.AddListener(PlayWin);

@@ -7,6 +7,7 @@ using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Records;
 using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.Game.Scenes.Course;
 using Halcyra.Game.Validation;
 using Halcyra.TestKit;

@@ -4,6 +4,7 @@ using Halcyra.Engine.Physics;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Course;

@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Flight;

@@ -8,6 +8,8 @@ using Halcyra.Game.Content;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Flight.Birds;
 using Halcyra.Game.Flight.Viewers;
+using Halcyra.Game.Scenes.Birds;
+using Halcyra.Game.Scenes.Viewers;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Flight;

@@ -4,6 +4,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Flight;

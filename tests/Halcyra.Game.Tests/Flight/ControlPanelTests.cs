@@ -3,6 +3,8 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Flight;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Tests.Flight;
 

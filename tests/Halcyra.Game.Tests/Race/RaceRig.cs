@@ -8,6 +8,7 @@ using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;

@@ -4,6 +4,7 @@ using Halcyra.Engine.Physics;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Content;
 using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Dressing;
 using Halcyra.Game.Scenes.Effects;
 using Halcyra.Game.World;
 using Halcyra.TestKit;

@@ -3,6 +3,7 @@ using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Scenes.Dressing;
 using Halcyra.Game.World;
 using Halcyra.TestKit;
 

@@ -2,6 +2,7 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Audio.Music;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.Game.World;
 using Halcyra.TestKit;
 
@@ -33,7 +34,7 @@ public class GameSoundTests
     public void Winning_and_losing_play_their_stings_over_music_that_steps_back_until_the_next_scene()
     {
         using var host = new TestHost();
-        var stings = RaceStings.AddTo(host.Engine);
+        var stings = RaceSounds.AddStings(host.Engine);
         var mixer = (SilentMixer)host.Engine.Audio.Mixer;
         var music = host.Engine.Audio.Music;
         music.Play(MusicTrack.Valley);
@@ -82,7 +83,7 @@ public class GameSoundTests
     {
         using var host = new TestHost();
         var bird = host.Create("bird");
-        var wind = FlightWind.AddTo(bird);
+        var wind = BirdExtras.AddWind(bird);
         host.Frames(30);
         float resting = wind.Source!.Volume;
         Assert.InRange(resting, 0.01f, wind.QuietVolume + 0.01f);

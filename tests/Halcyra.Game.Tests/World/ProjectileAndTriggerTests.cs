@@ -5,6 +5,7 @@ using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Dressing;
 using Halcyra.Game.World;
 using Halcyra.TestKit;
 

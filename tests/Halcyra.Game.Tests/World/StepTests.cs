@@ -3,6 +3,7 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
+using Halcyra.Game.Scenes.Dressing;
 using Halcyra.Game.World;
 using Halcyra.TestKit;
 

@@ -4,6 +4,7 @@ using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Game.Flight;
+using Halcyra.Game.Scenes.Birds;
 using Halcyra.Game.World;
 using Halcyra.TestKit;
 
@@ -24,7 +25,7 @@ public class WorldScriptTests
             cam = new SceneObject(e, "MainCamera") { Tag = "MainCamera" };
             cam.Transform.Position = new Vector3(1f, 2f, 3f);
             if (withFollowCamera) cam.AddComponent(new ARPGcameraC());
-            CameraShake.AddTo(cam);
+            cam.AddComponent(new CameraShake());
         });
         host.Frames(3);
         var rest = cam.Transform.Position;
@@ -50,7 +51,7 @@ public class WorldScriptTests
         {
             WorldRig.Ground(e, size: 100f);
             bird = WorldRig.Racer(e, "Player", new Vector3(5f, 10f, -3f));
-            BlobShadow.AddTo(bird);
+            BirdExtras.AddShadow(bird);
         });
         host.Frames(2);
         var shadow = bird.GetComponent<BlobShadow>()!.Disc!;
@@ -78,7 +79,7 @@ public class WorldScriptTests
         {
             var bird = new SceneObject(e, "Bird");
             anim = bird.AddComponent(new Animator { Controller = BirdAnimatorController.Create() });
-            flaps = AnimatorStateSound.AddFlaps(bird, SoundSynth.WingFlap());
+            flaps = BirdExtras.AddFlaps(bird, SoundSynth.WingFlap());
         });
         host.Frames(10);
         Assert.Equal(0, flaps.Played);   // idling on the ground

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Scenes.Course;
 
@@ -27,7 +28,7 @@ public sealed class ClimbTilt : Component, IStart, ILateUpdate
 
     public void Start()
     {
-        Look ??= Transform.Find(Flight.BirdBuilder.LookName);
+        Look ??= Transform.Find(BirdBuilder.LookName);
         body = GetComponent<RigidBody>();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight.Viewers;
+using Halcyra.Game.Scenes.Dressing;
 using Halcyra.Game.World;
 
 namespace Halcyra.Game.Scenes.Effects;

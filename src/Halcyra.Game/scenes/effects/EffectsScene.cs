@@ -4,6 +4,7 @@ using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Flight.Viewers;
+using Halcyra.Game.Scenes.Dressing;
 using Halcyra.Game.World;
 
 namespace Halcyra.Game.Scenes.Effects;

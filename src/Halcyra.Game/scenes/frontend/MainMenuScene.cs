@@ -5,6 +5,7 @@ using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Frontend;
 using Halcyra.Game.Progress;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Scenes.Frontend;
 

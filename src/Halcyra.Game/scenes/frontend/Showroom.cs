@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Progress;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Scenes.Frontend;
 

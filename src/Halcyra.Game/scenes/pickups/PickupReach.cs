@@ -4,6 +4,7 @@ using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Birds;
 
 namespace Halcyra.Game.Scenes;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
+using Halcyra.Game.World;
 
-namespace Halcyra.Game.World;
+namespace Halcyra.Game.Scenes.Dressing;
 
 /// <summary>
 /// Templates of the creatures of the air: a hawk that circles wide round the place it appears,

@@ -4,8 +4,10 @@ using Halcyra.Engine.Input;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Common;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Race;
 
-namespace Halcyra.Game.Flight;
+namespace Halcyra.Game.Scenes;
 
 /// <summary>
 /// Builds the race's on-screen control panel, the object named "ControlPanel": a stick at the
@@ -15,7 +17,7 @@ namespace Halcyra.Game.Flight;
 /// </summary>
 public static class ControlPanelBuilder
 {
-    public const string PanelName = "ControlPanel";
+    public const string PanelName = nameof(QuestManager.ControlPanel);
     public const string StickName = "Stick";
     public const string ClimbName = "Climb";
     public const string DiveName = "Dive";

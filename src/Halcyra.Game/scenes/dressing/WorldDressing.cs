@@ -3,8 +3,9 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Game.Content;
 using Halcyra.Game.Progress;
+using Halcyra.Game.World;
 
-namespace Halcyra.Game.World;
+namespace Halcyra.Game.Scenes.Dressing;
 
 /// <summary>
 /// Dresses a level scene with its world actors, by level index: sparkles at the finish arch in

@@ -4,8 +4,10 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Flight.Birds;
 
-namespace Halcyra.Game.Flight;
+namespace Halcyra.Game.Scenes.Birds;
 
 /// <summary>
 /// Builds bird scene objects from a <see cref="BirdDefinition"/>: the player's bird with its flight
@@ -128,7 +130,7 @@ public static class BirdBuilder
             leftWing = left.Shoulder, rightWing = right.Shoulder,
             leftHand = left.Hand, rightHand = right.Hand,
             leftTip = left.Tip, rightTip = right.Tip,
-            legs = legs.Transform, trailingLegs = def.Form.Legs == Birds.LegKind.Trailing,
+            legs = legs.Transform, trailingLegs = def.Form.Legs == LegKind.Trailing,
             neck = neck, head = head, neckRaise = def.Form.NeckRaise,
             body = look.Transform,
             flapRate = def.FlapRate,
@@ -137,7 +139,7 @@ public static class BirdBuilder
 
     // A wing as three nested pivots (shoulder, wrist, tip), each carrying its segment's mesh.
     static (Transform Shoulder, Transform Hand, Transform Tip) AddWing(SceneObject look, string name, Vector3 at,
-        Birds.WingSegments wing, Material material)
+        WingSegments wing, Material material)
     {
         var arm = look.CreateChild(name, at);
         arm.AddComponent(new MeshRenderer { Mesh = wing.Arm, Material = material });

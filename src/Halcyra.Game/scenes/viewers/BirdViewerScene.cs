@@ -2,9 +2,11 @@ using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Content;
-using Halcyra.Game.Scenes;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Flight.Viewers;
+using Halcyra.Game.Scenes.Birds;
 
-namespace Halcyra.Game.Flight.Viewers;
+namespace Halcyra.Game.Scenes.Viewers;
 
 /// <summary>
 /// The developer's bird viewer (scene "Birds"): every bird of both sets and the opponents in a

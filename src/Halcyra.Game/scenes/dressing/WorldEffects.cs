@@ -2,7 +2,7 @@ using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 
-namespace Halcyra.Game.World;
+namespace Halcyra.Game.Scenes.Dressing;
 
 /// <summary>Effect templates of the world: sparkles for racers passing an arch, and the like.</summary>
 public static class WorldEffects

@@ -4,8 +4,9 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Common;
+using Halcyra.Game.World;
 
-namespace Halcyra.Game.World;
+namespace Halcyra.Game.Scenes.Dressing;
 
 /// <summary>
 /// The deer template: a walking four-legged creature with a trigger on each foot, a step manager

@@ -2,8 +2,9 @@ using System.Numerics;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
 using Halcyra.Game.Common;
+using Halcyra.Game.World;
 
-namespace Halcyra.Game.World;
+namespace Halcyra.Game.Scenes.Dressing;
 
 /// <summary>A standing dinosaur for display, kept in its standing state by <see cref="playAnimation"/>.</summary>
 public static class Rex
