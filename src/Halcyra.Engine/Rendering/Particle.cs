@@ -17,8 +17,16 @@ public struct Particle
     public float StartSize;
     public float Size;
 
-    /// <summary>Colour now (start to end colour over its life).</summary>
+    /// <summary>Colour now (start to end colour over its life, times its <see cref="Tint"/>).</summary>
     public Color Color;
+
+    /// <summary>Its own colour, picked from the system's palette when emitted (white without one).</summary>
+    public Color Tint;
+
+    /// <summary>Turn in the camera's plane, in radians, and how fast it turns (radians per second).
+    /// Confetti also flips over at this rate.</summary>
+    public float Angle;
+    public float Spin;
 
     /// <summary>How far through its life: 0 just emitted, 1 about to die.</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;

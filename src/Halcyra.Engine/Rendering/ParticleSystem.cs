@@ -53,6 +53,16 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
     /// <summary>Half-angle in degrees of the cone shape around the transform's forward.</summary>
     public float ConeAngle = 25f;
 
+    /// <summary>Colours a particle picks one of when emitted, multiplied with the start-to-end colour
+    /// (confetti in many colours); null or empty leaves every particle white.</summary>
+    public Color[]? Palette;
+
+    /// <summary>Turning speed given to each particle, in degrees per second either way (tumbling confetti).</summary>
+    public FloatRange StartSpin = FloatRange.Constant(0f);
+
+    /// <summary>What each particle looks like: a soft dot, a strip of confetti or a streak.</summary>
+    public ParticleLook Look = ParticleLook.Soft;
+
     /// <summary>How the backend draws the particles (texture, blending); null draws plain soft squares.</summary>
     public Material? Material;
 
@@ -117,6 +127,8 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
         {
             EmissionShape.Pick(Shape, ShapeRadius, ConeAngle, random, out Vector3 offset, out Vector3 direction);
             float size = StartSize.Pick(random);
+            var tint = Palette is { Length: > 0 } palette ? palette[random.Range(0, palette.Length)] : Color.White;
+            float spin = StartSpin.Pick(random) * (MathF.PI / 180f);
             particles[alive++] = new Particle
             {
                 Position = origin + Vector3.Transform(offset, rotation),
@@ -124,7 +136,10 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
                 Lifetime = MathF.Max(1e-3f, StartLifetime.Pick(random)),
                 StartSize = size,
                 Size = size,
-                Color = StartColor,
+                Color = StartColor * tint,
+                Tint = tint,
+                Angle = random.Range(0f, MathF.Tau),
+                Spin = random.Value < 0.5f ? -spin : spin,
             };
         }
     }
@@ -158,7 +173,8 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
             p.Position += p.Velocity * dt;
             float t = p.Age / p.Lifetime;
             p.Size = p.StartSize * (1f + (EndSizeFactor - 1f) * t);
-            p.Color = Color.Lerp(StartColor, EndColor, t);
+            p.Color = Color.Lerp(StartColor, EndColor, t) * p.Tint;
+            p.Angle += p.Spin * dt;
             i++;
         }
         if (!playing) return;

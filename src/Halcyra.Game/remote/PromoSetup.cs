@@ -16,10 +16,15 @@ public static class PromoSetup
     public const int SortOrder = 50;
 
     /// <summary>The popup's size on the 1280 × 720 canvas; the picture keeps its shape inside it.</summary>
-    public static readonly Vector2 PictureSize = new(480f, 320f);
+    public static readonly Vector2 PictureSize = new(336f, 224f);
 
-    static readonly Color Frame = new(0.06f, 0.07f, 0.1f, 0.92f);
-    static readonly Color CloseColor = new(0.9f, 0.25f, 0.25f);
+    /// <summary>Where the popup stands: by the screen's right edge, half-way down, beside the pause
+    /// panel (460 wide, centred) rather than over its buttons.</summary>
+    public static readonly Vector2 PictureOffset = new(-24f, 0f);
+
+    static readonly Color Card = new(0.97f, 0.97f, 0.95f);
+    static readonly Color CloseColor = new(0.12f, 0.14f, 0.2f, 0.85f);
+    const float CloseSize = 44f;
 
     /// <summary>
     /// The popup of this run: made now (hidden) the first time, the same one afterwards. Its
@@ -37,18 +42,28 @@ public static class PromoSetup
         engine.DontDestroyOnLoad(root);
         var popup = root.AddComponent(new Promo_Image());
 
-        var picture = Rect(engine, "promoImage", root, new Vector2(0.5f, 0.5f), Vector2.Zero, PictureSize);
-        // The picture's own object is the popup: hiding it hides the close button with it.
-        var image = picture.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Color.White, PreserveAspect = true });
+        var picture = Rect(engine, "promoImage", root, new Vector2(1f, 0.5f), PictureOffset, PictureSize);
+        // The picture's own object is the popup: hiding it hides the close button with it. A rounded
+        // card with a soft shadow, like the game's panels.
+        var image = picture.AddComponent(new Image
+        {
+            Sprite = Sprite.Solid(), Color = Color.White, PreserveAspect = true, CornerRadius = 16f, ShadowSize = 20f,
+            BorderWidth = 3f, BorderColor = Card,
+        });
         var open = picture.AddComponent(new Button { TargetGraphic = image });
         open.OnClick.AddListener(() => popup.playLink(""));
         popup.promoImage = image;
 
-        var close = Rect(engine, "destroyPopUp", picture, new Vector2(1f, 0f), new Vector2(18f, -18f), new Vector2(44f, 44f));
-        var closeFace = close.AddComponent(new Image { Sprite = Sprite.Solid(), Color = CloseColor });
+        // Half over the card's corner, a round dark button with a white cross.
+        var close = Rect(engine, "destroyPopUp", picture, new Vector2(1f, 0f), new Vector2(CloseSize * 0.35f, -CloseSize * 0.35f), new Vector2(CloseSize, CloseSize));
+        var closeFace = close.AddComponent(new Image
+        {
+            Sprite = Sprite.Solid(), Color = CloseColor, CornerRadius = CloseSize * 0.5f, ShadowSize = 8f,
+            BorderWidth = 2f, BorderColor = new Color(1f, 1f, 1f, 0.85f),
+        });
         close.AddComponent(new Button { TargetGraphic = closeFace }).OnClick.AddListener(popup.destroyPopUp);
-        var cross = Rect(engine, "Caption", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        cross.AddComponent(new Text { Value = "X", FontSize = 26, Bold = true, Alignment = TextAlignment.MiddleCenter, Color = Frame });
+        var cross = Rect(engine, "Caption", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CloseSize * 0.46f, CloseSize * 0.46f));
+        cross.AddComponent(new Image { Sprite = Sprite.Of(UiIcon.Close), Color = Color.White, RaycastTarget = false, PreserveAspect = true });
 
         picture.SetActive(false); // hidden until a native-ad slot asks for it
         services.Popup = popup;

@@ -63,6 +63,8 @@ public static class LevelSceneBuilder
             var bird = birds[i];
             if (bird == null) continue;
             BirdExtras.AddShadow(bird);
+            BirdExtras.AddDust(bird);
+            BirdExtras.AddBoostTrail(bird);
             // Sound: wing beats as big as the bird, the wind of its speed, coins that climb in a series.
             BirdExtras.AddFlaps(bird, i < defs.Count ? defs[i].Size * defs[i].WingSpan / 0.9f : 1f);
             BirdExtras.AddWind(bird, qm);
@@ -82,10 +84,14 @@ public static class LevelSceneBuilder
         // After the follow camera, so the shake's late update comes after the follow camera's.
         main.AddComponent(new World.CameraShake());
         var boost = main.CreateChild("BoostEffect", new Vector3(0f, 0f, 2f));
+        // Glowing speed streaks that rush out past the bird while it boosts: pale blue-white at
+        // birth, cooling to a clear cyan as they go.
         boost.AddComponent(new ParticleSystem
         {
-            EmissionRate = 60f, StartLifetime = new FloatRange(0.3f, 0.5f), StartSpeed = new FloatRange(6f, 9f),
-            StartSize = new FloatRange(0.05f, 0.1f), StartColor = new Color(0.6f, 0.85f, 1f), ConeAngle = 35f,
+            Look = ParticleLook.Streak, EmissionRate = 70f, MaxParticles = 64,
+            StartLifetime = new FloatRange(0.3f, 0.5f), StartSpeed = new FloatRange(6f, 9f), StartSize = new FloatRange(0.05f, 0.09f),
+            EndSizeFactor = 0.4f, StartColor = new Color(0.75f, 0.92f, 1f, 0.9f), EndColor = new Color(0.2f, 0.6f, 1f, 0f),
+            Shape = ParticleShape.Cone, ShapeRadius = 0.6f, ConeAngle = 35f,
         });
         boost.SetActive(false);
         main.SetActive(false);

@@ -28,7 +28,9 @@ public sealed class AdBanner
         if (removed) return;
         root = AdUi.Root(engine, network + " Banner", AdPresenter.BannerSortOrder);
         var box = AdUi.Box(root, "Banner", Vector2.Zero, new Vector2(p.X, p.Y), new Vector2(p.Width, p.Height));
-        box.AddComponent(new Image { Color = AdUi.CardColor });
+        // A banner is a thin strip: corners rounded to fit it, a light shadow under it.
+        var card = AdUi.Card(box, AdUi.CardColor, MathF.Min(AdUi.CardRadius, p.Height * 0.3f));
+        card.ShadowSize = 10f;
         var label = box.CreateChild("Network");
         label.AddComponent(new RectTransform()).Stretch();
         label.AddComponent(new Text { Value = network + " banner", FontSize = 18, Alignment = TextAlignment.MiddleCenter, Color = AdUi.Accent, Bold = true });

@@ -22,13 +22,17 @@ public sealed class InterstitialCard : Component, IStart
         var root = AdUi.Root(engine, network + " Interstitial", AdPresenter.FullScreenSortOrder);
         AdUi.Fill(root, "Backdrop", AdUi.Backdrop);
         var card = AdUi.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
-        card.AddComponent(new Image { Color = AdUi.CardColor });
-        AdUi.Label(card, "Network", network, 48, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(700, 80), AdUi.Accent);
-        AdUi.Label(card, "Kind", testMode ? "Test ad" : "Advertisement", 24, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(700, 40), Color.Gray);
+        AdUi.Card(card, AdUi.CardColor);
+        // A coloured band along the top of the card, where the advertiser's picture would be.
+        var band = AdUi.Box(card, "Picture", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(728, 190));
+        band.AddComponent(new Image { Sprite = Sprite.Solid(), Color = AdUi.Accent, CornerRadius = 16f, Shade = 0.35f, RaycastTarget = false });
+        AdUi.Label(card, "Network", network, 48, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(700, 80), Color.White);
+        AdUi.Label(card, "Kind", testMode ? "Test ad" : "Advertisement", 24, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(700, 40), AdUi.Muted);
         var view = root.AddComponent(new InterstitialCard { closed = onClosed, clicked = onClicked, autoClose = autoClose });
         if (onClicked != null)
             AdUi.ButtonBox(card, "AdLink", "Learn more", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(240, 60), view.Click);
-        var close = AdUi.ButtonBox(root, "CloseAd", "X", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(64, 64), view.Close);
+        // On the card's corner, where players look for it.
+        var close = AdUi.CloseButton(card, "CloseAd", new Vector2(1f, 0f), new Vector2(-8, 8), 56f, view.Close);
         view.closeButton = close.SceneObject;
         view.closeButton.SetActive(false);
         return view;

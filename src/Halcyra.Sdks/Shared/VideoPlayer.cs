@@ -22,16 +22,19 @@ public sealed class VideoPlayer : Component, IStart, IUpdate
     {
         var root = AdUi.Root(engine, network + " Video", AdPresenter.FullScreenSortOrder);
         AdUi.Fill(root, "Backdrop", new Color(0f, 0f, 0f, 0.97f));
-        AdUi.Label(root, "Network", network + (testMode ? " test video" : " video"), 48, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 80), Color.White);
-        var bar = AdUi.Box(root, "ProgressBack", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(900, 16));
-        bar.AddComponent(new Image { Color = new Color(0.3f, 0.3f, 0.3f) });
+        // The video plays in a rounded dark screen; its progress runs in a rounded track below it.
+        var screen = AdUi.Box(root, "Screen", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(960, 500));
+        AdUi.Card(screen, new Color(0.1f, 0.12f, 0.17f));
+        AdUi.Label(root, "Network", network + (testMode ? " test video" : " video"), 48, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 80), Color.White);
+        var bar = AdUi.Box(root, "ProgressBack", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(900, 14));
+        bar.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0.28f, 0.3f, 0.34f), CornerRadius = 7f });
         var fill = bar.CreateChild("Progress");
         fill.AddComponent(new RectTransform()).Stretch();
         var player = root.AddComponent(new VideoPlayer { ended = onEnded, clicked = onClicked });
-        player.progress = fill.AddComponent(new Image { Color = AdUi.Accent, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
+        player.progress = fill.AddComponent(new Image { Sprite = Sprite.Solid(), Color = AdUi.Accent, CornerRadius = 7f, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
         AdUi.ButtonBox(root, "SkipVideo", "Skip", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(140, 56), () => player.End(false));
         if (onClicked != null)
-            AdUi.ButtonBox(root, "AdLink", "Learn more", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(240, 60), player.Click);
+            AdUi.ButtonBox(root, "AdLink", "Learn more", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(240, 60), player.Click);
         return player;
     }
 

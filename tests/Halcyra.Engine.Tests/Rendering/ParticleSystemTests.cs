@@ -199,4 +199,54 @@ public class ParticleSystemTests
         Assert.True(clone.IsDestroyed);
         Assert.False(template.IsDestroyed);
     }
+
+    [Fact]
+    public void Palette_particles_each_keep_one_palette_colour_through_the_fade_and_tumble_both_ways()
+    {
+        using var host = new TestHost();
+        var palette = new[] { new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(0f, 0f, 1f) };
+        var ps = Quiet(host.Create("confetti"), lifetime: 2f);
+        ps.Palette = palette;
+        ps.StartLifetime = FloatRange.Constant(2f);
+        ps.StartColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        ps.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        ps.StartSpin = new FloatRange(90f, 180f);
+        ps.Emit(60);
+        var born = ps.Particles.ToArray();
+        Assert.All(born, p => Assert.Contains(p.Tint, palette));
+        Assert.Equal(3, born.Select(p => p.Tint).Distinct().Count());
+        Assert.All(born, p => Assert.Equal(new Color(p.Tint.R * 0.5f, p.Tint.G * 0.5f, p.Tint.B * 0.5f, 1f), p.Color));
+        Assert.All(born, p => Assert.InRange(MathF.Abs(p.Spin), MathF.PI / 2f - 1e-4f, MathF.PI + 1e-4f));
+        Assert.Contains(born, p => p.Spin < 0f);
+        Assert.Contains(born, p => p.Spin > 0f);
+
+        host.RunSeconds(1f);
+        var later = ps.Particles.ToArray();
+        Assert.Equal(60, later.Length);
+        // Halfway (none has died, so each keeps its slot): the same tint, half faded, turned by its spin.
+        for (int i = 0; i < later.Length; i++)
+        {
+            var p = later[i];
+            var first = born[i];
+            Assert.Equal(first.Tint, p.Tint);
+            Assert.Equal(first.Angle + first.Spin * p.Age, p.Angle, 3);
+            Assert.InRange(p.Color.A, 0.45f, 0.55f);
+            Assert.Equal(p.Tint.R * 0.5f, p.Color.R, 3);
+        }
+    }
+
+    [Fact]
+    public void Without_a_palette_particles_stay_white_tinted_and_do_not_turn()
+    {
+        using var host = new TestHost();
+        var ps = Quiet(host.Create("dust"));
+        ps.StartColor = new Color(0.8f, 0.7f, 0.5f, 0.6f);
+        ps.Emit(20);
+        Assert.All(ps.Particles.ToArray(), p =>
+        {
+            Assert.Equal(Color.White, p.Tint);
+            Assert.Equal(ps.StartColor, p.Color);
+            Assert.Equal(0f, p.Spin);
+        });
+    }
 }

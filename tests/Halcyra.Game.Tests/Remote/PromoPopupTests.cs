@@ -1,4 +1,5 @@
 using Halcyra.Game.Ads;
+using Halcyra.Game.Race;
 using Halcyra.Game.Remote;
 
 namespace Halcyra.Game.Tests.Remote;
@@ -219,5 +220,37 @@ public class PromoPopupTests
         Assert.True(rig.Engine.Prefs.HasKey("imgLink" + (Promo_Image.MaxPromotions - 1)));
         Assert.False(rig.Engine.Prefs.HasKey("imgLink" + Promo_Image.MaxPromotions));
         Assert.True(rig.LoggedContaining("keeping the first"));
+    }
+}
+
+/// <summary>Where the popup stands on the race screen.</summary>
+public class PromoPopupLayoutTests
+{
+    [Fact]
+    public void The_popup_and_its_close_button_stand_on_screen_beside_the_pause_panel_not_over_it()
+    {
+        using var host = new Halcyra.TestKit.TestHost();
+        Promo_Image popup = null!;
+        QuestManager qm = null!;
+        host.LoadScene(e =>
+        {
+            qm = new Halcyra.Engine.Core.SceneObject(e, "Driver").AddComponent(new QuestManager());
+            Halcyra.Game.Scenes.RaceHudBuilder.Build(e, qm);
+            popup = PromoSetup.Create(e);
+        });
+        host.Frame();
+        qm.pausePanel!.SetActive(true);
+        popup.promoImage!.SceneObject.SetActive(true);
+        host.Frame();
+
+        var panel = Halcyra.Engine.UI.UiLayout.RectOf(qm.pausePanel);
+        var picture = Halcyra.Engine.UI.UiLayout.RectOf(popup.promoImage.SceneObject);
+        var close = Halcyra.Engine.UI.UiLayout.RectOf(host.Engine.Find("destroyPopUp")!);
+        foreach (var r in new[] { picture, close })
+        {
+            Assert.False(r.X < panel.XMax && panel.X < r.XMax && r.Y < panel.YMax && panel.Y < r.YMax, $"{r} overlaps the pause panel {panel}");
+            Assert.InRange(r.X, 0f, Halcyra.Engine.UI.Canvas.ReferenceWidth - r.Width);
+            Assert.InRange(r.Y, 0f, Halcyra.Engine.UI.Canvas.ReferenceHeight - r.Height);
+        }
     }
 }

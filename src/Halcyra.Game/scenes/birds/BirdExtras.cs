@@ -16,6 +16,12 @@ public static class BirdExtras
     /// <summary>Adds a shadow to <paramref name="bird"/> unless it has one.</summary>
     public static BlobShadow AddShadow(SceneObject bird) => bird.GetComponent<BlobShadow>() ?? bird.AddComponent(new BlobShadow());
 
+    /// <summary>Dust kicked up where the bird takes off or skims dry ground (once per bird).</summary>
+    public static GroundDust AddDust(SceneObject bird) => bird.GetComponent<GroundDust>() ?? bird.AddComponent(new GroundDust());
+
+    /// <summary>The glowing streak behind the bird while it boosts (once per bird).</summary>
+    public static BoostTrail AddBoostTrail(SceneObject bird) => bird.GetComponent<BoostTrail>() ?? bird.AddComponent(new BoostTrail());
+
     /// <summary>Adds wing-flap sounds with the synthesised beat for a bird of <paramref name="size"/>
     /// (1 a middling bird); beats are made once per engine for each size, in steps of a tenth.</summary>
     public static AnimatorStateSound AddFlaps(SceneObject bird, float size = 1f)

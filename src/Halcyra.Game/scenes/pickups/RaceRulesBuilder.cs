@@ -151,15 +151,27 @@ public static class RaceRulesBuilder
         return template;
     }
 
+    // Bright paper colours of the game's palette: gold, coral, sky, leaf, violet and white.
+    static readonly Color[] ConfettiColors =
+    {
+        Color.FromBytes(255, 204, 51), Color.FromBytes(255, 99, 92), Color.FromBytes(74, 168, 255),
+        Color.FromBytes(102, 214, 110), Color.FromBytes(178, 120, 255), Color.FromBytes(250, 248, 240),
+    };
+
+    // Confetti thrown up in front of the results camera: a first handful at once, then a steady
+    // shower of strips that tumble and flutter down slowly, as paper does.
     static SceneObject BuildWinEffect(GameEngine engine, SceneObject? camera)
     {
         var win = new SceneObject(engine, nameof(QuestManager.winParticles), camera?.Transform);
-        win.Transform.LocalPosition = new Vector3(0f, 1.5f, 8f);
+        win.Transform.LocalPosition = new Vector3(0f, -1.2f, 8f);
+        win.Transform.LocalRotation = GameMath.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
         win.AddComponent(new ParticleSystem
         {
-            EmissionRate = 80f, StartLifetime = new FloatRange(1f, 2f), StartSpeed = new FloatRange(3f, 6f),
-            StartSize = new FloatRange(0.12f, 0.25f), StartColor = Color.Gold, EndColor = new Color(1f, 0.4f, 0.8f, 0f),
-            ConeAngle = 40f, GravityModifier = 0.5f,
+            Look = ParticleLook.Confetti, Palette = ConfettiColors, MaxParticles = 320,
+            Burst = 90, EmissionRate = 60f, StartLifetime = new FloatRange(3f, 4f), StartSpeed = new FloatRange(9f, 14f),
+            StartSize = new FloatRange(0.28f, 0.42f), StartSpin = new FloatRange(200f, 560f),
+            StartColor = Color.White, EndColor = new Color(1f, 1f, 1f, 0.7f),
+            Shape = ParticleShape.Cone, ShapeRadius = 1f, ConeAngle = 52f, GravityModifier = 0.45f, Drag = 1.1f,
         });
         win.SetActive(false);
         return win;
