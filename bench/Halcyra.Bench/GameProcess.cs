@@ -28,8 +28,10 @@ public static class GameProcess
         => Run(Executable, args, display, watchFile, null, limit);
 
     /// <summary>Runs <paramref name="exe"/> (an apphost, or a .dll through dotnet); with <paramref name="watchLine"/>,
-    /// <see cref="ProcessRun.FileAppearedSeconds"/> is when a standard-output line containing it arrived.</summary>
-    public static ProcessRun Run(string exe, IEnumerable<string> args, string? display, string? watchFile, string? watchLine, TimeSpan? limit = null)
+    /// <see cref="ProcessRun.FileAppearedSeconds"/> is when a standard-output line containing it arrived.
+    /// <paramref name="onLine"/> hears each standard-output line as it comes, with the process id.</summary>
+    public static ProcessRun Run(string exe, IEnumerable<string> args, string? display, string? watchFile, string? watchLine, TimeSpan? limit = null,
+        Action<string, int>? onLine = null)
     {
         var start = new ProcessStartInfo(exe.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet" : exe)
         {
@@ -54,6 +56,7 @@ public static class GameProcess
                 stdout.AppendLine(e.Data);
                 if (lineSeen == null && watchLine != null && e.Data.Contains(watchLine, StringComparison.Ordinal)) lineSeen = clock.Elapsed.TotalSeconds;
             }
+            onLine?.Invoke(e.Data, p.Id);
         };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
         p.BeginOutputReadLine();
@@ -75,12 +78,17 @@ public static class GameProcess
     }
 
     /// <summary>VmHWM of a live process in bytes (0 once it is gone).</summary>
-    static long PeakResidentBytes(int pid)
+    static long PeakResidentBytes(int pid) => StatusBytes(pid, "VmHWM:");
+
+    /// <summary>VmRSS of a live process in bytes, its resident set now (0 once it is gone).</summary>
+    public static long ResidentBytes(int pid) => StatusBytes(pid, "VmRSS:");
+
+    static long StatusBytes(int pid, string field)
     {
         try
         {
             foreach (string line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                if (line.StartsWith(field, StringComparison.Ordinal))
                     return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }

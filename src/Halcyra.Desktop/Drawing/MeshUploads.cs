@@ -57,17 +57,20 @@ public sealed class MeshUploads : IDisposable
     /// <summary>A new scene was loaded: what its first frame does not draw is freed after it.</summary>
     public void OnSceneLoaded() => sweepPending = true;
 
-    /// <summary>Call after each drawn frame.</summary>
-    public void EndFrame()
+    /// <summary>Call after each drawn frame; returns how many were freed (after a new scene's first frame).</summary>
+    public int EndFrame()
     {
+        int freed = 0;
         if (sweepPending)
         {
             sweepPending = false;
             foreach (var (mesh, e) in entries) if (e.LastDrawn != drawCounter) stale.Add(mesh);
             foreach (var mesh in stale) { Free(entries[mesh].Parts); entries.Remove(mesh); }
+            freed = stale.Count;
             stale.Clear();
         }
         drawCounter++;
+        return freed;
     }
 
     RlMesh[] Upload(EngineMesh mesh)

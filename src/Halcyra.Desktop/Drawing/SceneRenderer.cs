@@ -20,12 +20,15 @@ public sealed class SceneRenderer : IDisposable
     readonly StaticBatches batches;
     readonly WorldPass world;
     readonly CanvasPass canvases;
+    readonly Log log;
     bool rebuildBatches;
+    string loadedScene = "";
 
     /// <summary>A renderer for <paramref name="engine"/>'s scenes; needs an open window.</summary>
     public SceneRenderer(GameEngine engine, Log log)
     {
         this.engine = engine;
+        this.log = log;
         registry = RenderRegistry.Of(engine);
         meshes = new MeshUploads(log);
         textures = new TextureUploads();
@@ -58,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
     {
         // Merged at the first draw, once the scene's start callbacks have placed things.
         rebuildBatches = true;
+        loadedScene = name;
         meshes.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
@@ -78,8 +82,19 @@ public sealed class SceneRenderer : IDisposable
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (DrawCanvases) canvases.Draw(engine.Events);
-        meshes.EndFrame();
-        textures.EndFrame();
+        int freedMeshes = meshes.EndFrame();
+        int freedTextures = textures.EndFrame();
+        if (freedMeshes + freedTextures > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);
+    }
+
+    /// <summary>GPU meshes and textures freed after the last scene's first frame (for tests and benchmarks).</summary>
+    public (int Meshes, int Textures) LastFreed { get; private set; }
+
+    void ReleaseEarlierScenes(int freedMeshes, int freedTextures)
+    {
+        LastFreed = (freedMeshes, freedTextures);
+        SceneMemory.Release();
+        log.Info($"scene {loadedScene}: {freedMeshes} meshes and {freedTextures} textures of earlier scenes freed, {meshes.Count} meshes and {textures.Count} textures held");
     }
 
     /// <summary>Frees every GPU resource.</summary>

@@ -44,17 +44,20 @@ public sealed class TextureUploads : IDisposable
     /// <summary>A new scene was loaded: what its first frame does not draw is freed after it.</summary>
     public void OnSceneLoaded() => sweepPending = true;
 
-    /// <summary>Call after each drawn frame.</summary>
-    public void EndFrame()
+    /// <summary>Call after each drawn frame; returns how many were freed (after a new scene's first frame).</summary>
+    public int EndFrame()
     {
+        int freed = 0;
         if (sweepPending)
         {
             sweepPending = false;
             foreach (var (texture, e) in entries) if (e.LastDrawn != drawCounter) stale.Add(texture);
             foreach (var texture in stale) { Raylib.UnloadTexture(entries[texture].Texture); entries.Remove(texture); }
+            freed = stale.Count;
             stale.Clear();
         }
         drawCounter++;
+        return freed;
     }
 
     static unsafe RlTexture Upload(EngineTexture t, bool mipmapped)
