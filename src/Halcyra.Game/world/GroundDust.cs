@@ -61,9 +61,10 @@ public sealed class GroundDust : Component, IStart, IUpdate
         sinceLast += Time.DeltaTime;
         if (!tookOff && (grounded || sinceLast < skimEvery)) return;
         float reach = tookOff ? takeOffReach : skimHeight;
+        // One look down each interval, hit or miss: a bird high in the sky must not cast a ray every frame.
+        sinceLast = 0f;
         if (!Engine.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, reach)) return;
         if (hit.Point.Y < waterLevel) return;
-        sinceLast = 0f;
         dust.Transform.Position = hit.Point + hit.Normal * 0.15f;
         dust.Emit(tookOff ? takeOffPuffs : 2);
     }
