@@ -27,6 +27,12 @@ public sealed partial class inappurchase
         if (textureNo < set.Stats.Length) set.Stats[textureNo].SetActive(true);
         if (previous >= 0 && previous < set.Stats.Length) set.Stats[previous].SetActive(false);
         if (Playerprice != null && textureNo < set.prices.Length) Playerprice.Value = set.prices[textureNo].ToString(CultureInfo.InvariantCulture);
+        ShowButtonsFor(set);
+    }
+
+    // Buy for a bird not owned, Play for one owned.
+    void ShowButtonsFor(playerSetting set)
+    {
         switch (Engine.Prefs.GetInt(set.player[textureNo].Name))
         {
             case 0: buyy?.SetActive(true); playbtn?.SetActive(false); break;
@@ -89,8 +95,9 @@ public sealed partial class inappurchase
     /// <summary>A rewarded video was watched to the end: 1000 coins. Reached on the main thread.</summary>
     public void ifVideoWatched()
     {
-        buyy?.SetActive(true);
-        playbtn?.SetActive(false);
+        // The buttons follow the bird on view: an owned bird showing Buy could be paid for a second time.
+        if (TryBird(p, textureNo, out var set)) ShowButtonsFor(set);
+        else { buyy?.SetActive(true); playbtn?.SetActive(false); }
         watchVideoPanel?.SetActive(false);
         scorecount = CoinBalance.Sum(scorecount, 1000);
         Engine.Prefs.SetInt(PreferenceKeys.Score, scorecount);

@@ -63,6 +63,23 @@ public class ShopScreenTests
         MainMenu.instance = null;
     }
 
+    [Theory]
+    [InlineData(false, true)]       // the first bird is owned from the start: Play stays, no second purchase offered
+    [InlineData(true, false)]       // a bird not owned: Buy, now affordable
+    public void After_a_rewarded_video_the_buttons_follow_the_bird_on_view(bool browseToUnowned, bool playShown)
+    {
+        using var host = OpenMenu(0);
+        Assert.True(host.Click("ChooseRace"));
+        host.Frame();
+        if (browseToUnowned) Assert.True(host.Click("nexttextures"));
+        var shop = host.Engine.FindObjectOfType<Halcyra.Game.Progress.inappurchase>()!;
+        shop.ifVideoWatched();
+        host.Frame();
+        Assert.Equal(playShown, shop.playbtn!.ActiveInHierarchy);
+        Assert.Equal(!playShown, shop.buyy!.ActiveInHierarchy);
+        Assert.Equal(1000, host.Engine.Prefs.GetInt("Score"));
+    }
+
     [Fact]
     public void The_dialogs_leave_the_stats_clear_and_the_price_is_shown_once()
     {
