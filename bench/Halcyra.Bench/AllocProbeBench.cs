@@ -5,7 +5,8 @@ namespace Halcyra.Bench;
 
 /// <summary>
 /// Finds what the racing frames that allocate are doing: races level 12 and, for every frame that
-/// allocated, prints its race time, its size and the types the runtime's allocation ticks named
+/// allocated, prints its race time, its size split by frame phase (input, physics with its contact
+/// callbacks, updates and routines, end of frame), and the types the runtime's allocation ticks named
 /// (one tick about every 100 KB, so small frames show only their size). A tool, not a figure.
 /// </summary>
 public sealed class AllocProbeBench : IBenchmark
@@ -59,10 +60,9 @@ public sealed class AllocProbeBench : IBenchmark
             while (session.Racing)
             {
                 lock (ticks.Types) ticks.Types.Clear();
-                long before = GC.GetAllocatedBytesForCurrentThread();
                 int liveBefore = Halcyra.Engine.Rendering.EffectPool.Of(session.Engine).LiveCount;
-                int objectsBefore = session.Engine.FindObjectsOfType<Halcyra.Engine.Core.Component>(true).Length;
-                before = GC.GetAllocatedBytesForCurrentThread();
+                int componentsBefore = session.Engine.FindObjectsOfType<Halcyra.Engine.Core.Component>(true).Length;
+                long before = GC.GetAllocatedBytesForCurrentThread();   // after the look-ups above, which allocate
                 phases.Start = before; phases.AfterPhysics = 0;
                 session.Step();
                 int liveAfter = Halcyra.Engine.Rendering.EffectPool.Of(session.Engine).LiveCount;
@@ -71,49 +71,12 @@ public sealed class AllocProbeBench : IBenchmark
                 {
                     string types;
                     lock (ticks.Types) types = string.Join(", ", ticks.Types.Distinct());
-                    int objectsAfter = session.Engine.FindObjectsOfType<Halcyra.Engine.Core.Component>(true).Length;
-                    Console.WriteLine($"race {r} frame {frame}: {used} B {types} [{phases.Split(before + used)}] effects live {liveBefore}->{liveAfter} objects {objectsBefore}->{objectsAfter} t={session.Engine.Time.Time:0.00}");
+                    int componentsAfter = session.Engine.FindObjectsOfType<Halcyra.Engine.Core.Component>(true).Length;
+                    Console.WriteLine($"race {r} frame {frame}: {used} B {types} [{phases.Split(before + used)}] effects live {liveBefore}->{liveAfter} components {componentsBefore}->{componentsAfter} t={session.Engine.Time.Time:0.00}");
                 }
                 frame++;
             }
         }
-        Probe("effect spawn and return", session, () =>
-        {
-            var pool = Halcyra.Engine.Rendering.EffectPool.Of(session.Engine);
-            var fx = session.Engine.FindObjectsOfType<Halcyra.Game.Race.ObstaclesCollisionManager>()[0].CoinHitEffect;
-            if (fx == null) { Console.WriteLine("  no coin effect found"); return; }
-            var clone = pool.Spawn(fx, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0f);
-            pool.Return(clone);
-        });
-        {
-            var fx = session.Engine.FindObjectsOfType<Halcyra.Game.Race.ObstaclesCollisionManager>()[0].CoinHitEffect!;
-            var pool = Halcyra.Engine.Rendering.EffectPool.Of(session.Engine);
-            var clone = pool.Spawn(fx, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0f);
-            Probe("clone hide and show", session, () => { clone.SetActive(false); clone.SetActive(true); });
-            var ps = clone.GetComponentInChildren<Halcyra.Engine.Rendering.ParticleSystem>(true);
-            Console.WriteLine($"  particle system: {ps != null}, components on clone: {string.Join(",", clone.GetComponentsInChildren<Halcyra.Engine.Core.Component>(true).Select(c => c.GetType().Name))}");
-            if (ps != null) Probe("particle restart", session, () => ps.Restart());
-            Probe("pool return + spawn", session, () => { pool.Return(clone); clone = pool.Spawn(fx, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0f); });
-        }
-        {
-            var ocm = session.Engine.FindObjectsOfType<Halcyra.Game.Race.ObstaclesCollisionManager>()[0];
-            var src = ocm.GetComponent<Halcyra.Engine.Audio.AudioSource>()!;
-            Probe("one-shot sound", session, () => src.PlayOneShot(ocm.CoinHitSound));
-            Probe("one-shot sound and a frame", session, () => { src.PlayOneShot(ocm.CoinHitSound); session.Step(); });
-            var q = Halcyra.Game.Race.QuestManager.ins!;
-            Probe("status line", session, q.UpdateStatus);
-            Probe("frame", session, session.Step);
-            Probe("destroy an object and a frame", session, () => { session.Engine.Destroy(new Halcyra.Engine.Core.SceneObject(session.Engine, "x")); session.Step(); });
-        }
-        Probe("a frame with nothing special", session, session.Step);
         return 0;
-    }
-
-    static void Probe(string what, RaceSession session, Action action)
-    {
-        for (int i = 0; i < 50; i++) action();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) action();
-        Console.WriteLine($"{what}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 100.0:0.#} B each");
     }
 }
