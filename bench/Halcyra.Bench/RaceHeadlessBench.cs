@@ -11,7 +11,7 @@ namespace Halcyra.Bench;
 public sealed class RaceHeadlessBench : IBenchmark
 {
     public string Name => "race-headless";
-    public string Description => "level 12 of Race, autopilot, one core, settled code: frames/s (wall and CPU) and bytes/frame while racing; then 20 opponents and 2,000 pick-ups";
+    public string Description => "level 12 of Race, autopilot, one core, settled code: frames/s (wall and CPU) and bytes/frame while racing; then 20 opponents and 2,000 pick-ups (args: [FRAMES] [crowded])";
 
     const int Level = 12;
     const double TargetFramesPerSecond = 150_000;
@@ -24,6 +24,9 @@ public sealed class RaceHeadlessBench : IBenchmark
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30_000;
         int core = PinToOneCore();
+        // "crowded" flies only the crowded race, for as long as it takes to look at it in a profiler;
+        // nothing is written.
+        if (args.Length > 1 && args[1] == "crowded") { Measure(frames, opponents: 20, pickups: 2000); return 0; }
         var plain = Measure(frames, opponents: 0, pickups: 0);
         var heavy = Measure(frames, opponents: 20, pickups: 2000);
 

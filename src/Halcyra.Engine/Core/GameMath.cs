@@ -46,8 +46,9 @@ public static class GameMath
     /// <summary>Rotation from Euler angles in degrees (z, then x, then y).</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
-        // A turn about one axis is the common case (a spinning prop, a yaw): one sine and cosine.
+        // A turn about one axis is the common case (a spinning prop, a yaw, a joint's nod): one sine and cosine.
         if (x == 0f && z == 0f) { var (s, c) = MathF.SinCos(y * 0.5f * Deg2Rad); return new Quaternion(0f, s, 0f, c); }
+        if (y == 0f && z == 0f) { var (s, c) = MathF.SinCos(x * 0.5f * Deg2Rad); return new Quaternion(s, 0f, 0f, c); }
         return Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
     }
 

@@ -16,10 +16,22 @@ public static class CentripetalCatmullRom
     /// <summary>The point at <paramref name="u"/> (0 at p1, 1 at p2) of the span between p1 and p2.</summary>
     public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
     {
-        float t0 = 0f;
-        float t1 = t0 + KnotStep(p0, p1);
+        var (t1, t2, t3) = Knots(p0, p1, p2, p3);
+        return Evaluate(p0, p1, p2, p3, t1, t2, t3, u);
+    }
+
+    /// <summary>The knots of the span's control points (the first is 0), for evaluating it many times.</summary>
+    public static (float T1, float T2, float T3) Knots(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        float t1 = KnotStep(p0, p1);
         float t2 = t1 + KnotStep(p1, p2);
-        float t3 = t2 + KnotStep(p2, p3);
+        return (t1, t2, t2 + KnotStep(p2, p3));
+    }
+
+    /// <summary>The point at <paramref name="u"/> with the span's <see cref="Knots"/> already known.</summary>
+    public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t1, float t2, float t3, float u)
+    {
+        const float t0 = 0f;
         float t = t1 + (t2 - t1) * u;
 
         // Barry and Goldman's pyramid: three linear blends, then two, then one.

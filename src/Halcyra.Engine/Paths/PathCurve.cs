@@ -17,7 +17,19 @@ public sealed class PathCurve
 
     Vector3[] points = Array.Empty<Vector3>();
     float[] distances = new float[1];
+    Span[] spans = Array.Empty<Span>();
     int pointCount, segmentCount;
+    // The sample the last look-up landed on: a follower moves a little each frame, so the next
+    // look-up nearly always lands on it or just past it and needs no search.
+    int lastSample;
+
+    // A span's four control points and its knots, fixed while the waypoints are: evaluating a point
+    // is then the blends alone, with no square roots or wrapped indices.
+    struct Span
+    {
+        public Vector3 P0, P1, P2, P3;
+        public float T1, T2, T3;
+    }
 
     /// <summary>Number of waypoints the curve runs through.</summary>
     public int PointCount => pointCount;
@@ -52,6 +64,9 @@ public sealed class PathCurve
         // opponent's last lap) never allocates.
         int closedSamples = Math.Max(pointCount, 1) * SamplesPerSegment + 1;
         if (distances.Length < samples) distances = new float[Math.Max(samples, closedSamples)];
+        if (spans.Length < pointCount) spans = new Span[pointCount];
+        for (int i = 0; i < segmentCount; i++) spans[i] = MakeSpan(i);
+        lastSample = 0;
         distances[0] = 0f;
         Vector3 previous = pointCount > 0 ? points[0] : Vector3.Zero;
         for (int k = 1; k < samples; k++)
@@ -82,6 +97,14 @@ public sealed class PathCurve
     {
         if (segmentCount == 0) return Vector3.Zero;
         Locate(distance, out int segment, out float u);
+        return TangentOn(segment, u);
+    }
+
+    /// <summary>Unit direction of the curve at parameter <paramref name="u"/> of span <paramref name="segment"/>
+    /// (a place <see cref="Locate"/> found); zero where it has none.</summary>
+    public Vector3 TangentOn(int segment, float u)
+    {
+        if (segmentCount == 0) return Vector3.Zero;
         // A short central difference, shifted inside the span at its ends.
         const float h = 1e-3f;
         float a = MathF.Max(0f, u - h), b = MathF.Min(1f, u + h);
@@ -98,17 +121,30 @@ public sealed class PathCurve
         if (!(distance > 0f)) { segment = 0; u = 0f; return; }
         if (distance >= distances[last]) { segment = segmentCount - 1; u = 1f; return; }
 
-        // The largest sample whose distance is not beyond the one asked for.
+        // The largest sample whose distance is not beyond the one asked for: the last one found or
+        // one of the next few, else a binary search.
+        int lo = FindSample(distance, last);
+        float span = distances[lo + 1] - distances[lo];
+        float frac = span > 0f ? (distance - distances[lo]) / span : 0f;
+        segment = lo / SamplesPerSegment;
+        u = (lo % SamplesPerSegment + frac) / SamplesPerSegment;
+    }
+
+    int FindSample(float distance, int last)
+    {
+        int h = Math.Min(lastSample, last - 1);
+        for (int k = 0; k < 4 && h < last; k++, h++)
+        {
+            if (distances[h] > distance) break;
+            if (distance < distances[h + 1]) return lastSample = h;
+        }
         int lo = 0, hi = last;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (distances[mid] <= distance) lo = mid; else hi = mid;
         }
-        float span = distances[lo + 1] - distances[lo];
-        float frac = span > 0f ? (distance - distances[lo]) / span : 0f;
-        segment = lo / SamplesPerSegment;
-        u = (lo % SamplesPerSegment + frac) / SamplesPerSegment;
+        return lastSample = lo;
     }
 
     /// <summary>Distance along the curve of parameter <paramref name="u"/> of span <paramref name="segment"/>.</summary>
@@ -167,6 +203,12 @@ public sealed class PathCurve
     /// <summary>The point at <paramref name="u"/> of span <paramref name="segment"/>.</summary>
     public Vector3 Evaluate(int segment, float u)
     {
+        ref readonly Span s = ref spans[segment];
+        return CentripetalCatmullRom.Evaluate(s.P0, s.P1, s.P2, s.P3, s.T1, s.T2, s.T3, u);
+    }
+
+    Span MakeSpan(int segment)
+    {
         int n = pointCount;
         Vector3 p1 = points[segment];
         Vector3 p2 = points[(segment + 1) % n];
@@ -183,6 +225,7 @@ public sealed class PathCurve
             p0 = segment > 0 ? points[segment - 1] : 2f * p1 - p2;
             p3 = segment + 2 < n ? points[segment + 2] : 2f * p2 - p1;
         }
-        return CentripetalCatmullRom.Evaluate(p0, p1, p2, p3, u);
+        var (t1, t2, t3) = CentripetalCatmullRom.Knots(p0, p1, p2, p3);
+        return new Span { P0 = p0, P1 = p1, P2 = p2, P3 = p3, T1 = t1, T2 = t2, T3 = t3 };
     }
 }

@@ -51,20 +51,26 @@ public sealed partial class PathFollower
     /// <summary>Puts the object at <c>distance</c> along the curve, facing the way it flies.</summary>
     void Place()
     {
-        Transform.Position = curve.PositionAt(distance);
+        if (curve.SegmentCount == 0)
+        {
+            Transform.Position = curve.PositionAt(distance);
+            CurrentPoint = 0;
+            return;
+        }
+        // One look-up serves the point, the heading and the waypoint passed.
+        curve.Locate(distance, out int segment, out float u);
+        Transform.Position = curve.Evaluate(segment, u);
         if (FaceDirection)
         {
-            var t = curve.TangentAt(distance);
+            var t = curve.TangentOn(segment, u);
             if (t != System.Numerics.Vector3.Zero) Transform.Rotation = GameMath.LookRotation(direction * t);
         }
-        CurrentPoint = PointPassed();
+        CurrentPoint = PointPassed(segment, u);
     }
 
-    int PointPassed()
+    int PointPassed(int segment, float u)
     {
         int n = curve.PointCount;
-        if (curve.SegmentCount == 0) return 0;
-        curve.Locate(distance, out int segment, out float u);
         if (direction > 0) return u >= 1f ? (segment + 1) % n : segment;
         return u <= 0f ? segment : (segment + 1) % n;
     }

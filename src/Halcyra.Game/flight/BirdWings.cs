@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight.Birds;
 
 namespace Halcyra.Game.Flight;
@@ -53,6 +54,9 @@ public sealed class BirdWings : Component, IStart, IUpdate
     bool yawKnown;
     string? lastClip;
     bool banks;
+    RenderRegistry? views;
+    float pending;
+    int frame;
 
     /// <summary>Beat amplitude in degrees as now shown (tests and the shop's display read it).</summary>
     public float Amplitude => pose.Amplitude;
@@ -67,6 +71,7 @@ public sealed class BirdWings : Component, IStart, IUpdate
     {
         animator ??= GetComponentInParent<Animator>();
         banks = animator != null && animator.HasParameter("Turn");
+        views = RenderRegistry.Of(Engine);
         target = WingPose.For(null, flapRate);
         pose = target;
         Apply(0f);
@@ -74,8 +79,16 @@ public sealed class BirdWings : Component, IStart, IUpdate
 
     public void Update()
     {
-        float dt = Time.DeltaTime;
-        if (!(dt > 0f)) return;
+        float elapsed = Time.DeltaTime;
+        if (!(elapsed > 0f)) return;
+        // A bird far off or out of view moves its wings at a lower rate, the skipped frames' time
+        // carried into the next update, so beats keep their pace; a near bird moves every frame.
+        pending += elapsed;
+        int every = UpdateInterval();
+        if (++frame < every) return;
+        frame = 0;
+        float dt = pending;
+        pending = 0f;
         string? clip = animator?.GetCurrentClipName(0);
         // Clip names are the controller's own strings, so a reference test finds a change cheaply.
         if (!ReferenceEquals(clip, lastClip))
@@ -95,6 +108,23 @@ public sealed class BirdWings : Component, IStart, IUpdate
         Apply(dt);
     }
 
+    /// <summary>Frames between two updates of the pose: 1 near the camera and in view, more when far or behind it.</summary>
+    int UpdateInterval()
+    {
+        var camera = views?.ActiveCamera;
+        if (camera == null) return 1;
+        var view = camera.Transform;
+        Vector3 away = Transform.Position - view.Position;
+        float distanceSquared = away.LengthSquared();
+        if (distanceSquared < NearDistance * NearDistance) return 1;
+        // Behind the camera (more than about 75 degrees off its view): only its shadow could show it.
+        if (Vector3.Dot(away, view.Forward) < 0.25f * MathF.Sqrt(distanceSquared)) return 4;
+        return distanceSquared < FarDistance * FarDistance ? 2 : 3;
+    }
+
+    // Within this many metres of the camera a bird is large enough on screen for every frame to show.
+    const float NearDistance = 35f, FarDistance = 120f;
+
     void Apply(float dt)
     {
         float p = phase * GameMath.Deg2Rad;
@@ -108,8 +138,7 @@ public sealed class BirdWings : Component, IStart, IUpdate
         // Standing, the folded wings roll about their length so the leading edge hangs down the
         // flank and the trailing edge lies over the back, as a perched bird carries them.
         float twist = -pose.Amplitude * 0.15f * MathF.Cos(p) + RestTwist * pose.Stand;
-        SetWing(rightWing, rightHand, rightTip, 1f, beat, hand, tip, sweep, twist);
-        SetWing(leftWing, leftHand, leftTip, -1f, beat, hand, tip, sweep, twist);
+        SetWings(beat, hand, tip, sweep, twist);
         // The legs hang plumb whatever the body's pitch; a standing bird raises its long neck and
         // keeps its head level.
         if (legs != null) legs.LocalRotation = GameMath.Euler(pose.Legs * (trailingLegs ? 1f : 1.1f) - pose.Pitch, 0f, 0f);
@@ -134,14 +163,24 @@ public sealed class BirdWings : Component, IStart, IUpdate
         body.LocalPosition = new Vector3(0f, bob, 0f);
     }
 
-    void SetWing(Transform? shoulder, Transform? hand, Transform? tip, float side, float beat, float handBeat,
-        float tipBeat, float sweep, float twist)
+    void SetWings(float beat, float handBeat, float tipBeat, float sweep, float twist)
     {
         // A positive turn about z lifts the right wing's tip (it lies along +x); the left mirrors it.
-        // Folding turns the arm back, the hand forward along it and the tip back again.
-        if (shoulder != null) shoulder.LocalRotation = GameMath.Euler(twist, side * (pose.Fold + sweep), side * beat);
-        if (hand != null) hand.LocalRotation = GameMath.Euler(0f, -side * pose.Fold * 2.15f, side * (handBeat + pose.Fold * 0.12f));
-        if (tip != null) tip.LocalRotation = GameMath.Euler(0f, side * pose.Fold * 2.1f, side * tipBeat);
+        // Folding turns the arm back, the hand forward along it and the tip back again. The left
+        // wing's angles are the right's with y and z negated, which is the right's rotation
+        // mirrored across the body's plane: (x, -y, -z, w).
+        Quaternion shoulder = GameMath.Euler(twist, pose.Fold + sweep, beat);
+        Quaternion hand = GameMath.Euler(0f, -pose.Fold * 2.15f, handBeat + pose.Fold * 0.12f);
+        Quaternion tip = GameMath.Euler(0f, pose.Fold * 2.1f, tipBeat);
+        Pair(rightWing, leftWing, shoulder);
+        Pair(rightHand, leftHand, hand);
+        Pair(rightTip, leftTip, tip);
+    }
+
+    static void Pair(Transform? right, Transform? left, Quaternion q)
+    {
+        if (right != null) right.LocalRotation = q;
+        if (left != null) left.LocalRotation = new Quaternion(q.X, -q.Y, -q.Z, q.W);
     }
 
     // Others have no turn input: how fast the bird's heading changes says how hard it turns.

@@ -30,20 +30,23 @@ public abstract class TouchControl : Component, IInputSource, IUpdate, IEnableHa
     public void Update()
     {
         var pointer = Engine.Input.Pointer;
-        var rect = RectOf(this);
-        if (!held && pointer.Down && rect.Contains(pointer.Position))
+        // The rectangle is worked out through the layout only when the pointer is down or held:
+        // most frames nobody touches the controls.
+        if (!held)
         {
+            if (!pointer.Down) return;
+            var at = RectOf(this);
+            if (!at.Contains(pointer.Position)) return;
             held = true;
-            Pressed(rect, pointer.Position);
+            Pressed(at, pointer.Position);
         }
-        if (!held) return;
         if (!pointer.Held || !pointer.Present)
         {
             held = false;
             Released();
             return;
         }
-        Dragged(rect, pointer.Position);
+        Dragged(RectOf(this), pointer.Position);
     }
 
     /// <summary>This control's rectangle in canvas pixels.</summary>

@@ -13,6 +13,9 @@ public sealed class Spin : Component, IEnableHandler, IDisableHandler
     /// <summary>Where this spin sits in its engine's list (-1 while off).</summary>
     internal int slot = -1;
 
+    /// <summary>Game time (the spinners' clock) of this spin's last turn, while it is far and turns now and then.</summary>
+    internal double turnedAt;
+
     public void OnEnable() => Spinners.Of(Engine).Add(this);
 
     public void OnDisable() => Spinners.Of(Engine).Remove(this);

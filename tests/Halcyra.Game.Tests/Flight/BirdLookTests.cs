@@ -170,6 +170,36 @@ public class BirdLookTests
         }
     }
 
+    [Fact]
+    public void A_bird_far_behind_the_camera_moves_its_wings_less_often_at_the_same_pace()
+    {
+        using var host = new TestHost();
+        SceneObject? near = null, far = null;
+        host.LoadScene(e =>
+        {
+            new SceneObject(e, "Camera").AddComponent(new Camera());
+            near = BirdBuilder.BuildOpponent(e, OpponentLooks.Birds[0], new Vector3(0, 0, 10), Quaternion.Identity);
+            far = BirdBuilder.BuildOpponent(e, OpponentLooks.Birds[0], new Vector3(0, 0, -400), Quaternion.Identity);
+        });
+        Transform Wing(SceneObject b) => b.Transform.Find("Look/RightWing")!;
+        host.Frame();
+        foreach (var b in new[] { near!, far! }) b.GetComponent<Animator>()!.SetTrigger("Start");
+        host.RunSeconds(1f);
+        int nearMoves = 0, farMoves = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            var (n, f) = (Wing(near!).LocalRotation, Wing(far!).LocalRotation);
+            host.Frame();
+            if (Wing(near!).LocalRotation != n) nearMoves++;
+            if (Wing(far!).LocalRotation != f) farMoves++;
+        }
+        Assert.Equal(60, nearMoves);
+        Assert.InRange(farMoves, 10, 20);
+        // The far one is no slower for it: its beat has come as far as the near one's.
+        var (nearWings, farWings) = (near!.GetComponent<BirdWings>()!, far!.GetComponent<BirdWings>()!);
+        Assert.Equal(nearWings.Amplitude, farWings.Amplitude, 1);
+    }
+
     [Theory]
     [InlineData(90f, -1)]
     [InlineData(-90f, 1)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
 
@@ -42,5 +43,52 @@ public class SpinTests
         Assert.Equal(90f, Yaw(coin), 1f);   // still off
         Assert.Equal(45f, Yaw(slow), 1f);
         Assert.Equal(1, Spinners.Of(host.Engine).Count);
+    }
+
+    [Fact]
+    public void Far_spins_turn_now_and_then_but_keep_their_pace_and_come_near_when_the_camera_does()
+    {
+        using var host = new TestHost();
+        SceneObject camera = null!, near = null!;
+        var far = new List<SceneObject>();
+        host.LoadScene(e =>
+        {
+            camera = new SceneObject(e, "Camera");
+            camera.AddComponent(new Camera());
+            var holder = new SceneObject(e, "Coins");
+            near = holder.CreateChild("Near");
+            near.Transform.LocalPosition = new Vector3(0, 0, 10);
+            near.AddComponent(new Spin { DegreesPerSecond = 90f });
+            for (int i = 0; i < 8; i++)
+            {
+                var coin = holder.CreateChild("Far" + i);
+                coin.Transform.LocalPosition = new Vector3(i, 0, 500);
+                coin.AddComponent(new Spin { DegreesPerSecond = 90f });
+                far.Add(coin);
+            }
+        });
+        var spinners = Spinners.Of(host.Engine);
+        host.Frames(2);
+        Assert.Equal(1, spinners.NearCount);
+
+        // One frame: the near coin turns, only a share of the far ones do.
+        float before = Yaw(near);
+        var farBefore = far.Select(Yaw).ToArray();
+        host.Frames(1);
+        Assert.Equal(1.5f, Yaw(near) - before, 2);
+        int moved = far.Where((c, i) => Yaw(c) != farBefore[i]).Count();
+        Assert.Equal(8 / Spinners.FarInterval, moved);
+
+        // Over two seconds every far coin is at most one interval's turn behind the near one.
+        host.Frames(117);
+        float step = 90f * Spinners.FarInterval / 60f;
+        Assert.Equal(180f, Yaw(near), 1f);
+        foreach (var coin in far) Assert.InRange(Yaw(coin), 180f - step - 0.5f, 180.5f);
+
+        // The camera flies up to them: they are checked, caught up and turn every frame again.
+        camera.Transform.Position = new Vector3(0, 0, 495);
+        host.Frames(1);
+        Assert.Equal(8, spinners.NearCount);
+        foreach (var coin in far) Assert.Equal(Yaw(near), Yaw(coin), 0.5f);
     }
 }

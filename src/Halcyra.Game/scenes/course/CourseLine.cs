@@ -10,17 +10,28 @@ public sealed class CourseLine
 {
     readonly Vector3[] points;
     readonly float[] start;
+    // Each segment's run to the next point, its length and one over its squared length, so the
+    // nearest-point search does no division or square root per segment.
+    readonly Vector3[] run;
+    readonly float[] length, inverseLengthSquared;
 
     public CourseLine(IReadOnlyList<Vector3> line)
     {
         if (line.Count < 2) throw new ArgumentException("a line needs two points at least", nameof(line));
         points = new Vector3[line.Count];
         start = new float[line.Count];
+        run = new Vector3[line.Count];
+        length = new float[line.Count];
+        inverseLengthSquared = new float[line.Count];
         float acc = 0f;
         for (int i = 0; i < points.Length; i++) points[i] = line[i];
         for (int i = 0; i < points.Length; i++)
         {
             start[i] = acc;
+            run[i] = points[(i + 1) % points.Length] - points[i];
+            float len2 = run[i].LengthSquared();
+            length[i] = MathF.Sqrt(len2);
+            inverseLengthSquared[i] = len2 < 1e-9f ? 0f : 1f / len2;
             acc += Vector3.Distance(points[i], points[(i + 1) % points.Length]);
         }
         Length = acc;
@@ -48,14 +59,14 @@ public sealed class CourseLine
         float best = float.MaxValue;
         int bestSegment = 0;
         along = 0f;
-        for (int k = 0; k < count; k++)
+        // Indices wrap round the lap; stepping and wrapping by hand keeps divisions out of the loop.
+        int i = (first % n + n) % n;
+        for (int k = 0; k < count; k++, i = i + 1 == n ? 0 : i + 1)
         {
-            int i = ((first + k) % n + n) % n;
-            Vector3 a = points[i], ab = points[(i + 1) % n] - a;
-            float len2 = ab.LengthSquared();
-            float t = len2 < 1e-9f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+            Vector3 a = points[i], ab = run[i];
+            float t = Math.Clamp(Vector3.Dot(p - a, ab) * inverseLengthSquared[i], 0f, 1f);
             float d = Vector3.DistanceSquared(p, a + ab * t);
-            if (d < best) { best = d; bestSegment = i; along = start[i] + t * MathF.Sqrt(len2); }
+            if (d < best) { best = d; bestSegment = i; along = start[i] + t * length[i]; }
         }
         away = MathF.Sqrt(best);
         return bestSegment;
