@@ -210,7 +210,8 @@ public sealed class Transform
     /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/>, read in own or world axes.</summary>
     public void Rotate(Vector3 axis, float degrees, Space space = Space.Self) => Rotate(GameMath.AngleAxis(degrees, axis), space);
 
-    void Rotate(Quaternion q, Space space)
+    /// <summary>Turns by <paramref name="q"/> (a unit quaternion), read in own axes (Self) or world axes.</summary>
+    public void Rotate(Quaternion q, Space space = Space.Self)
     {
         SceneObject.CheckThread();
         if (space == Space.Self) SetLocalRotation(Quaternion.Normalize(localRotation * q));

@@ -17,8 +17,7 @@ public sealed class InputFrame
     int heldCount;
     KeyCode[] tracked = Array.Empty<KeyCode>();
     int trackedCount;
-    internal readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
-    internal readonly HashSet<string> Buttons = new(StringComparer.Ordinal);
+    internal readonly FrameNames Axes = new(), Buttons = new();
 
     /// <summary>Real (unscaled) seconds of the frame being polled; scripted sources count time with it.</summary>
     public float DeltaTime { get; internal set; }
@@ -59,7 +58,7 @@ public sealed class InputFrame
     /// </summary>
     public void SetButton(string name)
     {
-        if (!string.IsNullOrEmpty(name)) Buttons.Add(name);
+        if (!string.IsNullOrEmpty(name) && !Buttons.Contains(name)) Buttons.Set(name, 1f);
     }
 
     /// <summary>
@@ -70,8 +69,8 @@ public sealed class InputFrame
     public void SetAxis(string name, float value)
     {
         if (string.IsNullOrEmpty(name) || !float.IsFinite(value)) return;
-        if (Axes.TryGetValue(name, out float old) && MathF.Abs(old) >= MathF.Abs(value)) return;
-        Axes[name] = value;
+        if (Axes.TryGet(name, out float old) && MathF.Abs(old) >= MathF.Abs(value)) return;
+        Axes.Set(name, value);
     }
 
     /// <summary>
@@ -93,7 +92,7 @@ public sealed class InputFrame
     }
 
     /// <summary>The value written for <paramref name="name"/> this frame, or 0.</summary>
-    public float GetAxis(string name) => Axes.TryGetValue(name, out float v) ? v : 0f;
+    public float GetAxis(string name) => Axes.TryGet(name, out float v) ? v : 0f;
 
     /// <summary>Whether a source reported the physical key held this frame.</summary>
     public bool IsKeyHeld(KeyCode key) => (int)key > 0 && (int)key < Keys.Length && Keys[(int)key];
@@ -105,7 +104,6 @@ public sealed class InputFrame
     {
         for (int i = 0; i < heldCount; i++) Keys[(int)held[i]] = false;
         heldCount = 0;
-        // Clear keeps the tables' capacity, so the same names written again next frame do not allocate.
         Axes.Clear();
         Buttons.Clear();
         PointerPresent = false;

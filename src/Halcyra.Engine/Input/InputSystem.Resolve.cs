@@ -84,8 +84,9 @@ public sealed partial class InputSystem
         }
         // A name a source wrote that nothing knows yet gets a state of its own (once; it stays).
         if (frame.Buttons.Count == 0) return;
-        foreach (string name in frame.Buttons)
+        for (int i = 0; i < frame.Buttons.Count; i++)
         {
+            string name = frame.Buttons.NameAt(i);
             if (buttonIndex.ContainsKey(name)) continue;
             buttonIndex[name] = buttonStates.Count;
             buttonStates.Add(new ButtonState(name, null) { Now = true });

@@ -21,7 +21,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     readonly List<Collider> pending = new(), statics = new(), movers = new(), terrains = new();
     readonly List<RigidBody> bodies = new();
-    readonly List<Collider> scratch = new(), candidates = new(), treeScratch = new(), dirty = new();
+    // Working lists sized up front for a crowded course (dozens of racers among thousands of
+    // pick-ups), so a rare crowded step does not grow one mid-race.
+    readonly List<Collider> scratch = new(64), candidates = new(256), treeScratch = new(64), dirty = new(256);
     StaticWatch[] watches = new StaticWatch[64];   // side by side with statics, by slot
     readonly SpatialGrid grid = new(GridCellSize);
     readonly TriggerTracker triggers = new();

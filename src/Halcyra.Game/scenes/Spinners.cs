@@ -24,7 +24,7 @@ public sealed class Spinners : IEngineSystem
 
     // Spins checked for near or far each frame, at least; a long list is gone round within about
     // half a second of game frames.
-    const int CheckedPerFrame = 32, CheckRoundFrames = 30;
+    const int CheckedPerFrame = 4, CheckRoundFrames = 30;
 
     GameEngine engine = null!;
     RenderRegistry? views;

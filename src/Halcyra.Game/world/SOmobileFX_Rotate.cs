@@ -8,9 +8,20 @@ public sealed class SOmobileFX_Rotate : SOmobileFX_Abstract, IUpdate
 {
     public Vector3 rotation;
 
+    // Frames mostly last the same time, so the turn of one frame is worked out once and kept.
+    Vector3 turnFor = new(float.NaN);
+    Quaternion turn = Quaternion.Identity;
+
     public void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt > 0f) singleTransform.Rotate(rotation * dt, Space.Self);
+        if (!(dt > 0f)) return;
+        Vector3 degrees = rotation * dt;
+        if (degrees != turnFor)
+        {
+            turnFor = degrees;
+            turn = GameMath.Euler(degrees);
+        }
+        singleTransform.Rotate(turn, Space.Self);
     }
 }

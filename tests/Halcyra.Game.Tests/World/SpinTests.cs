@@ -68,7 +68,7 @@ public class SpinTests
             }
         });
         var spinners = Spinners.Of(host.Engine);
-        host.Frames(2);
+        host.Frames(5);
         Assert.Equal(1, spinners.NearCount);
 
         // One frame: the near coin turns, only a share of the far ones do.
@@ -80,15 +80,15 @@ public class SpinTests
         Assert.Equal(8 / Spinners.FarInterval, moved);
 
         // Over two seconds every far coin is at most one interval's turn behind the near one.
-        host.Frames(117);
+        host.Frames(114);
         float step = 90f * Spinners.FarInterval / 60f;
         Assert.Equal(180f, Yaw(near), 1f);
         foreach (var coin in far) Assert.InRange(Yaw(coin), 180f - step - 0.5f, 180.5f);
 
-        // The camera flies up to them: they are checked, caught up and turn every frame again.
+        // The camera flies up to them: within a few frames they are checked, caught up and turn every frame again.
         camera.Transform.Position = new Vector3(0, 0, 495);
-        host.Frames(1);
+        host.Frames(5);
         Assert.Equal(8, spinners.NearCount);
-        foreach (var coin in far) Assert.Equal(Yaw(near), Yaw(coin), 0.5f);
+        foreach (var coin in far) Assert.Equal(90f * 125 / 60f, Yaw(coin), 0.5f);
     }
 }
