@@ -2,11 +2,14 @@ namespace Halcyra.Engine.Core;
 
 /// <summary>
 /// Components that asked for one callback, in creation order. Removal only marks an entry; the
-/// list is compacted at the end of the frame, so iteration during a frame never shifts.
+/// list is compacted at the end of the frame, so iteration during a frame never shifts. Each entry
+/// keeps its callback as a delegate made when the component joined: one call site runs every kind
+/// of component, and a delegate call there is cheaper than an interface call that must look up
+/// the component's type each time.
 /// </summary>
-internal sealed class CallbackList<T> where T : class
+internal sealed class CallbackList
 {
-    struct Entry { public Component Owner; public T Target; }
+    struct Entry { public Component Owner; public Action Call; }
 
     Entry[] items = new Entry[64];
     int count;
@@ -14,14 +17,14 @@ internal sealed class CallbackList<T> where T : class
 
     public int Count => count;
 
-    public void Add(Component owner, T target)
+    public void Add(Component owner, Action call)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = new Entry { Owner = owner, Target = target };
+        items[count++] = new Entry { Owner = owner, Call = call };
     }
 
     public Component OwnerAt(int i) => items[i].Owner;
-    public T TargetAt(int i) => items[i].Target;
+    public Action CallAt(int i) => items[i].Call;
 
     public void NoteRemoved() => removed++;
 

@@ -3,9 +3,9 @@ namespace Halcyra.Engine.Core;
 // Creation, enabling, start and destruction of components.
 public sealed partial class GameEngine
 {
-    readonly CallbackList<IUpdate> updates = new();
-    readonly CallbackList<IFixedUpdate> fixedUpdates = new();
-    readonly CallbackList<ILateUpdate> lateUpdates = new();
+    readonly CallbackList updates = new();
+    readonly CallbackList fixedUpdates = new();
+    readonly CallbackList lateUpdates = new();
     readonly List<Component> pendingStarts = new();
     readonly List<Component> pendingAwakes = new();
     int batchDepth;
@@ -26,9 +26,9 @@ public sealed partial class GameEngine
     {
         c.order = nextOrder++;
         c.EngineAttached();
-        if (c is IUpdate u) updates.Add(c, u);
-        if (c is IFixedUpdate f) fixedUpdates.Add(c, f);
-        if (c is ILateUpdate l) lateUpdates.Add(c, l);
+        if (c is IUpdate u) updates.Add(c, u.Update);
+        if (c is IFixedUpdate f) fixedUpdates.Add(c, f.FixedUpdate);
+        if (c is ILateUpdate l) lateUpdates.Add(c, l.LateUpdate);
         if (batchDepth > 0) pendingAwakes.Add(c);
         else Activate(c);
     }

@@ -156,7 +156,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = updates.OwnerAt(i);
-                    if (c.enableDelivered && c.started) updates.TargetAt(i).Update();
+                    if (c.enableDelivered && c.started) updates.CallAt(i)();
                 }
                 return;
             }
@@ -174,7 +174,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = lateUpdates.OwnerAt(i);
-                    if (c.enableDelivered && c.started) lateUpdates.TargetAt(i).LateUpdate();
+                    if (c.enableDelivered && c.started) lateUpdates.CallAt(i)();
                 }
                 return;
             }
@@ -192,7 +192,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = fixedUpdates.OwnerAt(i);
-                    if (c.enableDelivered && c.started) fixedUpdates.TargetAt(i).FixedUpdate();
+                    if (c.enableDelivered && c.started) fixedUpdates.CallAt(i)();
                 }
                 return;
             }

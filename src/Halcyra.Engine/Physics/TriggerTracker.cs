@@ -23,11 +23,12 @@ internal sealed class TriggerTracker
         public readonly int Compare(TriggerPair x, TriggerPair y) => x.Key.CompareTo(y.Key);
     }
 
-    TriggerPair[] previous = new TriggerPair[64], current = new TriggerPair[64];
-    TriggerPair[] enters = new TriggerPair[32], exits = new TriggerPair[32];
+    // Sized up front for a crowded course (dozens of racers through thousands of pick-ups): a list
+    // that grows on its first busy step allocates in the middle of a race.
+    TriggerPair[] previous = new TriggerPair[256], current = new TriggerPair[256];
+    TriggerPair[] enters = new TriggerPair[128], exits = new TriggerPair[128];
     int previousCount, currentCount, enterCount, exitCount;
-    // Sized up front: a list that grows on its first pick-up allocates in the middle of a race.
-    List<TriggerPair> pendingExits = new(16), delivering = new(16);
+    List<TriggerPair> pendingExits = new(128), delivering = new(128);
 
     /// <summary>Where a failing contact callback is reported (the engine's log).</summary>
     public Log? Log;
