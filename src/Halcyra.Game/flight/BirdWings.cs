@@ -45,6 +45,9 @@ public sealed class BirdWings : Component, IStart, IUpdate
 
     const float FoldDegreesPerSecond = 200f, RestTwist = 30f;
 
+    // The hand's and the tip's lag behind the shoulder's beat, in radians of the beat.
+    static readonly float SinHandLag = MathF.Sin(1.1f), CosHandLag = MathF.Cos(1.1f), SinTipLag = MathF.Sin(1.9f), CosTipLag = MathF.Cos(1.9f);
+
     /// <summary>Bank angle at full turn, in degrees.</summary>
     public const float MaxBank = 45f;
 
@@ -127,17 +130,18 @@ public sealed class BirdWings : Component, IStart, IUpdate
 
     void Apply(float dt)
     {
-        float p = phase * GameMath.Deg2Rad;
+        var (sinP, cosP) = MathF.SinCos(phase * GameMath.Deg2Rad);
         float sway = MathF.Sin(swayPhase * GameMath.Deg2Rad);
-        float beat = pose.Lift + pose.Amplitude * MathF.Sin(p) + pose.Sway * sway;
-        // The hand trails the shoulder by a quarter beat and the tip by a little more; on the
-        // upstroke the hand sweeps back a little, which is how a bird clears the air with it.
-        float hand = pose.Amplitude * 0.45f * MathF.Sin(p - 1.1f) + pose.Curl * 0.5f;
-        float tip = pose.Amplitude * 0.35f * MathF.Sin(p - 1.9f) + pose.Curl;
-        float sweep = pose.Amplitude * 0.25f * MathF.Max(0f, MathF.Cos(p));
+        float beat = pose.Lift + pose.Amplitude * sinP + pose.Sway * sway;
+        // The hand trails the shoulder by a quarter beat and the tip by a little more (sines of the
+        // phase less a fixed lag, expanded so one sine and cosine serve all); on the upstroke the hand
+        // sweeps back a little, which is how a bird clears the air with it.
+        float hand = pose.Amplitude * 0.45f * (sinP * CosHandLag - cosP * SinHandLag) + pose.Curl * 0.5f;
+        float tip = pose.Amplitude * 0.35f * (sinP * CosTipLag - cosP * SinTipLag) + pose.Curl;
+        float sweep = pose.Amplitude * 0.25f * MathF.Max(0f, cosP);
         // Standing, the folded wings roll about their length so the leading edge hangs down the
         // flank and the trailing edge lies over the back, as a perched bird carries them.
-        float twist = -pose.Amplitude * 0.15f * MathF.Cos(p) + RestTwist * pose.Stand;
+        float twist = -pose.Amplitude * 0.15f * cosP + RestTwist * pose.Stand;
         SetWings(beat, hand, tip, sweep, twist);
         // The legs hang plumb whatever the body's pitch; a standing bird raises its long neck and
         // keeps its head level.
@@ -158,7 +162,7 @@ public sealed class BirdWings : Component, IStart, IUpdate
             pitch = -14f * fade;
         }
         // The body rides up a little on each downstroke.
-        float bob = -pose.Amplitude * 0.0009f * MathF.Cos(p);
+        float bob = -pose.Amplitude * 0.0009f * cosP;
         body.LocalRotation = GameMath.Euler(pitch + pose.Pitch, 0f, bank + shudder + pose.Sway * 0.4f * sway);
         body.LocalPosition = new Vector3(0f, bob, 0f);
     }

@@ -20,7 +20,7 @@ public sealed class CourseView : Component, IStart, IUpdate
     CourseProgress? player;
     CourseProgress[] rivals = Array.Empty<CourseProgress>();
     Transform[] rivalBodies = Array.Empty<Transform>();
-    int laps;
+    int laps, trackFrame;
 
     /// <summary>The level's racing line (null before start or without one).</summary>
     public CourseLine? Line => line;
@@ -89,9 +89,15 @@ public sealed class CourseView : Component, IStart, IUpdate
         }
         RaceTime += Time.DeltaTime;
         PlayerDistance = player.Track(bird.Transform.Position);
+        // Rivals only decide the place shown, so each is followed every other frame, half of them
+        // a frame (a place a frame late is not seen); the player is followed every frame for the gates.
         int ahead = 0;
+        trackFrame ^= 1;
         for (int i = 0; i < rivals.Length; i++)
-            if (rivals[i].Track(rivalBodies[i].Position) > PlayerDistance) ahead++;
+        {
+            float d = (i & 1) == trackFrame || rivals[i].Distance < 0f ? rivals[i].Track(rivalBodies[i].Position) : rivals[i].Distance;
+            if (d > PlayerDistance) ahead++;
+        }
         Place = ahead + 1;
         ChooseTarget();
     }
