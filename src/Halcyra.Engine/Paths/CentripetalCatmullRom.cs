@@ -16,22 +16,8 @@ public static class CentripetalCatmullRom
     /// <summary>The point at <paramref name="u"/> (0 at p1, 1 at p2) of the span between p1 and p2.</summary>
     public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
     {
-        var (t1, t2, t3) = Knots(p0, p1, p2, p3);
-        return Evaluate(p0, p1, p2, p3, t1, t2, t3, u);
-    }
-
-    /// <summary>The knots of the span's control points (the first is 0), for evaluating it many times.</summary>
-    public static (float T1, float T2, float T3) Knots(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
-    {
-        float t1 = KnotStep(p0, p1);
-        float t2 = t1 + KnotStep(p1, p2);
-        return (t1, t2, t2 + KnotStep(p2, p3));
-    }
-
-    /// <summary>The point at <paramref name="u"/> with the span's <see cref="Knots"/> already known.</summary>
-    public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t1, float t2, float t3, float u)
-    {
         const float t0 = 0f;
+        var (t1, t2, t3) = Knots(p0, p1, p2, p3);
         float t = t1 + (t2 - t1) * u;
 
         // Barry and Goldman's pyramid: three linear blends, then two, then one.
@@ -43,8 +29,48 @@ public static class CentripetalCatmullRom
         return Mix(b1, b2, t1, t2, t);
     }
 
+    /// <summary>The knots of the span's control points (the first is 0).</summary>
+    public static (float T1, float T2, float T3) Knots(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        float t1 = KnotStep(p0, p1);
+        float t2 = t1 + KnotStep(p1, p2);
+        return (t1, t2, t2 + KnotStep(p2, p3));
+    }
+
     static float KnotStep(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), MinKnotStep);
 
     static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t)
         => a * ((tb - t) / (tb - ta)) + b * ((t - ta) / (tb - ta));
+}
+
+/// <summary>
+/// One span of a centripetal Catmull-Rom spline made ready to be evaluated many times: its control
+/// points, its knots and one over each knot gap the blends divide by, so a point costs
+/// multiplications only.
+/// </summary>
+public readonly struct CatmullRomSpan
+{
+    readonly Vector3 p0, p1, p2, p3;
+    readonly float t1, t2, inv01, inv12, inv23, inv02, inv13;
+
+    public CatmullRomSpan(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        (this.p0, this.p1, this.p2, this.p3) = (p0, p1, p2, p3);
+        var (k1, k2, k3) = CentripetalCatmullRom.Knots(p0, p1, p2, p3);
+        t1 = k1; t2 = k2;
+        inv01 = 1f / k1; inv12 = 1f / (k2 - k1); inv23 = 1f / (k3 - k2); inv02 = 1f / k2; inv13 = 1f / (k3 - k1);
+    }
+
+    /// <summary>The point at <paramref name="u"/> (0 at p1, 1 at p2).</summary>
+    public Vector3 Evaluate(float u)
+    {
+        float t = t1 + (t2 - t1) * u;
+        // The same pyramid as the plain form; each blend weight is (t - ta) times one over the gap.
+        Vector3 a1 = Vector3.Lerp(p0, p1, t * inv01);
+        Vector3 a2 = Vector3.Lerp(p1, p2, (t - t1) * inv12);
+        Vector3 a3 = Vector3.Lerp(p2, p3, (t - t2) * inv23);
+        Vector3 b1 = Vector3.Lerp(a1, a2, t * inv02);
+        Vector3 b2 = Vector3.Lerp(a2, a3, (t - t1) * inv13);
+        return Vector3.Lerp(b1, b2, (t - t1) * inv12);
+    }
 }

@@ -17,19 +17,13 @@ public sealed class PathCurve
 
     Vector3[] points = Array.Empty<Vector3>();
     float[] distances = new float[1];
-    Span[] spans = Array.Empty<Span>();
+    CatmullRomSpan[] spans = Array.Empty<CatmullRomSpan>();
     int pointCount, segmentCount;
     // The sample the last look-up landed on: a follower moves a little each frame, so the next
     // look-up nearly always lands on it or just past it and needs no search.
     int lastSample;
-
-    // A span's four control points and its knots, fixed while the waypoints are: evaluating a point
-    // is then the blends alone, with no square roots or wrapped indices.
-    struct Span
-    {
-        public Vector3 P0, P1, P2, P3;
-        public float T1, T2, T3;
-    }
+    // Each span made ready once while the waypoints stay: evaluating a point is then the blends
+    // alone, with no square roots, divisions or wrapped indices.
 
     /// <summary>Number of waypoints the curve runs through.</summary>
     public int PointCount => pointCount;
@@ -64,7 +58,7 @@ public sealed class PathCurve
         // opponent's last lap) never allocates.
         int closedSamples = Math.Max(pointCount, 1) * SamplesPerSegment + 1;
         if (distances.Length < samples) distances = new float[Math.Max(samples, closedSamples)];
-        if (spans.Length < pointCount) spans = new Span[pointCount];
+        if (spans.Length < pointCount) spans = new CatmullRomSpan[pointCount];
         for (int i = 0; i < segmentCount; i++) spans[i] = MakeSpan(i);
         lastSample = 0;
         distances[0] = 0f;
@@ -109,6 +103,17 @@ public sealed class PathCurve
         const float h = 1e-3f;
         float a = MathF.Max(0f, u - h), b = MathF.Min(1f, u + h);
         Vector3 d = Evaluate(segment, b) - Evaluate(segment, a);
+        float len = d.Length();
+        return len > 1e-9f ? d / len : Vector3.Zero;
+    }
+
+    /// <summary>Like <see cref="TangentOn"/> for a follower that has just evaluated the point <paramref name="at"/>
+    /// of that place: one more point a short step on (or back, at the span's end) gives the direction.</summary>
+    public Vector3 TangentFrom(int segment, float u, Vector3 at)
+    {
+        if (segmentCount == 0) return Vector3.Zero;
+        const float h = 1e-3f;
+        Vector3 d = u + h <= 1f ? Evaluate(segment, u + h) - at : at - Evaluate(segment, u - h);
         float len = d.Length();
         return len > 1e-9f ? d / len : Vector3.Zero;
     }
@@ -203,11 +208,10 @@ public sealed class PathCurve
     /// <summary>The point at <paramref name="u"/> of span <paramref name="segment"/>.</summary>
     public Vector3 Evaluate(int segment, float u)
     {
-        ref readonly Span s = ref spans[segment];
-        return CentripetalCatmullRom.Evaluate(s.P0, s.P1, s.P2, s.P3, s.T1, s.T2, s.T3, u);
+        return spans[segment].Evaluate(u);
     }
 
-    Span MakeSpan(int segment)
+    CatmullRomSpan MakeSpan(int segment)
     {
         int n = pointCount;
         Vector3 p1 = points[segment];
@@ -225,7 +229,6 @@ public sealed class PathCurve
             p0 = segment > 0 ? points[segment - 1] : 2f * p1 - p2;
             p3 = segment + 2 < n ? points[segment + 2] : 2f * p2 - p1;
         }
-        var (t1, t2, t3) = CentripetalCatmullRom.Knots(p0, p1, p2, p3);
-        return new Span { P0 = p0, P1 = p1, P2 = p2, P3 = p3, T1 = t1, T2 = t2, T3 = t3 };
+        return new CatmullRomSpan(p0, p1, p2, p3);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halcyra.Engine.Core;
 
 namespace Halcyra.Engine.Paths;
@@ -59,11 +60,12 @@ public sealed partial class PathFollower
         }
         // One look-up serves the point, the heading and the waypoint passed.
         curve.Locate(distance, out int segment, out float u);
-        Transform.Position = curve.Evaluate(segment, u);
+        Vector3 at = curve.Evaluate(segment, u);
+        Transform.Position = at;
         if (FaceDirection)
         {
-            var t = curve.TangentOn(segment, u);
-            if (t != System.Numerics.Vector3.Zero) Transform.Rotation = GameMath.LookRotation(direction * t);
+            var t = curve.TangentFrom(segment, u, at);
+            if (t != Vector3.Zero) Transform.Rotation = GameMath.LookRotation(direction * t);
         }
         CurrentPoint = PointPassed(segment, u);
     }

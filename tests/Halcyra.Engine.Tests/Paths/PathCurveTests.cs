@@ -5,6 +5,24 @@ namespace Halcyra.Engine.Tests.Paths;
 
 public class PathCurveTests
 {
+    [Theory]
+    [InlineData(0f, 0f, 0f)]          // evenly spaced
+    [InlineData(30f, 0f, 0.01f)]      // a long leg before a very short one
+    [InlineData(0f, 0f, -40f)]        // doubling back
+    public void A_prepared_span_gives_the_points_of_the_plain_formula(float x0, float z0, float z3)
+    {
+        // The prepared span multiplies by one over each knot gap; the plain formula divides by it.
+        Vector3 p0 = new(x0 - 5, 1, z0), p1 = new(0, 0, 0), p2 = new(4, 2, 1), p3 = new(9, 0, 6 + z3);
+        var span = new CatmullRomSpan(p0, p1, p2, p3);
+        for (int i = 0; i <= 20; i++)
+        {
+            float u = i / 20f;
+            Vector3 expected = CentripetalCatmullRom.Evaluate(p0, p1, p2, p3, u), actual = span.Evaluate(u);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"u {u}: {actual} against {expected}");
+        }
+        Assert.True(Vector3.Distance(p1, span.Evaluate(0f)) < 1e-5f && Vector3.Distance(p2, span.Evaluate(1f)) < 1e-5f);
+    }
+
     [Fact]
     public void A_short_span_between_long_ones_does_not_loop_back()
     {
