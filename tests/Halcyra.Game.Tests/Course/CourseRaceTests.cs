@@ -41,7 +41,9 @@ public class CourseRaceTests
         var gates = view.Gates!;
         var bird = qm.ChosenBird!.GetComponent<MyCharacterController>()!;
         var arrow = host.Engine.FindIncludingInactive("GateArrow")!;
+        var behind = host.Engine.FindIncludingInactive("GateBehind")!;
         Assert.True(gates.Gates.Count >= 5);
+        Assert.False(host.Engine.FindIncludingInactive("LapCount")!.ActiveSelf);   // one run: no lap count
 
         Assert.True(host.RunUntil(() => bird.isFlying, 60 * 20));
         host.Frame();
@@ -54,8 +56,9 @@ public class CourseRaceTests
             host.Frame();
             if (qm.isCompleted) break;
             places.Add(Label(host, "RacePlace"));
-            Assert.True(arrow.ActiveSelf);
+            Assert.True(arrow.ActiveSelf != behind.ActiveSelf);          // the pointer, or the cue to turn round
             int next = view.NextGate < 0 ? gates.Gates.Count : view.NextGate;
+            Assert.Equal(view.NextGate < 0 ? "Finish" : $"Gate {next + 1} / {gates.Gates.Count}", Label(host, "GateCountText"));
             Assert.True(next >= lastNext, $"the next gate went back from {lastNext} to {next}");
             lastNext = next;
             for (int i = 0; i < gates.Gates.Count; i++)
@@ -69,6 +72,7 @@ public class CourseRaceTests
         Assert.Equal(finished - tookOff, view.RaceTime, 0.05);
         host.Frame();
         Assert.False(arrow.ActiveSelf);
+        Assert.False(behind.ActiveSelf);
         Assert.All(Enumerable.Range(0, gates.Gates.Count), i => Assert.Equal(GateLook.Passed, gates.LookOf(i)));
 
         Assert.True(host.RunUntil(() => qm.AllScoresPanel!.ActiveSelf, 60 * 5));
