@@ -1,3 +1,5 @@
+using Halcyra.Engine.Input;
+using Halcyra.Game.Frontend;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
@@ -28,5 +30,38 @@ public class RaceTutorialTests
         Assert.Null(host.Engine.Find("TutorialPnl"));
         Assert.NotNull(host.Engine.Find("Pause"));
         Assert.False(QuestManager.ins!.Failed);
+    }
+
+    [Fact]
+    public void Its_pages_turn_with_the_keys_and_the_gamepad_one_press_a_page_and_not_while_a_page_is_changing()
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("CurrentLevel", 1);
+        host.Engine.Scenes.LoadNow(GameScenes.Race);
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(7f);
+        var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
+        Assert.Equal(0, tutorial.Step);
+
+        // Held for a good while: still one page.
+        host.HoldKey(KeyCode.Return, 40);
+        host.RunSeconds(0.7f);
+        Assert.Equal(1, tutorial.Step);
+        // Two quick presses: the second falls in the pause between pages and is not counted.
+        host.HoldKey(KeyCode.Space, 1);
+        host.Frame();
+        host.HoldKey(KeyCode.Space, 1);
+        host.RunSeconds(0.7f);
+        Assert.Equal(2, tutorial.Step);
+        host.HoldKey(KeyCode.RightArrow, 1);
+        host.RunSeconds(0.7f);
+        host.HoldKey(KeyCode.JoystickButton0, 1);
+        host.RunSeconds(0.7f);
+        Assert.Equal(4, tutorial.Step);
+        host.HoldKey(KeyCode.KeypadEnter, 1);
+        host.RunSeconds(0.7f);
+        Assert.Equal(1, host.Engine.Prefs.GetInt("Tutorial"));
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 }
