@@ -41,6 +41,7 @@ internal static class RaceHudBuilder
     public static Parts Build(GameEngine engine, QuestManager qm)
     {
         var canvas = Ui.Canvas(engine, "Canvas");
+        Frontend.FocusRing.AddTo(engine);
         // The touch controls lie under everything else on the screen.
         qm.ControlPanel = ControlPanelBuilder.Build(engine, canvas.Transform);
         qm.ControlPanel.SetActive(false);

@@ -27,6 +27,7 @@ public static class MainMenuScene
         var showSet = Showroom.Build(engine, showRoot, BirdSets.Show, new Vector3(0f, 0f, 60f));
 
         var canvas = Ui.Canvas(engine, "MenuCanvas");
+        FocusRing.AddTo(engine);
         var menuRoot = Ui.Rect(engine, "MainMenu", canvas, Center, Vector2.Zero, new Vector2(1280, 720));
         var inApp = Ui.Rect(engine, "InApp", canvas, Center, Vector2.Zero, new Vector2(1280, 720));
         var start = new SceneObject(engine, "gameStartPoint").AddComponent(new gameStartPoint
