@@ -30,7 +30,11 @@ internal static class RaceHudBuilder
     {
         public required Counts Progress { get; init; }
         public required BehindCue Behind { get; init; }
+        public required FinishLine Finish { get; init; }
     }
+
+    /// <summary>The place said at the finish, with the keys that bring the results.</summary>
+    public sealed record FinishLine(SceneObject Banner, Text PlaceText);
 
     /// <summary>The gate and lap counts under the race clock.</summary>
     public sealed record Counts(SceneObject GatePanel, Text GateText, SceneObject LapPanel, Text LapText);
@@ -79,6 +83,7 @@ internal static class RaceHudBuilder
         qm.SuccessPanel = Title(engine, canvas, nameof(QuestManager.SuccessPanel), "Level Complete!", new Color(0.15f, 0.5f, 0.2f, 0.9f));
         qm.FailurePanel = Title(engine, canvas, nameof(QuestManager.FailurePanel), "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
+        var finish = BuildFinishBanner(engine, canvas);
         var results = ResultColumn(engine, qm.AllScoresPanel);
         qm.TutorialPnl = Ui.Panel(engine, nameof(QuestManager.TutorialPnl), canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.TutorialPnl.SetActive(false);
@@ -87,7 +92,7 @@ internal static class RaceHudBuilder
         qm.pausePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 0 });
         qm.FailurePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
         return new Parts(boostBar, healthBar, new CourseLabels(placePanel, placeText, timeText, turnBack, arrow,
-            qm.AllScoresPanel, results[0], results[1], results[2], results[3], results[4]) { Progress = counts, Behind = behind });
+            qm.AllScoresPanel, results[0], results[1], results[2], results[3], results[4]) { Progress = counts, Behind = behind, Finish = finish });
     }
 
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
@@ -187,6 +192,18 @@ internal static class RaceHudBuilder
         Ui.Label(engine, "Title", panel, Centre, Vector2.Zero, new Vector2(540f, 70f), text, 44).Bold = true;
         panel.SetActive(false);
         return panel;
+    }
+
+    // Where the success and failure titles come up, so the result takes the place of the banner.
+    static FinishLine BuildFinishBanner(GameEngine engine, SceneObject canvas)
+    {
+        var panel = Ui.Panel(engine, "FinishBanner", canvas, Top, new Vector2(0f, 70f), new Vector2(560f, 110f), Ui.PanelColor);
+        var place = Ui.Label(engine, "FinishPlace", panel, Top, new Vector2(0f, 8f), new Vector2(540f, 64f), "", 44, TextAlignment.MiddleCenter, Ui.Gold);
+        place.Bold = true;
+        Ui.Label(engine, "FinishHint", panel, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(540f, 32f), Course.FinishBanner.Hint, 20,
+            TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
+        panel.SetActive(false);
+        return new FinishLine(panel, place);
     }
 
     static SceneObject BuildResults(GameEngine engine, SceneObject canvas, QuestManager qm)

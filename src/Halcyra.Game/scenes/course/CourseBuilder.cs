@@ -31,6 +31,7 @@ internal static class CourseBuilder
         course.AddComponent(new RaceStandingLabels { View = view, PlaceText = hud.PlaceText, TimeText = hud.TimeText, PlacePanel = hud.PlacePanel });
         course.AddComponent(new CourseEdge { GroundExtent = groundExtent, Message = hud.TurnBack });
         course.AddComponent(new EdgeArrow { View = view, Arrow = hud.Arrow, Behind = hud.Behind.Panel, BehindIcon = hud.Behind.Icon, BehindText = hud.Behind.Text });
+        course.AddComponent(new FinishBanner { Banner = hud.Finish.Banner, PlaceText = hud.Finish.PlaceText });
         var counts = hud.Progress;
         course.AddComponent(new CourseProgressLabels { View = view, GateText = counts.GateText, LapText = counts.LapText, GatePanel = counts.GatePanel, LapPanel = counts.LapPanel });
         hud.Results.AddComponent(new RaceSummary
