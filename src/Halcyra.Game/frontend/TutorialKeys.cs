@@ -11,16 +11,23 @@ namespace Halcyra.Game.Frontend;
 /// moment it shows. A key counts only while a step's text is up: a quick double press cannot
 /// skip a step unread during the short pause between two steps.
 /// </summary>
-public sealed class TutorialKeys : Component, IUpdate
+public sealed class TutorialKeys : Component, IStart, IUpdate, IDisableHandler
 {
     public Tutorial? Tutorial;
 
     /// <summary>The "Next" button, so a press that the menus' navigation already gives it is not counted twice.</summary>
     public Button? NextButton;
 
+    /// <summary>Told which button the keys press, so it can ring it as the keyboard's (the scene's focus ring).</summary>
+    public Action<Selectable?>? ShowKeyTarget;
+
     /// <summary>The keys that turn a page.</summary>
     public static readonly KeyCode[] NextKeys =
         { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.RightArrow, KeyCode.JoystickButton0 };
+
+    public void Start() => ShowKeyTarget?.Invoke(NextButton);
+
+    public void OnDisable() => ShowKeyTarget?.Invoke(null);
 
     public void Update()
     {

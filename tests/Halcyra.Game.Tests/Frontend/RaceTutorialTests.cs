@@ -43,6 +43,9 @@ public class RaceTutorialTests
         host.RunSeconds(7f);
         var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
         Assert.Equal(0, tutorial.Step);
+        // The keys' target wears the focus ring, though the keys fly the bird elsewhere.
+        var ring = host.Engine.FindObjectOfType<Halcyra.Game.Scenes.Frontend.FocusRing>()!;
+        Assert.Equal("Next", ring.Around?.SceneObject.Name);
 
         // Held for a good while: still one page.
         host.HoldKey(KeyCode.Return, 40);
@@ -63,5 +66,6 @@ public class RaceTutorialTests
         host.RunSeconds(0.7f);
         Assert.Equal(1, host.Engine.Prefs.GetInt("Tutorial"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Null(ring.Around);
     }
 }

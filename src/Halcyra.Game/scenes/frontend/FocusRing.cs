@@ -26,6 +26,10 @@ public sealed class FocusRing : Component, ILateUpdate
     RectTransform? ringRect, haloRect;
     bool shown = true;
 
+    /// <summary>A control that takes the keys of its own while nothing has the focus (the race's
+    /// tutorial, whose keys work while the menus' navigation is off): the ring goes round it then.</summary>
+    public Selectable? KeyTarget { get; set; }
+
     /// <summary>The widget the ring is round now, or null while hidden.</summary>
     public Selectable? Around { get; private set; }
 
@@ -49,6 +53,7 @@ public sealed class FocusRing : Component, ILateUpdate
     {
         var f = Engine.Events.Focused;
         if (f != null && (f.IsDestroyed || !f.IsActiveAndEnabled)) f = null;
+        if (f == null && !Engine.Events.KeyboardNavigation && KeyTarget is { } target && !target.IsDestroyed && target.IsActiveAndEnabled) f = target;
         Show(f);
         if (f == null) return;
         var rect = f.GetWorldRect();

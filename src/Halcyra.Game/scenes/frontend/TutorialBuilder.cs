@@ -22,7 +22,8 @@ public static class TutorialBuilder
         var next = Ui.Button(engine, "Next", box, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 54), "Next", tutorial.Next);
         Ui.Label(engine, "NextKeys", box, new Vector2(1f, 1f), new Vector2(-18, -26), new Vector2(190, 30), KeysHint, 18,
             TextAlignment.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
-        tutorialPanel.AddComponent(new TutorialKeys { Tutorial = tutorial, NextButton = next });
+        var ring = engine.FindObjectOfType<FocusRing>();
+        tutorialPanel.AddComponent(new TutorialKeys { Tutorial = tutorial, NextButton = next, ShowKeyTarget = ring == null ? null : t => ring.KeyTarget = t });
 
         SceneObject? Control(string name) => controlPanel.Transform.Find(name)?.SceneObject;
         tutorial.ins = new[]
