@@ -8,15 +8,22 @@ namespace Halcyra.Game.Tests.Frontend;
 
 public class RaceTutorialTests
 {
-    [Fact]
-    public void The_first_race_runs_the_tutorial_at_a_tenth_of_the_speed_until_its_fifth_next()
+    // A first race (no tutorial finished yet), started and through its countdown.
+    static TestHost FirstRaceAtTheTutorial()
     {
-        using var host = new TestHost();
+        var host = new TestHost();
         GameScenes.Register(host.Engine);
         host.Engine.Prefs.SetInt("CurrentLevel", 1);
         host.Engine.Scenes.LoadNow(GameScenes.Race);
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7f);
+        return host;
+    }
+
+    [Fact]
+    public void The_first_race_runs_the_tutorial_at_a_tenth_of_the_speed_until_its_fifth_next()
+    {
+        using var host = FirstRaceAtTheTutorial();
         Assert.True(host.Engine.Find("TutorialPnl")!.ActiveSelf);
         Assert.Equal(0.1f, host.Engine.Time.TimeScale);
         Assert.Null(host.Engine.Find("Pause"));            // revealed by the last step only
@@ -35,12 +42,7 @@ public class RaceTutorialTests
     [Fact]
     public void Its_pages_turn_with_the_keys_and_the_gamepad_one_press_a_page_and_not_while_a_page_is_changing()
     {
-        using var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 1);
-        host.Engine.Scenes.LoadNow(GameScenes.Race);
-        Assert.True(host.Click("StartGame"));
-        host.RunSeconds(7f);
+        using var host = FirstRaceAtTheTutorial();
         var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
         Assert.Equal(0, tutorial.Step);
         // The keys' target wears the focus ring, though the keys fly the bird elsewhere.
