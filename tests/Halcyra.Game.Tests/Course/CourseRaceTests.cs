@@ -185,6 +185,23 @@ public class CourseRaceTests
         Assert.True(climbed && dived, $"climbed {climbed}, dived {dived}");
     }
 
+    [Fact]
+    public void A_race_of_laps_counts_them_up_one_by_one_as_the_bird_flies_them()
+    {
+        using var host = Open("Race", 10, autopilot: true);           // three laps
+        var qm = QuestManager.ins!;
+        Assert.True(host.Engine.FindIncludingInactive("LapCount")!.ActiveSelf);
+        var seen = new List<string>();
+        while (!qm.isCompleted && host.Engine.Time.Time < 400)
+        {
+            host.Frame();
+            string lap = Label(host, "LapCountText");
+            if (seen.Count == 0 || seen[^1] != lap) seen.Add(lap);
+        }
+        Assert.True(qm.isCompleted);
+        Assert.Equal(new[] { "Lap 1 / 3", "Lap 2 / 3", "Lap 3 / 3" }, seen);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(0, 10)]    // three laps
