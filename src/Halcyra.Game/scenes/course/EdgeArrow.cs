@@ -28,8 +28,13 @@ public sealed class EdgeArrow : Component, ILateUpdate
     public Image? BehindIcon;
     public Text? BehindText;
 
-    /// <summary>Canvas pixels from the screen's centre to the behind cue's, sideways; the side follows the turn.</summary>
-    public float BehindSideways = 330f;
+    /// <summary>Canvas pixels from the screen's centre to the behind cue's, sideways (the side follows
+    /// the turn) and down: low, above the key hints, or in the middle while the on-screen stick and
+    /// buttons take the lower corners (the way ahead matters little with the gate behind).</summary>
+    public float BehindSideways = 330f, BehindLow = 210f, BehindOverControls = 30f;
+
+    /// <summary>The race's on-screen controls, which the cue keeps clear of while they show.</summary>
+    public Flight.ControlsVisibility? Controls;
 
     /// <summary>Angles off the camera's heading (degrees, level) at which a target counts as behind,
     /// and at which it counts as ahead again: apart, so the cue does not flicker at the border.</summary>
@@ -67,7 +72,9 @@ public sealed class EdgeArrow : Component, ILateUpdate
     void ShowBehind(bool gate)
     {
         behindRect ??= Behind!.GetComponent<RectTransform>();
-        if (behindRect != null) behindRect.AnchoredPosition = new Vector2(turnSide * BehindSideways, behindRect.AnchoredPosition.Y);
+        bool controls = Controls != null && Controls.ControlsShown;
+        if (behindRect != null)
+            behindRect.AnchoredPosition = controls ? new Vector2(0f, BehindOverControls) : new Vector2(turnSide * BehindSideways, BehindLow);
         var art = CourseArt.Shared;
         if (BehindIcon != null) BehindIcon.Sprite = turnSide < 0 ? art.UTurnLeft : art.UTurnRight;
         if (BehindText != null)
