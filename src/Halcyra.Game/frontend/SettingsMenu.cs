@@ -9,7 +9,8 @@ namespace Halcyra.Game.Frontend;
 /// <summary>
 /// The settings screen of the menu: effects and music volumes, full screen, vertical sync, the ghost,
 /// when the race's on-screen controls show, the assist game speed, and the key bindings
-/// of the flight controls (press Rebind, then the new key; Reset brings back the defaults).
+/// of the flight controls (press Rebind, then the new key; Reset brings back the defaults). A key that
+/// another control needs is refused or swapped, and the hint line says which (see <see cref="KeyRebind"/>).
 /// Settings are saved as they change; bindings are saved to controls.json.
 /// </summary>
 public sealed class SettingsMenu : Component, IUpdate
@@ -128,18 +129,25 @@ public sealed class SettingsMenu : Component, IUpdate
         // Skip the frame of the click itself; mouse buttons are never taken as the new key.
         if (waitingFor < 0 || Time.FrameCount <= waitStartFrame) return;
         if (!Engine.Input.TryGetPhysicalKeyDown(out var key)) return;
+        string? said = null;
         if (key != KeyCode.Escape && key < KeyCode.Mouse0)
         {
-            // The new key replaces the keyboard keys; gamepad buttons stay bound.
-            var old = Engine.Input.Bindings.FindButton(Rebindable[waitingFor].Binding);
-            var keys = new List<KeyCode> { key };
-            if (old != null) foreach (var k in old.Keys) if (k >= KeyCode.JoystickButton0) keys.Add(k);
-            Engine.Input.Bindings.Rebind(Rebindable[waitingFor].Binding, keys.ToArray());
+            // The new key replaces the keyboard keys, or is refused with the reason; a refused key
+            // leaves the screen waiting for another.
+            if (KeyRebind.Apply(Engine.Input.Bindings, Rebindable, waitingFor, key, out said) == RebindResult.Refused)
+            {
+                if (hint != null) hint.Value = said;
+                return;
+            }
             Engine.Input.Bindings.Save(Engine.Log);
         }
         waitingFor = -1;
         RefreshBindings();
+        if (hint != null && said != null) hint.Value = said;
     }
+
+    /// <summary>Whether the screen is waiting for a key for a binding.</summary>
+    public bool WaitingForKey => waitingFor >= 0;
 
     void RefreshBindings()
     {
@@ -149,7 +157,7 @@ public sealed class SettingsMenu : Component, IUpdate
             var label = bindingLabels[i];
             if (label == null) continue;
             var b = Engine.Input.Bindings.FindButton(Rebindable[i].Binding);
-            label.Value = Rebindable[i].Label + ":  " + (b == null ? "-" : string.Join(", ", b.Keys.Select(k => k.ToString())));
+            label.Value = Rebindable[i].Label + ":  " + (b == null ? "-" : string.Join(", ", b.Keys.Select(KeyRebind.KeyName)));
         }
     }
 

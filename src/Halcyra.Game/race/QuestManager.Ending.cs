@@ -10,13 +10,22 @@ public sealed partial class QuestManager
 {
     static readonly WaitForSeconds FailFreezeDelay = new(1.5f);
 
-    // The wait of the finish sequence, shared: a wait holds only its length.
-    static readonly WaitForSeconds finishWait = new(ObstaclesCollisionManager.FinishSeconds);
+    // The finish sequence's waits, which a key press may cut short (see SkipFinishWait); made with
+    // the driver, so the crossing that ends the race allocates nothing.
+    readonly SkippableWait finishHold = new();
+
+    /// <summary>Whether the finish sequence is waiting before the results (the arrival on view).</summary>
+    public bool FinishWaiting => finishHold.Waiting;
+
+    /// <summary>Brings the results up now instead of at the end of the finish sequence's wait: the
+    /// player asked for them. Nothing when no such wait runs.</summary>
+    public void SkipFinishWait() => finishHold.Skip();
 
     /// <summary>
     /// The finish sequence, run as a routine of the player's contact rules at the player's last
-    /// crossing: the briefing camera shows the arrival and, <paramref name="x"/> seconds later,
-    /// position 1 or 2 completes the level and any other fails it.
+    /// crossing: the briefing camera shows the arrival and, <paramref name="x"/> seconds later (or
+    /// at once, when the player asks with <see cref="SkipFinishWait"/>), position 1 or 2 completes
+    /// the level and any other fails it.
     /// </summary>
     public IEnumerator wait(float x)
     {
@@ -27,7 +36,7 @@ public sealed partial class QuestManager
         isCompleted = true;
         Show(ScorePanel, false);
         Show(OtherCam, true);
-        yield return x == finishWait.Seconds ? finishWait : new WaitForSeconds(x);
+        yield return finishHold.Arm(Engine.Time, x);
         // Health may have run out during the wait: that run has already failed and is rated once.
         if (Failed) yield break;
         if (ArrivedAtPosition == 1 || ArrivedAtPosition == 2)
@@ -68,7 +77,10 @@ public sealed partial class QuestManager
     /// <summary>After a failure: the failure panel and results, then game time stops.</summary>
     public IEnumerator stay(float x)
     {
-        yield return new WaitForSeconds(x);
+        // After a finish out of the first two the player may cut this wait short as the finish's;
+        // one who already did has asked for the results and gets them now.
+        if (!isCompleted) yield return new WaitForSeconds(x);
+        else if (!finishHold.WasSkipped) yield return finishHold.Arm(Engine.Time, x);
         Show(FailurePanel, true);
         SetScores();
         yield return FailFreezeDelay;

@@ -17,19 +17,35 @@ namespace Halcyra.Game.Scenes;
 internal static class RaceHudBuilder
 {
     static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f);
-    static readonly Color BoostBlue = new(0.3f, 0.66f, 1f);
+    static readonly Color BoostBlue = new(0.3f, 0.66f, 1f), GateOrange = new(1f, 0.62f, 0.12f);
 
     /// <summary>Results of the build that the scene needs besides the driver's fields.</summary>
     public sealed record Parts(Image BoostBar, Image HealthBar, CourseLabels Course);
 
-    /// <summary>The course guides on the screen: the place and the clock, the turn-back message,
-    /// the pointer to the next gate and the race half of the results panel.</summary>
+    /// <summary>The course guides on the screen: the place and the clock, the gate and lap counts,
+    /// the turn-back message, the pointer to the next gate with its "behind" cue, and the race
+    /// half of the results panel.</summary>
     public sealed record CourseLabels(SceneObject PlacePanel, Text PlaceText, Text TimeText, SceneObject TurnBack, Image Arrow,
-        SceneObject Results, Text ResultPlace, Text ResultTime, Text ResultBest, Text ResultCoins, Text ResultBoosts);
+        SceneObject Results, Text ResultPlace, Text ResultTime, Text ResultBest, Text ResultCoins, Text ResultBoosts)
+    {
+        public required Counts Progress { get; init; }
+        public required BehindCue Behind { get; init; }
+        public required FinishLine Finish { get; init; }
+    }
+
+    /// <summary>The place said at the finish, with the keys that bring the results.</summary>
+    public sealed record FinishLine(SceneObject Banner, Text PlaceText);
+
+    /// <summary>The gate and lap counts under the race clock.</summary>
+    public sealed record Counts(SceneObject GatePanel, Text GateText, SceneObject LapPanel, Text LapText);
+
+    /// <summary>The bottom-of-screen cue for a next gate behind the bird.</summary>
+    public sealed record BehindCue(SceneObject Panel, Image Icon, Text Text);
 
     public static Parts Build(GameEngine engine, QuestManager qm)
     {
         var canvas = Ui.Canvas(engine, "Canvas");
+        Frontend.FocusRing.AddTo(engine);
         // The touch controls lie under everything else on the screen.
         qm.ControlPanel = ControlPanelBuilder.Build(engine, canvas.Transform);
         qm.ControlPanel.SetActive(false);
@@ -57,14 +73,17 @@ internal static class RaceHudBuilder
         Ui.Label(engine, "Text", turnBack, Centre, Vector2.Zero, new Vector2(400f, 60f), "Turn back!", 36).Bold = true;
         turnBack.SetActive(false);
         var arrowObject = Ui.Rect(engine, "GateArrow", qm.GameBtns, Centre, Vector2.Zero, new Vector2(56f, 56f));
-        var arrow = arrowObject.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(1f, 0.62f, 0.12f), RaycastTarget = false });
+        var arrow = arrowObject.AddComponent(new Image { Sprite = Sprite.Solid(), Color = GateOrange, RaycastTarget = false });
         arrowObject.SetActive(false);
+        var behind = BuildBehindCue(engine, qm.GameBtns);
+        var counts = BuildCounts(engine, qm.GameBtns);
 
         qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
         qm.pausePanel = BuildPause(engine, canvas, qm);
         qm.SuccessPanel = Title(engine, canvas, nameof(QuestManager.SuccessPanel), "Level Complete!", new Color(0.15f, 0.5f, 0.2f, 0.9f));
         qm.FailurePanel = Title(engine, canvas, nameof(QuestManager.FailurePanel), "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
+        var finish = BuildFinishBanner(engine, canvas);
         var results = ResultColumn(engine, qm.AllScoresPanel);
         qm.TutorialPnl = Ui.Panel(engine, nameof(QuestManager.TutorialPnl), canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.TutorialPnl.SetActive(false);
@@ -73,7 +92,7 @@ internal static class RaceHudBuilder
         qm.pausePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 0 });
         qm.FailurePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
         return new Parts(boostBar, healthBar, new CourseLabels(placePanel, placeText, timeText, turnBack, arrow,
-            qm.AllScoresPanel, results[0], results[1], results[2], results[3], results[4]));
+            qm.AllScoresPanel, results[0], results[1], results[2], results[3], results[4]) { Progress = counts, Behind = behind, Finish = finish });
     }
 
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
@@ -105,6 +124,29 @@ internal static class RaceHudBuilder
         var place = Ui.Label(engine, "RacePlace", panel, Centre, Vector2.Zero, new Vector2(160f, 44f), "", 32);
         place.Bold = true;
         return (panel, place, time);
+    }
+
+    // Under the clock: the next gate of the lap, and the lap in a race of laps.
+    static Counts BuildCounts(GameEngine engine, SceneObject layer)
+    {
+        var gatePanel = Ui.Panel(engine, "GateCount", layer, TopRight, new Vector2(-116f, 106f), new Vector2(170f, 34f), Ui.PanelColor);
+        var gate = Ui.Label(engine, "GateCountText", gatePanel, Centre, Vector2.Zero, new Vector2(160f, 30f), "", 22, TextAlignment.MiddleCenter, GateOrange);
+        var lapPanel = Ui.Panel(engine, "LapCount", layer, TopRight, new Vector2(-116f, 146f), new Vector2(170f, 34f), Ui.PanelColor);
+        var lap = Ui.Label(engine, "LapCountText", lapPanel, Centre, Vector2.Zero, new Vector2(160f, 30f), "", 22);
+        return new Counts(gatePanel, gate, lapPanel, lap);
+    }
+
+    // Low on the screen, clear of the bird and above the key hints; the pointer moves it to the
+    // side the bird should turn to.
+    static BehindCue BuildBehindCue(GameEngine engine, SceneObject layer)
+    {
+        var panel = Ui.Panel(engine, "GateBehind", layer, Centre, new Vector2(0f, 210f), new Vector2(340f, 72f), new Color(0.08f, 0.1f, 0.16f, 0.88f));
+        var icon = Ui.Rect(engine, "UTurn", panel, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(60f, 60f))
+            .AddComponent(new Image { Sprite = Sprite.Solid(), Color = GateOrange, RaycastTarget = false });
+        var text = Ui.Label(engine, "GateBehindText", panel, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(250f, 60f), "", 24, TextAlignment.MiddleLeft);
+        text.Bold = true;
+        panel.SetActive(false);
+        return new BehindCue(panel, icon, text);
     }
 
     static SceneObject BuildBriefing(GameEngine engine, SceneObject canvas, QuestManager qm)
@@ -150,6 +192,18 @@ internal static class RaceHudBuilder
         Ui.Label(engine, "Title", panel, Centre, Vector2.Zero, new Vector2(540f, 70f), text, 44).Bold = true;
         panel.SetActive(false);
         return panel;
+    }
+
+    // Where the success and failure titles come up, so the result takes the place of the banner.
+    static FinishLine BuildFinishBanner(GameEngine engine, SceneObject canvas)
+    {
+        var panel = Ui.Panel(engine, "FinishBanner", canvas, Top, new Vector2(0f, 70f), new Vector2(560f, 110f), Ui.PanelColor);
+        var place = Ui.Label(engine, "FinishPlace", panel, Top, new Vector2(0f, 8f), new Vector2(540f, 64f), "", 44, TextAlignment.MiddleCenter, Ui.Gold);
+        place.Bold = true;
+        Ui.Label(engine, "FinishHint", panel, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(540f, 32f), Course.FinishBanner.Hint, 20,
+            TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
+        panel.SetActive(false);
+        return new FinishLine(panel, place);
     }
 
     static SceneObject BuildResults(GameEngine engine, SceneObject canvas, QuestManager qm)

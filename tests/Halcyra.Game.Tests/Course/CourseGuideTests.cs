@@ -130,6 +130,38 @@ public class CourseGuideTests
         Assert.Same(CourseArt.Shared.Arrows[((int)MathF.Round(deg / 22.5f) % 16 + 16) % 16], CourseArt.Shared.ArrowFor(angle));
     }
 
+    [Theory]
+    // target offset in the camera's frame (right, ahead), whether it was behind, → behind, turn side
+    [InlineData(0f, 50f, false, false, 7)]        // straight ahead: no side to speak of
+    [InlineData(200f, 50f, false, false, 1)]      // far to the right but ahead: the edge arrow
+    [InlineData(-30f, -50f, false, true, -1)]     // behind on the left: turn left
+    [InlineData(30f, -50f, false, true, 1)]
+    [InlineData(-50f, -5f, false, false, -1)]     // just past square: not yet behind ...
+    [InlineData(-50f, -5f, true, true, -1)]       // ... but still behind once it was
+    [InlineData(-50f, 3f, true, true, -1)]        // within the band on the near side too
+    [InlineData(-50f, 20f, true, false, -1)]      // well ahead again
+    [InlineData(0f, -50f, true, true, 7)]         // straight behind keeps the side it had
+    public void A_target_behind_asks_to_turn_round_to_the_side_it_lies_on_without_flickering_at_the_border(
+        float right, float ahead, bool was, bool expected, int side)
+    {
+        using var host = new TestHost();
+        var from = new Vector3(10f, 5f, 10f);
+        var cam = CameraAt(host, from, Vector3.UnitZ);
+        var target = from + new Vector3(right, 0f, ahead);
+        int turn = 7;
+        Assert.Equal(expected, EdgeArrow.IsBehind(cam, target, was, ref turn));
+        Assert.Equal(side, turn);
+    }
+
+    [Theory]
+    [InlineData(-3f, 0)]        // on the grid, behind the line
+    [InlineData(10f, 0)]
+    [InlineData(120f, 1)]
+    [InlineData(250f, 2)]
+    [InlineData(400f, 2)]       // over the last finish line: still the last lap
+    public void The_lap_count_follows_the_distance_flown_within_the_race(float distance, int lap)
+        => Assert.Equal(lap, CourseProgressLabels.LapIndex(distance, 100f, 3));
+
     static readonly CourseArea Area = new(-100f, -50f, 100f, 50f);   // centre at the origin
 
     [Theory]

@@ -41,7 +41,9 @@ public class CourseRaceTests
         var gates = view.Gates!;
         var bird = qm.ChosenBird!.GetComponent<MyCharacterController>()!;
         var arrow = host.Engine.FindIncludingInactive("GateArrow")!;
+        var behind = host.Engine.FindIncludingInactive("GateBehind")!;
         Assert.True(gates.Gates.Count >= 5);
+        Assert.False(host.Engine.FindIncludingInactive("LapCount")!.ActiveSelf);   // one run: no lap count
 
         Assert.True(host.RunUntil(() => bird.isFlying, 60 * 20));
         host.Frame();
@@ -54,8 +56,9 @@ public class CourseRaceTests
             host.Frame();
             if (qm.isCompleted) break;
             places.Add(Label(host, "RacePlace"));
-            Assert.True(arrow.ActiveSelf);
+            Assert.True(arrow.ActiveSelf != behind.ActiveSelf);          // the pointer, or the cue to turn round
             int next = view.NextGate < 0 ? gates.Gates.Count : view.NextGate;
+            Assert.Equal(view.NextGate < 0 ? "Finish" : $"Gate {next + 1} / {gates.Gates.Count}", Label(host, "GateCountText"));
             Assert.True(next >= lastNext, $"the next gate went back from {lastNext} to {next}");
             lastNext = next;
             for (int i = 0; i < gates.Gates.Count; i++)
@@ -69,6 +72,7 @@ public class CourseRaceTests
         Assert.Equal(finished - tookOff, view.RaceTime, 0.05);
         host.Frame();
         Assert.False(arrow.ActiveSelf);
+        Assert.False(behind.ActiveSelf);
         Assert.All(Enumerable.Range(0, gates.Gates.Count), i => Assert.Equal(GateLook.Passed, gates.LookOf(i)));
 
         Assert.True(host.RunUntil(() => qm.AllScoresPanel!.ActiveSelf, 60 * 5));
@@ -179,6 +183,23 @@ public class CourseRaceTests
         Assert.True(boostFov > view.BaseFieldOfView + view.BoostWidening * 0.7f, $"boost view {boostFov}");
         Assert.True(boostWind > cruiseWind + 0.2f, $"wind {cruiseWind} at cruise, {boostWind} in a boost");
         Assert.True(climbed && dived, $"climbed {climbed}, dived {dived}");
+    }
+
+    [Fact]
+    public void A_race_of_laps_counts_them_up_one_by_one_as_the_bird_flies_them()
+    {
+        using var host = Open("Race", 10, autopilot: true);           // three laps
+        var qm = QuestManager.ins!;
+        Assert.True(host.Engine.FindIncludingInactive("LapCount")!.ActiveSelf);
+        var seen = new List<string>();
+        while (!qm.isCompleted && host.Engine.Time.Time < 400)
+        {
+            host.Frame();
+            string lap = Label(host, "LapCountText");
+            if (seen.Count == 0 || seen[^1] != lap) seen.Add(lap);
+        }
+        Assert.True(qm.isCompleted);
+        Assert.Equal(new[] { "Lap 1 / 3", "Lap 2 / 3", "Lap 3 / 3" }, seen);
     }
 
     [Theory]

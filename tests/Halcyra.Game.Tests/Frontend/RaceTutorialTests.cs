@@ -1,3 +1,5 @@
+using Halcyra.Engine.Input;
+using Halcyra.Game.Frontend;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
@@ -6,15 +8,22 @@ namespace Halcyra.Game.Tests.Frontend;
 
 public class RaceTutorialTests
 {
-    [Fact]
-    public void The_first_race_runs_the_tutorial_at_a_tenth_of_the_speed_until_its_fifth_next()
+    // A first race (no tutorial finished yet), started and through its countdown.
+    static TestHost FirstRaceAtTheTutorial()
     {
-        using var host = new TestHost();
+        var host = new TestHost();
         GameScenes.Register(host.Engine);
         host.Engine.Prefs.SetInt("CurrentLevel", 1);
         host.Engine.Scenes.LoadNow(GameScenes.Race);
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7f);
+        return host;
+    }
+
+    [Fact]
+    public void The_first_race_runs_the_tutorial_at_a_tenth_of_the_speed_until_its_fifth_next()
+    {
+        using var host = FirstRaceAtTheTutorial();
         Assert.True(host.Engine.Find("TutorialPnl")!.ActiveSelf);
         Assert.Equal(0.1f, host.Engine.Time.TimeScale);
         Assert.Null(host.Engine.Find("Pause"));            // revealed by the last step only
@@ -28,5 +37,37 @@ public class RaceTutorialTests
         Assert.Null(host.Engine.Find("TutorialPnl"));
         Assert.NotNull(host.Engine.Find("Pause"));
         Assert.False(QuestManager.ins!.Failed);
+    }
+
+    [Fact]
+    public void Its_pages_turn_with_the_keys_and_the_gamepad_one_press_a_page_and_not_while_a_page_is_changing()
+    {
+        using var host = FirstRaceAtTheTutorial();
+        var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
+        Assert.Equal(0, tutorial.Step);
+        // The keys' target wears the focus ring, though the keys fly the bird elsewhere.
+        var ring = host.Engine.FindObjectOfType<Halcyra.Game.Scenes.Frontend.FocusRing>()!;
+        Assert.Equal("Next", ring.Around?.SceneObject.Name);
+
+        // Held for a good while: still one page.
+        host.HoldKey(KeyCode.Return, 40);
+        host.RunSeconds(0.7f);
+        Assert.Equal(1, tutorial.Step);
+        // Two quick presses: the second falls in the pause between pages and is not counted.
+        host.HoldKey(KeyCode.Space, 1);
+        host.Frame();
+        host.HoldKey(KeyCode.Space, 1);
+        host.RunSeconds(0.7f);
+        Assert.Equal(2, tutorial.Step);
+        host.HoldKey(KeyCode.RightArrow, 1);
+        host.RunSeconds(0.7f);
+        host.HoldKey(KeyCode.JoystickButton0, 1);
+        host.RunSeconds(0.7f);
+        Assert.Equal(4, tutorial.Step);
+        host.HoldKey(KeyCode.KeypadEnter, 1);
+        host.RunSeconds(0.7f);
+        Assert.Equal(1, host.Engine.Prefs.GetInt("Tutorial"));
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Null(ring.Around);
     }
 }

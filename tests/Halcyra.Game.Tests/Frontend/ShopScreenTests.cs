@@ -97,4 +97,58 @@ public class ShopScreenTests
         }
         MainMenu.instance = null;
     }
+
+    static string TextOf(TestHost host, string panel, string child)
+        => host.Engine.FindIncludingInactive(panel)!.Transform.Find(child)!.SceneObject.GetComponent<Text>()!.Value;
+
+    [Theory]
+    // coins | note shown | the dialog's question | its confirm button
+    [InlineData(700, true, "Swift costs 1500 coins:\nyou need 800 more.", "Get coins")]
+    [InlineData(1499, true, "Swift costs 1500 coins:\nyou need 1 more.", "Get coins")]
+    [InlineData(1500, false, "Buy Swift for 1500 coins?", "Yes, buy")]
+    public void A_bird_the_coins_do_not_cover_says_how_many_more_it_takes_before_and_in_the_purchase_dialog(
+        int coins, bool shortOfCoins, string question, string confirm)
+    {
+        using var host = OpenMenu(coins);
+        Assert.True(host.Click("ChooseRace"));
+        host.Frames(2);
+        Assert.False(Shown(host, "NotEnoughCoins"));             // the first bird is owned
+        Assert.False(Shown(host, "ShopNews"));                   // opening the shop adds no coins
+        Assert.True(host.Click("nexttextures"));
+        host.Frame();
+        Assert.Equal(shortOfCoins, Shown(host, "NotEnoughCoins"));
+        if (shortOfCoins)
+            Assert.Equal($"Not enough coins: {1500 - coins} more needed", host.Engine.Find("NotEnoughCoinsText")!.GetComponent<Text>()!.Value);
+        Assert.True(host.Click("buyy"));
+        host.Frame();
+        Assert.Equal(question, TextOf(host, "BuyPnl", "Message"));
+        Assert.Equal(confirm, TextOf(host, "openbuyy", "Caption"));
+        Assert.True(host.Click("openbuyy"));
+        host.Frame();
+        // Short: the video offer, as the shop's own rule has it; else bought and the note stays away.
+        Assert.Equal(shortOfCoins, Shown(host, "watchVideoPanel"));
+        if (!shortOfCoins) Assert.False(Shown(host, "NotEnoughCoins"));
+        MainMenu.instance = null;
+    }
+
+    [Fact]
+    public void The_menus_bird_choice_shows_each_bird_owned_or_locked_at_its_price()
+    {
+        using var host = OpenMenu(0);
+        string Tag(int i) => TextOf(host, "ChoosePlayer" + i, "ChoiceTag/Text");
+        bool Padlock(int i) => host.Engine.FindIncludingInactive("ChoosePlayer" + i)!.Transform.Find("ChoiceTag/Padlock")!.SceneObject.ActiveInHierarchy;
+        Assert.True(host.Click("SelectGameBtn"));
+        host.Frame();
+        Assert.Equal(new[] { "Owned", "1500", "3000" }, new[] { Tag(1), Tag(2), Tag(3) });
+        Assert.Equal(new[] { false, true, true }, new[] { Padlock(1), Padlock(2), Padlock(3) });
+
+        // Bought in the shop since: owned the next time the choice opens.
+        Assert.True(host.Click("ClosePlayerChoice"));
+        host.Engine.Prefs.SetInt(host.Engine.FindIncludingInactive("Shop")!.GetComponent<Halcyra.Game.Progress.inappurchase>()!.playerData[0].player[2].Name, 1);
+        Assert.True(host.Click("SelectGameBtn"));
+        host.Frame();
+        Assert.Equal("Owned", Tag(3));
+        Assert.False(Padlock(3));
+        MainMenu.instance = null;
+    }
 }

@@ -91,6 +91,30 @@ public class PauseAndResultTests
         Assert.Equal(completes ? 3 : 0, rig.Progress.Stars[0]);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Asked_for_during_the_finish_wait_the_results_come_at_once_and_a_place_out_of_the_first_two_needs_no_second_ask(int position)
+    {
+        using var rig = new RaceRig().Load();
+        var d = rig.Driver;
+        d.StartGame();
+        rig.Host.RunSeconds(7f);
+        d.ArrivedAtPosition = position;
+        d.StartRoutine(d.wait(2.5f));
+        rig.Host.RunSeconds(0.5f);
+        Assert.True(d.FinishWaiting);
+        d.SkipFinishWait();
+        rig.Host.Frames(2);
+        Assert.False(d.FinishWaiting);
+        Assert.Equal(position <= 2, d.SuccessPanel!.ActiveSelf);
+        Assert.Equal(position > 2, d.FailurePanel!.ActiveSelf);
+        Assert.True(d.AllScoresPanel!.ActiveSelf);
+        Assert.Equal(1, rig.Rating.Calls);
+        // The failure still stops game time its 1.5 s after the panel.
+        if (position > 2) { rig.Host.RunSeconds(1.6f); Assert.Equal(0f, rig.Engine.Time.TimeScale); }
+    }
+
     [Fact]
     public void After_success_next_is_usable_one_second_later_pause_never_and_time_runs_on()
     {

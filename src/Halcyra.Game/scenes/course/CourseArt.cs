@@ -31,7 +31,14 @@ internal sealed class CourseArt
         Hoop = BuildHoop();
         Arrows = new Sprite[ArrowDirections];
         for (int i = 0; i < ArrowDirections; i++) Arrows[i] = ArrowSprite(i * (2f * MathF.PI / ArrowDirections));
+        UTurnLeft = UTurnSprite(1f);
+        UTurnRight = UTurnSprite(-1f);
     }
+
+    /// <summary>U-turn arrows (up, over and back down), for a target behind: turning round to the
+    /// left, and to the right.</summary>
+    public Sprite UTurnLeft { get; }
+    public Sprite UTurnRight { get; }
 
     /// <summary>An upright elliptical ring in the x-y plane, facing ±z.</summary>
     public Mesh Hoop { get; }
@@ -94,13 +101,45 @@ internal sealed class CourseArt
                 // rows run downwards, screen up is -y.
                 float px = (x + 0.5f) / ArrowSize * 2f - 1f, py = -((y + 0.5f) / ArrowSize * 2f - 1f);
                 float u = px * c + py * s, v = -px * s + py * c;
-                float inside = ArrowDistance(u, v);
-                Color col = inside < -0.09f ? Color.White : inside < 0f ? new Color(0.1f, 0.1f, 0.12f) : Color.Clear;
-                if (inside >= 0f && inside < 0.04f) col = new Color(0.1f, 0.1f, 0.12f, 1f - inside / 0.04f);
-                tex.SetPixel(x, y, col);
+                tex.SetPixel(x, y, Shade(ArrowDistance(u, v)));
             }
         tex.Apply();
         return new Sprite(tex, name: "Arrow");
+    }
+
+    // A white U-turn arrow with a dark rim: a stem up on one side, an arch over the top, and the
+    // head coming down on the other. mirror 1 turns to the left, -1 to the right.
+    static Sprite UTurnSprite(float mirror)
+    {
+        var tex = new Texture2D(ArrowSize, ArrowSize) { Name = "UTurn" };
+        for (int y = 0; y < ArrowSize; y++)
+            for (int x = 0; x < ArrowSize; x++)
+            {
+                float px = mirror * ((x + 0.5f) / ArrowSize * 2f - 1f), py = -((y + 0.5f) / ArrowSize * 2f - 1f);
+                tex.SetPixel(x, y, Shade(UTurnDistance(px, py)));
+            }
+        tex.Apply();
+        return new Sprite(tex, name: "UTurn");
+    }
+
+    static Color Shade(float inside)
+    {
+        if (inside < -0.09f) return Color.White;
+        if (inside < 0f) return new Color(0.1f, 0.1f, 0.12f);
+        return inside < 0.04f ? new Color(0.1f, 0.1f, 0.12f, 1f - inside / 0.04f) : Color.Clear;
+    }
+
+    // Negative inside the U-turn of a left turn: the stem rises on the right, the arch (radius
+    // 0.45 round (0, 0.1)) crosses over, and the head points down on the left.
+    static float UTurnDistance(float x, float y)
+    {
+        const float r = 0.45f, cy = 0.1f, half = 0.17f;
+        float arch = y >= cy ? MathF.Abs(MathF.Sqrt(x * x + (y - cy) * (y - cy)) - r) - half : float.MaxValue;
+        float stem = MathF.Max(MathF.Abs(x - r) - half, MathF.Max(-0.8f - y, y - cy));
+        float neck = MathF.Max(MathF.Abs(x + r) - half, MathF.Max(-0.3f - y, y - cy));
+        // Tip at y = -0.92, flat back at y = -0.25, 0.4 each side there.
+        float head = MathF.Max(y + 0.25f, MathF.Abs(x + r) - (y + 0.92f) * 0.6f);
+        return MathF.Min(MathF.Min(arch, stem), MathF.Min(neck, head));
     }
 
     // Negative inside a triangular arrow head pointing along +u: tip at u = 0.8, flat back at

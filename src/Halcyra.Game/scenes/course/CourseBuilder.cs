@@ -30,7 +30,11 @@ internal static class CourseBuilder
         var view = course.AddComponent(new CourseView());
         course.AddComponent(new RaceStandingLabels { View = view, PlaceText = hud.PlaceText, TimeText = hud.TimeText, PlacePanel = hud.PlacePanel });
         course.AddComponent(new CourseEdge { GroundExtent = groundExtent, Message = hud.TurnBack });
-        course.AddComponent(new EdgeArrow { View = view, Arrow = hud.Arrow });
+        course.AddComponent(new EdgeArrow { View = view, Arrow = hud.Arrow, Behind = hud.Behind.Panel, BehindIcon = hud.Behind.Icon, BehindText = hud.Behind.Text,
+            Controls = qm.ControlPanel?.GetComponent<ControlsVisibility>() });
+        course.AddComponent(new FinishBanner { Banner = hud.Finish.Banner, PlaceText = hud.Finish.PlaceText });
+        var counts = hud.Progress;
+        course.AddComponent(new CourseProgressLabels { View = view, GateText = counts.GateText, LapText = counts.LapText, GatePanel = counts.GatePanel, LapPanel = counts.LapPanel });
         hud.Results.AddComponent(new RaceSummary
         {
             View = view, PlaceText = hud.ResultPlace, TimeText = hud.ResultTime, BestText = hud.ResultBest,

@@ -8,7 +8,9 @@ namespace Halcyra.Game.Scenes.Course;
 /// <summary>
 /// The pointer to the next gate (or the finish line): while the target is on screen a small marker
 /// hangs over it; when it is off screen or behind, an arrow at the screen's edge points the way to
-/// turn. Runs after the follow camera has moved, so the pointer sits on this frame's picture.
+/// turn. When the target lies behind the bird the edge arrow gives way to a U-turn cue at the
+/// bottom of the screen, on the side to turn to, saying so in words. Runs after the follow camera
+/// has moved, so the pointer sits on this frame's picture.
 /// </summary>
 public sealed class EdgeArrow : Component, ILateUpdate
 {
@@ -21,20 +23,79 @@ public sealed class EdgeArrow : Component, ILateUpdate
     /// <summary>Canvas pixels the marker hangs above the top of an on-screen gate.</summary>
     public float MarkerLift = 28f;
 
-    RectTransform? rect;
+    /// <summary>The "behind" cue: a panel at the bottom with the U-turn arrow and a line of text.</summary>
+    public SceneObject? Behind;
+    public Image? BehindIcon;
+    public Text? BehindText;
+
+    /// <summary>Canvas pixels from the screen's centre to the behind cue's, sideways (the side follows
+    /// the turn) and down: low, above the key hints, or in the middle while the on-screen stick and
+    /// buttons take the lower corners (the way ahead matters little with the gate behind).</summary>
+    public float BehindSideways = 330f, BehindLow = 210f, BehindOverControls = 30f;
+
+    /// <summary>The race's on-screen controls, which the cue keeps clear of while they show.</summary>
+    public Flight.ControlsVisibility? Controls;
+
+    /// <summary>Angles off the camera's heading (degrees, level) at which a target counts as behind,
+    /// and at which it counts as ahead again: apart, so the cue does not flicker at the border.</summary>
+    public const float BehindFrom = 105f, BehindUntil = 85f;
+
+    public const string GateBehindLeft = "Gate behind: turn left", GateBehindRight = "Gate behind: turn right",
+        FinishBehindLeft = "Finish behind: turn left", FinishBehindRight = "Finish behind: turn right";
+
+    RectTransform? rect, behindRect;
+    bool behind;
+    int turnSide = 1;
+
+    /// <summary>Whether the behind cue is up now.</summary>
+    public bool ShowsBehind => behind && Behind != null && Behind.ActiveSelf;
 
     public void LateUpdate()
     {
         var v = View;
         var cam = Camera.FindActive(Engine);
-        bool show = v != null && v.Racing && cam != null && Arrow != null;
+        bool racing = v != null && v.Racing && cam != null && Arrow != null;
+        if (racing) behind = IsBehind(cam!, v!.NextTarget, behind, ref turnSide);
+        bool cue = racing && behind && Behind != null;
+        if (Behind != null && Behind.ActiveSelf != cue) Behind.SetActive(cue);
+        bool show = racing && !cue;
         if (Arrow != null && Arrow.SceneObject.ActiveSelf != show) Arrow.SceneObject.SetActive(show);
+        if (cue) { ShowBehind(v!.NextGate >= 0); return; }
         if (!show) return;
         // The marker hangs over the top of the gate's hoop, not in its opening.
         var p = Point(cam!, v!.NextTarget + Vector3.UnitY * CourseArt.HalfHeight, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Margin, MarkerLift, out float angle);
         rect ??= Arrow!.GetComponent<RectTransform>();
         if (rect != null) rect.AnchoredPosition = p;
         Arrow!.Sprite = CourseArt.Shared.ArrowFor(angle);
+    }
+
+    void ShowBehind(bool gate)
+    {
+        behindRect ??= Behind!.GetComponent<RectTransform>();
+        bool controls = Controls != null && Controls.ControlsShown;
+        if (behindRect != null)
+            behindRect.AnchoredPosition = controls ? new Vector2(0f, BehindOverControls) : new Vector2(turnSide * BehindSideways, BehindLow);
+        var art = CourseArt.Shared;
+        if (BehindIcon != null) BehindIcon.Sprite = turnSide < 0 ? art.UTurnLeft : art.UTurnRight;
+        if (BehindText != null)
+            BehindText.Value = gate ? (turnSide < 0 ? GateBehindLeft : GateBehindRight) : (turnSide < 0 ? FinishBehindLeft : FinishBehindRight);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="target"/> lies behind the camera, in its own frame and leaving up and down aside: past
+    /// <see cref="BehindFrom"/> degrees off it, or, when it was behind already, still past
+    /// <see cref="BehindUntil"/>. <paramref name="side"/> becomes the way to turn (-1 left,
+    /// 1 right); straight behind it keeps the way it had.
+    /// </summary>
+    public static bool IsBehind(Camera cam, Vector3 target, bool wasBehind, ref int side)
+    {
+        var local = Vector3.Transform(target, cam.ViewMatrix);
+        // The camera looks down its own +z, with x to its right.
+        float ahead = local.Z, across = local.X;
+        if (ahead * ahead + across * across < 1e-6f) return wasBehind;
+        float off = MathF.Atan2(MathF.Abs(across), ahead) * (180f / MathF.PI);
+        if (MathF.Abs(across) > 0.05f * MathF.Abs(ahead)) side = across < 0f ? -1 : 1;
+        return off > (wasBehind ? BehindUntil : BehindFrom);
     }
 
     /// <summary>

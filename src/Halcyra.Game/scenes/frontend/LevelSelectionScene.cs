@@ -24,6 +24,7 @@ public static class LevelSelectionScene
         var cam = new SceneObject(engine, "Camera");
         cam.AddComponent(new Camera { ClearColor = palette.Backdrop, DrawSky = true });
         var canvas = Ui.Canvas(engine, "LevelCanvas");
+        FocusRing.AddTo(engine);
         var backdrop = Ui.Panel(engine, "Backdrop", canvas, Center, Vector2.Zero, new Vector2(1280, 720), palette.BackdropGlow.WithAlpha(0.9f));
         backdrop.GetComponent<Image>()!.Shade = 0.6f;
         Ui.Label(engine, "Title", canvas, Top, new Vector2(0, 40), new Vector2(900, 70), "Choose a level", 52).Bold = true;

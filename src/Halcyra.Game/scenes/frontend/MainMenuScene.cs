@@ -27,6 +27,7 @@ public static class MainMenuScene
         var showSet = Showroom.Build(engine, showRoot, BirdSets.Show, new Vector3(0f, 0f, 60f));
 
         var canvas = Ui.Canvas(engine, "MenuCanvas");
+        FocusRing.AddTo(engine);
         var menuRoot = Ui.Rect(engine, "MainMenu", canvas, Center, Vector2.Zero, new Vector2(1280, 720));
         var inApp = Ui.Rect(engine, "InApp", canvas, Center, Vector2.Zero, new Vector2(1280, 720));
         var start = new SceneObject(engine, "gameStartPoint").AddComponent(new gameStartPoint
@@ -43,8 +44,22 @@ public static class MainMenuScene
         ShopPanels.Build(engine, inApp, shop, start, new[] { raceSet, showSet });
         new SceneObject(engine, "Shop", inApp.Transform).AddComponent(shop);
         new SceneObject(engine, "InAppPlyersData").AddComponent(new InAppPlyersData { playerData = shop.playerData });
+        TagBirdChoice(engine, menu, raceSet);
         menu.backRoutes = AddBackRoutes(engine, menuObject, inApp);
         FrontendServices.AddToMenu(engine);
+    }
+
+    // The menu's bird choice picks from the race set: each button says owned, or locked at its price.
+    static void TagBirdChoice(GameEngine engine, MainMenu menu, playerSetting set)
+    {
+        var panel = menu.ChoosePlayerPnl;
+        if (panel == null) return;
+        var tags = panel.AddComponent(new BirdChoiceTags { Set = set });
+        for (int i = 1; i <= 3; i++)
+        {
+            var button = panel.Transform.Find("ChoosePlayer" + i)?.SceneObject.GetComponent<Button>();
+            if (button != null) tags.Add(engine, button);
+        }
     }
 
     // Esc backs out of the panel on top: the shop's dialogs, the settings, the bird choice, the bonus

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Frontend;
@@ -28,6 +29,10 @@ internal static class ShopPanels
         var ownedTag = Ui.Panel(e, "OwnedTag", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 56), Ui.PanelColor);
         Ui.Label(e, "OwnedCaption", ownedTag, Center, Vector2.Zero, new Vector2(240, 50), "Owned", 28);
         ownedTag.SetActive(false);
+        // Over the price tag: what the coins lack, while they do.
+        var shortPanel = Ui.Panel(e, "NotEnoughCoins", root, new Vector2(0.5f, 1f), new Vector2(0, -232), new Vector2(440, 48), new Color(0.45f, 0.1f, 0.08f, 0.88f));
+        var shortNote = Ui.Label(e, "NotEnoughCoinsText", shortPanel, Center, Vector2.Zero, new Vector2(420, 44), "", 24);
+        shortPanel.SetActive(false);
         var news = Ui.Label(e, "ShopNews", root, Top, new Vector2(0, 96), new Vector2(700, 50), "", 32);
         news.SceneObject.SetActive(false);
 
@@ -41,8 +46,8 @@ internal static class ShopPanels
         shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play).SceneObject;
 
         var buy = Ui.Panel(e, "BuyPnl", root, Center, Vector2.Zero, new Vector2(480, 280), Ui.PanelColor);
-        var question = Ui.Label(e, "Message", buy, Top, new Vector2(0, 24), new Vector2(440, 60), "Buy this bird?", 30);
-        Ui.Button(e, "openbuyy", buy, Top, new Vector2(0, 100), ButtonSize, "Yes, buy", shop.openbuyy);
+        var question = Ui.Label(e, "Message", buy, Top, new Vector2(0, 12), new Vector2(440, 80), "Buy this bird?", 28);
+        var confirm = Ui.Button(e, "openbuyy", buy, Top, new Vector2(0, 100), ButtonSize, ShopStatus.BuyCaption, shop.openbuyy);
         Ui.Button(e, "BuyLater", buy, Top, new Vector2(0, 176), ButtonSize, "Not now", shop.BuyLater);
         buy.SetActive(false);
         shop.BuyPnl = buy;
@@ -63,7 +68,8 @@ internal static class ShopPanels
             for (int i = 0; i < sets[s].player.Length; i++)
                 sets[s].Stats[i] = StatsPanel(e, root, "Stats" + s + "_" + i, birds[i]);
         }
-        new SceneObject(e, "ShopStatus", root.Transform).AddComponent(new ShopStatus { shop = shop, priceTag = priceTag, ownedTag = ownedTag, news = news, buyQuestion = question });
+        new SceneObject(e, "ShopStatus", root.Transform).AddComponent(new ShopStatus { shop = shop, priceTag = priceTag, ownedTag = ownedTag, news = news, buyQuestion = question,
+            confirmCaption = confirm.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>(), shortPanel = shortPanel, shortNote = shortNote });
     }
 
     // Top left, under the coin bar: clear of the arrows at the sides and of the dialogs in the middle.

@@ -9,7 +9,10 @@ namespace Halcyra.Game.Scenes.Frontend;
 /// What the shop's screen says about the bird on view: only that bird's stats panel is up (of the
 /// mode's own set, so no panel of the other mode lies under it), the price tag while it is for sale
 /// and an "Owned" tag once it is the player's, and a short line saying what just happened (a bird
-/// bought, coins added). Read from the shop each frame; it changes objects only when something changed.
+/// bought, coins added). While the coins do not cover the bird on view a note says so, and how many
+/// more it takes, before the player asks to buy; the purchase dialog then says the same and offers
+/// to get coins in place of buying. Read from the shop each frame; it changes objects and builds
+/// texts only when something changed.
 /// </summary>
 public sealed class ShopStatus : Component, IUpdate
 {
@@ -23,7 +26,16 @@ public sealed class ShopStatus : Component, IUpdate
     /// <summary>The purchase dialog's question, which names the bird and its price when the dialog opens.</summary>
     public Text? buyQuestion;
 
-    int lastSet = -1, lastBird = -1, lastBalance;
+    /// <summary>The caption of the dialog's confirm button: buying, or getting the coins that are missing.</summary>
+    public Text? confirmCaption;
+
+    /// <summary>The "not enough coins" note and its panel, shown while the bird on view costs more than the balance.</summary>
+    public SceneObject? shortPanel;
+    public Text? shortNote;
+
+    public const string BuyCaption = "Yes, buy", GetCoinsCaption = "Get coins";
+
+    int lastSet = -1, lastBird = -1, lastBalance, lastShort = -1;
     bool lastOwned, asking;
     float newsLeft;
 
@@ -37,21 +49,47 @@ public sealed class ShopStatus : Component, IUpdate
         bool owned = Engine.Prefs.GetInt(s.playerData[set].player[bird].Name) == 1;
         priceTag?.SetActive(!owned);
         ownedTag?.SetActive(owned);
+        int price = bird < s.playerData[set].prices.Length ? s.playerData[set].prices[bird] : 0;
+        // The stored balance: the shop's own copy is read only on its first frame, which may come
+        // after this one, and would otherwise look like coins just added.
+        int balance = Engine.Prefs.GetInt(PreferenceKeys.Score);
+        int missing = owned ? 0 : Math.Max(price - balance, 0);
+        ShowShort(missing);
 
         bool sameBird = set == lastSet && bird == lastBird;
         // Bought: owned now, and paid for (the first bird of a set is given, not bought).
-        if (sameBird && owned && !lastOwned && s.Balance < lastBalance) Say(BirdSets.Get(set)[bird].DisplayName + " is yours!");
-        else if (lastSet >= 0 && s.Balance > lastBalance) Say(CoinsAdded(s.Balance - lastBalance));
-        lastSet = set; lastBird = bird; lastOwned = owned; lastBalance = s.Balance;
+        if (sameBird && owned && !lastOwned && balance < lastBalance) Say(BirdSets.Get(set)[bird].DisplayName + " is yours!");
+        else if (lastSet >= 0 && balance > lastBalance) Say(CoinsAdded(balance - lastBalance));
+        lastSet = set; lastBird = bird; lastOwned = owned; lastBalance = balance;
 
         bool ask = s.BuyPnl != null && s.BuyPnl.ActiveInHierarchy;
-        if (ask && !asking && buyQuestion != null && bird < s.playerData[set].prices.Length)
-            buyQuestion.Value = "Buy " + BirdSets.Get(set)[bird].DisplayName + " for "
-                + s.playerData[set].prices[bird].ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins?";
+        if (ask && !asking) Ask(BirdSets.Get(set)[bird].DisplayName, price, missing);
         asking = ask;
 
         if (newsLeft > 0f && (newsLeft -= Time.UnscaledDeltaTime) <= 0f) news?.SceneObject.SetActive(false);
     }
+
+    void ShowShort(int missing)
+    {
+        if (missing == lastShort) return;
+        lastShort = missing;
+        shortPanel?.SetActive(missing > 0);
+        if (missing > 0 && shortNote != null) shortNote.Value = ShortOf(missing);
+    }
+
+    void Ask(string name, int price, int missing)
+    {
+        if (buyQuestion != null)
+            buyQuestion.Value = missing > 0
+                ? name + " costs " + Number(price) + " coins:\nyou need " + Number(missing) + " more."
+                : "Buy " + name + " for " + Number(price) + " coins?";
+        if (confirmCaption != null) confirmCaption.Value = missing > 0 ? GetCoinsCaption : BuyCaption;
+    }
+
+    /// <summary>"Not enough coins: 350 more needed".</summary>
+    public static string ShortOf(int missing) => "Not enough coins: " + Number(missing) + " more needed";
+
+    static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     void ShowOnlyStats(inappurchase s, int set, int bird)
     {
@@ -70,5 +108,5 @@ public sealed class ShopStatus : Component, IUpdate
         newsLeft = NewsSeconds;
     }
 
-    static string CoinsAdded(int coins) => "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
+    static string CoinsAdded(int coins) => "+" + Number(coins) + " coins";
 }

@@ -9,7 +9,8 @@ namespace Halcyra.Game.Scenes.Frontend;
 
 /// <summary>
 /// Fills the race's tutorial panel: five steps that reveal the on-screen controls one at a time,
-/// each with a pointing hand beside it and a line of text in a box with a "Next" button.
+/// each with a pointing hand beside it and a line of text in a box with a "Next" button, which the
+/// keys named beside it press too.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -18,7 +19,11 @@ public static class TutorialBuilder
         var box = Ui.Panel(engine, "InfoPnl", tutorialPanel, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(640, 170), Ui.PanelColor);
         var text = Ui.Label(engine, "Discription", box, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(600, 80), "", 26);
         var tutorial = new Tutorial { InfoPnl = box, Discription = text };
-        Ui.Button(engine, "Next", box, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 54), "Next", tutorial.Next);
+        var next = Ui.Button(engine, "Next", box, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 54), "Next", tutorial.Next);
+        Ui.Label(engine, "NextKeys", box, new Vector2(1f, 1f), new Vector2(-18, -26), new Vector2(190, 30), KeysHint, 18,
+            TextAlignment.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
+        var ring = engine.FindObjectOfType<FocusRing>();
+        tutorialPanel.AddComponent(new TutorialKeys { Tutorial = tutorial, NextButton = next, ShowKeyTarget = ring == null ? null : t => ring.KeyTarget = t });
 
         SceneObject? Control(string name) => controlPanel.Transform.Find(name)?.SceneObject;
         tutorial.ins = new[]
@@ -37,6 +42,9 @@ public static class TutorialBuilder
         tutorialPanel.AddComponent(tutorial);
         return tutorial;
     }
+
+    /// <summary>The keys that press "Next", as the box names them.</summary>
+    public const string KeysHint = "Enter · Space · Right · (A)";
 
     static BtnsInfo Step(GameEngine engine, SceneObject panel, SceneObject? reveals, Vector2 anchor, Vector2 at, string info)
     {

@@ -40,11 +40,12 @@ internal static class PickupPlacer
     {
         var placed = new Placed(new(), new(), new(), new());
         var reach = root.AddComponent(new PickupReach());
+        var magnet = root.AddComponent(new CoinMagnet());
         var coins = Props.Group(engine, "Coins", root.Transform);
         var trails = geometry.Shape.CoinTrails;
         int perTrail = LevelTables.CoinsPerLap / trails.Length, extra = LevelTables.CoinsPerLap % trails.Length;
         for (int t = 0; t < trails.Length; t++)
-            PlaceCoinGroup(engine, geometry, assets, reach, coins, trails[t], perTrail + (t < extra ? 1 : 0), (CoinPattern)(t % 3), t, placed.Coins);
+            PlaceCoinGroup(engine, geometry, assets, reach, magnet, coins, trails[t], perTrail + (t < extra ? 1 : 0), (CoinPattern)(t % 3), t, placed.Coins);
         foreach (float s in StraightestSpots(geometry, LevelTables.BoostsPerLap))
         {
             placed.Boosts.Add(BuildBoost(engine, geometry, assets, reach, root, s));
@@ -57,7 +58,7 @@ internal static class PickupPlacer
 
     enum CoinPattern { OnLine, ArcOver, SideArc }
 
-    static void PlaceCoinGroup(GameEngine engine, TrackGeometry g, SceneAssets assets, PickupReach reach, SceneObject group, float start, int count,
+    static void PlaceCoinGroup(GameEngine engine, TrackGeometry g, SceneAssets assets, PickupReach reach, CoinMagnet magnet, SceneObject group, float start, int count,
         CoinPattern pattern, int groupIndex, List<SceneObject> into)
     {
         // Side arcs alternate left and right round the lap.
@@ -78,6 +79,7 @@ internal static class PickupPlacer
             coin.Transform.Rotation = Props.Heading(g.ForwardAt(s));
             coin.Tag = "Coin";
             reach.Add(coin, CoinRadius);
+            magnet.Add(coin);
             Props.Mesh(engine, "Face", coin.Transform, assets.Coin, assets.Gold, at, null, coin.Transform.Rotation).AddComponent(new Spin());
             into.Add(coin);
         }
