@@ -16,6 +16,7 @@ public sealed partial class GameEngine : IDisposable
 {
     readonly List<SceneObject> objects = new();
     readonly List<IEngineSystem> systems = new();
+    readonly SystemHooks hooks = new();
     long nextOrder;
     bool objectsRemoved;
 
@@ -82,7 +83,13 @@ public sealed partial class GameEngine : IDisposable
     internal List<SceneObject> Objects => objects;
 
     /// <summary>Adds a system (physics, input …) whose hooks the frame calls in the order added.</summary>
-    public T AddSystem<T>(T system) where T : class, IEngineSystem { systems.Add(system); system.Attach(this); return system; }
+    public T AddSystem<T>(T system) where T : class, IEngineSystem
+    {
+        systems.Add(system);
+        hooks.Add(system);
+        system.Attach(this);
+        return system;
+    }
 
     /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class
@@ -98,7 +105,8 @@ public sealed partial class GameEngine : IDisposable
         if (!Dispatcher.IsMainThread) throw new InvalidOperationException("frames run on the main thread");
         MakeCurrent();
         int steps = Time.BeginFrame(realDeltaSeconds);
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.BeforeFrame());
+        var beforeFrame = hooks.BeforeFrame;
+        for (int i = 0; i < beforeFrame.Count; i++) Guard(beforeFrame[i], static s => s.BeforeFrame());
         RunPendingStarts();
         for (int s = 0; s < steps; s++) PhysicsStep();
         RunPendingStarts();
@@ -107,7 +115,8 @@ public sealed partial class GameEngine : IDisposable
         Invokes.Tick();
         Dispatcher.Drain(Log);
         RunLateUpdates();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.AfterLateUpdate());
+        var afterLate = hooks.AfterLateUpdate;
+        for (int i = 0; i < afterLate.Count; i++) Guard(afterLate[i], static s => s.AfterLateUpdate());
     }
 
     /// <summary>End of frame: destroys what was marked, then performs a requested scene load.</summary>
@@ -115,7 +124,8 @@ public sealed partial class GameEngine : IDisposable
     {
         MakeCurrent();
         ProcessDestroys();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.EndFrame());
+        var endFrame = hooks.EndFrame;
+        for (int i = 0; i < endFrame.Count; i++) Guard(endFrame[i], static s => s.EndFrame());
         if (Scenes.HasPendingLoad) Prefs.Flush();
         Scenes.PerformPendingLoad();
         Prefs.Tick(Time.UnscaledTime);
@@ -132,7 +142,8 @@ public sealed partial class GameEngine : IDisposable
         {
             RunFixedUpdates();
             float dt = Time.FixedDeltaTime;
-            for (int i = 0; i < systems.Count; i++) GuardStep(systems[i], dt);
+            var steps = hooks.PhysicsStep;
+            for (int i = 0; i < steps.Count; i++) GuardStep(steps[i], dt);
         }
         finally { Time.InPhysicsStep = false; }
     }
