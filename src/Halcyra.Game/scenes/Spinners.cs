@@ -17,10 +17,10 @@ namespace Halcyra.Game.Scenes;
 public sealed class Spinners : IEngineSystem
 {
     /// <summary>Within this distance of the camera a spin turns every frame.</summary>
-    public const float NearDistance = 90f;
+    public const float NearDistance = 80f;
 
     /// <summary>Frames between two turns of a far spin.</summary>
-    public const int FarInterval = 4;
+    public const int FarInterval = 6;
 
     // Spins checked for near or far each frame, at least; a long list is gone round within about
     // half a second of game frames.
@@ -30,6 +30,8 @@ public sealed class Spinners : IEngineSystem
     RenderRegistry? views;
     // [0, nearCount) turn every frame; [nearCount, count) are far.
     Spin[] spins = new Spin[256];
+    // Each spin's transform beside it, so the turning loops go straight to what they change.
+    Transform[] transforms = new Transform[256];
     int count, nearCount, farCursor, checkCursor;
     double clock;
     readonly TurnCache everyFrame = new(), farTurn = new();
@@ -51,7 +53,11 @@ public sealed class Spinners : IEngineSystem
     internal void Add(Spin s)
     {
         if (Holds(s)) return;
-        if (count == spins.Length) Array.Resize(ref spins, count * 2);
+        if (count == spins.Length)
+        {
+            Array.Resize(ref spins, count * 2);
+            Array.Resize(ref transforms, count * 2);
+        }
         // New spins start near; the checks move them out when they are far.
         Put(count, s);
         count++;
@@ -73,6 +79,7 @@ public sealed class Spinners : IEngineSystem
         Swap(i, count - 1);
         count--;
         spins[count] = null!;
+        transforms[count] = null!;
         s.slot = -1;
     }
 
@@ -81,11 +88,7 @@ public sealed class Spinners : IEngineSystem
         float dt = engine.Time.DeltaTime;
         if (dt == 0f) return;
         clock += dt;
-        for (int i = 0; i < nearCount; i++)
-        {
-            var s = spins[i];
-            s.Transform.TurnLocal(everyFrame.For(s.DegreesPerSecond, dt));
-        }
+        for (int i = 0; i < nearCount; i++) transforms[i].TurnLocal(everyFrame.For(spins[i].DegreesPerSecond, dt));
         TurnFarShare();
         Check();
     }
@@ -98,16 +101,17 @@ public sealed class Spinners : IEngineSystem
         for (int k = 0; k < share; k++)
         {
             if (farCursor < nearCount || farCursor >= count) farCursor = nearCount;
-            CatchUp(spins[farCursor++]);
+            CatchUp(farCursor++);
         }
     }
 
     // Turns a spin by everything it is owed; spins last turned at the same moment share one turn.
-    void CatchUp(Spin s)
+    void CatchUp(int i)
     {
+        var s = spins[i];
         float owed = (float)(clock - s.turnedAt);
         s.turnedAt = clock;
-        if (owed > 0f) s.Transform.TurnLocal(farTurn.For(s.DegreesPerSecond, owed));
+        if (owed > 0f) transforms[i].TurnLocal(farTurn.For(s.DegreesPerSecond, owed));
     }
 
     void Check()
@@ -117,7 +121,7 @@ public sealed class Spinners : IEngineSystem
         if (camera == null)
         {
             // Nothing on view to be far from: all turn every frame.
-            while (nearCount < count) { CatchUp(spins[nearCount]); nearCount++; }
+            while (nearCount < count) { CatchUp(nearCount); nearCount++; }
             return;
         }
         Vector3 eye = camera.Transform.Position;
@@ -128,11 +132,11 @@ public sealed class Spinners : IEngineSystem
             if (checkCursor >= count) checkCursor = 0;
             int i = checkCursor++;
             var s = spins[i];
-            bool near = Vector3.DistanceSquared(s.Transform.Position, eye) < NearDistance * NearDistance;
+            bool near = Vector3.DistanceSquared(transforms[i].Position, eye) < NearDistance * NearDistance;
             if (near == i < nearCount) continue;
             if (near)
             {
-                CatchUp(s);
+                CatchUp(i);
                 Swap(i, nearCount++);
             }
             else
@@ -145,7 +149,7 @@ public sealed class Spinners : IEngineSystem
         }
     }
 
-    void Put(int i, Spin s) { spins[i] = s; s.slot = i; }
+    void Put(int i, Spin s) { spins[i] = s; transforms[i] = s.Transform; s.slot = i; }
 
     void Swap(int a, int b)
     {

@@ -77,7 +77,7 @@ public class SpinTests
         host.Frames(1);
         Assert.Equal(1.5f, Yaw(near) - before, 2);
         int moved = far.Where((c, i) => Yaw(c) != farBefore[i]).Count();
-        Assert.Equal(8 / Spinners.FarInterval, moved);
+        Assert.Equal((8 + Spinners.FarInterval - 1) / Spinners.FarInterval, moved);
 
         // Over two seconds every far coin is at most one interval's turn behind the near one.
         host.Frames(114);
