@@ -22,7 +22,7 @@ internal sealed class InvokeScheduler
 
     static readonly ConcurrentDictionary<(Type, string), Action<Component>?> methods = new();
     readonly GameEngine engine;
-    readonly List<Entry> entries = new();
+    readonly List<Entry> entries = new(64);
     bool anyCancelled;
 
     public InvokeScheduler(GameEngine engine) => this.engine = engine;

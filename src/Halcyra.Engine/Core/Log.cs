@@ -32,7 +32,10 @@ public sealed class Log : IDisposable
     const int MaxKeptLines = 4096;
     static readonly UTF8Encoding Utf8 = new(false);
     readonly object gate = new();
-    readonly List<string> lines = new();
+    // Sized for every line it keeps, and lines are encoded into one reused buffer: a line logged
+    // mid-race (the finish) allocates nothing.
+    readonly List<string> lines = new(MaxKeptLines);
+    byte[] encoded = new byte[256];
     FileStream? file;
     string? filePath;
     long fileLength;
@@ -109,10 +112,13 @@ public sealed class Log : IDisposable
         if (file == null) return;
         try
         {
-            byte[] bytes = Utf8.GetBytes(decorated + "\n");
-            if (fileLength > 0 && fileLength + bytes.Length > MaxFileBytes) Rotate();
-            file!.Write(bytes);
-            fileLength += bytes.Length;
+            int most = Utf8.GetMaxByteCount(decorated.Length) + 1;
+            if (encoded.Length < most) encoded = new byte[Math.Max(most, encoded.Length * 2)];
+            int length = Utf8.GetBytes(decorated, encoded);
+            encoded[length++] = (byte)'\n';
+            if (fileLength > 0 && fileLength + length > MaxFileBytes) Rotate();
+            file!.Write(encoded, 0, length);
+            fileLength += length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,7 +9,9 @@ namespace Halcyra.Engine.Core;
 internal sealed class RoutineRunner
 {
     readonly GameEngine engine;
-    readonly List<Routine> running = new();
+    // Sized for a crowded race (each racer keeps a routine or two running), so the list does not
+    // grow when one more starts mid-race.
+    readonly List<Routine> running = new(256);
     bool anyDone;
 
     public RoutineRunner(GameEngine engine) => this.engine = engine;

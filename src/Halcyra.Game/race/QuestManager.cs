@@ -185,9 +185,12 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     /// <summary>Makes the status texts a race of <paramref name="level"/> can show before it starts, so the
     /// first pick-ups of the process build no string mid-race (a lap race brings its coins back, so
     /// a player can take more than the goal).</summary>
-    static void PrimeStatusTexts(RaceLevels level)
+    void PrimeStatusTexts(RaceLevels level)
     {
-        for (int have = 0; have <= Math.Max(200, 4 * level.CoinsTocollect); have++) Ratio(have, level.CoinsTocollect);
+        // Every coin of the scene taken on every lap is the most a race can count.
+        int coinsOnCourse = Engine.FindObjectsWithTag("Coin").Length * Math.Max(1, level.Laps);
+        int most = Math.Max(Math.Max(200, 4 * level.CoinsTocollect), coinsOnCourse);
+        for (int have = 0; have <= most; have++) Ratio(have, level.CoinsTocollect);
         for (int have = 0; have <= Math.Max(50, 4 * level.BoostsToGet); have++) Ratio(have, level.BoostsToGet);
         for (int lap = 0; lap <= level.Laps + 2; lap++) LapsText(lap);
     }

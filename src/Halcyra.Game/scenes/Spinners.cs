@@ -10,14 +10,18 @@ namespace Halcyra.Game.Scenes;
 /// the parent chain, and a centred trigger that only turns does not count as moved for the physics.
 /// Spins of one rate share one turn per frame, worked out once.
 /// <para>A course holds thousands of coins and most are far from the camera, a few pixels wide.
-/// Those near the camera turn every frame; the far ones turn a share at a time, each by all the
-/// time since its last turn, so every coin keeps its pace and a far one simply shows fewer steps.
+/// Those near the camera and in front of it turn every frame; the others turn a share at a time,
+/// each by all the time since its last turn, so every coin keeps its pace and a far one simply
+/// shows fewer steps.
 /// Which coins are near is checked a few at a time each frame, round the whole list.</para>
 /// </summary>
 public sealed class Spinners : IEngineSystem
 {
     /// <summary>Within this distance of the camera a spin turns every frame.</summary>
     public const float NearDistance = 80f;
+
+    // Nearer than this a spin turns every frame even behind the camera: the view may swing onto it.
+    const float BesideDistance = 15f;
 
     /// <summary>Frames between two turns of a far spin.</summary>
     public const int FarInterval = 6;
@@ -124,7 +128,8 @@ public sealed class Spinners : IEngineSystem
             while (nearCount < count) { CatchUp(nearCount); nearCount++; }
             return;
         }
-        Vector3 eye = camera.Transform.Position;
+        var view = camera.Transform;
+        Vector3 eye = view.Position, ahead = view.Forward;
         // A move swaps an unchecked spin into the place, which is checked again: twice the list at most.
         int checks = Math.Min(2 * count, Math.Max(CheckedPerFrame, count / CheckRoundFrames));
         for (int k = 0; k < checks; k++)
@@ -132,7 +137,7 @@ public sealed class Spinners : IEngineSystem
             if (checkCursor >= count) checkCursor = 0;
             int i = checkCursor++;
             var s = spins[i];
-            bool near = Vector3.DistanceSquared(transforms[i].Position, eye) < NearDistance * NearDistance;
+            bool near = IsNear(transforms[i].Position - eye, ahead);
             if (near == i < nearCount) continue;
             if (near)
             {
@@ -147,6 +152,16 @@ public sealed class Spinners : IEngineSystem
             // The spin swapped into this place has not been looked at yet.
             checkCursor = i;
         }
+    }
+
+    // Near: within reach of the camera and not behind it (a wide cone, so a turn of the view finds
+    // the coins at its edges already turning); right beside the camera, whichever way it looks.
+    static bool IsNear(Vector3 away, Vector3 ahead)
+    {
+        float distanceSquared = away.LengthSquared();
+        if (distanceSquared >= NearDistance * NearDistance) return false;
+        if (distanceSquared < BesideDistance * BesideDistance) return true;
+        return Vector3.Dot(away, ahead) > -0.3f * MathF.Sqrt(distanceSquared);
     }
 
     void Put(int i, Spin s) { spins[i] = s; transforms[i] = s.Transform; s.slot = i; }

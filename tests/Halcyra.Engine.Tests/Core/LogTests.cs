@@ -95,6 +95,20 @@ public sealed class LogTests : IDisposable
         Assert.Equal(Log.MaxFileBytes + 1, new FileInfo(temp.PathOf(Log.PreviousFileName)).Length);
     }
 
+    [Fact]
+    public void A_line_logged_in_a_frame_allocates_nothing_once_the_log_has_written_one()
+    {
+        // A race logs its finish in the middle of a frame; the kept lines and the file's encoding
+        // must not grow anything then, even thousands of lines into a session.
+        log.EchoToConsole = false;
+        log.AttachFile(temp.Root);
+        log.Info("Finish");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5000; i++) log.Info("Finish");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.EndsWith("Finish\nFinish\n", FileText);
+    }
+
     public static readonly TheoryData<string, string> Secrets = new()
     {
         { "<IDs ChartboostAppSignature=\"abc123\" VungleID=\"v\"/>", "<IDs ChartboostAppSignature=\"********\" VungleID=\"v\"/>" },

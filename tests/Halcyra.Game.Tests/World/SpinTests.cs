@@ -46,7 +46,7 @@ public class SpinTests
     }
 
     [Fact]
-    public void Far_spins_turn_now_and_then_but_keep_their_pace_and_come_near_when_the_camera_does()
+    public void Far_and_behind_spins_turn_now_and_then_but_keep_their_pace_and_come_near_when_the_camera_does()
     {
         using var host = new TestHost();
         SceneObject camera = null!, near = null!;
@@ -59,6 +59,10 @@ public class SpinTests
             near = holder.CreateChild("Near");
             near.Transform.LocalPosition = new Vector3(0, 0, 10);
             near.AddComponent(new Spin { DegreesPerSecond = 90f });
+            // Within reach but behind the camera: nothing of it is on view.
+            var behind = holder.CreateChild("Behind");
+            behind.Transform.LocalPosition = new Vector3(0, 0, -40);
+            behind.AddComponent(new Spin { DegreesPerSecond = 90f });
             for (int i = 0; i < 8; i++)
             {
                 var coin = holder.CreateChild("Far" + i);
@@ -77,7 +81,7 @@ public class SpinTests
         host.Frames(1);
         Assert.Equal(1.5f, Yaw(near) - before, 2);
         int moved = far.Where((c, i) => Yaw(c) != farBefore[i]).Count();
-        Assert.Equal((8 + Spinners.FarInterval - 1) / Spinners.FarInterval, moved);
+        Assert.InRange(moved, 1, (9 + Spinners.FarInterval - 1) / Spinners.FarInterval);
 
         // Over two seconds every far coin is at most one interval's turn behind the near one.
         host.Frames(114);
