@@ -126,7 +126,7 @@ public sealed class BirdWings : Component, IStart, IUpdate
     }
 
     // Within this many metres of the camera a bird is large enough on screen for every frame to show.
-    const float NearDistance = 35f, FarDistance = 120f;
+    const float NearDistance = 50f, FarDistance = 120f;
 
     void Apply(float dt)
     {
