@@ -9,7 +9,8 @@ namespace Halcyra.Desktop.Drawing;
 /// scales the picture up. Made the first time a size is drawn, kept until the renderer goes.
 /// Display text (<see cref="LargeSize"/> and up: the countdown's digits) is rasterised at one and a
 /// half times, still crisp in a 1920×1080 window, and without Latin-1: at 300 px the full set made
-/// a 4096-pixel atlas and held some 70 MB while it was built and uploaded.
+/// a 4096-pixel atlas and held some 70 MB while it was built and uploaded. Each size's glyphs sit
+/// on a tightly packed sheet of one byte a pixel (<see cref="GlyphSheet"/>).
 /// </summary>
 public sealed class FontAtlas : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class FontAtlas : IDisposable
 
     readonly byte[]? regular, bold;
     readonly Dictionary<int, Font> fonts = new();
+    readonly AlphaTextures alpha = new();
     readonly Log log;
 
     /// <summary>Atlases for the given font files (null: raylib's built-in font).</summary>
@@ -55,8 +57,8 @@ public sealed class FontAtlas : IDisposable
 
     Font Load(byte[] file, int pixels, int[] codepoints)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", file, pixels, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        using var sheet = GlyphSheet.Rasterise(file, pixels, codepoints);
+        if (sheet?.Upload(alpha) is not { } font)
         {
             log.Warning($"font at {pixels} px could not be made: using raylib's built-in font");
             return Raylib.GetFontDefault();
