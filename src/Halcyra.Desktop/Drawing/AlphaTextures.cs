@@ -30,11 +30,29 @@ sealed unsafe class AlphaTextures
     /// <summary>Whether one-byte alpha textures can be made here.</summary>
     public bool Available => texParameteri != null;
 
-    /// <summary>Makes texture <paramref name="id"/>, uploaded as raylib's one-channel grey, read as
-    /// white with that channel for alpha.</summary>
-    public void ReadAsAlpha(uint id)
+    /// <summary>Uploads <paramref name="mipmaps"/> levels of one-byte alpha (largest first, one after
+    /// the other, as <see cref="MipChain"/> lays them out) as a white texture; 0 when the card refused it.
+    /// Where the swizzle cannot be set the texture is raylib's two-byte grey and alpha instead.</summary>
+    public Raylib_cs.Texture2D Upload(ReadOnlySpan<byte> levels, int width, int height, int mipmaps)
     {
-        if (texParameteri == null) return;
+        var format = Available ? Raylib_cs.PixelFormat.UncompressedGrayscale : Raylib_cs.PixelFormat.UncompressedGrayAlpha;
+        uint id;
+        if (Available)
+        {
+            fixed (byte* p = levels) id = Raylib_cs.Rlgl.LoadTexture(p, width, height, format, mipmaps);
+            if (id != 0) ReadAsAlpha(id);
+        }
+        else
+        {
+            var both = new byte[levels.Length * 2];
+            for (int i = 0; i < levels.Length; i++) { both[2 * i] = 255; both[2 * i + 1] = levels[i]; }
+            fixed (byte* p = both) id = Raylib_cs.Rlgl.LoadTexture(p, width, height, format, mipmaps);
+        }
+        return new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = format };
+    }
+
+    void ReadAsAlpha(uint id)
+    {
         Raylib_cs.Rlgl.EnableTexture(id);
         texParameteri(Texture2D, SwizzleR, One);
         texParameteri(Texture2D, SwizzleG, One);

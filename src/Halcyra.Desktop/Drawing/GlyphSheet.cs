@@ -91,42 +91,22 @@ sealed unsafe class GlyphSheet : IDisposable
     public Font? Upload(AlphaTextures alpha)
     {
         if (pixels == null) throw new ObjectDisposedException(nameof(GlyphSheet));
-        uint id;
-        if (alpha.Available)
-        {
-            id = Rlgl.LoadTexture(pixels, Width, Height, PixelFormat.UncompressedGrayscale, 1);
-            if (id != 0) alpha.ReadAsAlpha(id);
-        }
-        else id = UploadGreyAlpha();
-        var format = alpha.Available ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+        var texture = alpha.Upload(new ReadOnlySpan<byte>(pixels, Width * Height), Width, Height, 1);
         NativeMemory.Free(pixels);
         pixels = null;
-        if (id == 0) { Dispose(); return null; }
+        if (texture.Id == 0) { Dispose(); return null; }
         var font = new Font
         {
             BaseSize = PixelSize,
             GlyphCount = count,
             GlyphPadding = Padding,
-            Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = format },
+            Texture = texture,
             Recs = recs,
             Glyphs = glyphs,
         };
         recs = null;
         glyphs = null;
         return font;
-    }
-
-    /// <summary>The sheet as raylib's own two-byte text texture: white, with the glyphs in alpha.</summary>
-    uint UploadGreyAlpha()
-    {
-        int n = Width * Height;
-        var both = (byte*)NativeMemory.Alloc((nuint)n * 2);
-        try
-        {
-            for (int i = 0; i < n; i++) { both[2 * i] = 255; both[2 * i + 1] = pixels[i]; }
-            return Rlgl.LoadTexture(both, Width, Height, PixelFormat.UncompressedGrayAlpha, 1);
-        }
-        finally { NativeMemory.Free(both); }
     }
 
     /// <summary>Frees what was not handed to a font.</summary>
