@@ -65,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
+        canvases.PrepareFonts(engine.Events);
     }
 
     /// <summary>Draws the frame (between BeginTextureMode and EndTextureMode).</summary>
