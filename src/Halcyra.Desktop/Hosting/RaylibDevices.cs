@@ -37,7 +37,8 @@ public sealed class RaylibDevices : IHostDevices
         window = new GameWindow(session.Settings, log);
         // The sound device opens on a worker while the picture and the renderer are made: it waits on the
         // sound server, and nothing of the window needs it.
-        var opening = Task.Run(() => new AudioDevice(log));
+        // A thread of its own, not the pool's: the pool's first use costs the main thread milliseconds.
+        var opening = Task.Factory.StartNew(() => new AudioDevice(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
             try

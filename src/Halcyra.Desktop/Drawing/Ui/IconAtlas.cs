@@ -23,7 +23,8 @@ sealed class IconAtlas : IDisposable
     public IconAtlas(AlphaTextures alpha)
     {
         this.alpha = alpha;
-        levels = Task.Run(Rasterise);
+        // On a thread of its own, so the pool's start-up (Parallel.For's first use) is not the main thread's either.
+        levels = Task.Factory.StartNew(Rasterise, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The icons' alpha, one byte a pixel, and its mipmap levels after it.</summary>
