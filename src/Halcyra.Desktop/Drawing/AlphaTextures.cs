@@ -4,7 +4,7 @@ namespace Halcyra.Desktop.Drawing;
 
 /// <summary>
 /// One-byte textures read as white with that byte for alpha, the way raylib draws text from a
-/// two-byte grey-and-alpha texture: a font's sheet then takes half the memory (and with a software
+/// two-byte grey-and-alpha texture: a font's sheet or the icons then take half the memory (and with a software
 /// OpenGL driver that memory is the game's own). raylib cannot set a texture's channel swizzle, so
 /// the one OpenGL call needed is taken from the system's OpenGL library; where it cannot be found
 /// the sheets stay two bytes a pixel.

@@ -24,30 +24,36 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Text this size and larger is display text.</summary>
     public const int LargeSize = 100;
 
-    readonly byte[]? regular, bold;
+    readonly Task<(byte[]? Regular, byte[]? Bold)> files;
+    (byte[]? Regular, byte[]? Bold)? read;
     readonly Dictionary<int, Font> fonts = new();
     readonly Dictionary<int, Task<GlyphSheet?>> pending = new();
     readonly AlphaTextures alpha = new();
     readonly Log log;
 
     /// <summary>Atlases for the given font files (null: raylib's built-in font).</summary>
-    public FontAtlas(byte[]? regular, byte[]? bold, Log log)
+    public FontAtlas(byte[]? regular, byte[]? bold, Log log) : this(Task.FromResult((regular, bold)), log) { }
+
+    /// <summary>Atlases for font files still being read (on a worker, while the window's first work goes on).</summary>
+    public FontAtlas(Task<(byte[]? Regular, byte[]? Bold)> files, Log log)
     {
-        this.regular = regular;
-        this.bold = bold;
+        this.files = files;
         this.log = log;
     }
 
+    byte[]? RegularFile => (read ??= files.GetAwaiter().GetResult()).Regular;
+    byte[]? BoldFile => (read ??= files.GetAwaiter().GetResult()).Bold;
+
     /// <summary>Whether a TrueType font is in use (else raylib's built-in one).</summary>
-    public bool HasTrueType => regular != null;
+    public bool HasTrueType => RegularFile != null;
 
     /// <summary>Whether bold text has a bold font (else it is drawn twice, one pixel apart).</summary>
-    public bool HasBold => bold != null;
+    public bool HasBold => BoldFile != null;
 
     /// <summary>The font for text of <paramref name="size"/> canvas pixels.</summary>
     public Font Get(int size, bool isBold)
     {
-        if (regular == null) return Raylib.GetFontDefault();
+        if (RegularFile == null) return Raylib.GetFontDefault();
         int key = KeyOf(ref size, isBold);
         if (fonts.TryGetValue(key, out var font)) return font;
         var (file, pixels, codepoints) = Recipe(size, isBold);
@@ -62,7 +68,7 @@ public sealed class FontAtlas : IDisposable
     /// never asked for are let go.</summary>
     public void Prepare(IEnumerable<(int Size, bool Bold)> sizes)
     {
-        if (regular == null) return;
+        if (RegularFile == null) return;
         var wanted = new Dictionary<int, (int Size, bool Bold)>();
         foreach (var (s, isBold) in sizes)
         {
@@ -86,13 +92,13 @@ public sealed class FontAtlas : IDisposable
     int KeyOf(ref int size, bool isBold)
     {
         size = Math.Clamp(size, 4, 256);
-        return size * 2 + (isBold && bold != null ? 1 : 0);
+        return size * 2 + (isBold && BoldFile != null ? 1 : 0);
     }
 
     (byte[] File, int Pixels, int[] Codepoints) Recipe(int size, bool isBold)
     {
         bool large = size >= LargeSize;
-        return (isBold && bold != null ? bold : regular!, large ? size * 3 / 2 : size * 2, large ? LargeCodepoints : Codepoints);
+        return (isBold && BoldFile != null ? BoldFile : RegularFile!, large ? size * 3 / 2 : size * 2, large ? LargeCodepoints : Codepoints);
     }
 
     Font Upload(GlyphSheet? sheet, int pixels)
