@@ -46,6 +46,18 @@ public sealed class CanvasPass : IDisposable
         Raylib.EndBlendMode();
     }
 
+    /// <summary>Has the fonts of the labels <paramref name="events"/> shows now drawn on workers: called as a
+    /// scene loads, so its first frame finds them ready while the world is being drawn.</summary>
+    public void PrepareFonts(EventSystem events)
+    {
+        nodes.Clear();
+        events.CollectDrawList(nodes);
+        var sizes = new List<(int Size, bool Bold)>();
+        foreach (var node in nodes) if (node.Graphic is Text { Value.Length: > 0 } text) sizes.Add((text.FontSize, text.Bold));
+        nodes.Clear();
+        fonts.Prepare(sizes);
+    }
+
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     void DrawNodes()

@@ -9,7 +9,9 @@ namespace Halcyra.Desktop.Drawing;
 /// scales the picture up. Made the first time a size is drawn, kept until the renderer goes.
 /// Display text (<see cref="LargeSize"/> and up: the countdown's digits) is rasterised at one and a
 /// half times, still crisp in a 1920×1080 window, and without Latin-1: at 300 px the full set made
-/// a 4096-pixel atlas and held some 70 MB while it was built and uploaded.
+/// a 4096-pixel atlas and held some 70 MB while it was built and uploaded. Each size's glyphs sit
+/// on a tightly packed sheet of one byte a pixel (<see cref="GlyphSheet"/>). The sizes a new scene
+/// shows are drawn on workers while its first frame is prepared (<see cref="Prepare"/>).
 /// </summary>
 public sealed class FontAtlas : IDisposable
 {
@@ -22,47 +24,95 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Text this size and larger is display text.</summary>
     public const int LargeSize = 100;
 
-    readonly byte[]? regular, bold;
+    readonly Task<(byte[]? Regular, byte[]? Bold)> files;
+    (byte[]? Regular, byte[]? Bold)? read;
     readonly Dictionary<int, Font> fonts = new();
+    readonly Dictionary<int, Task<GlyphSheet?>> pending = new();
+    readonly AlphaTextures alpha = new();
     readonly Log log;
 
     /// <summary>Atlases for the given font files (null: raylib's built-in font).</summary>
-    public FontAtlas(byte[]? regular, byte[]? bold, Log log)
+    public FontAtlas(byte[]? regular, byte[]? bold, Log log) : this(Task.FromResult((regular, bold)), log) { }
+
+    /// <summary>Atlases for font files still being read (on a worker, while the window's first work goes on).</summary>
+    public FontAtlas(Task<(byte[]? Regular, byte[]? Bold)> files, Log log)
     {
-        this.regular = regular;
-        this.bold = bold;
+        this.files = files;
         this.log = log;
     }
 
+    byte[]? RegularFile => (read ??= files.GetAwaiter().GetResult()).Regular;
+    byte[]? BoldFile => (read ??= files.GetAwaiter().GetResult()).Bold;
+
     /// <summary>Whether a TrueType font is in use (else raylib's built-in one).</summary>
-    public bool HasTrueType => regular != null;
+    public bool HasTrueType => RegularFile != null;
 
     /// <summary>Whether bold text has a bold font (else it is drawn twice, one pixel apart).</summary>
-    public bool HasBold => bold != null;
+    public bool HasBold => BoldFile != null;
 
     /// <summary>The font for text of <paramref name="size"/> canvas pixels.</summary>
     public Font Get(int size, bool isBold)
     {
-        if (regular == null) return Raylib.GetFontDefault();
-        size = Math.Clamp(size, 4, 256);
-        int key = size * 2 + (isBold && bold != null ? 1 : 0);
+        if (RegularFile == null) return Raylib.GetFontDefault();
+        int key = KeyOf(ref size, isBold);
         if (fonts.TryGetValue(key, out var font)) return font;
-        bool large = size >= LargeSize;
-        font = Load(isBold && bold != null ? bold : regular, large ? size * 3 / 2 : size * 2, large ? LargeCodepoints : Codepoints);
+        var (file, pixels, codepoints) = Recipe(size, isBold);
+        GlyphSheet? sheet = pending.Remove(key, out var work) ? work.GetAwaiter().GetResult() : GlyphSheet.Rasterise(file, pixels, codepoints);
+        font = Upload(sheet, pixels);
         fonts.Add(key, font);
         return font;
     }
 
-    Font Load(byte[] file, int pixels, int[] codepoints)
+    /// <summary>Starts drawing the glyphs of a size on a worker, for a scene about to show it: the first
+    /// <see cref="Get"/> of that size then only uploads them. Sheets prepared for the scene before and
+    /// never asked for are let go.</summary>
+    public void Prepare(IEnumerable<(int Size, bool Bold)> sizes)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", file, pixels, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        if (RegularFile == null) return;
+        var wanted = new Dictionary<int, (int Size, bool Bold)>();
+        foreach (var (s, isBold) in sizes)
         {
-            log.Warning($"font at {pixels} px could not be made: using raylib's built-in font");
-            return Raylib.GetFontDefault();
+            int size = s;
+            int key = KeyOf(ref size, isBold);
+            if (!fonts.ContainsKey(key)) wanted.TryAdd(key, (size, isBold));
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        foreach (int key in pending.Keys.Where(k => !wanted.ContainsKey(k)).ToList())
+        {
+            pending.Remove(key, out var stale);
+            _ = stale!.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
+        }
+        foreach (var (key, (size, isBold)) in wanted)
+        {
+            if (pending.ContainsKey(key)) continue;
+            var (file, pixels, codepoints) = Recipe(size, isBold);
+            pending.Add(key, Task.Run(() => GlyphSheet.Rasterise(file, pixels, codepoints)));
+        }
+    }
+
+    int KeyOf(ref int size, bool isBold)
+    {
+        size = Math.Clamp(size, 4, 256);
+        return size * 2 + (isBold && BoldFile != null ? 1 : 0);
+    }
+
+    (byte[] File, int Pixels, int[] Codepoints) Recipe(int size, bool isBold)
+    {
+        bool large = size >= LargeSize;
+        return (isBold && BoldFile != null ? BoldFile : RegularFile!, large ? size * 3 / 2 : size * 2, large ? LargeCodepoints : Codepoints);
+    }
+
+    Font Upload(GlyphSheet? sheet, int pixels)
+    {
+        using (sheet)
+        {
+            if (sheet?.Upload(alpha) is { } font)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return font;
+            }
+        }
+        log.Warning($"font at {pixels} px could not be made: using raylib's built-in font");
+        return Raylib.GetFontDefault();
     }
 
     static int[] BuildCodepoints(bool latin1)
@@ -77,6 +127,12 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Frees every atlas made.</summary>
     public void Dispose()
     {
+        foreach (var work in pending.Values)
+        {
+            try { work.GetAwaiter().GetResult()?.Dispose(); }
+            catch (Exception) { } // a sheet that failed to draw holds nothing
+        }
+        pending.Clear();
         int defaultId = (int)Raylib.GetFontDefault().Texture.Id;
         foreach (var f in fonts.Values) if (f.Texture.Id != defaultId) Raylib.UnloadFont(f);
         fonts.Clear();

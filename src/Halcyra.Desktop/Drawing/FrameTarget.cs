@@ -21,12 +21,16 @@ public sealed class FrameTarget : IDisposable
     RenderTexture2D target;
     bool pointFiltered;
 
-    /// <summary>Makes the render texture; needs an open window.</summary>
-    public FrameTarget()
+    // The render texture is made the first time a frame goes through it: a window of exactly the
+    // picture's size never needs it, and with software OpenGL its colour and depth are some 7 MB of
+    // the game's own memory, made at start-up.
+    void EnsureTexture()
     {
+        if (target.Id != 0) return;
         target = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         // Bilinear, so a window that is not a whole multiple of 1280×720 still looks smooth.
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        pointFiltered = false;
     }
 
     /// <summary>Always draw through the render texture (for runs that save the last frame after the loop).</summary>
@@ -44,7 +48,11 @@ public sealed class FrameTarget : IDisposable
     {
         DrawsDirect = !KeepPicture && FitsExactly(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (DrawsDirect) Raylib.BeginDrawing();
-        else Raylib.BeginTextureMode(target);
+        else
+        {
+            EnsureTexture();
+            Raylib.BeginTextureMode(target);
+        }
     }
 
     /// <summary>Stops drawing the picture.</summary>
@@ -77,6 +85,7 @@ public sealed class FrameTarget : IDisposable
     /// read back from the window's drawing surface, which holds it until the next frame is drawn.</summary>
     public unsafe PictureData Capture()
     {
+        if (!DrawsDirect) EnsureTexture();
         Image image = DrawsDirect ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
         try
         {
@@ -96,7 +105,7 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Saves the picture as a PNG file, atomically.</summary>
     public void SavePng(string path) => AtomicFile.WriteAllBytes(path, Png.Encode(Capture()));
 
-    /// <summary>Frees the render texture.</summary>
+    /// <summary>Frees the render texture (if one was made).</summary>
     public void Dispose()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);

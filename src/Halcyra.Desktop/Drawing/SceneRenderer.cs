@@ -32,8 +32,8 @@ public sealed class SceneRenderer : IDisposable
         registry = RenderRegistry.Of(engine);
         meshes = new MeshUploads(log);
         textures = new TextureUploads();
-        var (regular, bold) = FontFiles.Load(log);
-        fonts = new FontAtlas(regular, bold, log);
+        // Read on a worker: the files are first needed when the first scene has been built.
+        fonts = new FontAtlas(Task.Factory.StartNew(() => FontFiles.Load(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default), log);
         layouts = new TextLayouts(fonts);
         batches = new StaticBatches(log);
         world = new WorldPass(meshes, textures, log);
@@ -65,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
+        canvases.PrepareFonts(engine.Events);
     }
 
     /// <summary>Draws the frame (between BeginTextureMode and EndTextureMode).</summary>

@@ -62,14 +62,14 @@ public sealed class TextureUploads : IDisposable
 
     static unsafe RlTexture Upload(EngineTexture t, bool mipmapped)
     {
+        bool smooth = t.Smooth && mipmapped;
+        int levels = 1;
+        // The smaller copies go up with the picture (see MipChain): no driver-side generation.
+        byte[] data = smooth ? MipChain.Build(t.Pixels, t.Width, t.Height, 4, out levels) : t.Pixels;
         uint id;
-        fixed (byte* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (t.Smooth && mipmapped)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
+        fixed (byte* p = data) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var tex = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (smooth) Raylib.SetTextureFilter(tex, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         else Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;

@@ -35,13 +35,20 @@ public sealed class RaylibDevices : IHostDevices
     {
         log = session.Log;
         window = new GameWindow(session.Settings, log);
+        // The sound device opens on a worker while the picture and the renderer are made: it waits on the
+        // sound server, and nothing of the window needs it.
+        // A thread of its own, not the pool's: the pool's first use costs the main thread milliseconds.
+        var opening = Task.Factory.StartNew(() => new AudioDevice(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
-            audio = new AudioDevice(log);
-            mixer = audio.IsReady ? new RaylibMixer(session.Settings.MasterVolume) : null;
-            // A picture to save is read from the render texture: a window's back buffer is not kept past the swap on every driver.
+            try
+            {
+                // A picture to save is read from the render texture: a window's back buffer is not kept past the swap on every driver.
             target = new FrameTarget { KeepPicture = session.Options.ScreenshotPath != null || session.Script != null };
             renderer = new SceneRenderer(session.Engine, log);
+            }
+            finally { audio = opening.GetAwaiter().GetResult(); }
+            mixer = audio.IsReady ? new RaylibMixer(session.Settings.MasterVolume) : null;
         }
         catch
         {

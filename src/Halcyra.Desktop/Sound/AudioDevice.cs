@@ -16,6 +16,8 @@ public sealed class AudioDevice : IDisposable
     public AudioDevice(Log log)
     {
         // raylib would print its own warning for a missing device; the line below says it once, in our words.
+        // (The device opens beside the window's first work: raylib's other warnings of these few
+        // milliseconds are held back too.)
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -1,46 +1,60 @@
 using Halcyra.Engine.UI;
 using Raylib_cs;
-using RlImage = Raylib_cs.Image;
 
 namespace Halcyra.Desktop.Drawing.Ui;
 
 /// <summary>
 /// Every pictogram rasterised once into one white texture with smoothing and mipmaps: a row of
 /// shapes and under it a row of the same shapes grown by a rim. An icon is drawn as its rim in a
-/// darker shade of its colour, then its shape in the colour itself.
+/// darker shade of its colour, then its shape in the colour itself. The shapes and their smaller
+/// copies are worked out on other threads from the moment the atlas is made, while the window
+/// opens and the first scene is built; the first draw uploads them (waiting for the rest of the
+/// work, if any).
 /// </summary>
 sealed class IconAtlas : IDisposable
 {
     const int Columns = 16;
+    const int Width = Columns * IconRaster.Cell, Height = 2 * IconRaster.Cell;
+    readonly AlphaTextures alpha;
+    Task<byte[]>? levels;
     Texture2D texture;
 
-    /// <summary>Rasterises the icons and uploads them; needs an open window.</summary>
-    public unsafe IconAtlas()
+    /// <summary>Starts rasterising the icons; the texture is made at the first draw (needs an open window then).</summary>
+    public IconAtlas(AlphaTextures alpha)
     {
-        int width = Columns * IconRaster.Cell, height = 2 * IconRaster.Cell;
-        var rgba = new byte[width * height * 4];
-        for (int i = 0; i < rgba.Length; i += 4) rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-        foreach (UiIcon icon in Enum.GetValues<UiIcon>())
-        {
-            if (icon == UiIcon.None) continue;
-            Blit(rgba, width, (int)icon, 0, IconRaster.Coverage(icon, 0f));
-            Blit(rgba, width, (int)icon, 1, IconRaster.Coverage(icon, IconRaster.Rim));
-        }
-        fixed (byte* p = rgba)
-        {
-            var image = new RlImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        this.alpha = alpha;
+        // On a thread of its own, so the pool's start-up (Parallel.For's first use) is not the main thread's either.
+        levels = Task.Factory.StartNew(Rasterise, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    static void Blit(byte[] rgba, int width, int column, int row, byte[] alpha)
+    /// <summary>The icons' alpha, one byte a pixel, and its mipmap levels after it.</summary>
+    public static byte[] Rasterise()
+    {
+        var sheet = new byte[Width * Height];
+        var icons = Enum.GetValues<UiIcon>().Where(i => i != UiIcon.None).ToArray();
+        // Each cell is its own piece of the sheet: the cells are drawn side by side, on as many cores as there are.
+        Parallel.For(0, icons.Length * 2, k =>
+        {
+            var icon = icons[k / 2];
+            int row = k % 2;
+            Blit(sheet, (int)icon, row, IconRaster.Coverage(icon, row == 0 ? 0f : IconRaster.Rim));
+        });
+        return MipChain.Build(sheet, Width, Height, 1, out _);
+    }
+
+    static void Blit(byte[] sheet, int column, int row, byte[] coverage)
     {
         int n = IconRaster.Cell;
         for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-                rgba[((row * n + y) * width + column * n + x) * 4 + 3] = alpha[y * n + x];
+            coverage.AsSpan(y * n, n).CopyTo(sheet.AsSpan((row * n + y) * Width + column * n, n));
+    }
+
+    void Upload()
+    {
+        byte[] data = levels!.GetAwaiter().GetResult();
+        levels = null;
+        texture = alpha.Upload(data, Width, Height, MipChain.LevelCount(Width, Height));
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     /// <summary>Draws <paramref name="icon"/> filling <paramref name="rect"/> (square it first), with its rim unless
@@ -48,11 +62,16 @@ sealed class IconAtlas : IDisposable
     public void Draw(UiIcon icon, UiRect rect, Color fill, Color rim)
     {
         if (icon == UiIcon.None || rect.Width <= 0f) return;
+        if (levels != null) Upload();
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         float n = IconRaster.Cell, x = (int)icon * n;
         if (rim.A > 0) Raylib.DrawTexturePro(texture, new Rectangle(x, n, n, n), dest, default, 0f, rim);
         Raylib.DrawTexturePro(texture, new Rectangle(x, 0, n, n), dest, default, 0f, fill);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(texture);
+    public void Dispose()
+    {
+        if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        texture = default;
+    }
 }

@@ -14,7 +14,7 @@ namespace Halcyra.Desktop.Drawing.Ui;
 sealed class ImagePainter : IDisposable
 {
     const float LipDepth = 5f, HoverLift = 1.5f;
-    readonly IconAtlas icons = new();
+    readonly IconAtlas icons = new(new AlphaTextures());
     readonly RoundedRects rounded = new();
 
     /// <summary>How far the last button drawn moved its face (its children follow).</summary>
