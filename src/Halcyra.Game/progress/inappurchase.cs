@@ -83,6 +83,7 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
     public void SettleChoice()
     {
         leaving = true;
+        if (!temp) return;                  // never shown (the menu hides the shop as it opens): nothing to settle
         Engine.Prefs.SetInt(PreferenceKeys.SetTexture, Owns(textureNo) ? textureNo : lastOwnedOnView);
     }
 
