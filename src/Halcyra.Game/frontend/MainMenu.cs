@@ -59,12 +59,13 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         ChoosePlayerPnl?.SetActive(true);
     }
 
-    public void ChoosePlayer1() => ChoosePlayer(0);
-    public void ChoosePlayer2() => ChoosePlayer(1);
-    public void ChoosePlayer3() => ChoosePlayer(2);
+    /// <summary>The bird choice's tags, which also say why a locked bird cannot be picked.</summary>
+    public Scenes.Frontend.BirdChoiceTags? choiceTags;
 
-    void ChoosePlayer(int index)
+    /// <summary>Picks bird <paramref name="index"/> of the race set; a bird not owned is explained, not picked.</summary>
+    public void ChoosePlayer(int index)
     {
+        if (choiceTags != null && choiceTags.ExplainIfLocked(index)) return;
         Engine.Prefs.SetInt(PreferenceKeys.Player, index);
         var image = SelectGameBtn?.GetComponent<Image>();
         if (image != null && index < playerImage.Length) image.Sprite = playerImage[index];

@@ -35,7 +35,8 @@ public sealed partial class LevelManger : Component, IAwake
     public void Awake()
     {
         var live = manager[Engine];
-        if (live != null && !live.IsDestroyed && live != this) Engine.Destroy(SceneObject);
+        bool duplicate = live != null && !live.IsDestroyed && live != this;
+        if (duplicate) Engine.Destroy(SceneObject);
         else
         {
             manager[Engine] = this;
@@ -43,7 +44,10 @@ public sealed partial class LevelManger : Component, IAwake
         }
         if (zigzag) InitializeLevel();
         if (icons) InitializeIcon();
-        InitializVariables();
+        // The screen is shown again: its tiles draw from the live manager, whose level to play next
+        // moves on to the highest level won open since it was last shown (its stars are kept as won).
+        if (duplicate) live!.currentLevel = live.HighestUnlocked();
+        else InitializVariables();
     }
 
     /// <summary>Two-column layout: odd levels under <see cref="parentFirst"/>, even under <see cref="parentSecond"/>.</summary>

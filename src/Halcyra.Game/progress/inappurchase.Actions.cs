@@ -104,12 +104,21 @@ public sealed partial class inappurchase
         foreach (var o in otherThings) o.SetActive(true);
     }
 
-    public void play() => Engine.Scenes.LoadScene(SceneNames.Loading);
+    public void play()
+    {
+        SettleChoice();
+        Engine.Scenes.LoadScene(SceneNames.Loading);
+    }
 
-    public void GotoHome() => Engine.Scenes.LoadScene(SceneNames.MainMenu);
+    public void GotoHome()
+    {
+        SettleChoice();
+        Engine.Scenes.LoadScene(SceneNames.MainMenu);
+    }
 
     public void GoToLevelSelection()
     {
+        SettleChoice();
         Engine.Scenes.LoadScene(SceneNames.LevelSelection);
         Ads.AdsSequence.instance?.ShowInterstitialAds(4);
     }

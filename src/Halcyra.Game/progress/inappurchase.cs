@@ -27,6 +27,14 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
     // The balance label is rebuilt only when the balance changes, so the frame allocates nothing.
     int shownScore = int.MinValue;
 
+    // The last bird on view the player owns, and whether the shop is being left: a bird that is only
+    // being looked at must not go on to a race (see SettleChoice).
+    int lastOwnedOnView;
+    bool leaving;
+
+    /// <summary>The last bird on view that the player owns (the first bird until another owned one is shown).</summary>
+    public int LastOwnedOnView => lastOwnedOnView;
+
     /// <summary>Index of the bird set on view (the mode).</summary>
     public int SetOnView => p;
 
@@ -52,9 +60,32 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
         }
     }
 
-    public void OnEnable() => Ads.AdsSequence.onRewardedVideoAdCompletedEvent += ifVideoWatched;
+    public void OnEnable()
+    {
+        leaving = false;
+        Ads.AdsSequence.onRewardedVideoAdCompletedEvent += ifVideoWatched;
+    }
 
-    public void OnDisable() => Ads.AdsSequence.onRewardedVideoAdCompletedEvent -= ifVideoWatched;
+    public void OnDisable()
+    {
+        SettleChoice();
+        Ads.AdsSequence.onRewardedVideoAdCompletedEvent -= ifVideoWatched;
+    }
+
+    /// <summary>Whether the player owns bird <paramref name="bird"/> of the set on view (the first is given).</summary>
+    public bool Owns(int bird) => TryBird(p, bird, out var set) && BirdOwnership.Owns(Engine, bird, set.player[bird].Name);
+
+    /// <summary>
+    /// The shop is being left (Levels, Home, Esc, the panel hidden): "setTexture" names the bird the
+    /// next race flies, so a bird on view that is not the player's is replaced by the last owned one
+    /// shown. Until the shop opens again the frame no longer writes the bird on view.
+    /// </summary>
+    public void SettleChoice()
+    {
+        leaving = true;
+        if (!temp) return;                  // never shown (the menu hides the shop as it opens): nothing to settle
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, Owns(textureNo) ? textureNo : lastOwnedOnView);
+    }
 
     public void Update()
     {
@@ -65,6 +96,7 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
             scorecount = Engine.Prefs.GetInt(PreferenceKeys.Score);
             ShowScore();
             textureNo = 0;
+            lastOwnedOnView = 0;
             if (TryBird(p, 0, out var first))
             {
                 if (first.Camera != null && first.CamPosition.Length > 0)
@@ -78,7 +110,8 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
         }
         scorecount = Engine.Prefs.GetInt(PreferenceKeys.Score);
         ShowScore();
-        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, textureNo);
+        if (Owns(textureNo)) lastOwnedOnView = textureNo;
+        if (!leaving) Engine.Prefs.SetInt(PreferenceKeys.SetTexture, textureNo);
         UpdateArrows();
         if (TrySet(p, out var set) && set.Camera != null && textureNo < set.CamPosition.Length)
         {

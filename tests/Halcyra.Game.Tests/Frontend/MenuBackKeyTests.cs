@@ -63,6 +63,7 @@ public class MenuBackKeyTests
     public void Choosing_a_bird_comes_back_to_the_main_panel_with_the_choice_on_its_button()
     {
         using var host = OpenMenu();
+        host.Engine.Prefs.SetInt("Swift", 1);                      // bought: a locked bird is not picked
         Assert.True(host.Click("play"));
         Assert.False(Shown(host, "MainPanel"));
         Assert.True(host.Click("ChoosePlayer2"));

@@ -50,6 +50,30 @@ public class LevelMangerTests
     }
 
     [Fact]
+    public void Showing_the_screen_again_in_the_same_run_draws_the_levels_won_since()
+    {
+        using var f = new LevelSelectionFixture();
+        var live = f.Open(total: 10);
+        f.Win(1, 3);
+        f.Open(total: 10);                                  // back from the race: a new screen, the same manager
+        Assert.Same(live, LevelManger.ins);
+        var one = f.Button(1);
+        Assert.Equal(3, f.StarsShown(one));
+        Assert.False(LevelSelectionFixture.Shown(one.CurrentLevel));
+        var two = f.Button(2);
+        Assert.True(LevelSelectionFixture.Shown(two.CurrentLevel));
+        Assert.False(LevelSelectionFixture.Shown(two.LockIcon));
+        Assert.True(two.btn!.Interactable);
+        Assert.True(LevelSelectionFixture.Shown(f.Button(3).LockIcon));
+
+        f.Win(2, 2);
+        f.Open(total: 10);
+        Assert.Equal(new[] { 3, 2 }, new[] { f.StarsShown(f.Button(1)), f.StarsShown(f.Button(2)) });
+        Assert.True(LevelSelectionFixture.Shown(f.Button(3).CurrentLevel));
+        LevelManger.ins = null;
+    }
+
+    [Fact]
     public void The_last_level_records_nothing_and_all_unlocked_at_load_freezes_progress()
     {
         using var f = new LevelSelectionFixture();

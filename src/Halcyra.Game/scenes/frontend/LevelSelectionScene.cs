@@ -44,6 +44,13 @@ public static class LevelSelectionScene
             () => (LevelManger.ins ?? manager).MainMenu()); // a second opening's manager is a short-lived duplicate
         canvas.AddComponent(new Halcyra.Game.Frontend.BackKeyRouter { ReadsKey = true }).Add(canvas, menu);
         new SceneObject(engine, "LevelManger").AddComponent(manager);
+        // What a click on a locked tile opens it with, and which bird the race flies.
+        var note = Ui.Label(engine, "LockedNote", canvas, Top, new Vector2(0, 548), new Vector2(900, 44), "", 30);
+        note.Color = Ui.Gold;
+        note.SceneObject.SetActive(false);
+        canvas.AddComponent(new LockedLevelNote { Note = note });
+        var bird = Ui.Label(engine, "FlyingBird", canvas, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(800, 44), "", 28);
+        canvas.AddComponent(new FlyingBirdLabel { Label = bird });
         canvas.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
     }
 

@@ -54,8 +54,9 @@ public static class MainMenuScene
     {
         var panel = menu.ChoosePlayerPnl;
         if (panel == null) return;
-        var tags = panel.AddComponent(new BirdChoiceTags { Set = set });
-        for (int i = 1; i <= 3; i++)
+        var tags = panel.AddComponent(new BirdChoiceTags { Set = set, Note = panel.Transform.Find(BirdChoiceTags.NoteName)?.SceneObject.GetComponent<Text>() });
+        menu.choiceTags = tags;
+        for (int i = 1; i <= set.player.Length; i++)
         {
             var button = panel.Transform.Find("ChoosePlayer" + i)?.SceneObject.GetComponent<Button>();
             if (button != null) tags.Add(engine, button);

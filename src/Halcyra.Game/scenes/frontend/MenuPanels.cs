@@ -35,15 +35,23 @@ internal static class MenuPanels
 
         // The chosen bird, shown on a button beside the panel.
         var birds = BirdSets.Get(BirdSets.Race);
-        menu.playerImage = new Sprite?[3];
-        for (int i = 0; i < 3; i++) menu.playerImage[i] = Sprite.Solid(birds[Math.Min(i, birds.Count - 1)].Name);
+        menu.playerImage = new Sprite?[birds.Count];
+        for (int i = 0; i < birds.Count; i++) menu.playerImage[i] = Sprite.Solid(birds[i].Name);
         menu.SelectGameBtn = Ui.Button(e, nameof(MainMenu.SelectGameBtn), root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(150, 60), "Bird", menu.play, UiIcon.Bird);
 
-        var choose = Dialog(e, root, nameof(MainMenu.ChoosePlayerPnl), "Pick your bird");
-        Action[] picks = { menu.ChoosePlayer1, menu.ChoosePlayer2, menu.ChoosePlayer3 };
-        for (int i = 0; i < 3; i++)
-            Ui.Button(e, "ChoosePlayer" + (i + 1), choose, Top, new Vector2(0, 80 + i * 58), ButtonSize, birds[Math.Min(i, birds.Count - 1)].DisplayName, picks[i]);
-        Ui.Button(e, "ClosePlayerChoice", choose, Top, new Vector2(0, 264), new Vector2(200, 50), "Back", menu.ClosePlayerChoice);
+        // Every bird of the set, then a line that says why a locked one cannot be picked, with a way to the shop.
+        float rows = 80 + birds.Count * 58;
+        var choose = Dialog(e, root, nameof(MainMenu.ChoosePlayerPnl), "Pick your bird", rows + 150);
+        for (int i = 0; i < birds.Count; i++)
+        {
+            int index = i;
+            Ui.Button(e, "ChoosePlayer" + (i + 1), choose, Top, new Vector2(0, 80 + i * 58), ButtonSize, birds[i].DisplayName, () => menu.ChoosePlayer(index));
+        }
+        var note = Ui.Label(e, BirdChoiceTags.NoteName, choose, Top, new Vector2(0, rows + 2), new Vector2(500, 60), "", 22);
+        note.Color = Ui.Gold;
+        note.SceneObject.SetActive(false);
+        Ui.Button(e, "ChoiceToShop", choose, Top, new Vector2(-110, rows + 76), new Vector2(200, 50), "To the shop", menu.ChooseRace);
+        Ui.Button(e, "ClosePlayerChoice", choose, Top, new Vector2(110, rows + 76), new Vector2(200, 50), "Back", menu.ClosePlayerChoice);
         menu.ChoosePlayerPnl = choose;
 
         var rate = Dialog(e, root, nameof(MainMenu.Rate), "Enjoying Halcyra? Rate it in the store.");
@@ -63,9 +71,9 @@ internal static class MenuPanels
         menu.getBonusPnl = bonus;
     }
 
-    static SceneObject Dialog(GameEngine e, SceneObject root, string name, string message)
+    static SceneObject Dialog(GameEngine e, SceneObject root, string name, string message, float height = 340)
     {
-        var d = Ui.Panel(e, name, root, Center, new Vector2(0, 40), new Vector2(520, 340), Ui.PanelColor);
+        var d = Ui.Panel(e, name, root, Center, new Vector2(0, 40), new Vector2(520, height), Ui.PanelColor);
         Ui.Label(e, "Message", d, Top, new Vector2(0, 24), new Vector2(480, 60), message, 28);
         d.SetActive(false);
         return d;

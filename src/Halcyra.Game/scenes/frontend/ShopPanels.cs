@@ -45,6 +45,15 @@ internal static class ShopPanels
         shop.buyy = Ui.Button(e, "buyy", root, Bottom, new Vector2(-130, -90), ButtonSize, "Buy", shop.openBuyPnl).SceneObject;
         shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play).SceneObject;
 
+        for (int s = 0; s < sets.Length; s++)
+        {
+            var birds = BirdSets.Get(s);
+            for (int i = 0; i < sets[s].player.Length; i++)
+                sets[s].Stats[i] = StatsPanel(e, root, "Stats" + s + "_" + i, birds[i]);
+        }
+
+        // The dialogs are modal: the shade under them dims the shop and nothing below answers.
+        var modal = ModalShade.Build(e, root, new[] { back, next, levels, home, coins, shop.buyy, shop.playbtn });
         var buy = Ui.Panel(e, "BuyPnl", root, Center, Vector2.Zero, new Vector2(480, 280), Ui.PanelColor);
         var question = Ui.Label(e, "Message", buy, Top, new Vector2(0, 12), new Vector2(440, 80), "Buy this bird?", 28);
         var confirm = Ui.Button(e, "openbuyy", buy, Top, new Vector2(0, 100), ButtonSize, ShopStatus.BuyCaption, shop.openbuyy);
@@ -61,13 +70,8 @@ internal static class ShopPanels
         Ui.Button(e, "NowatchVideo", video, Top, new Vector2(0, 196), ButtonSize, "No thanks", shop.NowatchVideo);
         video.SetActive(false);
         shop.watchVideoPanel = video;
+        modal.Dialogs = new[] { buy, video };
 
-        for (int s = 0; s < sets.Length; s++)
-        {
-            var birds = BirdSets.Get(s);
-            for (int i = 0; i < sets[s].player.Length; i++)
-                sets[s].Stats[i] = StatsPanel(e, root, "Stats" + s + "_" + i, birds[i]);
-        }
         new SceneObject(e, "ShopStatus", root.Transform).AddComponent(new ShopStatus { shop = shop, priceTag = priceTag, ownedTag = ownedTag, news = news, buyQuestion = question,
             confirmCaption = confirm.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>(), shortPanel = shortPanel, shortNote = shortNote });
     }
