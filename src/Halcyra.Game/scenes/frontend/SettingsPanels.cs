@@ -58,7 +58,8 @@ internal static class SettingsPanels
         Ui.Button(e, "CloseSettings", panel, new Vector2(1f, 1f), new Vector2(-30, -20), new Vector2(200, 54), "Back", menu.CloseSettings);
         panel.SetActive(false);
         menu.SettingsPanel = panel;
-        new SceneObject(e, "SettingsMenu", root.Transform).AddComponent(menu);
+        // On the panel itself, so the back key router sees it hold Esc during a key capture.
+        panel.AddComponent(menu);
         return menu;
     }
 
