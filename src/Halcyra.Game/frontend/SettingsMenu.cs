@@ -131,6 +131,8 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
 
     public void Update()
     {
+        // F11 (the window's own key) changes full screen behind the screen's back: the box follows it.
+        if (fullScreenToggle != null && fullScreenToggle.IsOn != Settings.FullScreen) fullScreenToggle.SetIsOnWithoutNotify(Settings.FullScreen);
         if (cancelKeyHeld && !Engine.Input.AnyPhysicalKeyHeld && !Engine.Input.GetKey(KeyCode.Escape)) cancelKeyHeld = false;
         // Skip the frame of the click itself; mouse buttons are never taken as the new key.
         if (waitingFor < 0 || Time.FrameCount <= waitStartFrame) return;
