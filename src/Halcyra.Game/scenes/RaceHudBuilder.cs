@@ -5,6 +5,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Race;
+using Halcyra.Game.Frontend;
 
 namespace Halcyra.Game.Scenes;
 
@@ -157,7 +158,8 @@ internal static class RaceHudBuilder
         qm.BoostsToGetText = Goal(engine, panel, nameof(QuestManager.BoostsToGetText), "Boosts to take", 1, UiIcon.Boost, BoostBlue);
         qm.opponentsText = Goal(engine, panel, nameof(QuestManager.opponentsText), "Opponents", 2, UiIcon.Bird, Ui.Light);
         qm.LapsInLevelText = Goal(engine, panel, nameof(QuestManager.LapsInLevelText), "Laps", 3, UiIcon.Play, Ui.Light);
-        Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
+        var start = Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
+        panel.AddComponent(new FocusOnShow { Target = start });
         return panel;
     }
 

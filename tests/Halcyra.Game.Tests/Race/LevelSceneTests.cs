@@ -1,4 +1,5 @@
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
 using Halcyra.Engine.Paths;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.UI;
@@ -78,6 +79,21 @@ public class LevelSceneTests
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.True(host.Click("Resume"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void The_briefing_starts_the_race_from_the_keyboard_without_a_tab_first(KeyCode key)
+    {
+        using var host = Open("Race", 2);
+        var d = QuestManager.ins!;
+        host.Frame();
+        Assert.Equal("StartGame", host.Engine.Events.Focused?.SceneObject.Name);
+        host.HoldKey(key, 1);
+        host.Frame();
+        Assert.False(d.InstructionPanel!.ActiveSelf);
+        Assert.Equal("3", d.CounterText!.Value);
     }
 
     [Fact]
