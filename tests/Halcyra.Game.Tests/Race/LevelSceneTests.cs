@@ -75,6 +75,10 @@ public class LevelSceneTests
         host.RunSeconds(6.1f);
         Assert.True(d.CurrentLevel.Opponent[0].GetComponent<PathFollower>()!.Enabled);
         Assert.True(host.Click("Pause"));
+        // Held back while the panel pops in, but never greyed: it is the button about to be used.
+        var resume = d.resumeBtn!;
+        Assert.False(resume.IsInteractable());
+        Assert.Equal(SelectionState.Normal, resume.State);
         host.RunSeconds(1.6f);
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.True(host.Click("Resume"));
