@@ -178,6 +178,8 @@ internal static class RaceHudBuilder
         qm.resumeBtn = Ui.Button(engine, "Resume", panel, Top, new Vector2(0f, 110f), new Vector2(240f, 60f), "Resume", qm.Resume);
         // Held back only while the panel opens: it keeps its colour, as it is the button about to be used.
         qm.resumeBtn.ShowsDisabled = false;
+        // Once usable it has the keyboard focus: Enter resumes without a Tab first.
+        panel.AddComponent(new FocusOnShow { Target = qm.resumeBtn });
         Ui.Button(engine, "RetryQuest", panel, Top, new Vector2(0f, 185f), new Vector2(240f, 60f), "Retry", qm.RetryQuest);
         Ui.Button(engine, "GotoHome", panel, Top, new Vector2(0f, 260f), new Vector2(240f, 60f), "Home", qm.GotoHome);
         // The panel pops up with "popupAnim" when shown; "popupAnim1" closes it on resume.
@@ -220,7 +222,6 @@ internal static class RaceHudBuilder
         var bottom = new Vector2(0.5f, 1f);
         qm.nextLevelBtn = Ui.Button(engine, "NextQuest", panel, bottom, new Vector2(-180f, -24f), new Vector2(160f, 60f), "Next", qm.NextQuest);
         qm.nextLevelBtn.Interactable = false;
-        qm.nextLevelBtn.ShowsDisabled = false;
         Ui.Button(engine, "RetryQuest", panel, bottom, new Vector2(0f, -24f), new Vector2(160f, 60f), "Retry", qm.RetryQuest);
         Ui.Button(engine, "GotoHome", panel, bottom, new Vector2(180f, -24f), new Vector2(160f, 60f), "Home", qm.GotoHome);
         Ui.Button(engine, "WatchReplay", panel, bottom, new Vector2(0f, 72f), new Vector2(260f, 52f), "Watch replay", Replays.ReplayWatch.Of(engine).RequestCurrentRun);

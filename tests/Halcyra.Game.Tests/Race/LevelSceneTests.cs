@@ -80,6 +80,7 @@ public class LevelSceneTests
         Assert.False(resume.IsInteractable());
         Assert.Equal(SelectionState.Normal, resume.State);
         host.RunSeconds(1.6f);
+        Assert.Same(resume, host.Engine.Events.Focused);     // usable now, and Enter's
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.True(host.Click("Resume"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
@@ -94,6 +95,8 @@ public class LevelSceneTests
         var d = QuestManager.ins!;
         host.Frame();
         Assert.Equal("StartGame", host.Engine.Events.Focused?.SceneObject.Name);
+        host.RunSeconds(3f);                          // focused, not pressed: it waits for the player
+        Assert.True(d.InstructionPanel!.ActiveSelf);
         host.HoldKey(key, 1);
         host.Frame();
         Assert.False(d.InstructionPanel!.ActiveSelf);
