@@ -149,7 +149,11 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
             }
             Engine.Input.Bindings.Save(Engine.Log);
         }
-        else cancelKeyHeld = true;
+        else
+        {
+            cancelKeyHeld = true;
+            said = Rebindable[waitingFor].Label + " keeps its keys";
+        }
         waitingFor = -1;
         RefreshBindings();
         if (hint != null && said != null) hint.Value = said;

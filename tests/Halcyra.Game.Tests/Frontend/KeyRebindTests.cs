@@ -113,6 +113,7 @@ public class KeyRebindTests
         host.HoldKey(KeyCode.Escape, 3);
         host.Frames(4);
         Assert.False(menu.WaitingForKey);
+        Assert.Equal("Climb keeps its keys", menu.hint!.Value);
         Assert.True(host.Engine.Find("SettingsPanel")!.ActiveSelf);
         Assert.False(host.Engine.FindIncludingInactive("Exit")!.ActiveSelf);
         Assert.Equal("R,JoystickButton5", Keys(host.Engine.Input.Bindings, "Climb"));
