@@ -103,7 +103,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>Brings full screen and vsync in line with the settings (the settings screen changes them).</summary>
     public void FollowSettings(DesktopSettings settings)
     {
-        if (settings.FullScreen != IsFullScreen) ToggleFullScreen();
+        if (settings.FullScreen != IsFullScreen)
+        {
+            ToggleFullScreen();
+            // The window's real state is the setting: a switch the window system refused is not
+            // tried again every frame, and the settings screen's box shows what the player sees.
+            settings.FullScreen = IsFullScreen;
+        }
         if (settings.VSync == vsyncOn) return;
         vsyncOn = settings.VSync;
         if (vsyncOn) Raylib.SetWindowState(ConfigFlags.VSyncHint);

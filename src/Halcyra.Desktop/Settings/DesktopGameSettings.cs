@@ -6,7 +6,7 @@ namespace Halcyra.Desktop.Settings;
 
 /// <summary>
 /// The game's settings screen reads and changes the desktop settings through this: each change is
-/// kept in <see cref="DesktopSettings"/>, the volumes reach the engine's sound at once, and the window
+/// kept in <see cref="DesktopSettings"/>, the volumes and the sound switch reach the engine's sound at once, and the window
 /// follows full screen and vsync in its next frame. <see cref="Save"/> writes settings.json.
 /// </summary>
 public sealed class DesktopGameSettings : IGameSettings
@@ -22,6 +22,18 @@ public sealed class DesktopGameSettings : IGameSettings
         this.engine = engine;
         engine.Audio.EffectsVolume = settings.MasterVolume;
         engine.Audio.Music.Volume = settings.MusicVolume;
+        engine.Audio.ListenerVolume = settings.SoundOn ? 1f : 0f;
+    }
+
+    /// <summary>The sound switch; it reaches the engine's sound at once.</summary>
+    public bool SoundOn
+    {
+        get => settings.SoundOn;
+        set
+        {
+            settings.SoundOn = value;
+            engine.Audio.ListenerVolume = value ? 1f : 0f;
+        }
     }
 
     public float MasterVolume

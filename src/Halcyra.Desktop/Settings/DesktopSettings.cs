@@ -31,6 +31,9 @@ public sealed class DesktopSettings
     /// <summary>Volume of the soundtrack, 0 to 1.</summary>
     public float MusicVolume { get; set; } = 0.7f;
 
+    /// <summary>The main menu's sound switch; off silences the game whatever the volumes.</summary>
+    public bool SoundOn { get; set; } = true;
+
     /// <summary>Where the remote configuration document is read from; empty: the copy shipped with the game.</summary>
     public string ConfigurationUrl { get; set; } = "";
 

@@ -61,6 +61,7 @@ public static class SettingsFile
         s.VSync = Bool(root, "vsync", d.VSync, log);
         s.MasterVolume = Float(root, "master_volume", d.MasterVolume, 0f, 1f, log);
         s.MusicVolume = Float(root, "music_volume", d.MusicVolume, 0f, 1f, log);
+        s.SoundOn = Bool(root, "sound_on", d.SoundOn, log);
         s.ConfigurationUrl = Str(root, "configuration_url", d.ConfigurationUrl, log);
         string controls = Str(root, "on_screen_controls", d.OnScreenControls, log);
         s.OnScreenControls = controls is "automatic" or "always" or "never" ? controls : Bad("on_screen_controls", root.GetProperty("on_screen_controls"), d.OnScreenControls, log);
@@ -129,6 +130,7 @@ public static class SettingsFile
             w.WriteBoolean("vsync", s.VSync);
             w.WriteNumber("master_volume", s.MasterVolume);
             w.WriteNumber("music_volume", s.MusicVolume);
+            w.WriteBoolean("sound_on", s.SoundOn);
             w.WriteString("configuration_url", s.ConfigurationUrl);
             w.WriteString("on_screen_controls", s.OnScreenControls);
             w.WriteNumber("game_speed", s.GameSpeedPercent);

@@ -19,6 +19,14 @@ public sealed partial class EventSystem
     /// <summary>The widget the keyboard has focused, or null.</summary>
     public Selectable? Focused => focused;
 
+    /// <summary>Gives the keyboard focus to <paramref name="widget"/> (a panel's own button as the panel
+    /// shows, so Enter presses it at once); null clears it. A widget that is hidden or not usable is ignored.</summary>
+    public void Focus(Selectable? widget)
+    {
+        if (widget == null) SetFocused(null);
+        else if (Usable(widget) && widget.IsActiveAndEnabled) SetFocused(widget);
+    }
+
     void NavigateByKeys()
     {
         var input = engine!.Input;

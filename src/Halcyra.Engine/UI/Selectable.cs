@@ -45,12 +45,19 @@ public abstract class Selectable : Component
         return true;
     }
 
+    /// <summary>
+    /// Whether the widget looks disabled (drained of colour) while it is not interactable. A button
+    /// held back only while its panel pops in turns this off: greyed, it read as out of reach to
+    /// players, who then took the panel's focused button for a disabled one.
+    /// </summary>
+    public bool ShowsDisabled { get; set; } = true;
+
     /// <summary>What the widget shows now.</summary>
     public SelectionState State
     {
         get
         {
-            if (!IsInteractable()) return SelectionState.Disabled;
+            if (!IsInteractable()) return ShowsDisabled ? SelectionState.Disabled : SelectionState.Normal;
             if (pointerDown && pointerInside) return SelectionState.Pressed;
             return pointerInside || keyFocus ? SelectionState.Highlighted : SelectionState.Normal;
         }

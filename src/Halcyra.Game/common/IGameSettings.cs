@@ -24,6 +24,9 @@ public interface IGameSettings
     /// of real time, so a result panel can say a run was slowed.</summary>
     int GameSpeedPercent { get; set; }
 
+    /// <summary>The main menu's sound switch: off silences everything, whatever the volumes.</summary>
+    bool SoundOn { get; set; }
+
     /// <summary>Writes the settings file (atomically).</summary>
     void Save();
 }
@@ -37,6 +40,7 @@ public sealed class MemorySettings : IGameSettings
     public bool VSync { get; set; } = true;
     public OnScreenControlsMode OnScreenControls { get; set; }
     public int GameSpeedPercent { get; set; } = 100;
+    public bool SoundOn { get; set; } = true;
     public int Saves { get; private set; }
     public void Save() => Saves++;
 }

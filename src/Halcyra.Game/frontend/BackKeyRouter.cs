@@ -8,7 +8,7 @@ namespace Halcyra.Game.Frontend;
 /// Esc, the device's back key, backs out of the panel open on top by pressing that panel's own back
 /// button (Back, Not now, No thanks, Home …), as a click would. The routes are tried in the order they
 /// were added, top-most panel first; the first whose panel is open and whose button is up and usable
-/// takes the key. In the menu scene the main menu asks first and runs its exit dialog when no route
+/// takes the key, unless a component of that panel holds the key for itself (<see cref="IBackKeyHolder"/>). In the menu scene the main menu asks first and runs its exit dialog when no route
 /// took the key; elsewhere the router reads the key itself (<see cref="ReadsKey"/>).
 /// </summary>
 public sealed class BackKeyRouter : Component, IUpdate
@@ -42,9 +42,18 @@ public sealed class BackKeyRouter : Component, IUpdate
         foreach (var (panel, back) in routes)
         {
             if (panel.IsDestroyed || back.IsDestroyed || !panel.ActiveInHierarchy) continue;
+            // The panel is using the key itself (a key capture it cancels): it is taken, nothing closes.
+            if (panel.GetComponent<IBackKeyHolder>() is { HoldsBackKey: true }) return true;
             if (!back.SceneObject.ActiveInHierarchy || !back.IsInteractable()) continue;
             return Engine.Events.Click(back);
         }
         return false;
     }
+}
+
+/// <summary>A panel's component that, for a while, uses the back key itself: the router then closes nothing.</summary>
+public interface IBackKeyHolder
+{
+    /// <summary>Whether the back key belongs to this component now.</summary>
+    bool HoldsBackKey { get; }
 }

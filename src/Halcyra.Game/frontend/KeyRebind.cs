@@ -9,8 +9,11 @@ public enum RebindResult { Bound, Moved, Swapped, Refused }
 /// The rules for giving a flight control a new key. A key that steers or sets the speed, the keys that
 /// pause (P, and Esc, which always pauses and backs out) and the full-screen key are refused with the
 /// reason, so no control is lost to another. A key another control has is taken from it; when that
-/// leaves the other control without a key of its own it gets this control's old key instead: a swap.
-/// Gamepad buttons stay as they are, and the pause control keeps Esc whatever key it gets.
+/// leaves the other control without a key of its own the two trade keys: it gets all of this
+/// control's old keys (a swap). Keys the new one replaces and nobody gets are named in the message,
+/// so no key goes missing unseen, and a key that is another control's only one is refused when this
+/// control has none to give back. Gamepad buttons stay as they are, and the pause control keeps Esc
+/// whatever key it gets.
 /// </summary>
 public static class KeyRebind
 {
@@ -26,17 +29,23 @@ public static class KeyRebind
     {
         var (name, label) = bindable[binding];
         string keyName = KeyName(key);
-        var refusal = Refusal(bindings, name, key);
+        var own = bindings.FindButton(name);
+        // The keys this control gives up: its keyboard keys but the new one (and Esc, which pause keeps).
+        var oldKeys = new List<KeyCode>();
+        if (own != null)
+            foreach (var k in own.Keys)
+                if (k < KeyCode.Mouse0 && k != key && !(name == InputButtons.Pause && k == KeyCode.Escape)) oldKeys.Add(k);
+
+        var refusal = Refusal(bindings, name, key) ?? LastKeyRefusal(bindings, bindable, binding, key, oldKeys.Count > 0);
         if (refusal != null)
         {
             message = keyName + " " + refusal + ": press another key for " + label + " (Esc cancels)";
             return RebindResult.Refused;
         }
-        var own = bindings.FindButton(name);
-        KeyCode? oldKey = own == null ? null : FirstKeyboardKey(own.Keys, except: key);
 
         var result = RebindResult.Bound;
         message = label + " is now " + keyName;
+        bool given = false;
         for (int i = 0; i < bindable.Length; i++)
         {
             if (i == binding) continue;
@@ -44,11 +53,12 @@ public static class KeyRebind
             if (other == null || !Contains(other.Keys, key)) continue;
             var kept = new List<KeyCode>();
             foreach (var k in other.Keys) if (k != key) kept.Add(k);
-            if (FirstKeyboardKey(kept, except: null) == null && oldKey != null)
+            if (!HasKeyboardKey(kept))
             {
-                kept.Insert(0, oldKey.Value);
+                kept.InsertRange(0, oldKeys);
+                given = true;
                 result = RebindResult.Swapped;
-                message = keyName + " was " + bindable[i].Label + ": swapped, " + bindable[i].Label + " is now " + KeyName(oldKey.Value);
+                message = keyName + " was " + bindable[i].Label + ": swapped, " + bindable[i].Label + " is now " + KeyNames(oldKeys);
             }
             else
             {
@@ -57,6 +67,8 @@ public static class KeyRebind
             }
             bindings.Rebind(bindable[i].Binding, kept.ToArray());
         }
+        if (!given && oldKeys.Count > 0)
+            message += "; " + KeyNames(oldKeys) + (oldKeys.Count == 1 ? " is" : " are") + " free";
 
         var keys = new List<KeyCode> { key };
         // Esc always pauses; gamepad buttons stay bound.
@@ -64,6 +76,38 @@ public static class KeyRebind
         if (own != null) foreach (var k in own.Keys) if (k >= KeyCode.JoystickButton0) keys.Add(k);
         bindings.Rebind(name, keys.ToArray());
         return result;
+    }
+
+    // Refuses a key that is another control's only keyboard key when this control has no key to
+    // trade for it (or two controls would need the one set of keys): that control would be left keyless.
+    static string? LastKeyRefusal(InputBindings bindings, (string Binding, string Label)[] bindable, int binding, KeyCode key, bool canTrade)
+    {
+        string? needy = null;
+        for (int i = 0; i < bindable.Length; i++)
+        {
+            if (i == binding) continue;
+            var other = bindings.FindButton(bindable[i].Binding);
+            if (other == null || !Contains(other.Keys, key)) continue;
+            bool keepsOne = false;
+            foreach (var k in other.Keys) if (k != key && k < KeyCode.Mouse0) keepsOne = true;
+            if (keepsOne) continue;
+            if (!canTrade || needy != null) return "is the only key of " + bindable[i].Label;
+            needy = bindable[i].Label;
+        }
+        return null;
+    }
+
+    static bool HasKeyboardKey(List<KeyCode> keys)
+    {
+        foreach (var k in keys) if (k < KeyCode.Mouse0) return true;
+        return false;
+    }
+
+    static string KeyNames(List<KeyCode> keys)
+    {
+        var names = new string[keys.Count];
+        for (int i = 0; i < keys.Count; i++) names[i] = KeyName(keys[i]);
+        return string.Join(", ", names);
     }
 
     // Why a key cannot be given to the control, or null when it can.
@@ -84,12 +128,6 @@ public static class KeyRebind
         if (keys == null) return false;
         for (int i = 0; i < keys.Count; i++) if (keys[i] == key) return true;
         return false;
-    }
-
-    static KeyCode? FirstKeyboardKey(IReadOnlyList<KeyCode> keys, KeyCode? except)
-    {
-        foreach (var k in keys) if (k < KeyCode.Mouse0 && k != except) return k;
-        return null;
     }
 
     /// <summary>How a key reads in the messages.</summary>

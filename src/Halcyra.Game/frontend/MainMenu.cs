@@ -139,19 +139,16 @@ public sealed class MainMenu : Component, IAwake, IUpdate
 
     public void moregames() => Engine.Urls.Open(StoreLinks.Of(Engine).DeveloperPage);
 
+    /// <summary>The sound switch: flips the sound, shows it on the button and keeps it for the next start.</summary>
     public void triggerAudio()
     {
         var image = volumeBtn?.GetComponent<Image>();
-        if (Engine.Audio.ListenerVolume > 0f)
-        {
-            Engine.Audio.ListenerVolume = 0f;
-            if (image != null) image.Sprite = volImg.Length > 0 ? volImg[0] : null;
-        }
-        else
-        {
-            Engine.Audio.ListenerVolume = 1f;
-            if (image != null) image.Sprite = volImg.Length > 1 ? volImg[1] : null;
-        }
+        bool on = !(Engine.Audio.ListenerVolume > 0f);
+        Engine.Audio.ListenerVolume = on ? 1f : 0f;
+        if (image != null) image.Sprite = on ? (volImg.Length > 1 ? volImg[1] : null) : (volImg.Length > 0 ? volImg[0] : null);
+        var settings = GameSettings.Of(Engine).Current;
+        settings.SoundOn = on;
+        settings.Save();
     }
 
     public void YesToBonus() => getBonusPnl?.SetActive(false);

@@ -13,7 +13,7 @@ namespace Halcyra.Game.Frontend;
 /// another control needs is refused or swapped, and the hint line says which (see <see cref="KeyRebind"/>).
 /// Settings are saved as they change; bindings are saved to controls.json.
 /// </summary>
-public sealed class SettingsMenu : Component, IUpdate
+public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
 {
     /// <summary>The bindings a player can change, with their labels.</summary>
     public static readonly (string Binding, string Label)[] Rebindable =
@@ -39,6 +39,10 @@ public sealed class SettingsMenu : Component, IUpdate
 
     int waitingFor = -1;
     int waitStartFrame;
+
+    // Esc (or the pad's back button) cancelled a key capture: the same press, let go, must not also
+    // close the screen, so the back key stays ours until every key is up again.
+    bool cancelKeyHeld;
 
     IGameSettings Settings => GameSettings.Of(Engine).Current;
 
@@ -97,6 +101,7 @@ public sealed class SettingsMenu : Component, IUpdate
     public void CloseSettings()
     {
         waitingFor = -1;
+        cancelKeyHeld = false;
         SettingsPanel?.SetActive(false);
         MainPanel?.SetActive(true);
     }
@@ -126,6 +131,9 @@ public sealed class SettingsMenu : Component, IUpdate
 
     public void Update()
     {
+        // F11 (the window's own key) changes full screen behind the screen's back: the box follows it.
+        if (fullScreenToggle != null && fullScreenToggle.IsOn != Settings.FullScreen) fullScreenToggle.SetIsOnWithoutNotify(Settings.FullScreen);
+        if (cancelKeyHeld && !Engine.Input.AnyPhysicalKeyHeld && !Engine.Input.GetKey(KeyCode.Escape)) cancelKeyHeld = false;
         // Skip the frame of the click itself; mouse buttons are never taken as the new key.
         if (waitingFor < 0 || Time.FrameCount <= waitStartFrame) return;
         if (!Engine.Input.TryGetPhysicalKeyDown(out var key)) return;
@@ -141,6 +149,11 @@ public sealed class SettingsMenu : Component, IUpdate
             }
             Engine.Input.Bindings.Save(Engine.Log);
         }
+        else
+        {
+            cancelKeyHeld = true;
+            said = Rebindable[waitingFor].Label + " keeps its keys";
+        }
         waitingFor = -1;
         RefreshBindings();
         if (hint != null && said != null) hint.Value = said;
@@ -148,6 +161,10 @@ public sealed class SettingsMenu : Component, IUpdate
 
     /// <summary>Whether the screen is waiting for a key for a binding.</summary>
     public bool WaitingForKey => waitingFor >= 0;
+
+    /// <summary>The back key cancels a key capture, and only that, while one waits (and until the
+    /// cancelling press is let go).</summary>
+    public bool HoldsBackKey => waitingFor >= 0 || cancelKeyHeld;
 
     void RefreshBindings()
     {

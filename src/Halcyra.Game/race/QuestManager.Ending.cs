@@ -54,6 +54,8 @@ public sealed partial class QuestManager
         SetInteractable(pauseBtn, false);
         SetScores();
         SetInteractable(nextLevelBtn, false);
+        // Held back only while the panel pops in: it keeps its colour (greyed, it read as out of reach).
+        if (nextLevelBtn != null) nextLevelBtn.ShowsDisabled = false;
         StartRoutine(waitForAnimation(1f));
         // The progress store lives from the first level selection on; a race started another way
         // (a test scene, the command line) has none, and then nothing is recorded.
@@ -82,6 +84,8 @@ public sealed partial class QuestManager
         if (!isCompleted) yield return new WaitForSeconds(x);
         else if (!finishHold.WasSkipped) yield return finishHold.Arm(Engine.Time, x);
         Show(FailurePanel, true);
+        // After a failure there is no next level: Next is greyed, out of reach.
+        if (nextLevelBtn != null) nextLevelBtn.ShowsDisabled = true;
         SetScores();
         yield return FailFreezeDelay;
         AnalyticsLog.Of(Engine).Progress("Fail", currentQuest);

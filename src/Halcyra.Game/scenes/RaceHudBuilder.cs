@@ -5,6 +5,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Race;
+using Halcyra.Game.Frontend;
 
 namespace Halcyra.Game.Scenes;
 
@@ -157,7 +158,8 @@ internal static class RaceHudBuilder
         qm.BoostsToGetText = Goal(engine, panel, nameof(QuestManager.BoostsToGetText), "Boosts to take", 1, UiIcon.Boost, BoostBlue);
         qm.opponentsText = Goal(engine, panel, nameof(QuestManager.opponentsText), "Opponents", 2, UiIcon.Bird, Ui.Light);
         qm.LapsInLevelText = Goal(engine, panel, nameof(QuestManager.LapsInLevelText), "Laps", 3, UiIcon.Play, Ui.Light);
-        Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
+        var start = Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
+        panel.AddComponent(new FocusOnShow { Target = start });
         return panel;
     }
 
@@ -174,6 +176,10 @@ internal static class RaceHudBuilder
         var panel = Ui.Panel(engine, nameof(QuestManager.pausePanel), canvas, Centre, Vector2.Zero, new Vector2(460f, 360f), Ui.PanelColor);
         Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 24f), new Vector2(420f, 56f), "Paused", 40).Bold = true;
         qm.resumeBtn = Ui.Button(engine, "Resume", panel, Top, new Vector2(0f, 110f), new Vector2(240f, 60f), "Resume", qm.Resume);
+        // Held back only while the panel opens: it keeps its colour, as it is the button about to be used.
+        qm.resumeBtn.ShowsDisabled = false;
+        // Once usable it has the keyboard focus: Enter resumes without a Tab first.
+        panel.AddComponent(new FocusOnShow { Target = qm.resumeBtn });
         Ui.Button(engine, "RetryQuest", panel, Top, new Vector2(0f, 185f), new Vector2(240f, 60f), "Retry", qm.RetryQuest);
         Ui.Button(engine, "GotoHome", panel, Top, new Vector2(0f, 260f), new Vector2(240f, 60f), "Home", qm.GotoHome);
         // The panel pops up with "popupAnim" when shown; "popupAnim1" closes it on resume.

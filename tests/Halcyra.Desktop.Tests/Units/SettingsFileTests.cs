@@ -21,11 +21,29 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((1280, 720, false, true, 1f, ""), (first.WindowWidth, first.WindowHeight, first.FullScreen, first.VSync, first.MasterVolume, first.ConfigurationUrl));
         Assert.Equal("automatic", first.OnScreenControls);
         Assert.Equal(0.7f, first.MusicVolume);
+        Assert.True(first.SoundOn);
+        first.SoundOn = false;
         first.WindowWidth = 800; first.VSync = false; first.ConfigurationUrl = "http://127.0.0.1:1/c.xml"; first.OnScreenControls = "never"; first.MusicVolume = 0.25f;
         SettingsFile.Save(Folder, first, log);
         var second = SettingsFile.Load(Folder, log);
-        Assert.Equal((800, false, "http://127.0.0.1:1/c.xml", "never", 0.25f), (second.WindowWidth, second.VSync, second.ConfigurationUrl, second.OnScreenControls, second.MusicVolume));
+        Assert.Equal((800, false, "http://127.0.0.1:1/c.xml", "never", 0.25f, false), (second.WindowWidth, second.VSync, second.ConfigurationUrl, second.OnScreenControls, second.MusicVolume, second.SoundOn));
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void The_sound_switch_turned_off_stays_off_after_a_restart()
+    {
+        using (var engine = new GameEngine(1, new Log { EchoToConsole = false }, Folder))
+        {
+            var settings = new DesktopGameSettings(SettingsFile.Load(Folder, log), Folder, engine);
+            Assert.Equal(1f, engine.Audio.ListenerVolume);
+            settings.SoundOn = false;
+            settings.Save();
+            Assert.Equal(0f, engine.Audio.ListenerVolume);
+        }
+        using var next = new GameEngine(1, new Log { EchoToConsole = false }, Folder);
+        Assert.False(new DesktopGameSettings(SettingsFile.Load(Folder, log), Folder, next).SoundOn);
+        Assert.Equal(0f, next.Audio.ListenerVolume);
     }
 
     [Fact]

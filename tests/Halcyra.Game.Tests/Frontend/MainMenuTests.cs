@@ -2,6 +2,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Frontend;
+using Halcyra.Game.Common;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Frontend;
@@ -73,14 +74,18 @@ public class MainMenuTests
     public void The_sound_toggle_flips_the_listener_volume_and_its_picture_and_outlives_the_scene()
     {
         using var m = new Menu();
+        var settings = new MemorySettings();
+        GameSettings.Of(m.Host.Engine).Current = settings;
         m.M.triggerAudio();
         Assert.Equal(0f, m.Host.Engine.Audio.ListenerVolume);
         Assert.Same(m.Off, m.Volume.Sprite);
+        Assert.Equal((false, 1), (settings.SoundOn, settings.Saves));   // kept for the next start
         m.Host.Engine.Scenes.LoadScene("MainMenu");
         m.Host.Frame();
         Assert.Equal(0f, m.Host.Engine.Audio.ListenerVolume);
         MainMenu.instance!.triggerAudio();
         Assert.Equal(1f, m.Host.Engine.Audio.ListenerVolume);
+        Assert.Equal((true, 2), (settings.SoundOn, settings.Saves));
     }
 
     [Fact]

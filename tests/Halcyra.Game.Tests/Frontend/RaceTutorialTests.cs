@@ -40,7 +40,7 @@ public class RaceTutorialTests
     }
 
     [Fact]
-    public void Its_pages_turn_with_the_keys_and_the_gamepad_one_press_a_page_and_not_while_a_page_is_changing()
+    public void Its_pages_turn_with_enter_and_the_pad_one_press_a_page_and_not_while_a_page_is_changing()
     {
         using var host = FirstRaceAtTheTutorial();
         var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
@@ -54,20 +54,44 @@ public class RaceTutorialTests
         host.RunSeconds(0.7f);
         Assert.Equal(1, tutorial.Step);
         // Two quick presses: the second falls in the pause between pages and is not counted.
-        host.HoldKey(KeyCode.Space, 1);
+        host.HoldKey(KeyCode.Return, 1);
         host.Frame();
-        host.HoldKey(KeyCode.Space, 1);
+        host.HoldKey(KeyCode.Return, 1);
         host.RunSeconds(0.7f);
         Assert.Equal(2, tutorial.Step);
-        host.HoldKey(KeyCode.RightArrow, 1);
+        host.HoldKey(KeyCode.JoystickButton3, 1);
         host.RunSeconds(0.7f);
-        host.HoldKey(KeyCode.JoystickButton0, 1);
+        Assert.Equal(3, tutorial.Step);
+        host.HoldKey(KeyCode.KeypadEnter, 1);
         host.RunSeconds(0.7f);
         Assert.Equal(4, tutorial.Step);
-        host.HoldKey(KeyCode.KeypadEnter, 1);
+        host.HoldKey(KeyCode.Return, 1);
         host.RunSeconds(0.7f);
         Assert.Equal(1, host.Engine.Prefs.GetInt("Tutorial"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Null(ring.Around);
+    }
+
+    [Fact]
+    public void The_keys_that_fly_the_bird_never_turn_a_page()
+    {
+        using var host = FirstRaceAtTheTutorial();
+        var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
+        // Take-off (Space, the pad's A), steering, speed, climb and dive, tried as a new player would.
+        foreach (var key in new[] { KeyCode.Space, KeyCode.JoystickButton0, KeyCode.RightArrow, KeyCode.LeftArrow,
+                     KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.D, KeyCode.W, KeyCode.U, KeyCode.N })
+        {
+            host.HoldKey(key, 2);
+            host.RunSeconds(0.7f);
+            Assert.True(tutorial.Step == 0, key + " turned a page");
+        }
+        // Enter bound to climbing by the player: it climbs and no longer turns pages.
+        host.Engine.Input.Bindings.Rebind("Climb", KeyCode.Return);
+        host.HoldKey(KeyCode.Return, 2);
+        host.RunSeconds(0.7f);
+        Assert.Equal(0, tutorial.Step);
+        host.HoldKey(KeyCode.KeypadEnter, 1);
+        host.RunSeconds(0.7f);
+        Assert.Equal(1, tutorial.Step);
     }
 }

@@ -47,6 +47,14 @@ public class SettingsMenuTests
         Assert.True(settings.Saves >= 2);
         Assert.True(host.Click("Ghosts"));   // shown at first; a click hides the ghost of the best run
         Assert.Equal(1, host.Engine.Prefs.GetInt(Halcyra.Game.Progress.PreferenceKeys.GhostsOff));
+        // F11 switches the window while the screen is open: the box follows in the next frame, unasked.
+        Assert.False(menu.fullScreenToggle!.IsOn);
+        settings.FullScreen = true;
+        host.Frame();
+        Assert.True(menu.fullScreenToggle.IsOn);
+        settings.FullScreen = false;
+        host.Frame();
+        Assert.False(menu.fullScreenToggle.IsOn);
         Assert.True(host.Click("CloseSettings"));
         Assert.True(host.Engine.Find("MainPanel")!.ActiveSelf);
     }

@@ -1,4 +1,5 @@
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
 using Halcyra.Engine.Paths;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.UI;
@@ -74,10 +75,32 @@ public class LevelSceneTests
         host.RunSeconds(6.1f);
         Assert.True(d.CurrentLevel.Opponent[0].GetComponent<PathFollower>()!.Enabled);
         Assert.True(host.Click("Pause"));
+        // Held back while the panel pops in, but never greyed: it is the button about to be used.
+        var resume = d.resumeBtn!;
+        Assert.False(resume.IsInteractable());
+        Assert.Equal(SelectionState.Normal, resume.State);
         host.RunSeconds(1.6f);
+        Assert.Same(resume, host.Engine.Events.Focused);     // usable now, and Enter's
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.True(host.Click("Resume"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void The_briefing_starts_the_race_from_the_keyboard_without_a_tab_first(KeyCode key)
+    {
+        using var host = Open("Race", 2);
+        var d = QuestManager.ins!;
+        host.Frame();
+        Assert.Equal("StartGame", host.Engine.Events.Focused?.SceneObject.Name);
+        host.RunSeconds(3f);                          // focused, not pressed: it waits for the player
+        Assert.True(d.InstructionPanel!.ActiveSelf);
+        host.HoldKey(key, 1);
+        host.Frame();
+        Assert.False(d.InstructionPanel!.ActiveSelf);
+        Assert.Equal("3", d.CounterText!.Value);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Halcyra.Engine.Animation;
+using Halcyra.Engine.UI;
 using Halcyra.Game.Race;
 
 namespace Halcyra.Game.Tests.Race;
@@ -128,6 +129,7 @@ public class PauseAndResultTests
         Assert.Equal(1, rig.Rating.Calls);
         Assert.False(d.pauseBtn!.Interactable);
         Assert.False(d.nextLevelBtn!.Interactable);
+        Assert.Equal(SelectionState.Normal, d.nextLevelBtn.State);   // waiting, not greyed
         rig.Host.RunSeconds(0.95f);
         Assert.False(d.nextLevelBtn.Interactable);
         rig.Host.RunSeconds(0.1f);
@@ -142,6 +144,8 @@ public class PauseAndResultTests
     {
         using var rig = new RaceRig().Load();
         var d = rig.Driver;
+        d.nextLevelBtn!.Interactable = false;     // as the race's results panel is built
+        d.nextLevelBtn.ShowsDisabled = false;     // whatever look it had before
         d.StartGame();
         rig.Host.RunSeconds(7f);
         d.QuestFail();
@@ -152,6 +156,7 @@ public class PauseAndResultTests
         rig.Host.RunSeconds(0.1f);
         Assert.True(d.FailurePanel.ActiveSelf);
         Assert.True(d.AllScoresPanel!.ActiveSelf);
+        Assert.Equal(SelectionState.Disabled, d.nextLevelBtn.State);   // no next level after a failure
         Assert.Equal(1, rig.Rating.Calls);
         rig.Host.RunSeconds(1.4f);
         Assert.Equal(1f, rig.Engine.Time.TimeScale);

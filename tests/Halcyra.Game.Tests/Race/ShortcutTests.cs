@@ -83,15 +83,16 @@ public class ShortcutTests
         host.Script.HoldKey(KeyCode.W, 3f);
         host.Script.HoldKey(KeyCode.D, 3f);
         host.PressButton(InputButtons.Jump);
-        host.HoldKey(KeyCode.Space, 30);
         host.RunSeconds(3f);
         Assert.False(flight.isFlying);
         Assert.Equal(waiting, bird.Transform.Position);
         Assert.False(d.ControlPanel!.ActiveSelf);
 
-        // The countdown: the on-screen controls are up, and still nothing flies.
-        Assert.True(host.Click("StartGame"));
-        host.RunSeconds(1f);
+        // Space on the briefing presses its Start (it has the focus), and the take-off it also is
+        // does not carry into the countdown: the on-screen controls are up, and still nothing flies.
+        host.HoldKey(KeyCode.Space, 30);
+        Assert.False(d.InstructionPanel!.ActiveSelf);
+        host.RunSeconds(0.5f);
         host.PressButton(InputButtons.Jump);
         host.HoldKey(KeyCode.Space, 30);
         host.RunSeconds(3f);

@@ -16,7 +16,8 @@ internal static class SettingsPanels
         var menu = new SettingsMenu { MainPanel = mainPanel };
         // One row under the other, 44 high: adding a setting moves the rest down, nothing overlaps.
         const float RowStep = 44f;
-        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(640, 680), Ui.PanelColor);
+        // Opaque, unlike the glassy dialogs: it stands over the menu's logo, which showed through its title.
+        var panel = Ui.Panel(e, "SettingsPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(640, 680), Ui.PanelColor with { A = 1f });
         Ui.Label(e, "Title", panel, Top, new Vector2(0, 12), new Vector2(600, 50), "Settings", 36).Bold = true;
         float y = 64;
 
@@ -58,7 +59,8 @@ internal static class SettingsPanels
         Ui.Button(e, "CloseSettings", panel, new Vector2(1f, 1f), new Vector2(-30, -20), new Vector2(200, 54), "Back", menu.CloseSettings);
         panel.SetActive(false);
         menu.SettingsPanel = panel;
-        new SceneObject(e, "SettingsMenu", root.Transform).AddComponent(menu);
+        // On the panel itself, so the back key router sees it hold Esc during a key capture.
+        panel.AddComponent(menu);
         return menu;
     }
 

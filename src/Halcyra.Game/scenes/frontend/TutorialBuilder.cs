@@ -44,7 +44,7 @@ public static class TutorialBuilder
     }
 
     /// <summary>The keys that press "Next", as the box names them.</summary>
-    public const string KeysHint = "Enter · Space · Right · (A)";
+    public const string KeysHint = "Enter · (Y)";
 
     static BtnsInfo Step(GameEngine engine, SceneObject panel, SceneObject? reveals, Vector2 anchor, Vector2 at, string info)
     {
