@@ -85,7 +85,11 @@ public sealed class HostLoop
                 if (advance) engine.Frame(fed);
                 if (engine.Time.RunningSlowly) NoteSlowFrame();
                 window.Present();
-                if (frame == 0 && window.DrawsFrames) NoteFirstPresent();
+                if (frame == 0)
+                {
+                    if (window.DrawsFrames) NoteFirstPresent();
+                    else session.Log.Info(FirstHeadlessFrameLine);
+                }
                 if (advance) engine.EndFrame();
                 if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))
                 {
@@ -105,6 +109,9 @@ public sealed class HostLoop
         }
         return ExitReason == ExitReason.ScriptFailed ? 1 : 0;
     }
+
+    /// <summary>Logged once the first frame of a headless run has run (tests wait for it before signalling).</summary>
+    public const string FirstHeadlessFrameLine = "first scene frame run";
 
     // The start-up benchmark times launch to this line (and to the window's splash before it).
     void NoteFirstPresent()

@@ -30,8 +30,9 @@ public sealed class HeadlessEndingTests : IDisposable
     public void SIGTERM_ends_a_headless_run_through_the_same_exit()
     {
         using var live = run.Start(null, "--headless", "--frames", "2000000000", "--report", "r.json");
-        live.WaitForLog("host loop: headless", TimeSpan.FromSeconds(60));
-        Thread.Sleep(300);
+        // A signal before the first frame would be a different test: wait until frames have run.
+        live.WaitForLog(HostLoop.FirstHeadlessFrameLine, TimeSpan.FromSeconds(60));
+        Thread.Sleep(100);
         var before = DateTime.UtcNow;
         live.Terminate();
         var result = live.WaitForExit(TimeSpan.FromSeconds(30));
