@@ -88,6 +88,21 @@ public sealed class SceneRenderer : IDisposable
         if (freedMeshes + freedTextures > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);
     }
 
+    /// <summary>Draws a line over the finished frame in the game's font (a replay's caption):
+    /// <paramref name="utf8"/> is the text's UTF-8 bytes ending in a zero byte, made once by the caller.</summary>
+    public unsafe void DrawOverlayText(byte[] utf8, System.Numerics.Vector2 at, int size, Raylib_cs.Color color)
+    {
+        var font = fonts.Get(size, false);
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0f, color);
+    }
+
+    /// <summary>The width and height <see cref="DrawOverlayText"/> gives the same text.</summary>
+    public unsafe System.Numerics.Vector2 MeasureOverlayText(byte[] utf8, int size)
+    {
+        var font = fonts.Get(size, false);
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, 0f);
+    }
+
     /// <summary>GPU meshes and textures freed after the last scene's first frame (for tests and benchmarks).</summary>
     public (int Meshes, int Textures) LastFreed { get; private set; }
 

@@ -1,3 +1,4 @@
+using Halcyra.Desktop.Drawing;
 using Halcyra.Desktop.App;
 using Halcyra.Desktop.Controls;
 using Halcyra.Desktop.Scripting;
@@ -58,7 +59,7 @@ public sealed class HeadlessDevices : IHostDevices
         public bool IsFocused => true;
         public void BeginFrame() { }
         public void Present() { }
-        public Action? Overlay { get; set; }
+        public Action<SceneRenderer>? Overlay { get; set; }
         public void SavePicture(string path) => session.Log.Info($"screenshot {path} skipped: nothing is drawn headless");
         public void RememberSize(DesktopSettings settings) { }
     }

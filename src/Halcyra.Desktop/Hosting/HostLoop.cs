@@ -60,7 +60,7 @@ public sealed class HostLoop
         var replay = session.Replay;
         // In a window a replay plays at the viewer's speed (pause, half, double); headless as fast as it goes.
         var viewer = replay != null && window.DrawsFrames ? new ReplayViewer(replay) : null;
-        if (viewer != null) window.Overlay = () => viewer.DrawCaption("");
+        if (viewer != null) window.Overlay = renderer => viewer.DrawCaption(renderer, "");
         try
         {
             engine.Scenes.LoadNow(session.StartScene);

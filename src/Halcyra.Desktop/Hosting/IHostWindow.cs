@@ -1,3 +1,4 @@
+using Halcyra.Desktop.Drawing;
 using Halcyra.Desktop.Settings;
 
 namespace Halcyra.Desktop.Hosting;
@@ -25,7 +26,7 @@ public interface IHostWindow
     void Present();
 
     /// <summary>Drawn over the frame just before it is shown (a replay's caption); null for none.</summary>
-    Action? Overlay { get; set; }
+    Action<SceneRenderer>? Overlay { get; set; }
 
     /// <summary>Saves the last picture shown as a PNG (a failure is logged, not thrown).</summary>
     void SavePicture(string path);

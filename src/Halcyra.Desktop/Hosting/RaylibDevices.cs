@@ -113,11 +113,11 @@ public sealed class RaylibDevices : IHostDevices
             d.script.SaveRequestedScreenshots();
             Raylib.BeginDrawing();
             d.target.Present(d.window.Letterbox);
-            Overlay?.Invoke();
+            Overlay?.Invoke(d.renderer);
             Raylib.EndDrawing();
         }
 
-        public Action? Overlay { get; set; }
+        public Action<SceneRenderer>? Overlay { get; set; }
 
         public void SavePicture(string path) => d.script.Save(path);
 

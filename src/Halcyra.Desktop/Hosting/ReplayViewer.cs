@@ -1,3 +1,4 @@
+using Halcyra.Desktop.Drawing;
 using Halcyra.Game.Replays;
 using Raylib_cs;
 
@@ -40,13 +41,31 @@ public sealed class ReplayViewer
     }
 
     /// <summary>The line shown over the picture.</summary>
-    public string Caption => $"REPLAY  {(Paused ? "paused" : Speed + "x")}   Space pause  1/2/3 speed  Esc end";
+    public string Caption => $"Replay   {(Paused ? "paused" : Speed + "×")}      Space pause   ·   1 / 2 / 3 speed   ·   Esc end";
 
-    /// <summary>Draws the caption on a dark strip along the window's bottom edge, clear of the race's own screen.</summary>
-    public void DrawCaption(string extra)
+    // The caption is made again only when what it says changes, not every frame.
+    byte[]? shown;
+    bool shownPaused;
+    float shownSpeed;
+
+    const int CaptionSize = 22;
+
+    /// <summary>Draws the caption in the game's font on a dark rounded strip low in the middle of the
+    /// window, where the key hints stand in a race (a replay has none), just above its progress bar.</summary>
+    public void DrawCaption(SceneRenderer renderer, string extra)
     {
+        if (shown == null || shownPaused != Paused || shownSpeed != Speed)
+        {
+            (shownPaused, shownSpeed) = (Paused, Speed);
+            shown = System.Text.Encoding.UTF8.GetBytes(Caption + extra + "\0");
+            shownSize = renderer.MeasureOverlayText(shown, CaptionSize);
+        }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.DrawRectangle(0, h - 40, w, 40, new Color(0, 0, 0, 170));
-        Raylib.DrawText(Caption + extra, 16, h - 30, 20, Color.RayWhite);
+        float height = shownSize.Y + 16;
+        var strip = new Rectangle((w - shownSize.X) / 2 - 18, h * (1f - 46f / 720f) - height, shownSize.X + 36, height);
+        Raylib.DrawRectangleRounded(strip, 0.5f, 8, new Color(0, 0, 0, 170));
+        renderer.DrawOverlayText(shown, new System.Numerics.Vector2(strip.X + 18, strip.Y + 8), CaptionSize, Color.RayWhite);
     }
+
+    System.Numerics.Vector2 shownSize;
 }

@@ -51,7 +51,7 @@ public static class ReplayWindow
             target.End();
             Raylib.BeginDrawing();
             target.Present(window.Letterbox);
-            viewer.DrawCaption("  R restart");
+            viewer.DrawCaption(renderer, "   ·   R restart");
             Raylib.EndDrawing();
             if (advance) engine.EndFrame();
         }

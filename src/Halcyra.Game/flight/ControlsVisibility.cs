@@ -49,12 +49,13 @@ public sealed class ControlsVisibility : Component, IStart, IUpdate
         if (show == shown) return;
         shown = show;
         for (int i = 0; i < graphics.Count; i++) graphics[i].Enabled = show;
-        hintStrip?.SetActive(!show);
         if (hints != null && !show && hintsVersion != input.Bindings.Version)
         {
             hintsVersion = input.Bindings.Version;
             hints.Value = KeyHints.For(input.Bindings);
         }
+        // No keys to hint (a replay's engine has no bindings): no empty strip either.
+        hintStrip?.SetActive(!show && (hints == null || !string.IsNullOrEmpty(hints.Value)));
     }
 
     static bool StickMoved(InputSystem input)

@@ -1,3 +1,4 @@
+using Halcyra.Desktop.Drawing;
 using System.Numerics;
 using Halcyra.Desktop.App;
 using Halcyra.Desktop.Controls;
@@ -47,7 +48,7 @@ sealed class FakeDevices : IHostDevices, IHostWindow, IFrameClock, IScriptDevice
     public bool IsFocused => Focused(Presented);
     public void BeginFrame() { }
     public void Present() { OnPresent?.Invoke(Presented); Presented++; }
-    public Action? Overlay { get; set; }
+    public Action<SceneRenderer>? Overlay { get; set; }
     public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) { }
     public void SavePicture(string path) { }
     public void RememberSize(DesktopSettings settings) => SizeRemembered++;
