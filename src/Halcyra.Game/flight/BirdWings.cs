@@ -58,7 +58,7 @@ public sealed class BirdWings : Component, IStart, IUpdate
     string? lastClip;
     bool banks;
     RenderRegistry? views;
-    float pending;
+    float pending, legsAngle = float.NaN, neckAngle = float.NaN, headAngle = float.NaN;
     int frame;
 
     /// <summary>Beat amplitude in degrees as now shown (tests and the shop's display read it).</summary>
@@ -145,9 +145,9 @@ public sealed class BirdWings : Component, IStart, IUpdate
         SetWings(beat, hand, tip, sweep, twist);
         // The legs hang plumb whatever the body's pitch; a standing bird raises its long neck and
         // keeps its head level.
-        if (legs != null) legs.LocalRotation = GameMath.Euler(pose.Legs * (trailingLegs ? 1f : 1.1f) - pose.Pitch, 0f, 0f);
-        if (neck != null) neck.LocalRotation = GameMath.Euler(-neckRaise * pose.Stand, 0f, 0f);
-        if (head != null) head.LocalRotation = GameMath.Euler(neckRaise * pose.Stand - pose.Pitch * pose.Stand, 0f, 0f);
+        Nod(legs, ref legsAngle, pose.Legs * (trailingLegs ? 1f : 1.1f) - pose.Pitch);
+        Nod(neck, ref neckAngle, -neckRaise * pose.Stand);
+        Nod(head, ref headAngle, neckRaise * pose.Stand - pose.Pitch * pose.Stand);
 
         if (body == null || dt <= 0f) return;
         float wanted = banks ? -animator!.GetFloat("Turn") * MaxBank : YawBank(dt);
@@ -179,6 +179,15 @@ public sealed class BirdWings : Component, IStart, IUpdate
         Pair(rightWing, leftWing, shoulder);
         Pair(rightHand, leftHand, hand);
         Pair(rightTip, leftTip, tip);
+    }
+
+    // A joint that only nods (legs, neck, head) holds still through most of a flight: it is turned
+    // only when its angle changed.
+    static void Nod(Transform? joint, ref float shown, float degrees)
+    {
+        if (joint == null || degrees == shown) return;
+        shown = degrees;
+        joint.LocalRotation = GameMath.Euler(degrees, 0f, 0f);
     }
 
     static void Pair(Transform? right, Transform? left, Quaternion q)

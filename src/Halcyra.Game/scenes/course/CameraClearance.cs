@@ -17,6 +17,10 @@ public sealed class CameraClearance : Component, IStart, ILateUpdate
     Transform[] pickups = Array.Empty<Transform>();
     MeshRenderer[][] looks = Array.Empty<MeshRenderer[]>();
     bool[] hidden = Array.Empty<bool>();
+    // Where each pick-up stands, read again only when its transform's stamp says it moved (a coin
+    // pulled to the bird): most stand still, and a world position walks the parent chain.
+    System.Numerics.Vector3[] places = Array.Empty<System.Numerics.Vector3>();
+    long[] stamps = Array.Empty<long>();
 
     public void Start()
     {
@@ -29,6 +33,9 @@ public sealed class CameraClearance : Component, IStart, ILateUpdate
         pickups = new Transform[n];
         looks = new MeshRenderer[n][];
         hidden = new bool[n];
+        places = new System.Numerics.Vector3[n];
+        stamps = new long[n];
+        Array.Fill(stamps, -1L);
         var found = new List<MeshRenderer>();
         for (int i = 0; i < n; i++)
         {
@@ -48,7 +55,8 @@ public sealed class CameraClearance : Component, IStart, ILateUpdate
         {
             var t = pickups[i];
             if (t.SceneObject.IsDestroyed) continue;
-            bool hide = System.Numerics.Vector3.DistanceSquared(t.Position, eye) < limit;
+            if (t.Version != stamps[i]) { places[i] = t.Position; stamps[i] = t.Version; }
+            bool hide = System.Numerics.Vector3.DistanceSquared(places[i], eye) < limit;
             if (hide == hidden[i]) continue;
             hidden[i] = hide;
             foreach (var r in looks[i]) if (!r.IsDestroyed) r.Visible = !hide;
