@@ -15,19 +15,7 @@ public static class CentripetalCatmullRom
 
     /// <summary>The point at <paramref name="u"/> (0 at p1, 1 at p2) of the span between p1 and p2.</summary>
     public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
-    {
-        const float t0 = 0f;
-        var (t1, t2, t3) = Knots(p0, p1, p2, p3);
-        float t = t1 + (t2 - t1) * u;
-
-        // Barry and Goldman's pyramid: three linear blends, then two, then one.
-        Vector3 a1 = Mix(p0, p1, t0, t1, t);
-        Vector3 a2 = Mix(p1, p2, t1, t2, t);
-        Vector3 a3 = Mix(p2, p3, t2, t3, t);
-        Vector3 b1 = Mix(a1, a2, t0, t2, t);
-        Vector3 b2 = Mix(a2, a3, t1, t3, t);
-        return Mix(b1, b2, t1, t2, t);
-    }
+        => new CatmullRomSpan(p0, p1, p2, p3).Evaluate(u);
 
     /// <summary>The knots of the span's control points (the first is 0).</summary>
     public static (float T1, float T2, float T3) Knots(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
@@ -38,9 +26,6 @@ public static class CentripetalCatmullRom
     }
 
     static float KnotStep(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), MinKnotStep);
-
-    static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t)
-        => a * ((tb - t) / (tb - ta)) + b * ((t - ta) / (tb - ta));
 }
 
 /// <summary>
@@ -65,7 +50,8 @@ public readonly struct CatmullRomSpan
     public Vector3 Evaluate(float u)
     {
         float t = t1 + (t2 - t1) * u;
-        // The same pyramid as the plain form; each blend weight is (t - ta) times one over the gap.
+        // Barry and Goldman's pyramid: three linear blends, then two, then one; each blend's weight is
+        // (t - ta) times one over the gap between its knots.
         Vector3 a1 = Vector3.Lerp(p0, p1, t * inv01);
         Vector3 a2 = Vector3.Lerp(p1, p2, (t - t1) * inv12);
         Vector3 a3 = Vector3.Lerp(p2, p3, (t - t2) * inv23);

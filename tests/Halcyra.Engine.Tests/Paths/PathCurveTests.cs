@@ -11,16 +11,28 @@ public class PathCurveTests
     [InlineData(0f, 0f, -40f)]        // doubling back
     public void A_prepared_span_gives_the_points_of_the_plain_formula(float x0, float z0, float z3)
     {
-        // The prepared span multiplies by one over each knot gap; the plain formula divides by it.
+        // The prepared span multiplies by one over each knot gap; the textbook form divides by it.
         Vector3 p0 = new(x0 - 5, 1, z0), p1 = new(0, 0, 0), p2 = new(4, 2, 1), p3 = new(9, 0, 6 + z3);
         var span = new CatmullRomSpan(p0, p1, p2, p3);
         for (int i = 0; i <= 20; i++)
         {
             float u = i / 20f;
-            Vector3 expected = CentripetalCatmullRom.Evaluate(p0, p1, p2, p3, u), actual = span.Evaluate(u);
+            Vector3 expected = Textbook(p0, p1, p2, p3, u), actual = span.Evaluate(u);
             Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"u {u}: {actual} against {expected}");
         }
         Assert.True(Vector3.Distance(p1, span.Evaluate(0f)) < 1e-5f && Vector3.Distance(p2, span.Evaluate(1f)) < 1e-5f);
+    }
+
+    // Barry and Goldman's pyramid with knots spaced by the square root of the distance, as written down.
+    static Vector3 Textbook(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
+        static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => a * ((tb - t) / (tb - ta)) + b * ((t - ta) / (tb - ta));
+        float t0 = 0f, t1 = Knot(p0, p1), t2 = t1 + Knot(p1, p2), t3 = t2 + Knot(p2, p3);
+        float t = t1 + (t2 - t1) * u;
+        Vector3 a1 = Mix(p0, p1, t0, t1, t), a2 = Mix(p1, p2, t1, t2, t), a3 = Mix(p2, p3, t2, t3, t);
+        Vector3 b1 = Mix(a1, a2, t0, t2, t), b2 = Mix(a2, a3, t1, t3, t);
+        return Mix(b1, b2, t1, t2, t);
     }
 
     [Fact]
