@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Desktop.Drawing.Ui;
+using Halcyra.Desktop.Hosting;
 using Halcyra.Engine.UI;
 using Raylib_cs;
 using Image = Halcyra.Engine.UI.Image;
@@ -32,9 +33,14 @@ public sealed class CanvasPass : IDisposable
         this.layouts = layouts;
     }
 
-    /// <summary>Draws every canvas of <paramref name="events"/> into the 1280×720 picture.</summary>
-    public void Draw(EventSystem events)
+    PictureSpace space = PictureSpace.Whole(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+
+    /// <summary>Draws every canvas of <paramref name="events"/> into the picture's <paramref name="space"/>,
+    /// text from glyphs made for its real size.</summary>
+    public void Draw(EventSystem events, in PictureSpace space)
     {
+        this.space = space;
+        fonts.PixelScale = space.Scale;
         nodes.Clear();
         events.CollectDrawList(nodes);
         buttonDepth = -1;
@@ -143,12 +149,13 @@ public sealed class CanvasPass : IDisposable
         {
             var line = lines[i];
             if (line.Width <= 0) continue;
-            var at = new Vector2(MathF.Round(rect.X + (rect.Width - line.Width) * align.X), MathF.Round(top + i * layout.LineHeight));
+            // On whole window pixels: glyphs between two pixels come out soft.
+            var at = new Vector2(space.Snap(rect.X + (rect.Width - line.Width) * align.X), space.Snap(top + i * layout.LineHeight));
             fixed (byte* p = line.Utf8)
             {
                 if (shadow.A > 0f) Raylib.DrawTextEx(font, (sbyte*)p, at + drop, text.FontSize, spacing, shadowTint);
                 Raylib.DrawTextEx(font, (sbyte*)p, at, text.FontSize, spacing, tint);
-                if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)p, at + Vector2.UnitX, text.FontSize, spacing, tint);
+                if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(MathF.Max(1f, space.Snap(1f)), 0f), text.FontSize, spacing, tint);
             }
         }
     }

@@ -120,8 +120,8 @@ public sealed class ShadowMap : IDisposable
     /// <summary>Whether a renderer with <paramref name="m"/> throws a shadow at all.</summary>
     public static bool Casts(EngineMaterial m) => !m.Transparent && !m.Unlit && m.WaveHeight == 0f;
 
-    /// <summary>Goes back to drawing into <paramref name="resumeFramebuffer"/> (0: the window) at <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public void End(uint resumeFramebuffer, int width, int height)
+    /// <summary>Goes back to drawing into <paramref name="resumeFramebuffer"/> (0: the window); the caller sets its viewport again.</summary>
+    public void End(uint resumeFramebuffer)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -130,7 +130,6 @@ public sealed class ShadowMap : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         if (resumeFramebuffer != 0) Rlgl.EnableFramebuffer(resumeFramebuffer); else Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
         Rlgl.EnableBackfaceCulling();
     }
 

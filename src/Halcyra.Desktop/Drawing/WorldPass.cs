@@ -52,6 +52,11 @@ public sealed class WorldPass : IDisposable
         log.Info(shadows != null ? "world shader ready, with sun shadows" : "world shader ready");
     }
 
+    /// <summary>GL draws and triangles of the last frame's world pass (particles not counted), and of its shadow pass.</summary>
+    public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) LastWork => (draws, triangles, shadowDraws, shadowTriangles);
+
+    int draws, triangles, shadowDraws, shadowTriangles;
+
     /// <summary>Renderers drawn one by one in the last frame (batches not counted).</summary>
     public int LastDrawCount { get; private set; }
 
@@ -63,12 +68,16 @@ public sealed class WorldPass : IDisposable
 
     bool shadowsDrawn;
 
+    /// <summary>World to the shadow map's clip space of the last frame, or null when it drew no shadows.</summary>
+    public Matrix4x4? LastWorldToShadow => shadowsDrawn ? shadows!.WorldToShadow : null;
+
     /// <summary>Draws the sun's shadow map for the frame <paramref name="view"/> sees; call before the
-    /// sky, since it borrows the drawing target and gives back the 1280×720 picture.</summary>
-    public void DrawShadows(in CameraView view, RenderRegistry registry, StaticBatches batches)
+    /// sky, since it borrows the drawing target and gives back the picture's <paramref name="space"/>.</summary>
+    public void DrawShadows(in CameraView view, RenderRegistry registry, StaticBatches batches, in PictureSpace space)
     {
         var sun = registry.MainLight;
         shadowsDrawn = shadows != null && sun != null && sun.CastShadows && sun.Intensity > 0f;
+        shadowDraws = shadowTriangles = 0;
         if (!shadowsDrawn) return;
         uint resume = Rlgl.GetActiveFramebuffer();
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
@@ -79,15 +88,24 @@ public sealed class WorldPass : IDisposable
         {
             var b = list[i];
             if (b.Dissolved || !b.CastShadows || !ShadowMap.Casts(b.Material) || !frustum.MayShow(b.Merged, Matrix4x4.Identity)) continue;
-            shadows.DrawCaster(meshes.Get(b.Merged), Matrix4x4.Identity);
+            DrawCaster(b.Merged, Matrix4x4.Identity);
         }
         foreach (var r in registry.Renderers)
         {
             if (r.Mesh == null || !r.Visible || !r.CastShadows || batches.IsMerged(r) || !ShadowMap.Casts(r.Material ?? DefaultMaterial)) continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (frustum.MayShow(r.Mesh, world)) shadows.DrawCaster(meshes.Get(r.Mesh), world);
+            if (frustum.MayShow(r.Mesh, world)) DrawCaster(r.Mesh, world);
         }
-        shadows.End(resume, Halcyra.Desktop.Hosting.Letterbox.CanvasWidth, Halcyra.Desktop.Hosting.Letterbox.CanvasHeight);
+        shadows.End(resume);
+        space.Apply();
+    }
+
+    void DrawCaster(Mesh mesh, in Matrix4x4 world)
+    {
+        var parts = meshes.Get(mesh);
+        shadows!.DrawCaster(parts, world);
+        shadowDraws += parts.Length;
+        shadowTriangles += mesh.Indices.Length / 3;
     }
 
     /// <summary>Draws the world as <paramref name="view"/> sees it.</summary>
@@ -113,6 +131,7 @@ public sealed class WorldPass : IDisposable
 
         var frustum = new Frustum(view.View * view.Projection);
         int drawn = 0, culled = 0;
+        draws = triangles = 0;
         Rlgl.EnableBackfaceCulling();
         var list = batches.Batches;
         for (int i = 0; i < list.Count; i++)
@@ -150,7 +169,13 @@ public sealed class WorldPass : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         particles.Draw(view, registry.ParticleSystems);
-        Raylib.EndMode3D();
+        // Back to the 2D units the pass found (raylib's end of 3D would reset them to the window's).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
     }
 
     void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
@@ -165,6 +190,8 @@ public sealed class WorldPass : IDisposable
         var model = ViewMath.ToRaylib(world);
         var parts = meshes.Get(mesh);
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
+        draws += parts.Length;
+        triangles += mesh.Indices.Length / 3;
     }
 
     static Raylib_cs.Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -108,7 +108,7 @@ public sealed class RaylibDevices : IHostDevices
         public void Present()
         {
             d.target.Begin();
-            d.renderer.Draw();
+            d.renderer.Draw(d.target);
             d.target.End();
             d.script.SaveRequestedScreenshots();
             Raylib.BeginDrawing();

@@ -47,7 +47,7 @@ public static class ReplayWindow
             bool advance = due > 0 && player.TryNextFrame(out dt);
             if (advance) engine.Frame(dt);
             target.Begin();
-            renderer.Draw();
+            renderer.Draw(target);
             target.End();
             Raylib.BeginDrawing();
             target.Present(window.Letterbox);
