@@ -70,7 +70,7 @@ public sealed class DrawRaceBench : IBenchmark
         {
             Frame(engine, renderer, target, window);
             var camera = registry.ActiveCamera;
-            if (i == frames / 2) dump = DrawRaceSnapshot.Take(engine, shadows);
+            if (i == frames / 2) dump = DrawRaceSnapshot.Take(engine, shadows, renderer.ShadowSize);
             if (camera != null) DrawRaceSnapshot.AddPose(poses, camera, registry, renderer.LastWorldToShadow);
             gameWork.Add(renderer.LastWork);
         }
@@ -117,7 +117,7 @@ public sealed class DrawRaceBench : IBenchmark
         body.AppendLine(FormattableString.Invariant($"- Game / bare, median of the {allRatios.Count} blocks' ratios (blocks of {Block} frames of each in turn): **{Median(allRatios):0.00}**"));
         int MedianOf(Func<(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles), int> pick) { var v = gameWork.Select(pick).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
         body.AppendLine(FormattableString.Invariant($"- Culling: the bare program holds the {dump!.TriangleCount:N0} triangles of every renderer shown in the middle frame of the first run, {dump.Groups.Count} materials, each renderer a piece with the bounding sphere the game's own frustum test uses for it; every frame it keeps the pieces the game's view of that frame may show (and, for the shadow pass, the casting pieces the game's shadow view of that frame may show), copies their indices into one index buffer a material (only when the set changed) and draws each material once, split only where 16-bit indices run out ({bareWork?.Meshes ?? 0} meshes). The game culls the same spheres renderer by renderer, and its merged static scenery by ground cell."));
-        body.AppendLine(FormattableString.Invariant($"- Triangles a frame (medians along the path): bare world {bareWork?.World ?? 0:N0}, shadow pass {bareWork?.Shadow ?? 0:N0}; the game's world pass {MedianOf(w => w.Triangles):N0} in {MedianOf(w => w.Draws)} draws, its shadow pass {MedianOf(w => w.ShadowTriangles):N0} in {MedianOf(w => w.ShadowDraws)} draws (first run; particles and HUD not counted); shadows {(shadows ? $"on (a {ShadowMap.Size}² depth map in both)" : "off in the bare program")}."));
+        body.AppendLine(FormattableString.Invariant($"- Triangles a frame (medians along the path): bare world {bareWork?.World ?? 0:N0}, shadow pass {bareWork?.Shadow ?? 0:N0}; the game's world pass {MedianOf(w => w.Triangles):N0} in {MedianOf(w => w.Draws)} draws, its shadow pass {MedianOf(w => w.ShadowTriangles):N0} in {MedianOf(w => w.ShadowDraws)} draws (first run; particles and HUD not counted); shadows {(shadows ? $"on (a {renderer.ShadowSize}² depth map in both)" : "off in the bare program")}."));
         body.AppendLine($"- Mode {mode}, level {level}, {frames} frames a round after {Warmup} warm-up frames; the window 1280×720 with VSync off{(target.DrawsDirect ? ", so the game draws straight into it" : "; the game draws through its 1280×720 render texture and copies it into the window")}.");
         body.AppendLine(hud
             ? "- The game's frame is the host's whole frame: engine frame, shadow pass, sky, world, particles, HUD canvas and on-screen controls, present. The bare program draws the game's sky (the same bands and sun, from the game's plan of each frame), the shadow pass and the world only."

@@ -19,7 +19,7 @@ static class DrawRaceSnapshot
     // Row vectors: a point of raylib's world, mirrored, is a point of the game's, so the mirror goes first.
     static readonly Matrix4x4 MirrorMatrix = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    public static DrawDump Take(GameEngine engine, bool shadows)
+    public static DrawDump Take(GameEngine engine, bool shadows, int shadowSize)
     {
         var registry = RenderRegistry.Of(engine);
         var look = registry.Look;
@@ -29,7 +29,7 @@ static class DrawRaceSnapshot
             LightDirection = sun != null ? Mirror(Vector3.Normalize(sun.Direction)) : -Vector3.UnitY,
             LightColor = sun != null ? sun.Color.ToRgb() * sun.Intensity : Vector3.Zero,
             Ambient = look.Ambient.ToRgb(), GroundAmbient = look.GroundAmbient.ToRgb(), FogColor = look.FogColor.ToRgb(),
-            FogStart = look.FogStart, FogEnd = look.FogEnd, Shadows = shadows, ShadowSize = ShadowMap.Size,
+            FogStart = look.FogStart, FogEnd = look.FogEnd, Shadows = shadows, ShadowSize = shadowSize,
         };
         var groups = new Dictionary<(Material, bool), DrawDump.Group>();
         foreach (var r in registry.Renderers)

@@ -51,6 +51,12 @@ public sealed class SceneRenderer : IDisposable
     /// that compare the world's drawing alone.</summary>
     public bool DrawCanvases { get; set; } = true;
 
+    /// <summary>Texels along a side of the sun's shadow map (<see cref="ShadowMap.LowSize"/>, <see cref="ShadowMap.HighSize"/>); 0: no shadows.</summary>
+    public int ShadowSize { get => world.ShadowSize; set => world.ShadowSize = value; }
+
+    /// <summary>Whether the particle effects are drawn.</summary>
+    public bool DrawEffects { get => world.DrawParticles; set => world.DrawParticles = value; }
+
     /// <summary>Shadow casters drawn in the last frame's shadow pass.</summary>
     public int LastCasterCount => world.LastCasterCount;
 

@@ -15,8 +15,11 @@ namespace Halcyra.Desktop.Drawing;
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
-    /// <summary>Texels along each side of the map.</summary>
-    public const int Size = 1024;
+    /// <summary>Texels along each side of the map of ordinary detail, and of the finer one.</summary>
+    public const int LowSize = 1024, HighSize = 2048;
+
+    /// <summary>Texels along each side of this map.</summary>
+    public int Size { get; }
 
     /// <summary>Side of the shadowed square, in metres.</summary>
     public const float Reach = 120f;
@@ -31,8 +34,9 @@ public sealed class ShadowMap : IDisposable
 
     /// <summary>Makes the depth texture and its shader; needs an open window.</summary>
     /// <exception cref="InvalidOperationException">The card refused the depth target or the shader.</exception>
-    public ShadowMap()
+    public ShadowMap(int size = LowSize)
     {
+        Size = Math.Clamp(size, 256, 4096);
         depthShader = Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
         if (!Raylib.IsShaderValid(depthShader) || depthShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the shadow shader did not compile");
@@ -68,7 +72,7 @@ public sealed class ShadowMap : IDisposable
     /// <summary>Where the square of the map lies for a camera at <paramref name="eye"/> looking along
     /// <paramref name="forward"/>, with sunlight travelling along <paramref name="sun"/>: its centre is
     /// ahead of the camera, on the ground plane through the eye, snapped to whole texels.</summary>
-    public static Matrix4x4 Fit(Vector3 eye, Vector3 forward, Vector3 sun, Quaternion sunRotation)
+    public static Matrix4x4 Fit(Vector3 eye, Vector3 forward, Vector3 sun, Quaternion sunRotation, int size = LowSize)
     {
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
@@ -76,7 +80,7 @@ public sealed class ShadowMap : IDisposable
         // Snap the centre in the sun's own axes, so a texel of the map always covers the same ground.
         var view = ViewMath.View(Vector3.Zero, sunRotation);
         Vector3 inSun = Vector3.Transform(centre, view);
-        float texel = Reach / Size;
+        float texel = Reach / size;
         inSun.X = MathF.Round(inSun.X / texel) * texel;
         inSun.Y = MathF.Round(inSun.Y / texel) * texel;
         Matrix4x4.Invert(view, out var back);

@@ -29,7 +29,9 @@ public sealed class WorldPass : IDisposable
     readonly TextureUploads textures;
     readonly LitShader shader;
     readonly ParticlePass particles;
-    readonly ShadowMap? shadows;
+    ShadowMap? shadows;
+    readonly Log log;
+    int shadowSize = ShadowMap.LowSize;
     readonly List<Far> transparent = new(64);
     RlMaterial material;
 
@@ -38,18 +40,47 @@ public sealed class WorldPass : IDisposable
     {
         this.meshes = meshes;
         this.textures = textures;
+        this.log = log;
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         particles = new ParticlePass(textures);
-        try { shadows = new ShadowMap(); }
-        catch (InvalidOperationException e) { log.Warning($"no sun shadows: {e.Message}"); }
+        MakeShadows();
+        log.Info(shadows != null ? "world shader ready, with sun shadows" : "world shader ready");
+    }
+
+    /// <summary>Texels along a side of the sun's shadow map; 0 draws no shadows. A new size makes a new map.</summary>
+    public int ShadowSize
+    {
+        get => shadowSize;
+        set
+        {
+            if (value == shadowSize) return;
+            shadowSize = value;
+            MakeShadows();
+            log.Info(shadows != null ? $"sun shadows {shadows.Size}²" : "sun shadows off");
+        }
+    }
+
+    /// <summary>Whether the particles are drawn.</summary>
+    public bool DrawParticles { get; set; } = true;
+
+    bool shadowsFailed;
+
+    void MakeShadows()
+    {
+        shadows?.Dispose();
+        shadows = null;
+        if (shadowSize > 0 && !shadowsFailed)
+        {
+            try { shadows = new ShadowMap(shadowSize); }
+            catch (InvalidOperationException e) { shadowsFailed = true; log.Warning($"no sun shadows: {e.Message}"); }
+        }
         unsafe
         {
             // Map 1 is bound to the shader's "texture1" by every draw: the shadow map stays there.
-            if (shadows != null) material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.Texture;
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows?.Texture ?? default;
         }
-        log.Info(shadows != null ? "world shader ready, with sun shadows" : "world shader ready");
     }
 
     /// <summary>GL draws and triangles of the last frame's world pass (particles not counted), and of its shadow pass.</summary>
@@ -81,7 +112,7 @@ public sealed class WorldPass : IDisposable
         if (!shadowsDrawn) return;
         uint resume = Rlgl.GetActiveFramebuffer();
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
-        shadows!.Begin(ShadowMap.Fit(view.Position, forward, SafeNormal(sun!.Direction), sun.Transform.Rotation));
+        shadows!.Begin(ShadowMap.Fit(view.Position, forward, SafeNormal(sun!.Direction), sun.Transform.Rotation, shadows.Size));
         var frustum = shadows.Frustum;
         var list = batches.Batches;
         for (int i = 0; i < list.Count; i++)
@@ -168,7 +199,7 @@ public sealed class WorldPass : IDisposable
         LastDrawCount = drawn;
         Rlgl.EnableBackfaceCulling();
 
-        particles.Draw(view, registry.ParticleSystems);
+        if (DrawParticles) particles.Draw(view, registry.ParticleSystems);
         // Back to the 2D units the pass found (raylib's end of 3D would reset them to the window's).
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

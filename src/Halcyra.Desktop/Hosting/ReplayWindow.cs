@@ -46,6 +46,7 @@ public static class ReplayWindow
             float dt = 0f;
             bool advance = due > 0 && player.TryNextFrame(out dt);
             if (advance) engine.Frame(dt);
+            GraphicsFollow.Apply(session.Settings, renderer, target);
             target.Begin();
             renderer.Draw(target);
             target.End();
