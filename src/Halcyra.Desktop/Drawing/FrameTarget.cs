@@ -11,7 +11,7 @@ namespace Halcyra.Desktop.Drawing;
 /// With a render scale under 1 (slow machines) the world is drawn into a smaller render texture that is
 /// scaled into the letterbox, and the HUD is then drawn over it at the window's full resolution.
 /// With <see cref="KeepPicture"/> (runs that save a picture after the loop) the whole frame goes through
-/// a render texture the letterbox's size.
+/// a render texture the letterbox's size (the world, at a render scale under 1, drawn smaller and scaled into it).
 /// </summary>
 /// <remarks>The host's calls: <see cref="Begin"/>, the world, <see cref="BeginHud"/>, the HUD, <see cref="End"/>,
 /// then BeginDrawing, <see cref="Present"/>, EndDrawing. Drawing straight in, Begin opens the window's
@@ -21,10 +21,11 @@ public sealed class FrameTarget : IDisposable
     /// <summary>The smallest render scale: below it the world turns to mush.</summary>
     public const float MinRenderScale = 0.5f;
 
-    RenderTexture2D target;
+    // The world at the render scale, and the whole picture for runs that keep it; each made when first needed.
+    RenderTexture2D world, picture;
     Letterbox box;
     int windowHeight;
-    bool hudInWindow;
+    bool scaled, hudInWindow;
 
     /// <summary>Always draw through the render texture (for runs that save the last frame after the loop).</summary>
     public bool KeepPicture { get; set; }
@@ -56,7 +57,8 @@ public sealed class FrameTarget : IDisposable
         windowHeight = h;
         hudInWindow = false;
         float scale = ClampScale(RenderScale);
-        DrawsDirect = !KeepPicture && scale >= 0.999f;
+        scaled = scale < 0.999f;
+        DrawsDirect = !KeepPicture && !scaled;
         if (DrawsDirect)
         {
             Raylib.BeginDrawing();
@@ -66,24 +68,35 @@ public sealed class FrameTarget : IDisposable
         }
         else
         {
-            var (tw, th) = TextureSize(box.Width, box.Height, KeepPicture ? 1f : scale);
-            EnsureTexture(tw, th);
-            Raylib.BeginTextureMode(target);
+            var (tw, th) = TextureSize(box.Width, box.Height, scaled ? scale : 1f);
+            Ensure(ref scaled ? ref world : ref picture, tw, th);
+            Raylib.BeginTextureMode(scaled ? world : picture);
             Space = PictureSpace.Whole(tw, th);
         }
         Space.Apply();
     }
 
-    /// <summary>The world is drawn; the HUD comes next, at the window's full resolution.</summary>
+    /// <summary>The world is drawn; the HUD comes next, at the full resolution of the picture.</summary>
     public void BeginHud()
     {
-        if (!DrawsDirect && !KeepPicture)
+        if (scaled)
         {
             Raylib.EndTextureMode();
-            Raylib.BeginDrawing();
-            Blit();
-            Space = PictureSpace.Of(box, windowHeight);
-            hudInWindow = true;
+            if (KeepPicture)
+            {
+                var (pw, ph) = TextureSize(box.Width, box.Height, 1f);
+                Ensure(ref picture, pw, ph);
+                Raylib.BeginTextureMode(picture);
+                Space = PictureSpace.Whole(pw, ph);
+                Blit(world, Space, pw, clear: false);
+            }
+            else
+            {
+                Raylib.BeginDrawing();
+                Space = PictureSpace.Of(box, windowHeight);
+                Blit(world, Space, Raylib.GetRenderWidth(), clear: true);
+                hudInWindow = true;
+            }
         }
         Space.Apply();
     }
@@ -100,28 +113,29 @@ public sealed class FrameTarget : IDisposable
     public void Present(in Letterbox window)
     {
         if (DrawsDirect || hudInWindow) return;
-        box = window;
-        Blit();
+        Blit(picture, PictureSpace.Of(window, Raylib.GetRenderHeight()), Raylib.GetRenderWidth(), clear: true);
     }
 
-    void Blit()
+    // Draws a render texture over the rectangle of `into` in the framebuffer bound now, `framebufferWidth`
+    // pixels wide; `clear` blacks the bars first.
+    static void Blit(RenderTexture2D texture, in PictureSpace into, int framebufferWidth, bool clear)
     {
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Raylib.ClearBackground(Color.Black);
+        PictureSpace.Whole(framebufferWidth, into.FramebufferHeight).ApplyPixels();
+        if (clear) Raylib.ClearBackground(Color.Black);
         // Render textures are stored bottom-up; a negative source height flips the picture upright.
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var dest = new Rectangle(MathF.Round(box.X), MathF.Round(box.Y), MathF.Round(box.Width), MathF.Round(box.Height));
-        Raylib.DrawTexturePro(target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Color.White);
+        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
+        var dest = new Rectangle(into.X, into.Y, into.Width, into.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
 
-    void EnsureTexture(int width, int height)
+    static void Ensure(ref RenderTexture2D texture, int width, int height)
     {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
+        if (texture.Id != 0 && texture.Texture.Width == width && texture.Texture.Height == height) return;
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
         // Bilinear, so a picture drawn smaller than the window still looks smooth.
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
     }
 
     /// <summary>The picture (the letterbox, no bars) as opaque RGBA rows from the top, at the resolution
@@ -130,8 +144,8 @@ public sealed class FrameTarget : IDisposable
     public unsafe PictureData Capture()
     {
         bool fromScreen = DrawsDirect || hudInWindow;
-        if (!fromScreen && target.Id == 0) EnsureTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        Image image = fromScreen ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
+        if (!fromScreen && picture.Id == 0) Ensure(ref picture, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        Image image = fromScreen ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(picture.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -158,7 +172,8 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Frees the render texture (if one was made).</summary>
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = default;
+        if (world.Id != 0) Raylib.UnloadRenderTexture(world);
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        world = picture = default;
     }
 }
