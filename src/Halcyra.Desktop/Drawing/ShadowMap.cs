@@ -31,6 +31,7 @@ public sealed class ShadowMap : IDisposable
     readonly uint framebuffer;
     RlTexture depth;
     RlMaterial material;
+    readonly CasterBatch moving = new();
 
     /// <summary>Makes the depth texture and its shader; needs an open window.</summary>
     /// <exception cref="InvalidOperationException">The card refused the depth target or the shader.</exception>
@@ -95,6 +96,7 @@ public sealed class ShadowMap : IDisposable
         WorldToShadow = worldToShadow;
         Frustum = new Frustum(worldToShadow);
         LastCasterCount = 0;
+        moving.Begin();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -121,12 +123,24 @@ public sealed class ShadowMap : IDisposable
         LastCasterCount++;
     }
 
+    /// <summary>Adds a caster placed by <paramref name="world"/> to the ones drawn together (see <see cref="CasterBatch"/>);
+    /// it must <see cref="CasterBatch.Fits"/>.</summary>
+    public void AddCaster(Halcyra.Engine.Rendering.Mesh mesh, in Matrix4x4 world)
+    {
+        moving.Add(mesh, world, material);
+        LastCasterCount++;
+    }
+
+    /// <summary>Draws made for the casters gathered by <see cref="AddCaster"/> in the last pass.</summary>
+    public int GatheredDraws => moving.Draws;
+
     /// <summary>Whether a renderer with <paramref name="m"/> throws a shadow at all.</summary>
     public static bool Casts(EngineMaterial m) => !m.Transparent && !m.Unlit && m.WaveHeight == 0f;
 
     /// <summary>Goes back to drawing into <paramref name="resumeFramebuffer"/> (0: the window); the caller sets its viewport again.</summary>
     public void End(uint resumeFramebuffer)
     {
+        moving.Flush(material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -140,6 +154,7 @@ public sealed class ShadowMap : IDisposable
     /// <summary>Frees the depth target and its shader.</summary>
     public void Dispose()
     {
+        moving.Dispose();
         unsafe { if (material.Maps != null) Raylib.MemFree(material.Maps); }
         material = default;
         if (depth.Id != 0) Rlgl.UnloadTexture(depth.Id);

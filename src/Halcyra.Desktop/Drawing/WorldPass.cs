@@ -125,9 +125,16 @@ public sealed class WorldPass : IDisposable
         {
             if (r.Mesh == null || !r.Visible || !r.CastShadows || batches.IsMerged(r) || !ShadowMap.Casts(r.Material ?? DefaultMaterial)) continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (frustum.MayShow(r.Mesh, world)) DrawCaster(r.Mesh, world);
+            if (!frustum.MayShow(r.Mesh, world)) continue;
+            if (CasterBatch.Fits(r.Mesh))
+            {
+                shadows.AddCaster(r.Mesh, world);
+                shadowTriangles += r.Mesh.Indices.Length / 3;
+            }
+            else DrawCaster(r.Mesh, world);
         }
         shadows.End(resume);
+        shadowDraws += shadows.GatheredDraws;
         space.Apply();
     }
 
