@@ -36,7 +36,7 @@ public sealed class DrawRaceBench : IBenchmark
         bool shadows = true;
         string label = "";
         string? keptDump = null;
-        bool hud = true;
+        bool hud = true, hudShare = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--mode") mode = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -46,6 +46,7 @@ public sealed class DrawRaceBench : IBenchmark
             else if (args[i] == "--label") label = args[i + 1];
             else if (args[i] == "--dump") keptDump = args[i + 1];
             else if (args[i] == "--hud") hud = args[i + 1] != "off";
+            else if (args[i] == "--hud-share") hudShare = args[i + 1] == "on";
         }
         string loadBefore = Load();
         using var session = new RaceSession(mode, level);
@@ -81,6 +82,7 @@ public sealed class DrawRaceBench : IBenchmark
         if (bare == null) return 1;
         bare.Run(Warmup);
         var allRatios = new List<double>();
+        var hudRatios = new List<double>();
         engineMs.Clear();
         for (int round = 0; round < Rounds; round++)
         {
@@ -102,6 +104,20 @@ public sealed class DrawRaceBench : IBenchmark
                 }
                 var b = bare.Run(Block);
                 if (b == null) return 1;
+                if (hudShare)
+                {
+                    // A block of the same game without its canvases: what the HUD costs, under the same load.
+                    renderer.DrawCanvases = false;
+                    var n = new List<double>(Block);
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        Frame(engine, renderer, target, window);
+                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    renderer.DrawCanvases = hud;
+                    hudRatios.Add(Median(g) / Median(n));
+                }
                 ratios.Add(Median(g) / Median(b));
                 game.AddRange(g);
                 plain.AddRange(b);
@@ -122,6 +138,7 @@ public sealed class DrawRaceBench : IBenchmark
         body.AppendLine(hud
             ? "- The game's frame is the host's whole frame: engine frame, shadow pass, sky, world, particles, HUD canvas and on-screen controls, present. The bare program draws the game's sky (the same bands and sun, from the game's plan of each frame), the shadow pass and the world only."
             : "- HUD off (`--hud off`): the game's frame is the engine frame, shadow pass, sky, world, particles and present, its canvases skipped; the bare program draws the game's sky, the shadow pass and the world.");
+        if (hudShare) body.AppendLine(FormattableString.Invariant($"- With `--hud-share on` each game block was followed by one of the game with its canvases skipped (the path goes on meanwhile): game with HUD / game without, median of the blocks' ratios: {Median(hudRatios):0.00}."));
         body.AppendLine(FormattableString.Invariant($"- Of the game's frame, the engine's own frame (update and end of frame, no drawing) took {Median(engineMs):0.00} ms (median of the timed frames)."));
         body.AppendLine(FormattableString.Invariant($"- Load average (1, 5, 15 min) before: {loadBefore}; after: {Load()}."));
         body.AppendLine("- Software OpenGL (llvmpipe) under Xvfb on a machine shared with other jobs (load average noted in the notes below): single rounds wander, the median ratio is the figure.");

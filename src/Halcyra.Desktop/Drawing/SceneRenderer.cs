@@ -75,6 +75,7 @@ public sealed class SceneRenderer : IDisposable
         rebuildBatches = true;
         loadedScene = name;
         meshes.OnSceneLoaded();
+        world.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
         canvases.PrepareFonts(engine.Events);

@@ -33,6 +33,7 @@ public sealed class WorldPass : IDisposable
     readonly Log log;
     int shadowSize = ShadowMap.LowSize;
     readonly List<Far> transparent = new(64);
+    readonly MovingBatches moving = new();
     RlMaterial material;
 
     /// <summary>Makes the shader and the material; needs an open window.</summary>
@@ -180,6 +181,7 @@ public sealed class WorldPass : IDisposable
         }
 
         transparent.Clear();
+        moving.Begin();
         foreach (var r in registry.Renderers)
         {
             if (r.Mesh == null || !r.Visible || batches.IsMerged(r)) continue;
@@ -191,9 +193,21 @@ public sealed class WorldPass : IDisposable
                 transparent.Add(new Far { Distance = Vector3.DistanceSquared(world.Translation, view.Position), Renderer = r });
                 continue;
             }
-            DrawMesh(r.Mesh, m, world);
+            if (MovingBatches.Takes(m, r.Mesh)) moving.Add(m, r.Mesh, world);
+            else DrawMesh(r.Mesh, m, world);
             drawn++;
         }
+        // The gathered ones, a draw a material; a material with one renderer is drawn as it is.
+        var groups = moving.Active;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Count == 1) { DrawMesh(g.FirstMesh, g.Material, g.FirstWorld); continue; }
+            SetMaterial(g.Material);
+            moving.Draw(g, material);
+            foreach (var (mesh, _) in g.Members) triangles += mesh.Indices.Length / 3;
+        }
+        draws += moving.Draws;
         LastCulledCount = culled;
         if (transparent.Count > 0)
         {
@@ -216,7 +230,7 @@ public sealed class WorldPass : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    void SetMaterial(EngineMaterial m)
     {
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         unsafe
@@ -225,6 +239,11 @@ public sealed class WorldPass : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
         shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover);
+    }
+
+    void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    {
+        SetMaterial(m);
         var model = ViewMath.ToRaylib(world);
         var parts = meshes.Get(mesh);
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
@@ -237,8 +256,12 @@ public sealed class WorldPass : IDisposable
     static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
 
     /// <summary>Frees the shader, the material's maps and the particle texture (meshes and textures belong to their caches).</summary>
+    /// <summary>A new scene: the gathered groups of the old one's materials are let go.</summary>
+    public void OnSceneLoaded() => moving.Clear();
+
     public void Dispose()
     {
+        moving.Dispose();
         particles.Dispose();
         shadows?.Dispose();
         unsafe
