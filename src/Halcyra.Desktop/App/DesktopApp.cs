@@ -38,8 +38,10 @@ public static class DesktopApp
         // the rest stays in halcyra.log unless --verbose echoes it all.
         var log = new Log { Verbose = options.Verbose, ConsoleWriter = stdout, ErrorWriter = stderr };
         log.AttachFile(folder.Root);
+        if (instance.SetAside != null) log.Warning(instance.SetAside);
         if (instance.Held) AtomicFile.DeleteAllLeftovers(folder.Root);
         else log.Warning("data folder not locked: " + instance.Problem);
+        if (instance.Held && instance.Problem != null) log.Warning("lock file not taken (the folder itself is locked): " + instance.Problem);
         Replay? replay = null;
         if (options.ReplayPath != null)
         {

@@ -174,6 +174,25 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// Locks the folder <paramref name="folder"/> itself for this process alone (Linux and macOS; elsewhere
+    /// nothing is taken and null comes back with <paramref name="heldElsewhere"/> false). Unlike a lock
+    /// file, a folder's own lock cannot be damaged or swapped for something else under its name.
+    /// </summary>
+    /// <returns>The handle holding the lock until disposed; null when another process holds it or the folder cannot be opened.</returns>
+    public static SafeFileHandle? TryLockFolder(string folder, out bool heldElsewhere)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        heldElsewhere = false;
+        if (OperatingSystem.IsWindows()) return null;
+        var handle = UnixFiles.Open(folder, UnixFiles.ReadOnly, append: false, followLinks: true, out _, out _);
+        if (handle == null) return null;
+        if (UnixFiles.TryLockExclusive(handle)) return handle;
+        handle.Dispose();
+        heldElsewhere = true;
+        return null;
+    }
+
     // Why an open failed, in the player's words: what is there, or else the system's reason.
     static string Refusal(string path, string error) => KindOf(path) switch
     {

@@ -90,6 +90,55 @@ public sealed class DataFolderRunTests : IDisposable
         }
     }
 
+    /// <summary>Puts <paramref name="kind"/> where <paramref name="path"/> is: a folder, a dangling link, a FIFO or a device.</summary>
+    static void Damage(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside"), "x"); break;
+            case "dangling link": File.CreateSymbolicLink(path, path + ".nowhere"); break;
+            case "fifo": Run("mkfifo", path); break;
+            // A character device of its own (the null device's numbers) needs root; anyone else gets a link to one.
+            case "device": if (Environment.UserName == "root") Run("mknod", path, "c", "1", "3"); else File.CreateSymbolicLink(path, "/dev/null"); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_damaged_lock_is_set_aside_and_still_keeps_a_second_game_out(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string lockPath = Path.Combine(run.DataDir, InstanceLock.FileName);
+        Directory.CreateDirectory(run.DataDir);
+        Damage(lockPath, kind);
+        using var first = StartPlaying("--headless", "--frames", "100000000");
+        try
+        {
+            Assert.Equal(Engine.Storage.PathKind.Regular, Engine.Storage.DataFile.KindOf(lockPath));
+            Assert.NotEqual(Engine.Storage.PathKind.Missing, Engine.Storage.DataFile.KindOf(lockPath + ".corrupt"));
+            var second = run.Run(null, "--headless", "--frames", "10");
+            Assert.Equal(InstanceLock.AlreadyRunningExitCode, second.ExitCode);
+
+            // Damaged again under the running game, the name no longer leads to its lock: the folder's own lock still does.
+            File.Move(lockPath, lockPath + ".moved");
+            Damage(lockPath, kind);
+            var third = run.Run(null, "--headless", "--frames", "10");
+            Assert.Equal(InstanceLock.AlreadyRunningExitCode, third.ExitCode);
+            Assert.Contains("already running with the data folder", third.Stderr);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        string log = File.ReadAllText(Path.Combine(run.DataDir, "halcyra.log"));
+        Assert.Contains(InstanceLock.FileName + " was ", log);
+        Assert.Contains("set aside as " + InstanceLock.FileName + ".corrupt", log);
+    }
+
     [Fact]
     public void A_game_that_was_killed_leaves_the_folder_free_for_the_next_start()
     {
