@@ -207,9 +207,9 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("log file unavailable: halcyra.log is not a regular file", result.Stderr);   // a warning: on stderr
         // Set aside where the game would otherwise start afresh over them; regular files now stand in their place.
-        foreach (string name in new[] { "prefs.json", "levels.dat", "controls.json" })
+        foreach (string name in new[] { "prefs.json", "levels.dat", "settings.json", "controls.json", "ads.json" })
             Assert.True(File.Exists(Path.Combine(run.DataDir, name + ".corrupt")), name);
-        foreach (string name in new[] { "levels.dat", "controls.json" })
+        foreach (string name in new[] { "levels.dat", "settings.json", "controls.json", "ads.json" })
             Assert.Equal(Engine.Storage.PathKind.Regular, Engine.Storage.DataFile.KindOf(Path.Combine(run.DataDir, name)));
     }
 
