@@ -18,6 +18,7 @@ public static class DesktopApp
     /// script, 3 another game already runs with the data folder).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        FileSizeSignal.IgnoreIt();
         LaunchOptions options;
         try { options = CommandLine.Parse(args); }
         catch (UsageException e) { return UsageError(e, stderr); }

@@ -36,8 +36,15 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                stream.Write(data);
-                stream.Flush(flushToDisk: true);
+                try
+                {
+                    stream.Write(data);
+                    stream.Flush(flushToDisk: true);
+                }
+                catch (ArgumentOutOfRangeException e)
+                {
+                    throw DataFile.PastSizeLimit(e);
+                }
             }
             BeforeRename?.Invoke(temp);
             File.Move(temp, full, overwrite: true);

@@ -123,7 +123,8 @@ public static class DataFile
     {
         ArgumentNullException.ThrowIfNull(text);
         using var stream = OpenAppend(path);
-        stream.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
+        try { stream.Write(new System.Text.UTF8Encoding(false).GetBytes(text)); }
+        catch (ArgumentOutOfRangeException e) { throw PastSizeLimit(e); }
     }
 
     /// <summary>
@@ -192,6 +193,13 @@ public static class DataFile
         heldElsewhere = true;
         return null;
     }
+
+    /// <summary>
+    /// A write past the system's file-size limit (EFBIG, with SIGXFSZ ignored) is reported by .NET as an
+    /// <see cref="ArgumentOutOfRangeException"/>; for the game it is a write that failed, like a full disk.
+    /// </summary>
+    internal static IOException PastSizeLimit(ArgumentOutOfRangeException e) =>
+        new("the file would pass the system's file-size limit", e);
 
     // Why an open failed, in the player's words: what is there, or else the system's reason.
     static string Refusal(string path, string error) => KindOf(path) switch

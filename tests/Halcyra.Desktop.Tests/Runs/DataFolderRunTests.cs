@@ -140,6 +140,19 @@ public sealed class DataFolderRunTests : IDisposable
     }
 
     [Fact]
+    public void A_write_past_a_file_size_limit_fails_like_a_full_disk_and_is_reported()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // 2 KiB: the small files fit, the race's replay does not.
+        var result = run.RunUnderFileSizeLimit(2, "--headless", "--frames", "3000", "--mode", "race", "--level", "1", "--autopilot");
+
+        Assert.True(result.ExitCode == 0, result.ToString());   // not killed by SIGXFSZ (exit 153)
+        Assert.Contains("replays: the run could not be written: the file would pass the system's file-size limit", result.Stderr);
+        Assert.DoesNotContain("Unhandled exception", result.Stderr);
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(run.DataDir, "replays")));   // nothing half-written left behind
+    }
+
+    [Fact]
     public void A_game_that_was_killed_leaves_the_folder_free_for_the_next_start()
     {
         if (OperatingSystem.IsWindows()) return;
