@@ -27,14 +27,16 @@ public sealed class WorldPass : IDisposable
 
     readonly MeshUploads meshes;
     readonly TextureUploads textures;
-    readonly LitShader shader;
+    // The world shader and its material twice: [0] reads the material's picture, [1] is for the many without one.
+    readonly LitShader[] shaders;
+    readonly RlMaterial[] materials = new RlMaterial[2];
+    int current;
     readonly ParticlePass particles;
     ShadowMap? shadows;
     readonly Log log;
     int shadowSize = ShadowMap.LowSize;
     readonly List<Far> transparent = new(64);
     readonly MovingBatches moving = new();
-    RlMaterial material;
 
     /// <summary>Makes the shader and the material; needs an open window.</summary>
     public WorldPass(MeshUploads meshes, TextureUploads textures, Log log)
@@ -42,9 +44,12 @@ public sealed class WorldPass : IDisposable
         this.meshes = meshes;
         this.textures = textures;
         this.log = log;
-        shader = new LitShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        shaders = [new LitShader(textured: true), new LitShader(textured: false)];
+        for (int i = 0; i < 2; i++)
+        {
+            materials[i] = Raylib.LoadMaterialDefault();
+            materials[i].Shader = shaders[i].Shader;
+        }
         particles = new ParticlePass(textures);
         MakeShadows();
         log.Info(shadows != null ? "world shader ready, with sun shadows" : "world shader ready");
@@ -80,7 +85,7 @@ public sealed class WorldPass : IDisposable
         unsafe
         {
             // Map 1 is bound to the shader's "texture1" by every draw: the shadow map stays there.
-            material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows?.Texture ?? default;
+            foreach (var m in materials) m.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows?.Texture ?? default;
         }
     }
 
@@ -165,8 +170,11 @@ public sealed class WorldPass : IDisposable
         Vector3 lightDir = sun != null ? SafeNormal(sun.Direction) : -Vector3.UnitY;
         Vector3 lightRgb = sun != null ? sun.Color.ToRgb() * sun.Intensity : Vector3.Zero;
         var fog = look.FogEnabled ? new Vector4(1f, look.FogStart, look.FogEnd, 0f) : Vector4.Zero;
-        shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), look.GroundAmbient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
-        shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, (float)Raylib.GetTime());
+        foreach (var shader in shaders)
+        {
+            shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), look.GroundAmbient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
+            shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, (float)Raylib.GetTime());
+        }
 
         var frustum = new Frustum(view.View * view.Projection);
         int drawn = 0, culled = 0;
@@ -204,7 +212,7 @@ public sealed class WorldPass : IDisposable
             var g = groups[i];
             if (g.Count == 1) { DrawMesh(g.FirstMesh, g.Material, g.FirstWorld); continue; }
             SetMaterial(g.Material);
-            moving.Draw(g, material);
+            moving.Draw(g, materials[current]);
             foreach (var (mesh, _) in g.Members) triangles += mesh.Indices.Length / 3;
         }
         draws += moving.Draws;
@@ -235,10 +243,11 @@ public sealed class WorldPass : IDisposable
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         unsafe
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
+            current = m.Texture != null ? 0 : 1;
+            materials[current].Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+            materials[current].Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
-        shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover);
+        shaders[current].SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover);
     }
 
     void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
@@ -246,7 +255,7 @@ public sealed class WorldPass : IDisposable
         SetMaterial(m);
         var model = ViewMath.ToRaylib(world);
         var parts = meshes.Get(mesh);
-        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
+        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], materials[current], model);
         draws += parts.Length;
         triangles += mesh.Indices.Length / 3;
     }
@@ -268,9 +277,8 @@ public sealed class WorldPass : IDisposable
         {
             // The default material's only own resource is its map array; the shader is ours to unload,
             // the shadow map in map 1 belongs to the shadow pass.
-            Raylib.MemFree(material.Maps);
+            foreach (var m in materials) Raylib.MemFree(m.Maps);
         }
-        material = default;
-        shader.Dispose();
+        foreach (var shader in shaders) shader.Dispose();
     }
 }
