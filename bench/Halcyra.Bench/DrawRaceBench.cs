@@ -82,6 +82,7 @@ public sealed class DrawRaceBench : IBenchmark
         if (bare == null) return 1;
         bare.Run(Warmup);
         var allRatios = new List<double>();
+        var allGame = new List<double>();
         var hudRatios = new List<double>();
         engineMs.Clear();
         for (int round = 0; round < Rounds; round++)
@@ -123,6 +124,7 @@ public sealed class DrawRaceBench : IBenchmark
                 plain.AddRange(b);
             }
             allRatios.AddRange(ratios);
+            allGame.AddRange(game);
             body.AppendLine(FormattableString.Invariant(
                 $"| {round + 1} | {Median(game):0.00} | {game.Average():0.00} | {P95(game):0.00} | {Median(plain):0.00} | {plain.Average():0.00} | {P95(plain):0.00} | {Median(ratios):0.00} |"));
         }
@@ -132,6 +134,7 @@ public sealed class DrawRaceBench : IBenchmark
         // The machine is shared: single blocks wander, so the figure is the median of the blocks' ratios.
         body.AppendLine(FormattableString.Invariant($"- Game / bare, median of the {allRatios.Count} blocks' ratios (blocks of {Block} frames of each in turn): **{Median(allRatios):0.00}**"));
         int MedianOf(Func<(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles), int> pick) { var v = gameWork.Select(pick).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
+        body.AppendLine(FormattableString.Invariant($"- The game's frames, all rounds: median {Median(allGame):0.00} ms, p95 {P95(allGame):0.00} ms, p95 / median {P95(allGame) / Median(allGame):0.00}."));
         body.AppendLine(FormattableString.Invariant($"- Culling: the bare program holds the {dump!.TriangleCount:N0} triangles of every renderer shown in the middle frame of the first run, {dump.Groups.Count} materials, each renderer a piece with the bounding sphere the game's own frustum test uses for it; every frame it keeps the pieces the game's view of that frame may show (and, for the shadow pass, the casting pieces the game's shadow view of that frame may show), copies their indices into one index buffer a material (only when the set changed) and draws each material once, split only where 16-bit indices run out ({bareWork?.Meshes ?? 0} meshes). The game culls the same spheres renderer by renderer, and its merged static scenery by ground cell."));
         body.AppendLine(FormattableString.Invariant($"- Triangles a frame (medians along the path): bare world {bareWork?.World ?? 0:N0}, shadow pass {bareWork?.Shadow ?? 0:N0}; the game's world pass {MedianOf(w => w.Triangles):N0} in {MedianOf(w => w.Draws)} draws, its shadow pass {MedianOf(w => w.ShadowTriangles):N0} in {MedianOf(w => w.ShadowDraws)} draws (first run; particles and HUD not counted); shadows {(shadows ? $"on (a {renderer.ShadowSize}² depth map in both)" : "off in the bare program")}."));
         body.AppendLine($"- Mode {mode}, level {level}, {frames} frames a round after {Warmup} warm-up frames; the window 1280×720 with VSync off{(target.DrawsDirect ? ", so the game draws straight into it" : "; the game draws through its 1280×720 render texture and copies it into the window")}.");
