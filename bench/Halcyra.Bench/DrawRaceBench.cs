@@ -83,8 +83,11 @@ public sealed class DrawRaceBench : IBenchmark
         bare.Run(Warmup);
         var allRatios = new List<double>();
         var allGame = new List<double>();
+        long allocated = 0, allocatedFrames = 0;
         var hudRatios = new List<double>();
         engineMs.Clear();
+        // Room for every timed frame up front, so the list's growth is not counted as the frame's allocation.
+        engineMs.Capacity = Math.Max(engineMs.Capacity, frames * Rounds + Block);
         for (int round = 0; round < Rounds; round++)
         {
             // The same seed each round: the same race, the same path.
@@ -97,12 +100,16 @@ public sealed class DrawRaceBench : IBenchmark
             for (int done = 0; done < frames; done += Block)
             {
                 var g = new List<double>(Block);
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < Block; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     Frame(engine, renderer, target, window);
                     g.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
+                // The block's own list is made before the clock starts; Add stays within its capacity.
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                allocatedFrames += Block;
                 var b = bare.Run(Block);
                 if (b == null) return 1;
                 if (hudShare)
@@ -134,6 +141,7 @@ public sealed class DrawRaceBench : IBenchmark
         // The machine is shared: single blocks wander, so the figure is the median of the blocks' ratios.
         body.AppendLine(FormattableString.Invariant($"- Game / bare, median of the {allRatios.Count} blocks' ratios (blocks of {Block} frames of each in turn): **{Median(allRatios):0.00}**"));
         int MedianOf(Func<(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles), int> pick) { var v = gameWork.Select(pick).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
+        body.AppendLine(FormattableString.Invariant($"- Managed bytes the game's timed frames allocated on the main thread (engine frame, drawing, present, the timing itself): {allocated / (double)Math.Max(1, allocatedFrames):0.0} B a frame over {allocatedFrames} frames."));
         body.AppendLine(FormattableString.Invariant($"- The game's frames, all rounds: median {Median(allGame):0.00} ms, p95 {P95(allGame):0.00} ms, p95 / median {P95(allGame) / Median(allGame):0.00}."));
         body.AppendLine(FormattableString.Invariant($"- Culling: the bare program holds the {dump!.TriangleCount:N0} triangles of every renderer shown in the middle frame of the first run, {dump.Groups.Count} materials, each renderer a piece with the bounding sphere the game's own frustum test uses for it; every frame it keeps the pieces the game's view of that frame may show (and, for the shadow pass, the casting pieces the game's shadow view of that frame may show), copies their indices into one index buffer a material (only when the set changed) and draws each material once, split only where 16-bit indices run out ({bareWork?.Meshes ?? 0} meshes). The game culls the same spheres renderer by renderer, and its merged static scenery by ground cell."));
         body.AppendLine(FormattableString.Invariant($"- Triangles a frame (medians along the path): bare world {bareWork?.World ?? 0:N0}, shadow pass {bareWork?.Shadow ?? 0:N0}; the game's world pass {MedianOf(w => w.Triangles):N0} in {MedianOf(w => w.Draws)} draws, its shadow pass {MedianOf(w => w.ShadowTriangles):N0} in {MedianOf(w => w.ShadowDraws)} draws (first run; particles and HUD not counted); shadows {(shadows ? $"on (a {renderer.ShadowSize}² depth map in both)" : "off in the bare program")}."));

@@ -81,6 +81,8 @@ public sealed class FrameTarget : IDisposable
     {
         if (scaled)
         {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
             Raylib.EndTextureMode();
             if (KeepPicture)
             {
@@ -105,7 +107,12 @@ public sealed class FrameTarget : IDisposable
     public void End()
     {
         if (DrawsDirect || hudInWindow) PictureSpace.Whole(Raylib.GetRenderWidth(), windowHeight).ApplyPixels();
-        else Raylib.EndTextureMode();
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
+        }
     }
 
     /// <summary>Puts the picture into the window's letterbox (between BeginDrawing and EndDrawing); a frame

@@ -25,12 +25,15 @@ public readonly record struct PictureSpace(int X, int Y, int Width, int Height, 
         return new(x, y, Math.Max(1, (int)MathF.Round(box.Width)), Math.Max(1, (int)MathF.Round(box.Height)), Math.Max(1, framebufferHeight));
     }
 
-    /// <summary>Sends what is batched, then draws into the picture's rectangle with canvas units from its top-left.</summary>
+    /// <summary>Sends what is batched, then draws into the picture's rectangle with canvas units from its top-left.
+    /// Clears stay inside it too (the sky's), so the letterbox's bars stay black.</summary>
     public void Apply()
     {
         Rlgl.DrawRenderBatchActive();
         // OpenGL counts viewport rows from the bottom.
         Rlgl.Viewport(X, FramebufferHeight - Y - Height, Width, Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(X, FramebufferHeight - Y - Height, Width, Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, Letterbox.CanvasWidth, Letterbox.CanvasHeight, 0, 0, 1);
@@ -43,6 +46,7 @@ public readonly record struct PictureSpace(int X, int Y, int Width, int Height, 
     public void ApplyPixels()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.Viewport(X, FramebufferHeight - Y - Height, Width, Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();

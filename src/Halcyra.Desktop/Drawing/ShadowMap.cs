@@ -99,6 +99,8 @@ public sealed class ShadowMap : IDisposable
         moving.Begin();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
+        // The whole map, whatever part of the window the picture keeps to.
+        Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
