@@ -150,11 +150,9 @@ public sealed class CanvasPass : IDisposable
 
     static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
-    static bool Overlap(in UiRect a, in UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
     bool TouchesPending(in UiRect area)
     {
-        for (int i = 0; i < pending.Count; i++) if (Overlap(pending[i].Area, area)) return true;
+        for (int i = 0; i < pending.Count; i++) if (LabelOrder.Overlap(pending[i].Area, area)) return true;
         return false;
     }
 
@@ -166,30 +164,15 @@ public sealed class CanvasPass : IDisposable
         pending.Add(new PendingText { Text = text, Node = node, Area = area, Offset = contentOffset, Fade = contentFade, Font = text.FontSize * 2 + (text.Bold ? 1 : 0) });
     }
 
+    static readonly Func<PendingText, UiRect> AreaOf = p => p.Area;
+    static readonly Func<PendingText, int> FontOf = p => p.Font;
+
     void FlushTexts()
     {
         if (pending.Count == 0) return;
-        if (!PendingOverlap())
-        {
-            // Nothing among them overlaps: by font, in a stable insertion sort (no allocation).
-            for (int i = 1; i < pending.Count; i++)
-            {
-                var item = pending[i];
-                int j = i - 1;
-                while (j >= 0 && pending[j].Font > item.Font) { pending[j + 1] = pending[j]; j--; }
-                pending[j + 1] = item;
-            }
-        }
+        LabelOrder.Sort(pending, AreaOf, FontOf);
         for (int i = 0; i < pending.Count; i++) DrawPending(pending[i]);
         pending.Clear();
-    }
-
-    bool PendingOverlap()
-    {
-        for (int i = 0; i < pending.Count; i++)
-            for (int j = i + 1; j < pending.Count; j++)
-                if (pending[i].Font != pending[j].Font && Overlap(pending[i].Area, pending[j].Area)) return true;
-        return false;
     }
 
     unsafe void DrawPending(in PendingText item)
