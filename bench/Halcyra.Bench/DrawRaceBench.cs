@@ -36,7 +36,7 @@ public sealed class DrawRaceBench : IBenchmark
         bool shadows = true;
         string label = "";
         string? keptDump = null;
-        bool hud = true, hudShare = false;
+        bool hud = true, hudShare = false, gatherShare = false, plainShare = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--mode") mode = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -47,6 +47,8 @@ public sealed class DrawRaceBench : IBenchmark
             else if (args[i] == "--dump") keptDump = args[i + 1];
             else if (args[i] == "--hud") hud = args[i + 1] != "off";
             else if (args[i] == "--hud-share") hudShare = args[i + 1] == "on";
+            else if (args[i] == "--gather-share") gatherShare = args[i + 1] == "on";
+            else if (args[i] == "--plain-share") plainShare = args[i + 1] == "on";
         }
         string loadBefore = Load();
         using var session = new RaceSession(mode, level);
@@ -85,6 +87,8 @@ public sealed class DrawRaceBench : IBenchmark
         var allGame = new List<double>();
         long allocated = 0, allocatedFrames = 0;
         var hudRatios = new List<double>();
+        var gatherRatios = new List<double>();
+        var plainRatios = new List<double>();
         engineMs.Clear();
         // Room for every timed frame up front, so the list's growth is not counted as the frame's allocation.
         engineMs.Capacity = Math.Max(engineMs.Capacity, frames * Rounds + Block);
@@ -126,6 +130,34 @@ public sealed class DrawRaceBench : IBenchmark
                     renderer.DrawCanvases = hud;
                     hudRatios.Add(Median(g) / Median(n));
                 }
+                if (gatherShare)
+                {
+                    // A block drawing every moving renderer and caster on its own: what gathering them saves.
+                    renderer.GatherMoving = false;
+                    var n = new List<double>(Block);
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        Frame(engine, renderer, target, window);
+                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    renderer.GatherMoving = true;
+                    gatherRatios.Add(Median(g) / Median(n));
+                }
+                if (plainShare)
+                {
+                    // A block with every material through the shader that reads a picture: what the plain one saves.
+                    renderer.PlainShader = false;
+                    var n = new List<double>(Block);
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        Frame(engine, renderer, target, window);
+                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    renderer.PlainShader = true;
+                    plainRatios.Add(Median(g) / Median(n));
+                }
                 ratios.Add(Median(g) / Median(b));
                 game.AddRange(g);
                 plain.AddRange(b);
@@ -149,6 +181,8 @@ public sealed class DrawRaceBench : IBenchmark
         body.AppendLine(hud
             ? "- The game's frame is the host's whole frame: engine frame, shadow pass, sky, world, particles, HUD canvas and on-screen controls, present. The bare program draws the game's sky (the same bands and sun, from the game's plan of each frame), the shadow pass and the world only."
             : "- HUD off (`--hud off`): the game's frame is the engine frame, shadow pass, sky, world, particles and present, its canvases skipped; the bare program draws the game's sky, the shadow pass and the world.");
+        if (plainShare) body.AppendLine(FormattableString.Invariant($"- With `--plain-share on` each game block was followed by one with every material through the shader that reads a picture: plain / picture shader, median of the blocks' ratios: {Median(plainRatios):0.00}."));
+        if (gatherShare) body.AppendLine(FormattableString.Invariant($"- With `--gather-share on` each game block was followed by one drawing every moving renderer and shadow caster on its own: gathered / one by one, median of the blocks' ratios: {Median(gatherRatios):0.00}."));
         if (hudShare) body.AppendLine(FormattableString.Invariant($"- With `--hud-share on` each game block was followed by one of the game with its canvases skipped (the path goes on meanwhile): game with HUD / game without, median of the blocks' ratios: {Median(hudRatios):0.00}."));
         body.AppendLine(FormattableString.Invariant($"- Of the game's frame, the engine's own frame (update and end of frame, no drawing) took {Median(engineMs):0.00} ms (median of the timed frames)."));
         body.AppendLine(FormattableString.Invariant($"- Load average (1, 5, 15 min) before: {loadBefore}; after: {Load()}."));

@@ -54,6 +54,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Texels along a side of the sun's shadow map (<see cref="ShadowMap.LowSize"/>, <see cref="ShadowMap.HighSize"/>); 0: no shadows.</summary>
     public int ShadowSize { get => world.ShadowSize; set => world.ShadowSize = value; }
 
+    /// <summary>Whether moving renderers and shadow casters are gathered into shared draws (off only for benchmarks).</summary>
+    public bool GatherMoving { get => world.Gather; set => world.Gather = value; }
+
+    /// <summary>Whether materials without a picture use the shader that reads none (off only for benchmarks).</summary>
+    public bool PlainShader { get => world.Plain; set => world.Plain = value; }
+
     /// <summary>Whether the particle effects are drawn.</summary>
     public bool DrawEffects { get => world.DrawParticles; set => world.DrawParticles = value; }
 

@@ -68,6 +68,12 @@ public sealed class WorldPass : IDisposable
         }
     }
 
+    /// <summary>Whether moving renderers and casters are gathered into shared draws (off only for benchmarks that weigh it).</summary>
+    public bool Gather { get; set; } = true;
+
+    /// <summary>Whether materials without a picture use the shader that reads none (off only for benchmarks that weigh it).</summary>
+    public bool Plain { get; set; } = true;
+
     /// <summary>Whether the particles are drawn.</summary>
     public bool DrawParticles { get; set; } = true;
 
@@ -132,7 +138,7 @@ public sealed class WorldPass : IDisposable
             if (r.Mesh == null || !r.Visible || !r.CastShadows || batches.IsMerged(r) || !ShadowMap.Casts(r.Material ?? DefaultMaterial)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             if (!frustum.MayShow(r.Mesh, world)) continue;
-            if (CasterBatch.Fits(r.Mesh))
+            if (Gather && CasterBatch.Fits(r.Mesh))
             {
                 shadows.AddCaster(r.Mesh, world);
                 shadowTriangles += r.Mesh.Indices.Length / 3;
@@ -201,7 +207,7 @@ public sealed class WorldPass : IDisposable
                 transparent.Add(new Far { Distance = Vector3.DistanceSquared(world.Translation, view.Position), Renderer = r });
                 continue;
             }
-            if (MovingBatches.Takes(m, r.Mesh)) moving.Add(m, r.Mesh, world);
+            if (Gather && MovingBatches.Takes(m, r.Mesh)) moving.Add(m, r.Mesh, world);
             else DrawMesh(r.Mesh, m, world);
             drawn++;
         }
@@ -243,7 +249,7 @@ public sealed class WorldPass : IDisposable
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         unsafe
         {
-            current = m.Texture != null ? 0 : 1;
+            current = m.Texture != null || !Plain ? 0 : 1;
             materials[current].Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
             materials[current].Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
