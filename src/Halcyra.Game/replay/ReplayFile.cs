@@ -60,7 +60,7 @@ public static class ReplayFile
         try { body = Inflate(packed.ToArray(), bodyLength); }
         catch (InvalidDataException) { error = "damaged (cannot be inflated)"; return false; }
         if (body.Length != bodyLength) { error = "damaged (inflated size differs)"; return false; }
-        return ReplayBody.TryRead(body, out replay, out error);
+        return ReplayBody.TryRead(body, version, out replay, out error);
     }
 
     /// <summary>SHA-256 over the header's fields and the compressed body: no byte of the file goes unchecked.</summary>
