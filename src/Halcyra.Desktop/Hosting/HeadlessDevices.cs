@@ -47,7 +47,11 @@ public sealed class HeadlessDevices : IHostDevices
     public void ConnectInput(RunSession session) => InputSetup.AddHeadlessSources(session, pointer, scriptInput);
 
     /// <inheritdoc />
-    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) => session.Log.Info("replay: nothing to watch it on headless");
+    public bool WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay)
+    {
+        session.Log.Info("replay: nothing to watch it on headless");
+        return false;
+    }
 
     /// <inheritdoc />
     public void Dispose() { }

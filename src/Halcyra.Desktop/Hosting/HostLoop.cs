@@ -63,6 +63,14 @@ public sealed class HostLoop
         if (viewer != null) window.Overlay = renderer => viewer.DrawCaption(renderer, "");
         try
         {
+            if (viewer != null && WatchesOnly(session))
+            {
+                // A replay just to watch gets the theatre's viewer (seek, rewind, cameras); with a frame
+                // count or a report it plays through the run's own engine, so its figures are the run's.
+                devices.WatchReplay(session, replay!.Replay);
+                ExitReason = ExitReason.ReplayEnded;
+                return 0;
+            }
             engine.Scenes.LoadNow(session.StartScene);
             devices.Clock.NextFrameSeconds(); // the first frame is timed from here, not from building the scene
             for (int frame = 0; limit == null || frame < limit; frame++)
@@ -109,6 +117,9 @@ public sealed class HostLoop
         }
         return ExitReason == ExitReason.ScriptFailed ? 1 : 0;
     }
+
+    static bool WatchesOnly(RunSession session) =>
+        session.Options.Frames == null && session.Options.ReportPath == null && session.Script == null && session.Options.ScreenshotPath == null;
 
     /// <summary>Logged once the first frame of a headless run has run (tests wait for it before signalling).</summary>
     public const string FirstHeadlessFrameLine = "first scene frame run";

@@ -30,6 +30,7 @@ public interface IHostDevices : IDisposable
     void ConnectInput(RunSession session);
 
     /// <summary>Plays a recorded run the game asked to watch ("Watch replay") in an engine of its own, and
-    /// returns when the player leaves it; the game's engine waits meanwhile. Headless there is no one to watch.</summary>
-    void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay);
+    /// returns when the player leaves it; the game's engine waits meanwhile. Headless there is no one to watch.
+    /// True when the player chose to race the run's ghost.</summary>
+    bool WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay);
 }

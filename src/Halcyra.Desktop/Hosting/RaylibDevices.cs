@@ -79,7 +79,8 @@ public sealed class RaylibDevices : IHostDevices
     public void ConnectInput(RunSession session) => InputSetup.AddWindowSources(session, window, pointer, scriptInput);
 
     /// <inheritdoc />
-    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) => ReplayWindow.Play(session, window, target, replay);
+    public bool WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) =>
+        Theatre.ReplayWindow.Play(session, window, target, replay) == Theatre.ReplayExit.RaceGhost;
 
     /// <summary>Frees the picture, the renderer's GPU resources, the sound device and the window.</summary>
     public void Dispose()
