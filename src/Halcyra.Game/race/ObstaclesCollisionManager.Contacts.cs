@@ -33,6 +33,8 @@ public sealed partial class ObstaclesCollisionManager
     void TakeCoin(SceneObject p, Collider c)
     {
         var driver = QuestManager.ins;
+        // Over the line the run is paid for: what is picked up after it counts for nothing.
+        if (raceOver) return;
         if (driver != null)
         {
             driver.coinsCount++;
@@ -55,6 +57,7 @@ public sealed partial class ObstaclesCollisionManager
     void TakeBoost(SceneObject p, Collider c)
     {
         var driver = QuestManager.ins;
+        if (raceOver) return;
         if (driver != null)
         {
             driver.boostCount++;
@@ -95,8 +98,9 @@ public sealed partial class ObstaclesCollisionManager
         var driver = QuestManager.ins;
         if (driver != null)
         {
-            // The driver keeps the lap and position contract that the opponents share.
-            if (driver.CountCrossing(byPlayer: true) == FinishLineCrossing.Finished) FinishRace(driver, c);
+            // The driver keeps every racer's laps; a crossing without the lap's gates flown is no lap.
+            var outcome = driver.CountCrossing(driver.RacerOf(SceneObject));
+            if (outcome == FinishLineCrossing.Finished) FinishRace(driver, c);
             driver.UpdateStatus();
         }
         Schedule(PendingKind.ClosePopup, PopupSeconds, null, null);

@@ -82,7 +82,16 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
     void IEngineSystem.SceneLoaded(string scene)
     {
         var r = replay;
-        if (r == null || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
+        if (r == null) return;
+        // The run is of the course it was flown on, as the race's request names it, whatever
+        // screen started it and whatever the preferences say.
+        if (QuestManager.ins?.Request is { } request)
+        {
+            r.Mode = (int)request.Mode;
+            r.Level = request.Level;
+            r.Bird = request.Bird;
+        }
+        if (engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
         var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
         if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
     }
