@@ -43,6 +43,14 @@ public static class CommandLine
           --config-url URL     where the remote configuration document is fetched from
           --validate-levels    play every level of both modes with the autopilot, headless; print a
                                table; exit 1 if any level cannot be finished in position 1 or 2
+          --medal-times        fly every level alone with the autopilot, headless; print its times
+                               against the kept medal times and the table's source; exit 1 if any
+                               differs
+          --time-trial         fly the level alone (with --mode / --level): no opponents, no ads; the
+                               report gains medal and splits
+          --ghost FILE         race the ghost of a replay file of the same level and mode (up to three;
+                               with --time-trial or a level); a file that cannot be raced there is
+                               refused with exit 2
           --seed N             seed of the game's random numbers
           --game-speed 100|75|50
                                the assist game speed in percent: the game runs at that share of real
@@ -57,6 +65,9 @@ public static class CommandLine
         exit codes: 0 done, 1 failed, 2 bad command line or script, 3 another game is running with
         the same data folder
         """;
+
+    /// <summary>Ghosts that race at once.</summary>
+    public const int MaxGhosts = 3;
 
     static int ModeOf(string value) => value switch
     {
@@ -108,6 +119,12 @@ public static class CommandLine
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
+                case "--medal-times": NoValue(arg, inline); o.MedalTimes = true; break;
+                case "--time-trial": NoValue(arg, inline); o.TimeTrial = true; break;
+                case "--ghost":
+                    if (o.Ghosts.Count == MaxGhosts) throw new UsageException($"--ghost: at most {MaxGhosts} ghosts race at once");
+                    o.Ghosts.Add(Text(arg, inline, args, ref i));
+                    break;
                 case "--replay": o.ReplayPath = Text(arg, inline, args, ref i); break;
                 case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
                 case "--game-speed": o.GameSpeedPercent = SpeedOf(Text(arg, inline, args, ref i)); break;
@@ -120,6 +137,10 @@ public static class CommandLine
         if (o.ScreenshotPath != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
         if (o.ReplayPath != null && (o.Autopilot || o.ScriptPath != null || o.Level != null || o.Mode != null || o.Bird != null || o.Scene != null || o.Seed != null))
             throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --autopilot, --script, --level, --mode, --bird, --scene or --seed");
+        if (o.ReplayPath != null && (o.TimeTrial || o.Ghosts.Count > 0))
+            throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --time-trial or --ghost");
+        if ((o.TimeTrial || o.Ghosts.Count > 0) && o.Level == null && o.Mode == null)
+            throw new UsageException((o.TimeTrial ? "--time-trial" : "--ghost") + " needs the level to fly: --mode and/or --level");
         if (o.Headless && o.Frames == null && o.ScriptPath == null && o.ReplayPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
         return o;
     }

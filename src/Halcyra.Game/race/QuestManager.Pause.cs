@@ -79,7 +79,8 @@ public sealed partial class QuestManager
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
         Show(pausePanel, false);
-        ShowInterstitial(1);
+        // A time trial shows no ads inside the run; leaving it is another matter.
+        if (Request?.TimeTrial != true) ShowInterstitial(1);
     }
 
     /// <summary>Next-level button: back to the level selection.</summary>
