@@ -59,6 +59,14 @@ public static class DesktopApp
         using var engine = new GameEngine(seed, log, replay == null ? folder : null);
         var game = GameSetup.Create(engine);
         GameLaunch.Apply(engine, options, settings, folder, game);
+        try { TrialLaunch.Submit(engine, options); }
+        catch (UsageException e)
+        {
+            // One line says which file and why; the usage text would only hide it.
+            log.Info("usage error: " + e.Message);
+            stderr.WriteLine("halcyra: " + e.Message);
+            return CommandLine.UsageExitCode;
+        }
         var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
 
         RunSession session;

@@ -90,10 +90,11 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
             r.Mode = (int)request.Mode;
             r.Level = request.Level;
             r.Bird = request.Bird;
+            r.TimeTrial = request.TimeTrial;
+            r.Pilot = Replay.CleanPilot(Common.GameSettings.Of(engine).Current.PlayerName);
+            var ghosts = GhostSet.Resolve(engine, request);
+            for (int i = 0; i < ghosts.Count; i++) GhostFlight.Add(engine, ghosts[i], i);
         }
-        if (engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
-        var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
-        if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
     }
 
     public static bool IsLevelScene(string scene) => scene == SceneNames.Race || scene == SceneNames.Show;
@@ -183,6 +184,12 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var r = replay;
         replay = null;
         if (r == null || r.Frames.Count == 0) return;
+        // The splits are the race's own, as its result gives them.
+        if (driver != null && driver.Result is { } result)
+        {
+            r.LapSplits.AddRange(result.LapSplits);
+            r.GateSplits.AddRange(result.CheckpointSplits);
+        }
         LastReplay = r;
         LastSaved = ReplayLibrary.Save(engine, r) ?? LastSaved;
     }
