@@ -101,7 +101,7 @@ public sealed class HostLoop
                 if (advance) engine.EndFrame();
                 if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))
                 {
-                    devices.WatchReplay(session, watch);
+                    if (devices.WatchReplay(session, watch)) Halcyra.Game.Replays.GhostRace.Of(engine).Race(watch, "replay viewer");
                     devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
                 }
 

@@ -80,7 +80,7 @@ public sealed class RaylibDevices : IHostDevices
 
     /// <inheritdoc />
     public bool WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) =>
-        Theatre.ReplayWindow.Play(session, window, target, replay) == Theatre.ReplayExit.RaceGhost;
+        Theatre.ReplayWindow.Play(session, window, target, replay, canRaceGhost: session.Replay == null) == Theatre.ReplayExit.RaceGhost;
 
     /// <summary>Frees the picture, the renderer's GPU resources, the sound device and the window.</summary>
     public void Dispose()

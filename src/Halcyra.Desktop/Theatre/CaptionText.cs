@@ -15,13 +15,13 @@ namespace Halcyra.Desktop.Theatre;
 sealed class CaptionText
 {
     const int Size = 20;
-    const string Keys = "Space pause   ·   Left / Right frame (Shift 5 s)   ·   Home rewind   ·   Up / Down speed   ·   C camera   ·   H HUD   ·   P picture   ·   G race this ghost   ·   Esc back";
+    const string Keys = "Space pause   ·   Left / Right frame (Shift 5 s)   ·   Home rewind   ·   Up / Down speed   ·   C camera   ·   H HUD   ·   P picture";
 
     byte[]? status, keys;
     Vector2 statusSize, keysSize;
     string shownKey = "";
 
-    public void Draw(SceneRenderer renderer, bool paused, string speed, string camera, bool hud, int frame, int length, Replay replay, string? note)
+    public void Draw(SceneRenderer renderer, bool raceGhost, bool paused, string speed, string camera, bool hud, int frame, int length, Replay replay, string? note)
     {
         // Sixty frames a second as recorded: the caption's clock counts the frames shown.
         int tenths = frame / 6, total = length / 6;
@@ -38,7 +38,7 @@ sealed class CaptionText
         }
         if (keys == null)
         {
-            keys = Encoding.UTF8.GetBytes(Keys + "\0");
+            keys = Encoding.UTF8.GetBytes(Keys + (raceGhost ? "   ·   G race this ghost" : "") + "   ·   Esc back\0");
             keysSize = renderer.MeasureOverlayText(keys, Size - 4);
         }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

@@ -38,11 +38,14 @@ public sealed class ReplayKeys
     public ReplayCameras Cameras { get; } = new();
     public bool HudOn { get; private set; } = true;
 
+    /// <summary>Whether G races the run's ghost (the game is there to race it in).</summary>
+    public bool CanRaceGhost { get; init; }
+
     /// <summary>Reads the keys of this frame and applies those that move the run or the view.</summary>
     public Action Read(ReplayTimeline timeline, double realSeconds)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return Action.End;
-        if (Raylib.IsKeyPressed(KeyboardKey.G)) return Action.RaceGhost;
+        if (CanRaceGhost && Raylib.IsKeyPressed(KeyboardKey.G)) return Action.RaceGhost;
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) Pace.Paused = !Pace.Paused;
         if (Pressed(KeyboardKey.Right)) { Pace.Paused = true; timeline.SeekTo(timeline.Frame + (shift ? JumpFrames : 1)); }
@@ -111,6 +114,6 @@ public sealed class ReplayKeys
     public void DrawCaption(SceneRenderer renderer, ReplayTimeline timeline)
     {
         string? note = Raylib.GetTime() < noteUntil ? pictureNote : null;
-        caption.Draw(renderer, Pace.Paused, Pace.SpeedText, Cameras.ModeText, HudOn, timeline.Frame, timeline.Length, timeline.Replay, note);
+        caption.Draw(renderer, CanRaceGhost, Pace.Paused, Pace.SpeedText, Cameras.ModeText, HudOn, timeline.Frame, timeline.Length, timeline.Replay, note);
     }
 }

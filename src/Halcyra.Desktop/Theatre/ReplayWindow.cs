@@ -21,7 +21,8 @@ public enum ReplayExit { Back, WindowClosed, RaceGhost }
 public static class ReplayWindow
 {
     /// <summary>Plays <paramref name="replay"/> until Esc, the window's close or "Race this ghost".</summary>
-    public static ReplayExit Play(RunSession session, GameWindow window, FrameTarget target, Replay replay)
+    /// <remarks><paramref name="canRaceGhost"/>: the game is there to race it in (not a bare --replay).</remarks>
+    public static ReplayExit Play(RunSession session, GameWindow window, FrameTarget target, Replay replay, bool canRaceGhost)
     {
         session.Log.Info($"replay: watching level {replay.Level} ({replay.Frames.Count} frames)");
         // A quiet log of its own: the viewer's engine must write nothing to the game's files.
@@ -31,7 +32,7 @@ public static class ReplayWindow
             GameSetup.Create(e);
             return e;
         });
-        var keys = new ReplayKeys(session.Folder.Root, session.Log);
+        var keys = new ReplayKeys(session.Folder.Root, session.Log) { CanRaceGhost = canRaceGhost };
         var exit = Run(session, window, target, timeline, keys);
         session.Log.Info(exit == ReplayExit.RaceGhost ? "replay: racing its ghost" : "replay: back to the game");
         return exit;

@@ -45,6 +45,9 @@ public sealed class GhostFlight : Component, IStart, IUpdate, IDestroyHandler
     /// <summary>Seconds the player is behind the ghost (negative: ahead), or NaN before the start.</summary>
     public float Gap { get; private set; } = float.NaN;
 
+    /// <summary>Its number among the ghosts (0 is the chosen one the splits compare with).</summary>
+    public int Index => index;
+
     /// <summary>Who flew it, shown over it and beside its gap.</summary>
     public string Pilot => Best?.Pilot ?? Replay.DefaultPilot;
 

@@ -54,6 +54,16 @@ public static class GhostSet
                 run = ReplayLibrary.Best(engine, (int)request.Mode, request.Level);
                 if (run != null && Refusal(run, request.Mode, request.Level) != null) run = null;
             }
+            else if (choice.File!.StartsWith(GhostRace.PinnedPrefix, StringComparison.Ordinal))
+            {
+                if (!seen.Add(choice.File)) continue;
+                run = GhostRace.Of(engine).Pinned(choice.File);
+                if (run != null && Refusal(run, request.Mode, request.Level) is { } why)
+                {
+                    engine.Log.Warning($"ghost refused: {why}");
+                    run = null;
+                }
+            }
             else
             {
                 string? path = PathOf(engine, choice.File!);
