@@ -96,7 +96,14 @@ public sealed class GhostFlight : Component, IStart, IUpdate, IDestroyHandler
         Engine.Events.Clicked += OnClicked;
     }
 
-    public void OnDestroy() => Engine.Events.Clicked -= OnClicked;
+    // A ghost taken off on the briefing takes its bird and its labels with it.
+    public void OnDestroy()
+    {
+        Engine.Events.Clicked -= OnClicked;
+        Engine.Destroy(bird);
+        if (gapLabel != null) Engine.Destroy(gapLabel.SceneObject);
+        if (nameTag != null) Engine.Destroy(nameTag.SceneObject);
+    }
 
     void OnClicked(Selectable widget)
     {

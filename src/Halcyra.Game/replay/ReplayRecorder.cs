@@ -170,6 +170,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         bool between = now == endedFrame;
         int frame = !between && recordedFrame == now ? r.Frames.Count - 1 : r.Frames.Count;
         string name = widget.SceneObject.Name;
+        // Choosing ghosts changes nothing in the race; a replay has no folder to choose them from.
+        if (name.StartsWith(GhostPicker.ButtonPrefix, StringComparison.Ordinal)) return;
         r.Clicks.Add(new ReplayClick(Math.Max(frame, 0), name, between));
         if (name == StartButtonName && r.RaceStart < 0) r.RaceStart = engine.Time.Time - loadTime;
     }
