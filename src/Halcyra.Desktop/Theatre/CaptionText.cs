@@ -21,10 +21,9 @@ sealed class CaptionText
     Vector2 statusSize, keysSize;
     string shownKey = "";
 
-    public void Draw(SceneRenderer renderer, bool raceGhost, bool paused, string speed, string camera, bool hud, int frame, int length, Replay replay, string? note)
+    public void Draw(SceneRenderer renderer, bool raceGhost, bool paused, string speed, string camera, bool hud, double seconds, double totalSeconds, Replay replay, string? note)
     {
-        // Sixty frames a second as recorded: the caption's clock counts the frames shown.
-        int tenths = frame / 6, total = length / 6;
+        int tenths = (int)(seconds * 10), total = (int)(totalSeconds * 10);
         string key = string.Create(CultureInfo.InvariantCulture, $"{paused}{speed}{camera}{hud}{tenths}{note}");
         if (key != shownKey || status == null)
         {

@@ -44,8 +44,10 @@ public sealed class ReplayKeys
     /// <summary>Reads the keys of this frame and applies those that move the run or the view.</summary>
     public Action Read(ReplayTimeline timeline, double realSeconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return Action.End;
-        if (CanRaceGhost && Raylib.IsKeyPressed(KeyboardKey.G)) return Action.RaceGhost;
+        // On the key's release: back in the game, a key still held would read as a fresh press
+        // (Esc would go on to leave the screen the viewer was opened from).
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) return Action.End;
+        if (CanRaceGhost && Raylib.IsKeyReleased(KeyboardKey.G)) return Action.RaceGhost;
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) Pace.Paused = !Pace.Paused;
         if (Pressed(KeyboardKey.Right)) { Pace.Paused = true; timeline.SeekTo(timeline.Frame + (shift ? JumpFrames : 1)); }
@@ -114,6 +116,6 @@ public sealed class ReplayKeys
     public void DrawCaption(SceneRenderer renderer, ReplayTimeline timeline)
     {
         string? note = Raylib.GetTime() < noteUntil ? pictureNote : null;
-        caption.Draw(renderer, CanRaceGhost, Pace.Paused, Pace.SpeedText, Cameras.ModeText, HudOn, timeline.Frame, timeline.Length, timeline.Replay, note);
+        caption.Draw(renderer, CanRaceGhost, Pace.Paused, Pace.SpeedText, Cameras.ModeText, HudOn, timeline.SecondsAt(timeline.Frame), timeline.SecondsAt(timeline.Length), timeline.Replay, note);
     }
 }

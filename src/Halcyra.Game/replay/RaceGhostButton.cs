@@ -38,7 +38,8 @@ public sealed class RaceGhostButton : Component, IEnableHandler, IDisableHandler
         OnDisable();
         var service = ProgressService.Of(Engine);
         bool newBest = result.Completed && service.LastResult == result && service.LastWasNewBest;
-        Button?.SceneObject.SetActive(newBest);
+        // A run on view in the replay viewer is not one to race from here.
+        Button?.SceneObject.SetActive(newBest && !ReplayPlayer.IsPlaying(Engine));
     }
 
     /// <summary>The click: a time trial against the run just flown (recorded up to now, its race over).</summary>

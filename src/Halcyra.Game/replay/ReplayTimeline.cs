@@ -22,10 +22,17 @@ public sealed class ReplayTimeline : IDisposable
     {
         this.replay = replay;
         this.makeEngine = makeEngine;
+        elapsed = new double[replay.Frames.Count + 1];
+        for (int i = 0; i < replay.Frames.Count; i++) elapsed[i + 1] = elapsed[i] + Math.Min(replay.Frames.Delta(i), GameTime.MaxFrameSeconds);
         Open();
     }
 
     public Replay Replay => replay;
+
+    readonly double[] elapsed;
+
+    /// <summary>Real seconds of the recording up to <paramref name="frame"/> (the clock a viewer shows).</summary>
+    public double SecondsAt(int frame) => elapsed[Math.Clamp(frame, 0, elapsed.Length - 1)];
 
     /// <summary>The engine on view: a new one after every wind back.</summary>
     public GameEngine Engine { get; private set; } = null!;

@@ -28,8 +28,8 @@ public static class ReplaysScene
             "No runs yet: every race you fly is kept here.", 28);
         var pageText = Ui.Label(engine, "PageText", canvas, Top, new Vector2(0, 590), new Vector2(600, 40), "", 24);
         var theatre = canvas.AddComponent(new ReplayTheatre { List = list, PageText = pageText, EmptyText = empty });
-        Ui.Button(engine, "PreviousPage", canvas, Top, new Vector2(-330, 588), new Vector2(170, 50), "Back page", theatre.PreviousPage);
-        Ui.Button(engine, "NextPage", canvas, Top, new Vector2(330, 588), new Vector2(170, 50), "Next page", theatre.NextPage);
+        Ui.Button(engine, "PreviousPage", canvas, Top, new Vector2(-290, 588), new Vector2(170, 50), "Back page", theatre.PreviousPage);
+        Ui.Button(engine, "NextPage", canvas, Top, new Vector2(290, 588), new Vector2(170, 50), "Next page", theatre.NextPage);
         var menu = Ui.Button(engine, "MainMenu", canvas, new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(200, 60), "Menu",
             () => engine.Scenes.LoadScene(Common.SceneNames.MainMenu));
         canvas.AddComponent(new Halcyra.Game.Frontend.BackKeyRouter { ReadsKey = true }).Add(canvas, menu);
