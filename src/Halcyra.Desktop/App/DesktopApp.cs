@@ -69,13 +69,7 @@ public static class DesktopApp
         try { GameLaunch.Apply(engine, options, settings, folder, game); }
         catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
         try { TrialLaunch.Submit(engine, options); }
-        catch (UsageException e)
-        {
-            // One line says which file and why; the usage text would only hide it.
-            log.Info("usage error: " + e.Message);
-            stderr.WriteLine("halcyra: " + e.Message);
-            return CommandLine.UsageExitCode;
-        }
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
         var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
 
         RunSession session;

@@ -25,7 +25,8 @@ public static class TrialLaunch
         {
             string path = Path.GetFullPath(file);
             if (GhostSet.Load(path, quiet, request.Mode, request.Level, out string? refusal) == null)
-                throw new UsageException($"--ghost {file} refused: {refusal}");
+                // One line says which file and why; the usage text would only hide it.
+                throw new UsageException($"--ghost {file} refused: {refusal}", showUsage: false);
             ghosts.Add(new GhostChoice(path));
         }
         // The best run comes first while there is room beside the files named.
