@@ -56,9 +56,14 @@ public static class CommandLine
                                the assist game speed in percent: the game runs at that share of real
                                time (headless too); kept in settings.json like the settings screen's
           --replay FILE        play a recorded run back (in the window or with --headless); with
-                               --report the report is the one the recorded run wrote. In the window:
-                               Space pauses, 1 / 2 / 3 play at half, normal and double speed,
-                               Esc ends
+                               --report the report is the one the recorded run wrote. In the window
+                               the replay viewer opens: a timeline to click or drag, Space pauses,
+                               Left / Right step a frame (Shift: 5 s), Home rewinds, Up / Down or
+                               1-5 choose ¼, ½, 1, 2 or 4 times the speed, C changes the camera
+                               (chase, free: W A S D Q E and the right mouse button, trackside),
+                               H hides the HUD, P or F12 saves the picture in screenshots/ of the
+                               data folder, Esc ends. With --frames, --report or --script it plays
+                               through as recorded (Space pauses, 1-5 speed)
           --verbose            echo the whole log to the console (without it the console shows the
                                start, warnings, errors and the exit; the rest is in halcyra.log)
           --help               show this text
