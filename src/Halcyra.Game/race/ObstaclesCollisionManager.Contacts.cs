@@ -121,7 +121,7 @@ public sealed partial class ObstaclesCollisionManager
     void HitRod(Collider c)
     {
         c.Enabled = false;
-        int d = Engine.Random.Range(RodDamageMin, RodDamageEnd);
+        int d = QuestManager.RandomOf(Engine).Range(RodDamageMin, RodDamageEnd);
         currentHealth -= d;
         ShowPopup(RodPopups[d - RodDamageMin], Color.Red);
         animator ??= GetComponent<Animator>();

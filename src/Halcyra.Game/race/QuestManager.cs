@@ -63,6 +63,22 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     /// <summary>Game seconds since the release; it stops at the player's finish or a failure.</summary>
     public double RaceTime => releasedAt < 0 ? 0 : (endedAt >= 0 ? endedAt : Engine.Time.Time) - releasedAt;
 
+    /// <summary>The race's own random numbers (rod damage, the opponents' speeds), seeded from the
+    /// request; nothing outside the race (ads, the promotion, menus, effects) draws from them.</summary>
+    public RandomSource RaceRandom { get; private set; } = new(0);
+
+    /// <summary>Random numbers of the level's creatures, which can get in a racer's way; seeded from the request.</summary>
+    public RandomSource WorldRandom { get; private set; } = new(0);
+
+    /// <summary>The race's random source on <paramref name="engine"/> (<paramref name="world"/>: the
+    /// creatures'), or the engine's own outside a level scene.</summary>
+    public static RandomSource RandomOf(GameEngine engine, bool world = false)
+    {
+        var d = driver[engine];
+        if (d == null || d.IsDestroyed) return engine.Random;
+        return world ? d.WorldRandom : d.RaceRandom;
+    }
+
     /// <summary>Whether the race has been released (the countdown is over).</summary>
     public bool Released => releasedAt >= 0;
 
@@ -84,6 +100,8 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
         SetInteractable(pauseBtn, false);
         textureValue = ChooseBird(request.Bird);
         Request = request.Fitted(currentQuest + 1, textureValue);
+        RaceRandom = new RandomSource(RaceRequests.Mix(Request.Seed, 1));
+        WorldRandom = new RandomSource(RaceRequests.Mix(Request.Seed, 2));
         Show(ScorePanel, false);
         var level = CurrentLevel;
         if (level.TrackNo >= 0 && level.TrackNo < Tracks.Length) Show(Tracks[level.TrackNo], true);

@@ -90,6 +90,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
             r.Mode = (int)request.Mode;
             r.Level = request.Level;
             r.Bird = request.Bird;
+            r.Seed = request.Seed;
         }
         if (engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
         var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
@@ -117,6 +118,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         }
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if (input.GetKey(keys[k])) bits |= ReplayChannels.KeyBit(k);
+        // A full-screen ad stopped game time this frame: the replay, which shows no ad, must stop it too.
+        if (engine.Time.OverlayPaused) bits |= ReplayChannels.OverlayBit;
         f.SetBits(i, bits);
     }
 
