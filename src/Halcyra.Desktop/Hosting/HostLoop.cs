@@ -93,7 +93,7 @@ public sealed class HostLoop
                 if (advance) engine.EndFrame();
                 if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))
                 {
-                    devices.WatchReplay(session, watch);
+                    devices.WatchReplay(session, watch, Stop);
                     devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
                 }
 

@@ -31,5 +31,5 @@ public interface IHostDevices : IDisposable
 
     /// <summary>Plays a recorded run the game asked to watch ("Watch replay") in an engine of its own, and
     /// returns when the player leaves it; the game's engine waits meanwhile. Headless there is no one to watch.</summary>
-    void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay);
+    void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay, HostStop stop);
 }

@@ -79,7 +79,7 @@ public sealed class RaylibDevices : IHostDevices
     public void ConnectInput(RunSession session) => InputSetup.AddWindowSources(session, window, pointer, scriptInput);
 
     /// <inheritdoc />
-    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) => ReplayWindow.Play(session, window, target, replay);
+    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay, HostStop stop) => ReplayWindow.Play(session, window, target, replay, stop);
 
     /// <summary>Frees the picture, the renderer's GPU resources, the sound device and the window.</summary>
     public void Dispose()

@@ -14,16 +14,17 @@ namespace Halcyra.Desktop.Hosting;
 /// </summary>
 public static class ReplayWindow
 {
-    /// <summary>Plays <paramref name="replay"/> until it ends, Esc or the window closes.</summary>
-    public static void Play(RunSession session, GameWindow window, FrameTarget target, Replay replay)
+    /// <summary>Plays <paramref name="replay"/> until it ends, Esc, the window closes or the host is
+    /// asked to stop (a termination signal): then the host loop goes on to its own exit and final save.</summary>
+    public static void Play(RunSession session, GameWindow window, FrameTarget target, Replay replay, HostStop stop)
     {
         session.Log.Info($"replay: watching level {replay.Level} ({replay.Frames.Count} frames)");
-        while (PlayOnce(session, window, target, replay)) session.Log.Info("replay: restarted");
+        while (PlayOnce(session, window, target, replay, stop)) session.Log.Info("replay: restarted");
         session.Log.Info("replay: back to the game");
     }
 
     /// <summary>One viewing; true when the viewer asked to start again.</summary>
-    static bool PlayOnce(RunSession session, GameWindow window, FrameTarget target, Replay replay)
+    static bool PlayOnce(RunSession session, GameWindow window, FrameTarget target, Replay replay, HostStop stop)
     {
         // A quiet log of its own: the viewer's engine must write nothing to the game's files.
         using var engine = new GameEngine(replay.Seed, new Log { EchoToConsole = false });
@@ -33,7 +34,7 @@ public static class ReplayWindow
         engine.Scenes.LoadNow(replay.Scene);
         var viewer = new ReplayViewer(player);
         long previous = Stopwatch.GetTimestamp();
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !stop.IsRequested)
         {
             long now = Stopwatch.GetTimestamp();
             double seconds = Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
