@@ -88,8 +88,11 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     /// <summary>The bird being flown, or null when the scene has none.</summary>
     public SceneObject? ChosenBird => textureValue >= 0 && textureValue < Player.Length ? Player[textureValue] : null;
 
-    /// <summary>Opponents of the current level (the lap-closing threshold).</summary>
-    public int OpponentCount => CurrentLevel.Opponent.Length;
+    /// <summary>The opponents this race is flown against: the level's, none in a time trial.</summary>
+    public SceneObject[] Opponents => Request is { TimeTrial: true } ? Array.Empty<SceneObject>() : CurrentLevel.Opponent;
+
+    /// <summary>Opponents of this race.</summary>
+    public int OpponentCount => Opponents.Length;
 
     public void Awake()
     {
@@ -133,7 +136,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
             var bird = BirdOf(p);
             if (bird != null) Progress.Add(bird.Transform, p);
         }
-        foreach (var opponent in level.Opponent)
+        foreach (var opponent in Opponents)
             if (opponent != null) Progress.Add(opponent.Transform, -1);
     }
 
@@ -166,9 +169,10 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     void PlaceOpponents(RaceLevels level)
     {
         x = 0;
-        for (int i = 0; i < level.Opponent.Length; i++, x = i)
+        var opponents = Opponents;
+        for (int i = 0; i < opponents.Length; i++, x = i)
         {
-            var opponent = level.Opponent[i];
+            var opponent = opponents[i];
             if (opponent == null) continue;
             var path = i < level.WayPointsForOpponents.Length ? level.WayPointsForOpponents[i] : null;
             var follower = opponent.GetComponent<PathFollower>();
@@ -216,7 +220,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
         var level = CurrentLevel;
         SetText(CoinsToGetText, level.CoinsTocollect);
         SetText(BoostsToGetText, level.BoostsToGet);
-        SetText(opponentsText, level.Opponent.Length);
+        SetText(opponentsText, OpponentCount);
         SetText(LapsInLevelText, level.Laps);
     }
 

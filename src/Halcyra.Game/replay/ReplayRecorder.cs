@@ -92,9 +92,14 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
             r.Bird = request.Bird;
             r.Seed = request.Seed;
         }
-        if (engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
-        var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
-        if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
+        // The ghosts the race asked for: the level's best run, or runs named by their files.
+        var ghosts = QuestManager.ins?.Request?.Ghosts;
+        if (ghosts == null) return;
+        foreach (var ghost in ghosts)
+        {
+            var run = ghost.IsBestRun ? ReplayLibrary.Best(engine, r.Mode, r.Level) : ReplayLibrary.TryLoad(ghost.File!, engine.Log);
+            if (run != null && run.Poses.Count > 1 && run.RaceStart >= 0) GhostFlight.Add(engine, run);
+        }
     }
 
     public static bool IsLevelScene(string scene) => scene == SceneNames.Race || scene == SceneNames.Show;
@@ -145,7 +150,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var qm = driver;
         if (qm == null || qm.IsDestroyed) return;
         // The finish sets isCompleted at once; a position past second then fails the level.
-        r.Result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+        r.Result = qm.Outcome;
         r.Position = qm.ArrivedAtPosition;
         if (finishedAt < 0 && (qm.isCompleted || qm.Failed)) finishedAt = now;
         double end = finishedAt >= 0 ? finishedAt : now;
