@@ -63,7 +63,8 @@ public static class CommandLine
                                (chase, free: W A S D Q E and the right mouse button, trackside),
                                H hides the HUD, P or F12 saves the picture in screenshots/ of the
                                data folder, Esc ends. With --frames, --report or --script it plays
-                               through as recorded (Space pauses, 1-5 speed)
+                               through as recorded (Space pauses, 1 / 2 / 3 half,
+                               normal and double speed)
           --verbose            echo the whole log to the console (without it the console shows the
                                start, warnings, errors and the exit; the rest is in halcyra.log)
           --help               show this text

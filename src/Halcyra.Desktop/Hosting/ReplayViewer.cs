@@ -5,35 +5,51 @@ using Raylib_cs;
 namespace Halcyra.Desktop.Hosting;
 
 /// <summary>
-/// Paces a replay played through the run's own engine in the window (with --frames, --report or a
-/// script; a replay just to watch opens the theatre's viewer): Space pauses, 1-5 choose a quarter,
-/// half, normal, double or four times the speed (see <see cref="Theatre.ReplayPace"/>), Esc ends.
+/// Paces a replay in the window. The recorded frames must run exactly as recorded, so speed is
+/// not a time scale: at double speed two recorded frames run per drawn frame, at half speed one
+/// every other, and paused none (the picture stays). Space pauses, 1 / 2 / 3 choose half, normal
+/// and double speed, Esc ends the replay.
 /// </summary>
 public sealed class ReplayViewer
 {
+    static readonly float[] Speeds = [0.5f, 1f, 2f];
+
     readonly ReplayPlayer player;
-    readonly Theatre.ReplayPace pace = new();
+    double owed;
 
     public ReplayViewer(ReplayPlayer player) => this.player = player;
 
-    public float Speed => pace.Speed;
-    public bool Paused => pace.Paused;
+    public float Speed { get; private set; } = 1f;
+    public bool Paused { get; private set; }
 
     /// <summary>True once the run is over or Esc was pressed.</summary>
     public bool Ended { get; private set; }
+
+    /// <summary>Whether R asks to watch the run again from its start.</summary>
+    public bool AllowsRestart { get; init; }
+
+    /// <summary>R was pressed (when restarts are allowed) in the last <see cref="FramesDue"/>.</summary>
+    public bool RestartAsked { get; private set; }
 
     /// <summary>Reads the viewer's keys and works out how many recorded frames are due after
     /// <paramref name="realSeconds"/> of real time.</summary>
     public int FramesDue(double realSeconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) pace.Paused = !pace.Paused;
-        for (int i = 0; i < Theatre.ReplayPace.Speeds.Length; i++) if (Raylib.IsKeyPressed(KeyboardKey.One + i)) pace.Choose(i);
+        RestartAsked = AllowsRestart && Raylib.IsKeyPressed(KeyboardKey.R);
+        if (RestartAsked) return 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
+        for (int i = 0; i < Speeds.Length; i++) if (Raylib.IsKeyPressed(KeyboardKey.One + i)) Speed = Speeds[i];
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || player.Finished) Ended = true;
-        return Ended ? 0 : pace.FramesDue();
+        if (Paused || Ended) return 0;
+        // One recorded frame stands for one drawn frame at normal speed (the recording's own pace).
+        owed = Math.Min(owed + Speed, 4);
+        int due = (int)owed;
+        owed -= due;
+        return due;
     }
 
     /// <summary>The line shown over the picture.</summary>
-    public string Caption => $"Replay   {(Paused ? "paused" : pace.SpeedText)}      Space pause   ·   1-5 speed   ·   Esc end";
+    public string Caption => $"Replay   {(Paused ? "paused" : Speed + "×")}      Space pause   ·   1 / 2 / 3 speed   ·   Esc end";
 
     // The caption is made again only when what it says changes, not every frame.
     byte[]? shown;

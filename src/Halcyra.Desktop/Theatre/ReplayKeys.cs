@@ -82,9 +82,10 @@ public sealed class ReplayKeys
 
     static float Axis(KeyboardKey plus, KeyboardKey minus) => (Raylib.IsKeyDown(plus) ? 1f : 0f) - (Raylib.IsKeyDown(minus) ? 1f : 0f);
 
-    /// <summary>Saves the picture just drawn when the picture key was pressed: "screenshots/replay-….png"
-    /// in the data folder, written atomically; a failure is said on the caption and in the log.</summary>
-    public void SavePictureIfAsked(FrameTarget target)
+    /// <summary>When the picture key was pressed, asks <paramref name="save"/> to keep the next picture
+    /// (the game's 1280×720 view, without the viewer's strips) as "screenshots/replay-….png" in the data
+    /// folder; the host writes it atomically and logs a failure.</summary>
+    public void SavePictureIfAsked(Action<string> save)
     {
         if (!pictureAsked) return;
         pictureAsked = false;
@@ -93,8 +94,8 @@ public sealed class ReplayKeys
         try
         {
             Directory.CreateDirectory(folder);
-            target.SavePng(Path.Combine(folder, name));
-            log.Info($"replay: picture saved as screenshots/{name}");
+            save(Path.Combine(folder, name));
+            log.Info($"replay: picture to screenshots/{name}");
             Note("Picture saved: screenshots/" + name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

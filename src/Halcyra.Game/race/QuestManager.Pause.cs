@@ -79,8 +79,7 @@ public sealed partial class QuestManager
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
         Show(pausePanel, false);
-        // A time trial shows no ads inside the run; leaving it is another matter.
-        if (Request?.TimeTrial != true) ShowInterstitial(1);
+        ShowInterstitial(1);
     }
 
     /// <summary>Next-level button: back to the level selection.</summary>
@@ -112,6 +111,11 @@ public sealed partial class QuestManager
         ShowInterstitial(2);
     }
 
-    // The ad manager may not exist (no configuration yet, or a test scene): then no ad.
-    void ShowInterstitial(int slot) => Engine.FindObjectOfType<IInterstitialAds>()?.ShowInterstitialAds(slot);
+    // The ad manager may not exist (no configuration yet, or a test scene): then no ad. A time trial
+    // shows none.
+    void ShowInterstitial(int slot)
+    {
+        if (Request is { TimeTrial: true }) return;
+        Engine.FindObjectOfType<IInterstitialAds>()?.ShowInterstitialAds(slot);
+    }
 }

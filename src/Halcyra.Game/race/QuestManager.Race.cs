@@ -58,7 +58,7 @@ public sealed partial class QuestManager
             x--;
         }
         Show(number, false);
-        foreach (var opponent in CurrentLevel.Opponent)
+        foreach (var opponent in Opponents)
         {
             if (opponent == null) continue;
             var follower = opponent.GetComponent<PathFollower>();
@@ -113,6 +113,25 @@ public sealed partial class QuestManager
         }
         return any;
     }
+
+    /// <summary>
+    /// <paramref name="bird"/> took a coin (<paramref name="boost"/> false) or a boost: counted for a
+    /// player whose race is not over, and the status line refreshed. False when it counts for nothing
+    /// (over the line, the run is paid for).
+    /// </summary>
+    public bool PickedUp(SceneObject bird, bool boost)
+    {
+        var racer = RacerOf(bird);
+        if (racer != null && (!racer.IsPlayer || racer.Finished)) return false;
+        if (isCompleted || Failed) return false;
+        if (boost) boostCount++;
+        else coinsCount++;
+        UpdateStatus();
+        return true;
+    }
+
+    /// <summary>How the race stands: "completed" (finished first or second), "failed", or "none" while it runs.</summary>
+    public string Outcome => Failed ? "failed" : isCompleted && ArrivedAtPosition is 1 or 2 ? "completed" : "none";
 
     /// <summary>The racer flying <paramref name="bird"/>, or null when it is not in this race.</summary>
     public RacerProgress? RacerOf(SceneObject bird) => Progress.Of(bird.Transform);

@@ -20,9 +20,12 @@ public readonly record struct GhostPose(float Seconds, Vector3 Position, Quatern
 /// </summary>
 public sealed class Replay
 {
-    /// <summary>Format written by this game; a file of a later format is refused. Format 1 (before
+    /// <summary>Format written by this game; a file of a later format is refused. Format 2 (before
     /// time trials) is still read: it has no trial flag, pilot name or splits.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
+
+    /// <summary>The oldest format this game plays (format 1 raced from other random numbers).</summary>
+    public const int OldestPlayable = 2;
 
     /// <summary>Longest pilot name kept in a replay.</summary>
     public const int MaxPilotName = 24;

@@ -64,7 +64,7 @@ static class ReplayBody
             Quantise(p, q);
             for (int k = 0; k < 8; k++) { w.Write7BitEncodedInt(ZigZag(q[k] - last[k])); last[k] = q[k]; }
         }
-        // Format 2: the time trial, who flew it and the splits.
+        // Format 3: the time trial, who flew it and the splits.
         w.Write(r.TimeTrial);
         w.Write(Replay.CleanPilot(r.Pilot));
         WriteTimes(w, r.LapSplits);
@@ -148,7 +148,7 @@ static class ReplayBody
                 lastSeconds = pose.Seconds;
                 r.Poses.Add(pose);
             }
-            if (version >= 2)
+            if (version >= 3)
             {
                 r.TimeTrial = rd.ReadBoolean();
                 string pilot = rd.ReadString();

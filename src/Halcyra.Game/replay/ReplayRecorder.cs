@@ -90,8 +90,10 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
             r.Mode = (int)request.Mode;
             r.Level = request.Level;
             r.Bird = request.Bird;
+            r.Seed = request.Seed;
             r.TimeTrial = request.TimeTrial;
             r.Pilot = Replay.CleanPilot(Common.GameSettings.Of(engine).Current.PlayerName);
+            // The ghosts the race asked for: the best run, files by name, runs pinned for the session.
             var ghosts = GhostSet.Resolve(engine, request);
             for (int i = 0; i < ghosts.Count; i++) GhostFlight.Add(engine, ghosts[i], i);
         }
@@ -118,6 +120,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         }
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if (input.GetKey(keys[k])) bits |= ReplayChannels.KeyBit(k);
+        // A full-screen ad stopped game time this frame: the replay, which shows no ad, must stop it too.
+        if (engine.Time.OverlayPaused) bits |= ReplayChannels.OverlayBit;
         f.SetBits(i, bits);
     }
 
@@ -143,7 +147,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var qm = driver;
         if (qm == null || qm.IsDestroyed) return;
         // The finish sets isCompleted at once; a position past second then fails the level.
-        r.Result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+        r.Result = qm.Outcome;
         r.Position = qm.ArrivedAtPosition;
         if (finishedAt < 0 && (qm.isCompleted || qm.Failed)) finishedAt = now;
         double end = finishedAt >= 0 ? finishedAt : now;
