@@ -18,8 +18,8 @@ public sealed class GhostPicker : Component, IStart
     /// <summary>The buttons' names start with this (the recorder leaves their clicks out).</summary>
     public const string ButtonPrefix = "PickGhost";
 
-    /// <summary>Choices offered at most besides the best and the last run.</summary>
-    public const int MaxFiles = 3;
+    /// <summary>Files offered at most besides the best and the last run, and choices in all (the row's room).</summary>
+    public const int MaxFiles = 3, MaxOptions = 5;
 
     public SceneObject? Row;
 
@@ -35,11 +35,21 @@ public sealed class GhostPicker : Component, IStart
         if (Row == null || request == null || Engine.Data == null || ReplayPlayer.IsPlaying(Engine)) { Row?.SetActive(false); return; }
         var best = ReplayLibrary.Best(Engine, (int)request.Mode, request.Level);
         if (best != null && GhostSet.Refusal(best, request.Mode, request.Level) == null) Add("Best", GhostChoice.BestRun, best);
+        // Ghosts the race was started with from elsewhere (the run just watched, a file named on the
+        // command line) are offered too, so the choice shown is the one flying.
+        foreach (var g in request.Ghosts)
+        {
+            if (g.IsBestRun || options.Count == MaxOptions) continue;
+            var runs = GhostSet.Resolve(Engine, request with { Ghosts = new[] { g } }, quiet: true);
+            if (runs.Count == 1) Add(g.File!.StartsWith(GhostRace.PinnedPrefix, StringComparison.Ordinal) ? "Watched" : runs[0].Pilot, g, runs[0]);
+        }
         int files = 0;
         bool last = false;
         foreach (var entry in ReplayShelf.List(Engine))
         {
+            if (options.Count == MaxOptions) break;
             if (entry.Replay == null || entry.Kind == ShelfKind.Best || GhostSet.Refusal(entry.Replay, request.Mode, request.Level) != null) continue;
+            if (options.Exists(o => o.Choice.File == entry.FileName)) continue;
             // The newest of the level's own runs is "Last"; kept runs and copied files go by their pilot.
             bool isLast = !last && entry.Kind == ShelfKind.Run;
             if (!isLast && (entry.Kind == ShelfKind.Run || files == MaxFiles)) continue;

@@ -40,8 +40,10 @@ public static class GhostSet
 
     /// <summary>The runs of <paramref name="request"/>'s ghosts that can be raced, at most
     /// <see cref="MaxGhosts"/>, each file once.</summary>
-    public static List<Replay> Resolve(GameEngine engine, RaceRequest request)
+    /// <remarks><paramref name="quiet"/>: a refusal was said already (the briefing asks again).</remarks>
+    public static List<Replay> Resolve(GameEngine engine, RaceRequest request, bool quiet = false)
     {
+        var log = quiet ? new Log { EchoToConsole = false } : engine.Log;
         var runs = new List<Replay>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var choice in request.Ghosts)
@@ -60,7 +62,7 @@ public static class GhostSet
                 run = GhostRace.Of(engine).Pinned(choice.File);
                 if (run != null && Refusal(run, request.Mode, request.Level) is { } why)
                 {
-                    engine.Log.Warning($"ghost refused: {why}");
+                    log.Warning($"ghost refused: {why}");
                     run = null;
                 }
             }
@@ -68,7 +70,7 @@ public static class GhostSet
             {
                 string? path = PathOf(engine, choice.File!);
                 if (path == null || !seen.Add(path)) continue;
-                run = Load(path, engine.Log, request.Mode, request.Level, out _);
+                run = Load(path, log, request.Mode, request.Level, out _);
             }
             if (run != null) runs.Add(run);
         }
