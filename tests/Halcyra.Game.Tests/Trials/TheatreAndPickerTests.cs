@@ -52,6 +52,32 @@ public class TheatreAndPickerTests
     }
 
     [Fact]
+    public void Race_this_ghost_after_a_new_best_starts_a_time_trial_against_the_run_just_flown()
+    {
+        using var host = new TestHost(7);
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
+        Halcyra.Game.Flight.Autopilot.Install(host.Engine);
+        RaceRequests.Of(host.Engine).Submit(RaceRequest.For(RaceMode.Race, 1, 0, 7, "test"));
+        host.Engine.Scenes.LoadNow(SceneNames.Race);
+        Assert.True(host.RunUntil(() => QuestManager.ins!.Result != null, 60 * 120));
+        Assert.True(host.RunUntil(() => host.Engine.Find(RaceGhostButton.ObjectName) is { ActiveInHierarchy: true }, 60 * 5), "shown after a first best");
+        var flown = ReplayRecorder.Of(host.Engine).Current!;
+        var laps = QuestManager.ins!.Result!.LapSplits;
+        Assert.True(host.Click(RaceGhostButton.ObjectName));
+        var pending = RaceRequests.Of(host.Engine).Pending!;
+        Assert.True(pending.TimeTrial);
+        Assert.Equal((RaceMode.Race, 1), (pending.Mode, pending.Level));
+        var choice = Assert.Single(pending.Ghosts);
+        var ghost = GhostRace.Of(host.Engine).Pinned(choice.File!)!;
+        Assert.Equal(flown.Poses.Count, ghost.Poses.Count);
+        Assert.Equal(laps, ghost.LapSplits);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == SceneNames.Race && QuestManager.ins?.Request?.TimeTrial == true, 60 * 10));
+        host.Frames(2);
+        Assert.Single(host.Engine.FindObjectsOfType<GhostFlight>());
+    }
+
+    [Fact]
     public void The_briefing_offers_the_levels_runs_flies_those_chosen_three_at_most_and_the_request_keeps_them()
     {
         using var host = new TestHost();
