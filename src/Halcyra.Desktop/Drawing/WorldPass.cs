@@ -159,6 +159,10 @@ public sealed class WorldPass : IDisposable
     }
 
     /// <summary>Draws the world as <paramref name="view"/> sees it.</summary>
+    /// <summary>The clock the water rolls by: the engine's, so a replay wound to a frame shows the
+    /// water as playing through showed it, and a paused picture stays still.</summary>
+    public float Seconds { get; set; }
+
     public void Draw(in CameraView view, RenderRegistry registry, StaticBatches batches)
     {
         var look = registry.Look;
@@ -179,7 +183,7 @@ public sealed class WorldPass : IDisposable
         foreach (var shader in shaders)
         {
             shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), look.GroundAmbient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
-            shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, (float)Raylib.GetTime());
+            shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, Seconds);
         }
 
         var frustum = new Frustum(view.View * view.Projection);

@@ -39,6 +39,9 @@ public interface IGameSettings
     /// <summary>Frames a second at most (one of <see cref="GraphicsPresets.FrameCaps"/>; 0: no cap).</summary>
     int FrameCap { get; set; }
 
+    /// <summary>The player's name, shown over their ghost and on the splits ("You" until set).</summary>
+    string PlayerName { get; set; }
+
     /// <summary>Writes the settings file (atomically).</summary>
     void Save();
 }
@@ -57,6 +60,7 @@ public sealed class MemorySettings : IGameSettings
     public float RenderScale { get; set; } = GraphicsPresets.Of(GraphicsPresets.Default).RenderScale;
     public bool Effects { get; set; } = GraphicsPresets.Of(GraphicsPresets.Default).Effects;
     public int FrameCap { get; set; }
+    public string PlayerName { get; set; } = Replays.Replay.DefaultPilot;
     public int Saves { get; private set; }
     public void Save() => Saves++;
 }
