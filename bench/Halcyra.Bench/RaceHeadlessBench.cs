@@ -24,9 +24,10 @@ public sealed class RaceHeadlessBench : IBenchmark
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30_000;
         int core = PinToOneCore();
-        // "crowded" flies only the crowded race, for as long as it takes to look at it in a profiler;
+        // "crowded" or "plain" flies only that race, for as long as it takes to look at it in a profiler;
         // nothing is written.
         if (args.Length > 1 && args[1] == "crowded") { Measure(frames, opponents: 20, pickups: 2000); return 0; }
+        if (args.Length > 1 && args[1] == "plain") { Measure(frames, opponents: 0, pickups: 0); return 0; }
         var plain = Measure(frames, opponents: 0, pickups: 0);
         var heavy = Measure(frames, opponents: 20, pickups: 2000);
 

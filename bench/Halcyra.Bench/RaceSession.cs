@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Progress;
@@ -22,13 +23,15 @@ public sealed class RaceSession : IDisposable
     /// <param name="crowdOpponents">Opponents to race with after each load, clones of the level's own
     /// included (0: the level as built); see <see cref="Crowd"/>.</param>
     /// <param name="crowdPickups">Pick-ups to scatter round the course after each load (0: as built).</param>
-    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false, int crowdOpponents = 0, int crowdPickups = 0)
+    /// <param name="drawn">Whether a window draws the race; false runs it as <c>--headless</c> does.</param>
+    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false, int crowdOpponents = 0, int crowdPickups = 0, bool drawn = false)
     {
         Mode = mode;
         Level = level;
         crowd = (crowdOpponents, crowdPickups);
         if (withDataFolder) dataDir = Directory.CreateTempSubdirectory("halcyra-bench-").FullName;
         Engine = new GameEngine(7, new Log { EchoToConsole = false }, dataDir != null ? new DataFolder(dataDir) : null);
+        RenderRegistry.Of(Engine).Drawn = drawn;
         GameScenes.Register(Engine);
         Engine.Prefs.SetInt(PreferenceKeys.Scene, mode);
         Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);

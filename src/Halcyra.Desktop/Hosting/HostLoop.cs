@@ -4,6 +4,7 @@ using Halcyra.Desktop.Controls;
 using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Settings;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Desktop.Hosting;
 
@@ -46,6 +47,7 @@ public sealed class HostLoop
     public int Run()
     {
         var engine = session.Engine;
+        RenderRegistry.Of(engine).Drawn = devices.Window.DrawsFrames;
         InputSetup.LoadBindings(session);
         devices.ConnectInput(session);
         engine.Audio.Mixer = devices.Mixer;
