@@ -201,6 +201,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets the world position and rotation together: what moves and turns every frame (a path
+    /// follower) tells its children once, not once for each.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        SceneObject.CheckThread();
+        Vector3 p = Parent == null ? position : Parent.InverseTransformPoint(position);
+        Quaternion r = Parent == null ? Quaternion.Normalize(rotation) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        bool moved = p != localPosition, turned = r != localRotation;
+        if (!moved && !turned) return;
+        localPosition = p;
+        localRotation = r;
+        Touched(ownTurnOnly: !moved);
+    }
+
     /// <summary>Product of the scales up the chain (exact without rotated, non-uniform parents).</summary>
     public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
 
