@@ -15,7 +15,7 @@ public sealed class SessionMemoryBench : IBenchmark
     public string Name => "session-memory";
     public string Description => "one windowed session visiting all 48 levels through the menus: resident set per level and the peak";
 
-    const long Target = 300L * 1024 * 1024;
+    const long Target = 250L * 1024 * 1024;
     const string InLevel = "in-level", InMenu = "in-menu";
 
     public int Run(string[] args)
@@ -87,7 +87,7 @@ public sealed class SessionMemoryBench : IBenchmark
         var b = new StringBuilder();
         b.Append("| figure | value | target | |\n|---|---|---|---|\n")
          .Append($"| levels visited | {menu.Count} of {2 * LevelValidator.LevelsPerMode} (exit {run.ExitCode}, {run.WallSeconds:0} s) | all | {(all ? "met" : "not met")} |\n")
-         .Append($"| peak resident set (VmHWM) | {Mb(run.PeakWorkingSetBytes)} MB | ≤ 300 MB | {verdict} |\n");
+         .Append($"| peak resident set (VmHWM) | {Mb(run.PeakWorkingSetBytes)} MB | ≤ 250 MB | {verdict} |\n");
         if (menu.Count > 2)
         {
             var order = menu.Keys.ToList();

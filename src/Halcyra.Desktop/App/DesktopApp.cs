@@ -23,6 +23,8 @@ public static class DesktopApp
         catch (UsageException e) { return UsageError(e.Message, stderr); }
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
+        // A window takes a while to open; the menu's code gets ready meanwhile.
+        if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
         try { OutputFiles.Check(options); }
         catch (UsageException e) { return UsageError(e.Message, stderr); }
 

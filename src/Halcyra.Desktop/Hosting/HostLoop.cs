@@ -119,7 +119,8 @@ public sealed class HostLoop
     void NoteFirstPresent()
     {
         double sinceLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        session.Log.Info($"first scene frame presented {sinceLaunch:0.000} s after launch");
+        double? cpu = ThreadCpuTime.Seconds();
+        session.Log.Info($"first scene frame presented {sinceLaunch:0.000} s after launch" + (cpu is double c ? $" (main thread: {c:0.000} s of CPU)" : ""));
     }
 
     // A replay gives each frame's real time as recorded. In a window its viewer says how many recorded
