@@ -9,8 +9,7 @@ namespace Halcyra.Desktop.Drawing;
 /// <summary>
 /// GPU copies of the engine's meshes, uploaded once per mesh and again only when its
 /// <see cref="EngineMesh.Version"/> changes. A mesh too big for 16-bit indices goes up in parts.
-/// Meshes that none of a new scene's renderers uses are freed before its first draw, and those its
-/// first frame did not draw after it.
+/// Meshes that a new scene no longer draws are freed one frame after the scene loads.
 /// </summary>
 public sealed class MeshUploads : IDisposable
 {
@@ -53,17 +52,6 @@ public sealed class MeshUploads : IDisposable
         }
         e.LastDrawn = drawCounter;
         return e.Parts;
-    }
-
-    /// <summary>Frees now every mesh that is not in <paramref name="keep"/> (a new scene's, before its
-    /// first draw: the earlier scene's copies go before the new ones come); returns how many.</summary>
-    public int FreeAllBut(HashSet<EngineMesh> keep)
-    {
-        foreach (var (mesh, _) in entries) if (!keep.Contains(mesh)) stale.Add(mesh);
-        foreach (var mesh in stale) { Free(entries[mesh].Parts); entries.Remove(mesh); }
-        int freed = stale.Count;
-        stale.Clear();
-        return freed;
     }
 
     /// <summary>A new scene was loaded: what its first frame does not draw is freed after it.</summary>

@@ -22,7 +22,6 @@ public sealed class SceneRenderer : IDisposable
     readonly CanvasPass canvases;
     readonly Log log;
     bool rebuildBatches;
-    int freedBeforeDraw;
     string loadedScene = "";
 
     /// <summary>A renderer for <paramref name="engine"/>'s scenes; needs an open window.</summary>
@@ -72,7 +71,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the frame (between BeginTextureMode and EndTextureMode).</summary>
     public void Draw()
     {
-        if (rebuildBatches) { rebuildBatches = false; FreeEarlierSceneMeshes(); batches.Build(registry.Renderers); }
+        if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
         batches.Validate();
         var camera = registry.ActiveCamera;
         if (camera != null)
@@ -86,18 +85,7 @@ public sealed class SceneRenderer : IDisposable
         if (DrawCanvases) canvases.Draw(engine.Events);
         int freedMeshes = meshes.EndFrame();
         int freedTextures = textures.EndFrame();
-        if (freedMeshes + freedTextures > 0 || freedBeforeDraw > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);
-    }
-
-    // Before a new scene's first draw, the earlier scene's meshes that no renderer of the new one uses
-    // go, and what they held is handed back, so the peak of a scene change is not both scenes at once.
-    // (The old batches' merged meshes go too: the batches are made again.)
-    void FreeEarlierSceneMeshes()
-    {
-        var keep = new HashSet<Halcyra.Engine.Rendering.Mesh>(ReferenceEqualityComparer.Instance);
-        foreach (var r in registry.Renderers) if (r.Mesh != null) keep.Add(r.Mesh);
-        freedBeforeDraw = meshes.FreeAllBut(keep);
-        if (freedBeforeDraw > 0) SceneMemory.Release();
+        if (freedMeshes + freedTextures > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);
     }
 
     /// <summary>Draws a line over the finished frame in the game's font (a replay's caption):
@@ -120,11 +108,8 @@ public sealed class SceneRenderer : IDisposable
 
     void ReleaseEarlierScenes(int freedMeshes, int freedTextures)
     {
-        // What went before the draw was handed back then.
-        if (freedMeshes + freedTextures > 0) SceneMemory.Release();
-        freedMeshes += freedBeforeDraw;
-        freedBeforeDraw = 0;
         LastFreed = (freedMeshes, freedTextures);
+        SceneMemory.Release();
         log.Info($"scene {loadedScene}: {freedMeshes} meshes and {freedTextures} textures of earlier scenes freed, {meshes.Count} meshes and {textures.Count} textures held");
     }
 
