@@ -116,6 +116,7 @@ public sealed class RaceHeadlessBench : IBenchmark
         }
         for (int g = 0; g < 3; g++) gcDuring[g] += GC.CollectionCount(g) - before[g];
         // A crowd of clones that stands at the start line would measure idle objects, not a race.
+        if (session.FewestMoved == int.MaxValue) throw new InvalidOperationException("no race was flown to its end");
         if (session.FewestMoved < seenOpponents)
             throw new InvalidOperationException($"only {session.FewestMoved} of {seenOpponents} opponents moved in some race");
         return new Result(sampler, seenOpponents, seenPickups, races - warmRaces, gcDuring, warm, session.FewestMoved);

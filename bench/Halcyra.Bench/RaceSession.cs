@@ -57,7 +57,7 @@ public sealed class RaceSession : IDisposable
 
     public int Opponents => QuestManager.ins?.CurrentLevel.Opponent.Count(o => o != null && o.ActiveInHierarchy) ?? 0;
 
-    /// <summary>The lowest number of opponents seen to move in any race finished so far (clones
+    /// <summary>The lowest number of opponents seen to move in any race flown to its end so far (clones
     /// included), against <see cref="Opponents"/>: a crowd that stands still measures nothing.</summary>
     public int FewestMoved { get; private set; } = int.MaxValue;
 
@@ -88,14 +88,16 @@ public sealed class RaceSession : IDisposable
         return Racing;
     }
 
-    // An opponent that has not gone 10 m since the race started did not race.
+    // An opponent that has not gone 10 m between the start and the end of a race did not race. A race
+    // cut short by a restart (the end of a warm-up) is not counted.
     void CountMoved()
     {
         var level = QuestManager.ins?.CurrentLevel;
-        if (level == null || startPositions.Length == 0 || startPositions.Length != level.Opponent.Length) return;
+        bool counts = Ended && level != null && startPositions.Length > 0 && startPositions.Length == level.Opponent.Length;
+        if (!counts) { startPositions = Array.Empty<Vector3>(); return; }
         int moved = 0;
         for (int i = 0; i < startPositions.Length; i++)
-            if (Vector3.Distance(level.Opponent[i].Transform.Position, startPositions[i]) > 10f) moved++;
+            if (Vector3.Distance(level!.Opponent[i].Transform.Position, startPositions[i]) > 10f) moved++;
         FewestMoved = Math.Min(FewestMoved, moved);
         startPositions = Array.Empty<Vector3>();
     }
