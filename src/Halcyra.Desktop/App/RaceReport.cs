@@ -2,6 +2,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Game.Common;
 using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
+using Halcyra.Game.Records;
 
 namespace Halcyra.Desktop.App;
 
@@ -20,8 +21,14 @@ public sealed class RaceReport : IRunReportProvider
         string scene = engine.Scenes.ActiveSceneName;
         string mode = scene == SceneNames.Show ? "show" : scene == SceneNames.Race ? "race" : last.Mode;
         // The finish sets isCompleted at once; a position past second then fails the level.
-        string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+        string result = qm.Outcome;
         last = new RaceFigures(mode, qm.currentQuest + 1, result, qm.ArrivedAtPosition, qm.stars, qm.coinsCount, qm.boostCount, score);
+        if (qm.Request?.TimeTrial == true)
+        {
+            // The laps flown so far when the run ended early; the result's own once it has one.
+            var splits = qm.Result?.LapSplits ?? RaceSplits.Laps(qm.Progress.PlayerProgress(0));
+            last = last with { Medal = MedalNames.Of(qm.Result?.Medal ?? Medal.None), Splits = splits.Select(s => Math.Round(s, 3)).ToArray() };
+        }
         return last;
     }
 }

@@ -63,9 +63,14 @@ public sealed class HostLoop
         // In a window a replay plays at the viewer's speed (pause, half, double); headless as fast as it goes.
         var viewer = replay != null && window.DrawsFrames ? new ReplayViewer(replay) : null;
         if (viewer != null) window.Overlay = renderer => viewer.DrawCaption(renderer, "");
+        WatchedRun? watching = null;
+        // A replay just to watch opens the viewer (seek, rewind, cameras); with a frame count, a report or
+        // a script it plays through the run's own engine, so its figures are the run's.
+        bool watchOnly = viewer != null && WatchesOnly(session);
         try
         {
-            engine.Scenes.LoadNow(session.StartScene);
+            if (watchOnly) watching = WatchedRun.Start(replay!.Replay, devices, session, canRaceGhost: false);
+            else engine.Scenes.LoadNow(session.StartScene);
             devices.Clock.NextFrameSeconds(); // the first frame is timed from here, not from building the scene
             for (int frame = 0; limit == null || frame < limit; frame++)
             {
@@ -74,6 +79,21 @@ public sealed class HostLoop
 
                 double real = devices.Clock.NextFrameSeconds();
                 if (frame > 0) frameTimes?.Record(real * 1000.0);
+                // A run being watched has the window; the game's engine waits until the viewer leaves it.
+                if (watching != null)
+                {
+                    // A script goes on meanwhile (its waits, pictures and quit), so a run can be watched under one.
+                    ExitReason watchedScriptEnd = script != null ? TickScript(script, (float)Math.Min(real, GameTime.MaxFrameSeconds)) : ExitReason.None;
+                    if (watchedScriptEnd != ExitReason.None) { ExitReason = watchedScriptEnd; break; }
+                    if (watching.Frame(real)) continue;
+                    watching.Dispose();
+                    // A replay given to watch is the whole run; one watched from the game goes back to it.
+                    if (watchOnly) { ExitReason = ExitReason.ReplayEnded; break; }
+                    if (watching.RaceGhostAsked) Halcyra.Game.Replays.GhostRace.Of(engine).Race(watching.Replay, "replay viewer");
+                    watching = null;
+                    devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
+                    continue;
+                }
                 // The engine clamps a long frame (a stall, a restore after minimising) and says so.
                 float fed = (float)(real * GameSpeed.FactorOf(session.Settings.GameSpeedPercent));
                 bool advance = true;
@@ -93,11 +113,7 @@ public sealed class HostLoop
                     else session.Log.Info(FirstHeadlessFrameLine);
                 }
                 if (advance) engine.EndFrame();
-                if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))
-                {
-                    devices.WatchReplay(session, watch);
-                    devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
-                }
+                if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch)) watching = WatchedRun.Start(watch, devices, session, canRaceGhost: replay == null);
 
                 if (engine.QuitRequested) { ExitReason = ExitReason.GameQuit; break; }
                 if (scriptEnd != ExitReason.None) { ExitReason = scriptEnd; break; }
@@ -106,11 +122,15 @@ public sealed class HostLoop
         }
         finally
         {
+            watching?.Dispose();
             session.WallSeconds = wall.Elapsed.TotalSeconds;
             HostExit.Leave(session, devices, ExitReason, slowFrames);
         }
         return ExitReason == ExitReason.ScriptFailed ? 1 : 0;
     }
+
+    static bool WatchesOnly(RunSession session) =>
+        session.Options.Frames == null && session.Options.ReportPath == null && session.Script == null && session.Options.ScreenshotPath == null;
 
     /// <summary>Logged once the first frame of a headless run has run (tests wait for it before signalling).</summary>
     public const string FirstHeadlessFrameLine = "first scene frame run";

@@ -60,23 +60,58 @@ public sealed class RaceRecords
     /// </summary>
     public bool Offer(string mode, int level, double seconds)
     {
-        if (!TryIndex(mode, level, out int m, out int i) || !IsTime(seconds)) return false;
-        double old = best[m][i];
-        if (!double.IsNaN(old) && old <= seconds) return false;
-        best[m][i] = seconds;
+        if (!Keep(mode, level, seconds)) return false;
         Save();
         return true;
     }
 
-    void Save()
+    /// <summary>As <see cref="Offer"/>, but only in memory: the caller saves (with the rest of the progress).</summary>
+    public bool Keep(string mode, int level, double seconds)
     {
-        if (path == null) return;
-        try { AtomicFile.WriteAllText(path, ToJson()); }
+        if (!TryIndex(mode, level, out int m, out int i) || !IsTime(seconds)) return false;
+        double old = best[m][i];
+        if (!double.IsNaN(old) && old <= seconds) return false;
+        best[m][i] = seconds;
+        unsaved = true;
+        return true;
+    }
+
+    bool unsaved;
+
+    /// <summary>Whether a best time is kept in memory only (its save failed, or none was tried yet).</summary>
+    public bool HasUnsaved => unsaved;
+
+    /// <summary>Writes the records when a best time is not on disk yet. A failure keeps them in memory
+    /// and the next save writes them. True when the file holds every best time.</summary>
+    public bool Save()
+    {
+        if (path == null || !unsaved) return true;
+        try
+        {
+            AtomicFile.WriteAllText(path, ToJson());
+            unsaved = false;
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The record stays in memory for this session; the next best time tries again.
+            // The record stays in memory; the next save tries again.
             log?.Warning("records not saved: " + e.Message);
+            return false;
         }
+    }
+
+    readonly TrialRecords trials = new();
+
+    /// <summary>The time-trial records of <paramref name="level"/> in <paramref name="mode"/>, or null.</summary>
+    public TrialRecord? Trial(string mode, int level) => TryIndex(mode, level, out int m, out int i) ? trials.Get(m, i) : null;
+
+    /// <summary>Keeps in memory what of a time trial beats the level's records (the caller saves);
+    /// true when anything changed.</summary>
+    public bool KeepTrial(string mode, int level, double run, double bestLap, Medal medal)
+    {
+        if (!TryIndex(mode, level, out int m, out int i) || !trials.Keep(m, i, run, bestLap, medal)) return false;
+        unsaved = true;
+        return true;
     }
 
     internal string ToJson()
@@ -96,7 +131,9 @@ public sealed class RaceRecords
             }
             sb.Append('}');
         }
-        return sb.Append("}}\n").ToString();
+        sb.Append('}');
+        trials.Write(sb);
+        return sb.Append("}\n").ToString();
     }
 
     void ReadFile()
@@ -114,6 +151,7 @@ public sealed class RaceRecords
             int skipped = ReadMode(all, RaceMode, 0) + ReadMode(all, ShowMode, 1);
             // Said once for the whole file: the entries that count are kept, and the next save drops the rest.
             if (skipped > 0) log!.Warning($"{FileName}: {skipped} entries skipped (not a level 1-{MaxLevel} with a positive time in seconds)");
+            trials.Read(doc.RootElement);
         }
         catch (JsonException e)
         {
@@ -148,6 +186,7 @@ public sealed class RaceRecords
     void ClearAll()
     {
         foreach (var table in best) Array.Fill(table, double.NaN);
+        trials.Clear();
     }
 
     static bool TryIndex(string mode, int level, out int m, out int i)
@@ -157,7 +196,7 @@ public sealed class RaceRecords
         return m >= 0 && level >= 1 && level <= MaxLevel;
     }
 
-    static bool IsTime(double t) => double.IsFinite(t) && t > 0 && t < 24 * 3600;
+    internal static bool IsTime(double t) => double.IsFinite(t) && t > 0 && t < 24 * 3600;
 
     static double[] NewTable()
     {

@@ -82,9 +82,21 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
     void IEngineSystem.SceneLoaded(string scene)
     {
         var r = replay;
-        if (r == null || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
-        var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
-        if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
+        if (r == null) return;
+        // The run is of the course it was flown on, as the race's request names it, whatever
+        // screen started it and whatever the preferences say.
+        if (QuestManager.ins?.Request is { } request)
+        {
+            r.Mode = (int)request.Mode;
+            r.Level = request.Level;
+            r.Bird = request.Bird;
+            r.Seed = request.Seed;
+            r.TimeTrial = request.TimeTrial;
+            r.Pilot = Replay.CleanPilot(Common.GameSettings.Of(engine).Current.PlayerName);
+            // The ghosts the race asked for: the best run, files by name, runs pinned for the session.
+            var ghosts = GhostSet.Resolve(engine, request);
+            for (int i = 0; i < ghosts.Count; i++) GhostFlight.Add(engine, ghosts[i], i);
+        }
     }
 
     public static bool IsLevelScene(string scene) => scene == SceneNames.Race || scene == SceneNames.Show;
@@ -108,6 +120,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         }
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if (input.GetKey(keys[k])) bits |= ReplayChannels.KeyBit(k);
+        // A full-screen ad stopped game time this frame: the replay, which shows no ad, must stop it too.
+        if (engine.Time.OverlayPaused) bits |= ReplayChannels.OverlayBit;
         f.SetBits(i, bits);
     }
 
@@ -133,7 +147,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var qm = driver;
         if (qm == null || qm.IsDestroyed) return;
         // The finish sets isCompleted at once; a position past second then fails the level.
-        r.Result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+        r.Result = qm.Outcome;
         r.Position = qm.ArrivedAtPosition;
         if (finishedAt < 0 && (qm.isCompleted || qm.Failed)) finishedAt = now;
         double end = finishedAt >= 0 ? finishedAt : now;
@@ -160,6 +174,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         bool between = now == endedFrame;
         int frame = !between && recordedFrame == now ? r.Frames.Count - 1 : r.Frames.Count;
         string name = widget.SceneObject.Name;
+        // Choosing ghosts changes nothing in the race; a replay has no folder to choose them from.
+        if (name.StartsWith(GhostPicker.ButtonPrefix, StringComparison.Ordinal)) return;
         r.Clicks.Add(new ReplayClick(Math.Max(frame, 0), name, between));
         if (name == StartButtonName && r.RaceStart < 0) r.RaceStart = engine.Time.Time - loadTime;
     }
@@ -174,6 +190,12 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var r = replay;
         replay = null;
         if (r == null || r.Frames.Count == 0) return;
+        // The splits are the race's own, as its result gives them.
+        if (driver != null && driver.Result is { } result)
+        {
+            r.LapSplits.AddRange(result.LapSplits);
+            r.GateSplits.AddRange(result.CheckpointSplits);
+        }
         LastReplay = r;
         LastSaved = ReplayLibrary.Save(engine, r) ?? LastSaved;
     }

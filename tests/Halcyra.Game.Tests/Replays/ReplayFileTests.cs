@@ -46,8 +46,6 @@ public sealed class ReplayFileTests : IDisposable
         byte[] body = ReplaySamples.BodyOf(good);
         var flipped = (byte[])good.Clone();
         flipped[^20] ^= 0x10;
-        var future = (byte[])good.Clone();
-        future[8] = Replay.FormatVersion + 1;
         var nanDelta = (byte[])body.Clone();
         // The first frame-time run follows the outcome; spoil its value by searching for 1/30 s.
         int at = IndexOf(nanDelta, BitConverter.GetBytes(1f / 30f));
@@ -58,7 +56,6 @@ public sealed class ReplayFileTests : IDisposable
             { "foreign", Convert.ToBase64String("\x89PNG\r\n\x1a\n and then some picture bytes follow here"u8.ToArray()) },
             { "truncated", Convert.ToBase64String(good[..^9]) },
             { "checksum", Convert.ToBase64String(flipped) },
-            { "newer game", Convert.ToBase64String(future) },
             { "body size", Convert.ToBase64String(ReplaySamples.Wrap(body, claimedBodyLength: ReplayFile.MaxBodyBytes + 1)) },
             { "inflated size differs", Convert.ToBase64String(ReplaySamples.Wrap(body, claimedBodyLength: body.Length - 1)) },
             { "lasts", Convert.ToBase64String(ReplaySamples.Wrap(nanDelta)) },
@@ -85,6 +82,36 @@ public sealed class ReplayFileTests : IDisposable
         Assert.True(File.Exists(path + ".corrupt"));
     }
 
+    // Sound files this build cannot play: one line says why, and the file stays where it is (a newer
+    // build may play it; nothing in it is damaged).
+    [Theory]
+    [InlineData("newer", "made by a newer game")]
+    [InlineData("older", "made by an older game")]
+    [InlineData("level", "no level 99 in Race")]
+    [InlineData("mode", "no game mode 5 in this game")]
+    [InlineData("bird", "no bird 40 in Race")]
+    [InlineData("scene", "no level scene \"Effects\" in this game")]
+    public void A_run_this_build_cannot_play_is_refused_in_one_line_and_left_in_place(string what, string reason)
+    {
+        var run = ReplaySamples.Small();
+        if (what == "level") run.Level = 99;
+        if (what == "mode") run.Mode = 5;
+        if (what == "bird") run.Bird = 40;
+        if (what == "scene") run.Scene = "Effects";
+        byte[] file = ReplayFile.Encode(run);
+        if (what == "newer") file[8] = Replay.FormatVersion + 1;
+        if (what == "older") file[8] = Replay.OldestPlayable - 1;
+        string path = Path.Combine(dir, "best-race-3.hrp");
+        File.WriteAllBytes(path, file);
+        var log = new Log { EchoToConsole = false };
+
+        Assert.Null(ReplayLibrary.TryLoad(path, log, out string? refusal, setAside: true));
+        Assert.Contains(reason, refusal);
+        Assert.Single(log.Lines, l => l.Contains("refused"));
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + ".corrupt"));
+    }
+
     [Fact]
     public void A_file_over_the_size_cap_is_refused_unread()
     {
@@ -93,6 +120,36 @@ public sealed class ReplayFileTests : IDisposable
         var log = new Log { EchoToConsole = false };
         Assert.Null(ReplayLibrary.TryLoad(path, log));
         Assert.Contains(log.Lines, l => l.Contains("replay huge.hrp refused: larger than"));
+    }
+
+    [Fact]
+    public void A_time_trial_keeps_its_pilot_and_splits_and_a_run_from_before_trials_still_reads()
+    {
+        var trial = ReplaySamples.Small();
+        trial.TimeTrial = true;
+        trial.Pilot = "Ana\u0007 the\nSwift";
+        trial.LapSplits.AddRange([21.25, 19.5, 20.125]);
+        trial.GateSplits.AddRange([4.5, 9.75]);
+        Assert.True(ReplayFile.TryDecode(ReplayFile.Encode(trial), out var copy, out string error), error);
+        Assert.True(copy!.TimeTrial);
+        Assert.Equal("Ana theSwift", copy.Pilot);
+        Assert.Equal(trial.LapSplits, copy.LapSplits);
+        Assert.Equal(trial.GateSplits, copy.GateSplits);
+
+        // A file from before time trials ends at the ghost path: it reads as a plain race flown by "You".
+        byte[] body = ReplaySamples.BodyOf(ReplayFile.Encode(ReplaySamples.Small()));
+        int extension = 1 + 1 + "You".Length + 1 + 1;
+        Assert.True(ReplayFile.TryDecode(ReplaySamples.Wrap(body[..^extension], version: Replay.OldestPlayable), out var old, out error), error);
+        Assert.False(old!.TimeTrial);
+        Assert.Equal(Replay.DefaultPilot, old.Pilot);
+        Assert.Empty(old.LapSplits);
+        Assert.Equal(ReplaySamples.Small().Poses.Count, old.Poses.Count);
+
+        // A split that is not a time is damage.
+        var spoiled = ReplaySamples.Small();
+        spoiled.LapSplits.Add(double.NaN);
+        Assert.False(ReplayFile.TryDecode(ReplayFile.Encode(spoiled), out _, out error));
+        Assert.Equal("splits out of range", error);
     }
 
     static int IndexOf(byte[] data, byte[] pattern)
