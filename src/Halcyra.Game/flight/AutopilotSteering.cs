@@ -51,7 +51,7 @@ public sealed class AutopilotSteering
 
     /// <summary>A rod this near (horizontally) ahead, and nearer than <see cref="RodClearance"/> to the
     /// way the bird heads, is flown round with that much room.</summary>
-    public float RodLookAhead = 16f, RodClearance = 3.2f;
+    public float RodLookAhead = 14f, RodClearance = 1.8f;
 
     /// <summary>How many segments ahead the line search looks each frame.</summary>
     public int SearchWindow = 4;
