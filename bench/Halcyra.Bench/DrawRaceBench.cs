@@ -51,7 +51,7 @@ public sealed class DrawRaceBench : IBenchmark
             else if (args[i] == "--plain-share") plainShare = args[i + 1] == "on";
         }
         string loadBefore = Load();
-        using var session = new RaceSession(mode, level);
+        using var session = new RaceSession(mode, level, drawn: true);
         var engine = session.Engine;
         using var window = new GameWindow(new DesktopSettings { VSync = false }, engine.Log);
         using var target = new FrameTarget();

@@ -12,7 +12,7 @@ namespace Halcyra.Desktop.Drawing;
 /// The world pass's moving opaque renderers (birds' parts, coins, creatures) that share a material, drawn
 /// together: each frame their corners are placed in the world on the CPU and sent up in one buffer of up
 /// to 65,535 corners a draw, in place of one draw a renderer. Materials whose shader work depends on the
-/// renderer's own place (hovering pick-ups, waves) and transparent ones are left to the pass. The buffers
+/// renderer's own place (hovering and spinning pick-ups, waves) and transparent ones are left to the pass. The buffers
 /// and groups are kept and only grow, so a steady frame allocates nothing.
 /// </summary>
 public sealed unsafe class MovingBatches : IDisposable
@@ -47,7 +47,7 @@ public sealed unsafe class MovingBatches : IDisposable
 
     /// <summary>Whether a renderer of <paramref name="mesh"/> with <paramref name="m"/> can be drawn together with others.</summary>
     public static bool Takes(EngineMaterial m, EngineMesh mesh) =>
-        !m.Transparent && m.Hover == 0f && m.WaveHeight == 0f && mesh.VertexCount <= MaxCorners && mesh.Indices.Length <= MaxIndices;
+        !m.Transparent && m.Hover == 0f && m.WaveHeight == 0f && m.SpinDegreesPerSecond == 0f && mesh.VertexCount <= MaxCorners && mesh.Indices.Length <= MaxIndices;
 
     /// <summary>Starts a frame's gathering.</summary>
     public void Begin()

@@ -257,7 +257,7 @@ public sealed class WorldPass : IDisposable
             materials[current].Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
             materials[current].Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
-        shaders[current].SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover);
+        shaders[current].SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover, m.SpinDegreesPerSecond);
     }
 
     void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
