@@ -27,7 +27,8 @@ internal static class ShopPanels
         shop.Playerprice = Ui.Label(e, "Playerprice", priceTag, new Vector2(1f, 0.5f), new Vector2(-48, 0), new Vector2(110, 50), "0", 30, TextAlignment.MiddleRight);
         Ui.Icon(e, "CoinIcon", priceTag, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(30, 30), UiIcon.Coin);
         var ownedTag = Ui.Panel(e, "OwnedTag", root, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 56), Ui.PanelColor);
-        Ui.Label(e, "OwnedCaption", ownedTag, Center, Vector2.Zero, new Vector2(240, 50), "Owned", 28);
+        var ownedCaption = Ui.Label(e, "OwnedCaption", ownedTag, Center, Vector2.Zero, new Vector2(240, 50), ShopStatus.OwnedText, 28);
+        var chosenMark = Ui.Icon(e, "ChosenMark", ownedTag, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(30, 30), UiIcon.Check, Ui.Gold).SceneObject;
         ownedTag.SetActive(false);
         // Over the price tag: what the coins lack, while they do.
         var shortPanel = Ui.Panel(e, "NotEnoughCoins", root, new Vector2(0.5f, 1f), new Vector2(0, -232), new Vector2(440, 48), new Color(0.45f, 0.1f, 0.08f, 0.88f));
@@ -43,7 +44,10 @@ internal static class ShopPanels
         var coins = Ui.Button(e, "getCoins", root, new Vector2(0f, 0f), new Vector2(340, 20), new Vector2(220, 56), "+1000 coins", shop.getCoins, UiIcon.Coin).SceneObject;
         shop.otherThings = new[] { back, next, levels, home, coins };
         shop.buyy = Ui.Button(e, "buyy", root, Bottom, new Vector2(-130, -90), ButtonSize, "Buy", shop.openBuyPnl).SceneObject;
-        shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play).SceneObject;
+        shop.playbtn = Ui.Button(e, "play", root, Bottom, new Vector2(130, -90), ButtonSize, "Play", shop.play, UiIcon.Play).SceneObject;
+        // Where Buy stands for a bird on sale: an owned bird that is not the chosen one can be chosen.
+        var choose = Ui.Button(e, nameof(inappurchase.ChooseBird), root, Bottom, new Vector2(-130, -90), ButtonSize, "Choose", shop.ChooseBird, UiIcon.Check).SceneObject;
+        choose.SetActive(false);
 
         for (int s = 0; s < sets.Length; s++)
         {
@@ -53,7 +57,7 @@ internal static class ShopPanels
         }
 
         // The dialogs are modal: the shade under them dims the shop and nothing below answers.
-        var modal = ModalShade.Build(e, root, new[] { back, next, levels, home, coins, shop.buyy, shop.playbtn });
+        var modal = ModalShade.Build(e, root, new[] { back, next, levels, home, coins, shop.buyy, shop.playbtn, choose });
         var buy = Ui.Panel(e, "BuyPnl", root, Center, Vector2.Zero, new Vector2(480, 280), Ui.PanelColor);
         var question = Ui.Label(e, "Message", buy, Top, new Vector2(0, 12), new Vector2(440, 80), "Buy this bird?", 28);
         var confirm = Ui.Button(e, "openbuyy", buy, Top, new Vector2(0, 100), ButtonSize, ShopStatus.BuyCaption, shop.openbuyy);
@@ -72,7 +76,7 @@ internal static class ShopPanels
         shop.watchVideoPanel = video;
         modal.Dialogs = new[] { buy, video };
 
-        new SceneObject(e, "ShopStatus", root.Transform).AddComponent(new ShopStatus { shop = shop, priceTag = priceTag, ownedTag = ownedTag, news = news, buyQuestion = question,
+        new SceneObject(e, "ShopStatus", root.Transform).AddComponent(new ShopStatus { shop = shop, priceTag = priceTag, ownedTag = ownedTag, ownedCaption = ownedCaption, chosenMark = chosenMark, chooseButton = choose, news = news, buyQuestion = question,
             confirmCaption = confirm.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>(), shortPanel = shortPanel, shortNote = shortNote });
     }
 
