@@ -44,23 +44,8 @@ public static class MainMenuScene
         ShopPanels.Build(engine, inApp, shop, start, new[] { raceSet, showSet });
         new SceneObject(engine, "Shop", inApp.Transform).AddComponent(shop);
         new SceneObject(engine, "InAppPlyersData").AddComponent(new InAppPlyersData { playerData = shop.playerData });
-        TagBirdChoice(engine, menu, raceSet);
         menu.backRoutes = AddBackRoutes(engine, menuObject, inApp);
         FrontendServices.AddToMenu(engine);
-    }
-
-    // The menu's bird choice picks from the race set: each button says owned, or locked at its price.
-    static void TagBirdChoice(GameEngine engine, MainMenu menu, playerSetting set)
-    {
-        var panel = menu.ChoosePlayerPnl;
-        if (panel == null) return;
-        var tags = panel.AddComponent(new BirdChoiceTags { Set = set, Note = panel.Transform.Find(BirdChoiceTags.NoteName)?.SceneObject.GetComponent<Text>() });
-        menu.choiceTags = tags;
-        for (int i = 1; i <= set.player.Length; i++)
-        {
-            var button = panel.Transform.Find("ChoosePlayer" + i)?.SceneObject.GetComponent<Button>();
-            if (button != null) tags.Add(engine, button);
-        }
     }
 
     // Esc backs out of the panel on top: the shop's dialogs, the settings, the bird choice, the bonus
