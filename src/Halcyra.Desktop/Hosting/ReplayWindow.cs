@@ -22,6 +22,23 @@ public static class ReplayWindow
         session.Log.Info("replay: back to the game");
     }
 
+    /// <summary>
+    /// The key that ended the viewing is the viewer's: the picture stays until it is let go and the
+    /// keys pressed meanwhile are dropped, so the game does not hear the same Esc as its own back key
+    /// (the level screen would go on to the menu, a race would pause) and comes back as it was left.
+    /// </summary>
+    static void HoldUntilKeysUp(GameWindow window, FrameTarget target, ReplayViewer viewer, SceneRenderer renderer)
+    {
+        while (!window.CloseRequested && Raylib.IsKeyDown(KeyboardKey.Escape))
+        {
+            Raylib.BeginDrawing();
+            target.Present(window.Letterbox);
+            viewer.DrawCaption(renderer, "   ·   R restart");
+            Raylib.EndDrawing();
+        }
+        while (Raylib.GetKeyPressed() != 0) { }
+    }
+
     /// <summary>One viewing; true when the viewer asked to start again.</summary>
     static bool PlayOnce(RunSession session, GameWindow window, FrameTarget target, Replay replay)
     {
@@ -41,7 +58,11 @@ public static class ReplayWindow
             window.HandleWindowKeys(session.Settings);
             if (Raylib.IsKeyPressed(KeyboardKey.R)) return true;
             int due = viewer.FramesDue(seconds);
-            if (viewer.Ended) return false;
+            if (viewer.Ended)
+            {
+                HoldUntilKeysUp(window, target, viewer, renderer);
+                return false;
+            }
             for (int k = 1; k < due; k++) if (player.TryNextFrame(out float extra)) engine.Step(extra);
             float dt = 0f;
             bool advance = due > 0 && player.TryNextFrame(out dt);
