@@ -73,6 +73,19 @@ public sealed record ControlTable(string Title, RebindTarget[] Controls)
         new("Pause", "Pause", InputButtons.Pause),
     });
 
+    /// <summary>How the keys of control <paramref name="id"/> read in a sentence ("U or R"), from <paramref name="bindings"/>.</summary>
+    public string KeysOf(Halcyra.Engine.Input.InputBindings bindings, string id)
+    {
+        foreach (var c in Controls)
+        {
+            if (c.Id != id) continue;
+            var keys = c.KeyboardKeysIn(bindings);
+            if (keys.Count == 0) return c.IsPause ? "Esc" : "its key";
+            return keys.Count == 1 ? KeyRebind.KeyName(keys[0]) : KeyRebind.KeyName(keys[0]) + " or " + KeyRebind.KeyName(keys[1]);
+        }
+        return "its key";
+    }
+
     /// <summary>Every player's table, in the order the controls screen shows them.</summary>
     public static readonly ControlTable[] All = { PlayerOne };
 

@@ -26,18 +26,21 @@ public static class TutorialBuilder
         tutorialPanel.AddComponent(new TutorialKeys { Tutorial = tutorial, NextButton = next, ShowKeyTarget = ring == null ? null : t => ring.KeyTarget = t });
 
         SceneObject? Control(string name) => controlPanel.Transform.Find(name)?.SceneObject;
+        // The texts name the keys as the player has them now (the controls screen can change every one).
+        var keys = engine.Input.Bindings;
+        string K(string id) => ControlTable.PlayerOne.KeysOf(keys, id);
         tutorial.ins = new[]
         {
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.StickName), new Vector2(0f, 1f), new Vector2(250, -250),
-                "Steer with the stick, A and D, or the arrow keys. Push forward (W) to beat your wings faster."),
+                "Steer with " + K("SteerLeft") + " and " + K("SteerRight") + " (or the stick). " + K("Faster") + " beats your wings faster, " + K("Slower") + " slower."),
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.ClimbName), new Vector2(1f, 1f), new Vector2(-250, -330),
-                "Hold CLIMB, U or R to rise."),
+                "Hold CLIMB, or " + K("Climb") + ", to rise."),
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.DiveName), new Vector2(1f, 1f), new Vector2(-250, -160),
-                "Hold DIVE, N or F to go down."),
+                "Hold DIVE, or " + K("Dive") + ", to go down."),
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.TakeOffName), new Vector2(1f, 1f), new Vector2(-430, -160),
                 "Fly through blue chevrons for a boost. Coins count, red rods hurt."),
             Step(engine, tutorialPanel, pauseButton, new Vector2(1f, 0f), new Vector2(-120, 40),
-                "Pause here or with P and Esc. Finish first or second to win!"),
+                "Pause here or with " + K("Pause") + " and Esc. Finish first or second to win!"),
         };
         tutorialPanel.AddComponent(tutorial);
         return tutorial;
