@@ -38,12 +38,12 @@ public static class LevelSelectionScene
         backdrop.GetComponent<Image>()!.Shade = 0.6f;
 
         LevelManger? manager = null;
-        // The top bar: the way back, the mode's title, the bird that flies.
-        var menu = Ui.Button(engine, "MainMenu", canvas, new Vector2(0f, 0f), new Vector2(40, 34), new Vector2(180, 58), "Menu",
+        // The top bar, under the strip a top banner may take: the way back, the mode's title, the bird that flies.
+        var menu = Ui.Button(engine, "MainMenu", canvas, new Vector2(0f, 0f), new Vector2(40, 62), new Vector2(180, 58), "Menu",
             () => (LevelManger.ins ?? manager!).MainMenu(), UiIcon.Home); // a second opening's manager is a short-lived duplicate
-        Ui.Icon(engine, "ModeIcon", canvas, Top, new Vector2(-190, 38), new Vector2(50, 50), show ? UiIcon.Star : UiIcon.Flag, palette.Accent);
-        Ui.Label(engine, "Title", canvas, Top, new Vector2(24, 26), new Vector2(360, 74), show ? "Show levels" : "Race levels", 50).Bold = true;
-        var card = Ui.Panel(engine, "BirdCard", canvas, new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(300, 66), Ui.PanelColor);
+        Ui.Icon(engine, "ModeIcon", canvas, Top, new Vector2(-190, 66), new Vector2(50, 50), show ? UiIcon.Star : UiIcon.Flag, palette.Accent);
+        Ui.Label(engine, "Title", canvas, Top, new Vector2(24, 54), new Vector2(360, 74), show ? "Show levels" : "Race levels", 50).Bold = true;
+        var card = Ui.Panel(engine, "BirdCard", canvas, new Vector2(1f, 0f), new Vector2(-40, 58), new Vector2(300, 66), Ui.PanelColor);
         Ui.Icon(engine, "BirdIcon", card, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(42, 42), UiIcon.Bird, palette.Accent);
         Ui.Label(engine, "BirdCaption", card, new Vector2(0f, 0f), new Vector2(68, 6), new Vector2(220, 24), "Your bird", 18, TextAlignment.MiddleLeft, new Color(1f, 1f, 1f, 0.7f));
         var bird = Ui.Label(engine, "FlyingBird", card, new Vector2(0f, 0f), new Vector2(68, 28), new Vector2(220, 34), "", 28, TextAlignment.MiddleLeft);
@@ -52,7 +52,7 @@ public static class LevelSelectionScene
 
         // The board the tiles sit on, three rows of eight.
         var size = new Vector2(Columns * Cell.X, 3 * Cell.Y);
-        Ui.Panel(engine, "Board", canvas, Top, new Vector2(0, 122), size + new Vector2(48, 36), Ui.PanelColor);
+        Ui.Panel(engine, "Board", canvas, Top, new Vector2(0, 140), size + new Vector2(48, 36), Ui.PanelColor);
         var first = Grid(engine, canvas, "parentFirst", size, phase: 0);
         var second = Grid(engine, canvas, "parentSecond", size, phase: 1);
         var prefab = LevelButtonTemplate.Build(engine, Records.RaceRecords.Load(engine));
@@ -65,10 +65,10 @@ public static class LevelSelectionScene
         canvas.AddComponent(new Halcyra.Game.Frontend.BackKeyRouter { ReadsKey = true }).Add(canvas, menu);
         new SceneObject(engine, "LevelManger").AddComponent(manager);
 
-        var shared = Ui.Label(engine, "SharedProgress", canvas, Top, new Vector2(0, 572), new Vector2(1100, 30), SharedNote, 20, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.78f));
+        var shared = Ui.Label(engine, "SharedProgress", canvas, Top, new Vector2(0, 588), new Vector2(1100, 30), SharedNote, 20, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.78f));
         shared.Bold = false;
         // What a click on a locked tile opens it with.
-        var note = Ui.Label(engine, "LockedNote", canvas, Top, new Vector2(0, 612), new Vector2(900, 44), "", 30);
+        var note = Ui.Label(engine, "LockedNote", canvas, Top, new Vector2(0, 628), new Vector2(900, 44), "", 30);
         note.Color = Ui.Gold;
         note.SceneObject.SetActive(false);
         canvas.AddComponent(new LockedLevelNote { Note = note });
@@ -77,7 +77,7 @@ public static class LevelSelectionScene
 
     static SceneObject Grid(GameEngine engine, SceneObject canvas, string name, Vector2 size, int phase)
     {
-        var grid = Ui.Rect(engine, name, canvas, Top, new Vector2(0, 140), size);
+        var grid = Ui.Rect(engine, name, canvas, Top, new Vector2(0, 158), size);
         grid.AddComponent(new TileGrid { Columns = Columns, Cell = Cell, Stride = 2, Phase = phase });
         return grid;
     }
