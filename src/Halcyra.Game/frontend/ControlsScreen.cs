@@ -27,6 +27,9 @@ public sealed class ControlsScreen : Component, IUpdate
     /// <summary>What the hint line says while nothing is being changed.</summary>
     public const string IdleHint = "Click a key to change it: then press the new key (Backspace clears, Esc cancels)";
 
+    /// <summary>What an empty slot says.</summary>
+    public const string NotSet = "Not set";
+
     RebindTarget[]? controls;
     int waitingControl = -1, waitingSlot;
     long waitStartFrame;
@@ -119,7 +122,7 @@ public sealed class ControlsScreen : Component, IUpdate
                 int i = c * 2 + s;
                 bool waiting = c == waitingControl && s == waitingSlot;
                 if (i < slotLabels.Length && slotLabels[i] is { } label)
-                    label.Value = waiting ? "Press a key" : s < keys.Count ? KeyRebind.KeyName(keys[s]) : Controls[c].IsPause && s == 1 ? "Esc" : "-";
+                    label.Value = waiting ? "Press a key" : s < keys.Count ? KeyRebind.KeyName(keys[s]) : Controls[c].IsPause && s == 1 ? "Esc" : NotSet;
                 if (i < slotFaces.Length && slotFaces[i] is { } face)
                 {
                     if (!faceKnown) { idleFace = face.Color; faceKnown = true; }
