@@ -17,7 +17,7 @@ public static class TutorialBuilder
     public static Tutorial Build(GameEngine engine, SceneObject tutorialPanel, SceneObject controlPanel, SceneObject? pauseButton)
     {
         var accent = UiPalette.Of(engine).Accent;
-        var box = Ui.Panel(engine, "InfoPnl", tutorialPanel, new Vector2(0.5f, 0f), new Vector2(0, 112), new Vector2(680, 214), Ui.PanelColor);
+        var box = Ui.Panel(engine, "InfoPnl", tutorialPanel, new Vector2(0.5f, 0f), new Vector2(0, 122), new Vector2(680, 206), Ui.PanelColor);
         // A header: what this is and how far along, as a counter and a row of dots.
         Ui.Label(engine, "TutorialTitle", box, new Vector2(0f, 0f), new Vector2(26, 14), new Vector2(300, 28), "HOW TO FLY", 20, TextAlignment.MiddleLeft, accent).Bold = true;
         var counter = Ui.Label(engine, "StepCounter", box, new Vector2(1f, 0f), new Vector2(-26 - 5 * 20, 14), new Vector2(160, 28), "", 18, TextAlignment.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
@@ -26,7 +26,7 @@ public static class TutorialBuilder
             dots[i] = Ui.Round(Ui.Rect(engine, "StepDot" + (i + 1), box, new Vector2(1f, 0f), new Vector2(-26 - (dots.Length - 1 - i) * 20, 22), new Vector2(12, 12))
                 .AddComponent(new Image { Sprite = Sprite.Solid(), Color = accent, RaycastTarget = false }), 6f);
         Ui.Panel(engine, "HeaderLine", box, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(628, 1.5f), new Color(1f, 1f, 1f, 0.14f));
-        var text = Ui.Label(engine, "Discription", box, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(620, 78), "", 26);
+        var text = Ui.Label(engine, "Discription", box, new Vector2(0.5f, 0f), new Vector2(0, 54), new Vector2(620, 76), "", 26);
         var tutorial = new Tutorial { InfoPnl = box, Discription = text };
         box.AddComponent(new TutorialProgress { Tutorial = tutorial, Counter = counter, Dots = dots, On = accent });
         var next = Ui.Button(engine, "Next", box, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(200, 54), "Next", tutorial.Next, UiIcon.ArrowRight);
