@@ -22,6 +22,9 @@ public sealed class ReplayViewer
     public float Speed { get; private set; } = 1f;
     public bool Paused { get; private set; }
 
+    /// <summary>True once R was pressed (the in-game viewer plays the run again).</summary>
+    public bool RestartAsked { get; private set; }
+
     /// <summary>True once the run is over or Esc was pressed.</summary>
     public bool Ended { get; private set; }
 
@@ -29,9 +32,17 @@ public sealed class ReplayViewer
     /// <paramref name="realSeconds"/> of real time.</summary>
     public int FramesDue(double realSeconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
-        for (int i = 0; i < Speeds.Length; i++) if (Raylib.IsKeyPressed(KeyboardKey.One + i)) Speed = Speeds[i];
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || player.Finished) Ended = true;
+        // Presses are read from raylib's queue, not from the key states: a tap pressed and let go
+        // between two frames counts, and nothing is left queued for the game to hear afterwards.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (key == KeyboardKey.Space) Paused = !Paused;
+            else if (key >= KeyboardKey.One && key < KeyboardKey.One + Speeds.Length) Speed = Speeds[key - KeyboardKey.One];
+            else if (key == KeyboardKey.Escape) Ended = true;
+            else if (key == KeyboardKey.R) RestartAsked = true;
+        }
+        if (player.Finished) Ended = true;
         if (Paused || Ended) return 0;
         // One recorded frame stands for one drawn frame at normal speed (the recording's own pace).
         owed = Math.Min(owed + Speed, 4);

@@ -14,6 +14,9 @@ namespace Halcyra.Desktop.Hosting;
 /// </summary>
 public static class ReplayWindow
 {
+    /// <summary>Logged once the viewer has shown its first frame of a run.</summary>
+    public const string FirstFrameLine = "replay: first frame shown";
+
     /// <summary>Plays <paramref name="replay"/> until it ends, Esc or the window closes.</summary>
     public static void Play(RunSession session, GameWindow window, FrameTarget target, Replay replay)
     {
@@ -49,6 +52,7 @@ public static class ReplayWindow
         using var renderer = new SceneRenderer(engine, engine.Log);
         engine.Scenes.LoadNow(replay.Scene);
         var viewer = new ReplayViewer(player);
+        bool shown = false;
         long previous = Stopwatch.GetTimestamp();
         while (!window.CloseRequested)
         {
@@ -56,8 +60,8 @@ public static class ReplayWindow
             double seconds = Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
             previous = now;
             window.HandleWindowKeys(session.Settings);
-            if (Raylib.IsKeyPressed(KeyboardKey.R)) return true;
             int due = viewer.FramesDue(seconds);
+            if (viewer.RestartAsked) return true;
             if (viewer.Ended)
             {
                 HoldUntilKeysUp(window, target, viewer, renderer);
@@ -75,6 +79,12 @@ public static class ReplayWindow
             viewer.DrawCaption(renderer, "   ·   R restart");
             Raylib.EndDrawing();
             if (advance) engine.EndFrame();
+            if (!shown)
+            {
+                // From here the viewer hears its keys (a press while the run was being set up is not seen).
+                shown = true;
+                session.Log.Info(FirstFrameLine);
+            }
         }
         return false;
     }

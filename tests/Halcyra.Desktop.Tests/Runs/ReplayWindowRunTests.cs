@@ -26,6 +26,39 @@ public sealed class ReplayWindowRunTests(VirtualDisplay display) : IDisposable
         Assert.Equal(600, int.Parse(b["frames"]));
     }
 
+    [Theory]
+    [InlineData(false)]   // a tap, pressed and let go between two frames
+    [InlineData(true)]    // held a while: the viewer ends on the press, the release comes in the game's frames
+    public void Esc_that_ends_a_tiles_replay_comes_back_to_the_level_screen_not_the_menu(bool held)
+    {
+        // A won level 1 gives the tile its best run to watch.
+        var recorded = run.Run(null, "--headless", "--frames", "4200", "--level", "1", "--mode", "race", "--autopilot", "--seed", "4");
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "replays", "best-race-1.hrp")), recorded.LogText);
+
+        // The script waits while the replay plays (the game's frames stop meanwhile) and goes on after
+        // it: two seconds later the level screen must still be up (until-active fails the run if not).
+        File.WriteAllText(run.PathOf("watch.txt"),
+            "click ChooseRace\nclick GoToLevelSelection\nuntil-scene LevelSelection\nclick WatchBest\nwait 2\nuntil-active parentFirst 1\nquit\n");
+        var patience = TimeSpan.FromSeconds(90);
+        using var live = run.Start(display.Name, "--offline", "--script", run.PathOf("watch.txt"));
+        live.WaitForLog(Halcyra.Desktop.Hosting.ReplayWindow.FirstFrameLine, patience);
+        using (var x = new XClient(display.Name))
+        {
+            x.Focus(x.WaitForWindow("Halcyra", live.Id, patience));
+            if (held)
+            {
+                Xdotool.Run(display.Name, "keydown", "Escape");
+                Thread.Sleep(300);
+                Xdotool.Run(display.Name, "keyup", "Escape");
+            }
+            else Xdotool.Run(display.Name, "key", "Escape");
+        }
+        var result = live.WaitForExit(patience);
+        Assert.True(result.ExitCode == 0, result.ToString() + result.LogText);
+        Assert.Contains("replay: back to the game", result.LogText);
+    }
+
     // The figures of the race, not of the host that ran it.
     static Dictionary<string, string> Fields(string path)
     {
