@@ -128,6 +128,28 @@ public class MainMenuTests
         }, m.Host.OpenedLinks.Urls);
     }
 
+    [Fact]
+    public void The_dialogs_on_the_way_out_each_have_a_button_back_to_the_menu()
+    {
+        using var host = new TestHost();
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        bool Up(string name) => host.Engine.FindIncludingInactive(name)!.ActiveInHierarchy;
+        host.HoldKey(KeyCode.Escape, 1);
+        host.Frames(3);
+        Assert.True(Up("Rate"));
+        Assert.True(host.Click("RateBack"));
+        Assert.True(Up("MainPanel") && !Up("Rate") && !Up("Exit"));
+        host.HoldKey(KeyCode.Escape, 1);
+        host.Frames(3);
+        Assert.True(host.Click("Ratelater"));
+        Assert.True(Up("Exit") && !Up("MainPanel"));
+        Assert.True(host.Click("ExitNo"));
+        Assert.True(Up("MainPanel") && !Up("Exit"));
+        Assert.False(host.Engine.QuitRequested);
+        MainMenu.instance = null;
+    }
+
     sealed class NoBrowser : Halcyra.Engine.Net.IUrlLauncher
     {
         public void Launch(string absoluteUrl) => throw new System.ComponentModel.Win32Exception("no such file");

@@ -70,10 +70,9 @@ internal static class MenuPanels
         WayBack(e, rate, "RateBack", "Back to the menu", menu.CloseRate);
         menu.Rate = rate;
 
-        var exit = Dialog(e, root, nameof(MainMenu.Exit), "Leave Halcyra?", "Your coins, birds and levels are saved.", 300);
+        var exit = Dialog(e, root, nameof(MainMenu.Exit), "Leave Halcyra?", "Your coins, birds and levels are saved.", 240);
         Ui.Button(e, "Exityes", exit, Top, new Vector2(-120, 140), new Vector2(220, 58), "Yes, quit", menu.Exityes, UiIcon.Close);
         Ui.Button(e, "ExitNo", exit, Top, new Vector2(120, 140), new Vector2(220, 58), "No, stay", menu.ExitNo);
-        WayBack(e, exit, "ExitBack", "Back to the menu", menu.ExitNo);
         menu.Exit = exit;
 
         var bonus = Dialog(e, root, nameof(MainMenu.getBonusPnl), "A bonus awaits!", "", 340);
