@@ -25,7 +25,11 @@ public sealed class BirdChoiceTags : Component, IEnableHandler
     public Text? Note;
     static readonly Color OwnedColor = new(0.97f, 0.97f, 0.97f), PriceColor = new(1f, 0.85f, 0.3f), Pill = new(0f, 0f, 0f, 0.32f);
 
+    /// <summary>Given the keyboard focus as the list opens: set to the chosen Race bird's button each time.</summary>
+    public Halcyra.Game.Frontend.FocusOnShow? Focus;
+
     readonly List<(int Set, int Bird, Text Label, Image Padlock, Image Check, Image Pill)> tags = new();
+    readonly List<Button> buttons = new();
 
     /// <summary>Puts a tag on <paramref name="button"/>, the choice of bird <paramref name="bird"/> of set <paramref name="set"/>.</summary>
     public void Add(GameEngine engine, int set, int bird, Button button)
@@ -38,6 +42,7 @@ public sealed class BirdChoiceTags : Component, IEnableHandler
         label.Bold = true;
         foreach (var g in pill.GetComponentsInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
         tags.Add((set, bird, label, padlock, check, pill.GetComponent<Image>()!));
+        buttons.Add(button);
     }
 
     static bool Owns(GameEngine engine, int set, int bird)
@@ -68,10 +73,12 @@ public sealed class BirdChoiceTags : Component, IEnableHandler
     public void OnEnable()
     {
         Note?.SceneObject.SetActive(false);
-        foreach (var (set, bird, label, padlock, check, pill) in tags)
+        for (int i = 0; i < tags.Count; i++)
         {
+            var (set, bird, label, padlock, check, pill) = tags[i];
             bool owned = Owns(Engine, set, bird);
             bool chosen = owned && BirdChoice.Chosen(Engine, set) == bird;
+            if (chosen && set == BirdSets.Race && Focus != null) Focus.Target = buttons[i];
             var birds = BirdSets.Get(set);
             label.Value = chosen ? ChosenText : owned ? OwnedText : Showroom.PriceOf(bird).ToString(CultureInfo.InvariantCulture);
             label.Alignment = owned && !chosen ? TextAlignment.MiddleCenter : TextAlignment.MiddleRight;

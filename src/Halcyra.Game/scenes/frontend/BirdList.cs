@@ -33,14 +33,16 @@ internal static class BirdList
         tags.Note = note;
         Ui.Button(e, "ChoiceToShop", panel, Top, new Vector2(-120, foot + 66), new Vector2(220, 54), "To the shop", menu.ChooseRace, UiIcon.Coin);
         Ui.Button(e, "ClosePlayerChoice", panel, Top, new Vector2(120, foot + 66), new Vector2(220, 54), "Back", menu.ClosePlayerChoice, UiIcon.ArrowLeft);
+        var first = panel.Transform.Find("ChoosePlayer1")?.SceneObject.GetComponent<Halcyra.Engine.UI.Button>();
+        if (first != null) tags.Focus = panel.AddComponent(new FocusOnShow { Target = first });
         return panel;
     }
 
     static void Column(GameEngine e, SceneObject panel, BirdChoiceTags tags, int set, float x, string heading, UiIcon icon, string prefix, Action<int> choose)
     {
         var accent = UiPalette.Of(e).Accent;
-        Ui.Icon(e, heading + "Icon", panel, Top, new Vector2(x - 180, RowTop - 46), new Vector2(30, 30), icon, accent);
-        Ui.Label(e, heading + "Heading", panel, Top, new Vector2(x - 20, RowTop - 48), new Vector2(300, 34), heading, 22, TextAlignment.MiddleLeft, accent).Bold = true;
+        Ui.Icon(e, heading + "Icon", panel, Top, new Vector2(x - 182, RowTop - 46), new Vector2(30, 30), icon, accent);
+        Ui.Label(e, heading + "Heading", panel, Top, new Vector2(x - 8, RowTop - 48), new Vector2(300, 34), heading, 22, TextAlignment.MiddleLeft, accent).Bold = true;
         var birds = BirdSets.Get(set);
         for (int i = 0; i < birds.Count; i++)
         {

@@ -65,14 +65,17 @@ internal static class MenuPanels
 
         // The rate dialog comes on the way out (Quit or Esc): rate, go on to the exit question, or back to the menu.
         var rate = Dialog(e, root, nameof(MainMenu.Rate), "Before you go", "Enjoying Halcyra? A rating in the store helps a lot.", 300);
-        Ui.Button(e, "RateNow", rate, Top, new Vector2(-120, 140), new Vector2(220, 58), "Rate now", menu.RateNow, UiIcon.Star);
+        var rateNow = Ui.Button(e, "RateNow", rate, Top, new Vector2(-120, 140), new Vector2(220, 58), "Rate now", menu.RateNow, UiIcon.Star);
+        rate.AddComponent(new FocusOnShow { Target = rateNow });
         Ui.Button(e, "Ratelater", rate, Top, new Vector2(120, 140), new Vector2(220, 58), "Not now", menu.Ratelater);
         WayBack(e, rate, "RateBack", "Back to the menu", menu.CloseRate);
         menu.Rate = rate;
 
         var exit = Dialog(e, root, nameof(MainMenu.Exit), "Leave Halcyra?", "Your coins, birds and levels are saved.", 240);
         Ui.Button(e, "Exityes", exit, Top, new Vector2(-120, 140), new Vector2(220, 58), "Yes, quit", menu.Exityes, UiIcon.Close);
-        Ui.Button(e, "ExitNo", exit, Top, new Vector2(120, 140), new Vector2(220, 58), "No, stay", menu.ExitNo);
+        // Enter on the exit question stays: quitting takes a choice of its own.
+        var stay = Ui.Button(e, "ExitNo", exit, Top, new Vector2(120, 140), new Vector2(220, 58), "No, stay", menu.ExitNo);
+        exit.AddComponent(new FocusOnShow { Target = stay });
         menu.Exit = exit;
 
         var bonus = Dialog(e, root, nameof(MainMenu.getBonusPnl), "A bonus awaits!", "", 340);

@@ -35,6 +35,7 @@ internal static class SettingsPanels
             int page = i;
             var tab = Ui.Button(e, "Tab" + tabs[i], panel, Left, new Vector2(40 + i * 216, 86), new Vector2(200, 48), tabs[i], () => menu.ShowPage(page));
             menu.tabFaces[i] = tab.GetComponent<Image>();
+            if (i == 0) panel.AddComponent(new FocusOnShow { Target = tab });
         }
         Ui.Panel(e, "TabLine", panel, Left, new Vector2(40, 140), new Vector2(Size.X - 80, 2), new Color(1f, 1f, 1f, 0.18f));
 
