@@ -22,7 +22,10 @@ public sealed class ReplayViewer
     public float Speed { get; private set; } = 1f;
     public bool Paused { get; private set; }
 
-    /// <summary>True once R was pressed (the in-game viewer plays the run again).</summary>
+    /// <summary>Whether R asks to watch the run again from its start.</summary>
+    public bool AllowsRestart { get; init; }
+
+    /// <summary>R was pressed (when restarts are allowed) in the last <see cref="FramesDue"/>.</summary>
     public bool RestartAsked { get; private set; }
 
     /// <summary>True once the run is over or Esc was pressed.</summary>
@@ -34,14 +37,16 @@ public sealed class ReplayViewer
     {
         // Presses are read from raylib's queue, not from the key states: a tap pressed and let go
         // between two frames counts, and nothing is left queued for the game to hear afterwards.
+        RestartAsked = false;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
             if (key == KeyboardKey.Space) Paused = !Paused;
             else if (key >= KeyboardKey.One && key < KeyboardKey.One + Speeds.Length) Speed = Speeds[key - KeyboardKey.One];
             else if (key == KeyboardKey.Escape) Ended = true;
-            else if (key == KeyboardKey.R) RestartAsked = true;
+            else if (key == KeyboardKey.R && AllowsRestart) RestartAsked = true;
         }
+        if (RestartAsked) return 0;
         if (player.Finished) Ended = true;
         if (Paused || Ended) return 0;
         // One recorded frame stands for one drawn frame at normal speed (the recording's own pace).
@@ -49,6 +54,16 @@ public sealed class ReplayViewer
         int due = (int)owed;
         owed -= due;
         return due;
+    }
+
+    /// <summary>Whether the key that ends a viewing (Esc) is still held: it is the viewer's until let go,
+    /// or the game it hands back to would hear it as its own back key.</summary>
+    public static bool EndKeyHeld() => Raylib.IsKeyDown(KeyboardKey.Escape);
+
+    /// <summary>Drops every press still queued, so none of the viewer's keys reaches the game.</summary>
+    public static void DropQueuedKeys()
+    {
+        while (Raylib.GetKeyPressed() != 0) { }
     }
 
     /// <summary>The key line shown under the picture.</summary>

@@ -36,16 +36,17 @@ public sealed class ReplayWindowRunTests(VirtualDisplay display) : IDisposable
         Assert.True(recorded.ExitCode == 0, recorded.ToString());
         Assert.True(File.Exists(Path.Combine(run.DataDir, "replays", "best-race-1.hrp")), recorded.LogText);
 
-        // The script waits while the replay plays (the game's frames stop meanwhile) and goes on after
-        // it: two seconds later the level screen must still be up (until-active fails the run if not).
+        // The script goes on while the run is watched; it ends once level 1 has been started from its
+        // tile, which the test clicks after the viewer has handed the window back.
         File.WriteAllText(run.PathOf("watch.txt"),
-            "click ChooseRace\nclick GoToLevelSelection\nuntil-scene LevelSelection\nclick WatchBest\nwait 2\nuntil-active parentFirst 1\nquit\n");
+            "click ChooseRace\nclick GoToLevelSelection\nuntil-scene LevelSelection\nclick WatchBest\nuntil-scene Race 120\nquit\n");
         var patience = TimeSpan.FromSeconds(90);
         using var live = run.Start(display.Name, "--offline", "--script", run.PathOf("watch.txt"));
-        live.WaitForLog(Halcyra.Desktop.Hosting.ReplayWindow.FirstFrameLine, patience);
+        live.WaitForLog(Halcyra.Desktop.Hosting.WatchedRun.FirstFrameLine, patience);
         using (var x = new XClient(display.Name))
         {
-            x.Focus(x.WaitForWindow("Halcyra", live.Id, patience));
+            ulong window = x.WaitForWindow("Halcyra", live.Id, patience);
+            x.Focus(window);
             if (held)
             {
                 Xdotool.Run(display.Name, "keydown", "Escape");
@@ -53,10 +54,14 @@ public sealed class ReplayWindowRunTests(VirtualDisplay display) : IDisposable
                 Xdotool.Run(display.Name, "keyup", "Escape");
             }
             else Xdotool.Run(display.Name, "key", "Escape");
+            live.WaitForLog("replay: back to the game", patience);
+            // Level 1's tile, in window pixels (the window is the game's own size). Over the menu this
+            // spot is the Race button, which opens the shop, and no race would start.
+            Xdotool.Run(display.Name, "mousemove", "--window", window.ToString(System.Globalization.CultureInfo.InvariantCulture), "164", "224");
+            Xdotool.Run(display.Name, "click", "1");
         }
         var result = live.WaitForExit(patience);
         Assert.True(result.ExitCode == 0, result.ToString() + result.LogText);
-        Assert.Contains("replay: back to the game", result.LogText);
     }
 
     // The figures of the race, not of the host that ran it.
