@@ -46,6 +46,8 @@ public sealed class ShopStatus : Component, IUpdate
 
     int lastSet = -1, lastBird = -1, lastBalance, lastShort = -1;
     bool lastOwned, asking, lastChosen, sameShown;
+    RectTransform? buyRect;
+    System.Numerics.Vector2? buyHome;
     float newsLeft;
 
     public void Update()
@@ -67,7 +69,16 @@ public sealed class ShopStatus : Component, IUpdate
         }
         sameShown = true;
         // Choose goes with Play: up while Play is, for a bird that could be chosen.
-        chooseButton?.SetActive(owned && !chosen && s.playbtn != null && s.playbtn.ActiveSelf);
+        bool playUp = s.playbtn != null && s.playbtn.ActiveSelf;
+        chooseButton?.SetActive(owned && !chosen && playUp);
+        // Buy alone stands in the middle; beside Play it keeps its own place.
+        buyRect ??= s.buyy?.GetComponent<RectTransform>();
+        if (buyRect != null && buyHome == null) buyHome = buyRect.AnchoredPosition;
+        if (buyRect != null && buyHome is { } home)
+        {
+            var at = playUp ? home : home with { X = 0f };
+            if (buyRect.AnchoredPosition != at) buyRect.AnchoredPosition = at;
+        }
         int price = bird < s.playerData[set].prices.Length ? s.playerData[set].prices[bird] : 0;
         // The stored balance: the shop's own copy is read only on its first frame, which may come
         // after this one, and would otherwise look like coins just added.
