@@ -56,16 +56,6 @@ public sealed class ReplayViewer
         return due;
     }
 
-    /// <summary>Whether the key that ends a viewing (Esc) is still held: it is the viewer's until let go,
-    /// or the game it hands back to would hear it as its own back key.</summary>
-    public static bool EndKeyHeld() => Raylib.IsKeyDown(KeyboardKey.Escape);
-
-    /// <summary>Drops every press still queued, so none of the viewer's keys reaches the game.</summary>
-    public static void DropQueuedKeys()
-    {
-        while (Raylib.GetKeyPressed() != 0) { }
-    }
-
     /// <summary>The key line shown under the picture.</summary>
     public string Caption => $"{(Paused ? "Paused" : Speed + "×")}      Space pause   ·   1 / 2 / 3 speed   ·   Esc back";
 

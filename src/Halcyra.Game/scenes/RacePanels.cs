@@ -33,6 +33,10 @@ internal static class RacePanels
         panel.AddComponent(new FocusOnShow { Target = start });
         panel.AddComponent(new BriefingLine { Label = level });
         _ = rule;
+        // The ghosts to race, under the goals: shown when the replays folder has any for the level.
+        var ghosts = Ui.Panel(engine, "GhostChoice", panel, Foot, new Vector2(0f, 74f), new Vector2(720f, 60f), Ui.PanelColor);
+        Ui.Label(engine, "GhostChoiceCaption", ghosts, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 44f), "Ghosts", 24, TextAlignment.MiddleLeft);
+        ghosts.AddComponent(new Replays.GhostPicker { Row = ghosts });
         return panel;
     }
 

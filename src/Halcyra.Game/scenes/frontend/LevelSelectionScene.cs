@@ -64,6 +64,9 @@ public static class LevelSelectionScene
         };
         canvas.AddComponent(new Halcyra.Game.Frontend.BackKeyRouter { ReadsKey = true }).Add(canvas, menu);
         new SceneObject(engine, "LevelManger").AddComponent(manager);
+        // Bottom right, clear of the notes: the switch that makes the tiles start time trials.
+        var trial = Ui.Button(engine, "TimeTrial", canvas, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(260, 60), TimeTrialChoice.Caption(false), static () => { }, UiIcon.Play);
+        canvas.AddComponent(new TimeTrialSwitch { Button = trial, Caption = trial.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>() });
 
         var shared = Ui.Label(engine, "SharedProgress", canvas, Top, new Vector2(0, 588), new Vector2(1100, 30), SharedNote, 20, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.78f));
         shared.Bold = false;

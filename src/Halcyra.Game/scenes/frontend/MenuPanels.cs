@@ -37,6 +37,8 @@ internal static class MenuPanels
             ("playDemo", "Demo flight", UiIcon.Play, menu.playDemo),
             ("triggerAudio", "Sound on / off", UiIcon.None, menu.triggerAudio),
             ("OpenSettings", "Settings", UiIcon.Gear, settings.OpenSettings),
+            // The replay theatre: every run kept, to watch again or race as a ghost.
+            ("OpenReplays", "Replays", UiIcon.Retry, () => e.Scenes.LoadScene(Common.SceneNames.Replays)),
         };
         // The sound toggle's two pictures: a speaker with waves while on, crossed out while off.
         menu.volImg = new[] { Sprite.Of(UiIcon.SoundOff, "SoundOff"), Sprite.Of(UiIcon.SoundOn, "SoundOn") };
