@@ -57,7 +57,7 @@ public sealed class ReplayViewer
     }
 
     /// <summary>The key line shown under the picture.</summary>
-    public string Caption => $"{(Paused ? "Paused" : Speed + "×")}      Space pause   ·   1 / 2 / 3 speed   ·   Esc back";
+    public string Caption => $"{(Paused ? "Paused" : Speed + "×")}      Space pause   ·   1 / 2 / 3 speed   ·   Esc end";
 
     // What the overlay shows is made again only when it changes (the speed, the pause, a new second), never every frame.
     byte[]? shown, badge, clock;
