@@ -138,7 +138,9 @@ public static class LevelSceneBuilder
     static void AddStartGrid(TrackBuilder track, TrackGeometry geometry, SceneObject?[] birds, SceneObject? camera)
     {
         // The camera stands ahead of the line and to one side, looking back at the start and the arch.
-        var eye = geometry.Offset(TrackBuilder.PlayerStart + 6f, 2.5f, 1.2f - Flight.BirdAnimatorController.TakeOffRise);
+        // A little above the waiting bird (which stands under the line by its take-off's rise), so the
+        // view looks down on it and over the line ahead rather than skim the ground or the sea.
+        var eye = geometry.Offset(TrackBuilder.PlayerStart + 6f, 2.5f, 2.2f - Flight.BirdAnimatorController.TakeOffRise);
         var look = track.StartPosition - eye;
         track.Root.AddComponent(new StartGrid
         {

@@ -123,10 +123,55 @@ public class RaceFeelTests
         // Put the bird 10 units before the level's first coin, aimed at it, at the given height under it.
         var coin = Pickups(qm, "Coin").OrderBy(c => Vector3.Distance(c.Transform.Position, bird.Transform.Position)).First();
         var ahead = Vector3.Transform(Vector3.UnitZ, coin.Transform.Rotation);
-        bird.GetComponent<MyCharacterController>()!.Enabled = false;
-        bird.Transform.Position = coin.Transform.Position - ahead * 10f - Vector3.UnitY * rise;
-        bird.Transform.Rotation = coin.Transform.Rotation;
-        host.Frames(2);
+        // Still flown (the cue is for a bird in flight): put back before each frame.
+        for (int i = 0; i < 2; i++)
+        {
+            bird.Transform.Position = coin.Transform.Position - ahead * 10f - Vector3.UnitY * rise;
+            bird.Transform.Rotation = coin.Transform.Rotation;
+            host.Frame();
+        }
         Assert.Equal(state, cue.State);
+        // Once the bird is no longer flown (its race over) the cue goes.
+        bird.GetComponent<MyCharacterController>()!.Enabled = false;
+        host.Frame();
+        Assert.Null(cue.State);
+    }
+}
+
+public class SeaStackCameraTests
+{
+    [Fact]
+    public void The_follow_camera_pulls_in_on_the_birds_side_of_a_sea_stack_rather_than_look_through_it()
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("CurrentLevel", 1);
+        host.Engine.Prefs.SetInt("Tutorial", 1);
+        host.Engine.Scenes.LoadNow("Show");
+        host.Frame();
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(7.5f);
+        var qm = QuestManager.ins!;
+        var bird = qm.ChosenBird!;
+        bird.GetComponent<MyCharacterController>()!.Enabled = false;
+        bird.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        var stack = host.Engine.FindIncludingInactive("SeaStack")!;
+        var box = stack.GetComponent<BoxCollider>()!;
+        var foot = stack.Transform.Position;
+        float height = stack.Transform.LossyScale.Y;
+        // The bird hovers three units off the stack's side, halfway up, flying straight away from it:
+        // the camera's place, 6.5 units behind, lies inside the rock.
+        var away = Vector3.UnitX;
+        var at = foot + Vector3.UnitY * (height * 0.5f) + away * (stack.Transform.LossyScale.X * 0.5f + 3f);
+        bird.Transform.Rotation = GameMath.LookRotation(away);
+        for (int i = 0; i < 120; i++)
+        {
+            bird.Transform.Position = at;
+            host.Frame();
+        }
+        var cam = qm.MainCam!.Transform.Position;
+        float behind = Vector3.Dot(at - cam, away);
+        Assert.InRange(behind, 0f, 3f);
+        Assert.Equal(ARPGcameraC.WallTag, box.SceneObject.Tag);
     }
 }

@@ -8,8 +8,8 @@ namespace Halcyra.Game.Scenes.Birds;
 /// <summary>
 /// A faint line dropped from the flying bird to the ground under it, ending in the bird's shadow:
 /// with it a player reads the bird's height over the ground at a glance, and sees at once whether
-/// a coin or a boost ahead sits higher or lower than the bird's own line. Hidden on the ground and
-/// when nothing lies under the bird within reach.
+/// a coin or a boost ahead sits higher or lower than the bird's own line. Hidden on the ground, once
+/// the race is over for the bird, and when nothing lies under the bird within reach.
 /// </summary>
 public sealed class HeightLine : Component, IStart, ILateUpdate
 {
@@ -46,7 +46,8 @@ public sealed class HeightLine : Component, IStart, ILateUpdate
         if (line == null) return;
         Vector3 from = Transform.Position;
         // A ray starting inside the bird's own collider passes it.
-        bool flying = flight == null || flight.isFlying;
+        // Flown by the player only: at the finish (the flight switched off) the line goes with the controls.
+        bool flying = flight == null || (flight.isFlying && flight.Enabled);
         if (!flying || !Engine.Physics.Raycast(from, -Vector3.UnitY, out var hit, MaxHeight) || hit.Distance < MinHeight)
         {
             line.Visible = false;

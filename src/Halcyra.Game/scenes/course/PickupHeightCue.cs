@@ -10,7 +10,8 @@ namespace Halcyra.Game.Scenes.Course;
 /// Tells the player, beside the bird, whether the next coin or boost ahead is above, below or level
 /// with the bird: from behind, a coin line a few units higher and one a few units lower look
 /// the same. The cue shows the pick-up's icon with an up or down arrow (or a level bar) and a word,
-/// and stays hidden while nothing is ahead within reach.
+/// and stays hidden while nothing is ahead within reach, and once the bird is no longer flown (its
+/// race over, or its health gone).
 /// </summary>
 /// <remarks>
 /// On the in-game layer, so it goes with the buttons at a pause and at the finish. The pick-ups
@@ -73,7 +74,7 @@ public sealed class PickupHeightCue : Component, IStart, IUpdate
     public void Update()
     {
         if (Panel == null) return;
-        if (bird == null || flight == null || !flight.isFlying || !Find(out float dy, out bool boost))
+        if (bird == null || flight == null || !flight.isFlying || !flight.Enabled || !Find(out float dy, out bool boost))
         {
             if (Panel.ActiveSelf) Panel.SetActive(false);
             shownState = Hidden;
