@@ -41,7 +41,9 @@ public sealed class CourseProgressLabels : Component, IStart, IUpdate
     {
         var v = View;
         if (v == null) return;
-        int lap = laps.Length > 0 ? LapIndex(v.PlayerDistance, v.Line?.Length ?? 0f, laps.Length) : 0;
+        // The laps the race counted for the player, not the distance flown: a turn back over the
+        // line does not take the count back.
+        int lap = laps.Length > 0 ? Math.Clamp(v.LapsDone, 0, laps.Length - 1) : 0;
         if (GateText != null && gates.Length > 0)
             GateText.Value = v.NextGate >= 0 && v.NextGate < gates.Length ? gates[v.NextGate] : LineAhead(lap, laps.Length);
         if (LapText != null && laps.Length > 0) LapText.Value = laps[lap];
