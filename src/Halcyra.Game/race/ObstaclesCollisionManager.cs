@@ -148,7 +148,10 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
         {
             case LinePass.Forward: CrossFinishLine(other); break;
             case LinePass.Backward: Engine.Log.Info("Finish line crossed against the racing direction: not counted"); break;
-            case LinePass.MadeGood: Engine.Log.Info("Finish line crossed again in the racing direction: the wrong-way crossing is made good"); break;
+            case LinePass.MadeGood:
+                Engine.Log.Info("Finish line crossed again in the racing direction: the wrong-way crossing is made good");
+                QuestManager.ins?.RacerOf(SceneObject)?.CrossFinishUncounted();
+                break;
         }
     }
 
