@@ -12,6 +12,19 @@ public sealed class RaceReport : IRunReportProvider
     RaceFigures last = RaceFigures.None;
 
     /// <inheritdoc />
+    // A race of two: the top-level fields are player 1's, and every player has a line of its own.
+    static RaceFigures ForTwo(RaceFigures figures, VersusRace versus)
+    {
+        var lines = new PlayerFigures[versus.Players.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var p = versus.Players[i];
+            lines[i] = new PlayerFigures(i + 1, p.Result, p.Place, p.Coins, p.Boosts, p.Bird, Math.Round(p.Time, 3));
+        }
+        var first = versus.Players[0];
+        return figures with { Result = first.Result, Position = first.Place, Stars = 0, Coins = first.Coins, Boosts = first.Boosts, Players = lines };
+    }
+
     public RaceFigures Read(GameEngine engine)
     {
         var qm = QuestManager.ins;
@@ -22,6 +35,7 @@ public sealed class RaceReport : IRunReportProvider
         // The finish sets isCompleted at once; a position past second then fails the level.
         string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
         last = new RaceFigures(mode, qm.currentQuest + 1, result, qm.ArrivedAtPosition, qm.stars, qm.coinsCount, qm.boostCount, score);
+        if (qm.Versus is { } versus) last = ForTwo(last, versus);
         return last;
     }
 }

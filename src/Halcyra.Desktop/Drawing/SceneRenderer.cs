@@ -1,5 +1,6 @@
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
+using Halcyra.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Halcyra.Desktop.Drawing;
@@ -21,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     readonly WorldPass world;
     readonly CanvasPass canvases;
     readonly Log log;
+    readonly List<Camera> views = new(2);
     bool rebuildBatches;
     string loadedScene = "";
 
@@ -73,19 +75,59 @@ public sealed class SceneRenderer : IDisposable
     {
         if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
         batches.Validate();
-        var camera = registry.ActiveCamera;
-        if (camera != null)
+        // A shared screen goes side by side on a window taller than it is wide.
+        registry.SplitSideBySide = Raylib.GetScreenHeight() > Raylib.GetScreenWidth();
+        registry.CollectViews(views);
+        if (views.Count == 1 && views[0].Viewport.IsFull)
         {
+            var camera = views[0];
             var view = new CameraView(camera);
             world.DrawShadows(view, registry, batches);
             SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
             world.Draw(view, registry, batches);
+        }
+        else if (views.Count > 0)
+        {
+            // A shared screen: each camera into its own part of the picture, the divider over them on the HUD.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            for (int i = 0; i < views.Count; i++) DrawPart(views[i]);
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (DrawCanvases) canvases.Draw(engine.Events);
         int freedMeshes = meshes.EndFrame();
         int freedTextures = textures.EndFrame();
         if (freedMeshes + freedTextures > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);
+    }
+
+    /// <summary>Where a camera's part lies on the 1280×720 picture, in whole pixels.</summary>
+    public static (int X, int Y, int Width, int Height) PartOf(ViewportRect v)
+    {
+        int x = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * Letterbox.CanvasWidth);
+        int y = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * Letterbox.CanvasHeight);
+        int w = Math.Max(1, Math.Min((int)MathF.Round(v.Width * Letterbox.CanvasWidth), Letterbox.CanvasWidth - x));
+        int h = Math.Max(1, Math.Min((int)MathF.Round(v.Height * Letterbox.CanvasHeight), Letterbox.CanvasHeight - y));
+        return (x, y, w, h);
+    }
+
+    // One player's view. The sky's 2D pass keeps drawing on the 1280×720 picture's coordinates, which
+    // the viewport squeezes into the part; the world has a projection of the part's own shape.
+    void DrawPart(Camera camera)
+    {
+        var (x, y, w, h) = PartOf(camera.Viewport);
+        var view = new CameraView(camera, (float)w / h);
+        // The shadow pass hands the whole picture back: the part is set after it.
+        world.DrawShadows(view, registry, batches);
+        Rlgl.DrawRenderBatchActive();
+        // GL counts rows from the bottom of the target.
+        int glY = Letterbox.CanvasHeight - y - h;
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
+        world.Draw(view, registry, batches);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
     }
 
     /// <summary>Draws a line over the finished frame in the game's font (a replay's caption):

@@ -26,6 +26,10 @@ public sealed class Camera : Component
     /// <summary>Priority: of several enabled cameras the highest depth is the one on view.</summary>
     public float Depth;
 
+    /// <summary>Where on the picture this camera draws. A camera of part of the picture shares the screen:
+    /// while the camera on view has one, every enabled camera with a part of its own is drawn too.</summary>
+    public ViewportRect Viewport = ViewportRect.Full;
+
     /// <summary>The camera on view in <paramref name="engine"/>, or null.</summary>
     public static Camera? FindActive(GameEngine engine) => RenderRegistry.Of(engine).ActiveCamera;
 

@@ -25,7 +25,7 @@ public sealed class Autopilot : IInputSource
     readonly GameEngine engine;
     int sceneLoads = -1;
     int searchIn, clickCooldown;
-    MyCharacterController? bird;
+    MyCharacterController? bird, secondBird;
     RacingLine? line;
     Selectable? pressing;
     readonly List<Selectable> buttons = new();
@@ -86,9 +86,10 @@ public sealed class Autopilot : IInputSource
         {
             // A new scene: a new bird, a new line, a fresh place on it.
             sceneLoads = engine.Scenes.LoadCount;
-            bird = null; line = null; pressing = null;
+            bird = null; secondBird = null; line = null; pressing = null;
             searchIn = 0; clickCooldown = 0;
             Steering.Reset();
+            SecondSteering.Reset();
             FindButtons();
         }
         bool search = --searchIn <= 0;
@@ -132,8 +133,12 @@ public sealed class Autopilot : IInputSource
         }
     }
 
+    /// <summary>The steering of the second player's bird in a race of two.</summary>
+    public AutopilotSteering SecondSteering { get; } = new();
+
     void Fly(InputFrame frame, bool search)
     {
+        FlySecond(frame, search);
         Flying = false;
         // Looked for only until found: the chosen bird and the shown track stay for the scene.
         if (search)
@@ -144,6 +149,7 @@ public sealed class Autopilot : IInputSource
             {
                 line = engine.FindObjectOfType<RacingLine>();
                 Steering.Reset();
+                SecondSteering.Reset();
             }
         }
         var b = bird;
@@ -158,5 +164,21 @@ public sealed class Autopilot : IInputSource
         frame.SetAxis(InputAxes.Horizontal, cmd.Horizontal);
         if (cmd.Climb) frame.SetButton(InputButtons.Climb);
         if (cmd.Dive) frame.SetButton(InputButtons.Dive);
+    }
+
+    // In a race of two the autopilot flies every player: the second bird through the second player's names.
+    void FlySecond(InputFrame frame, bool search)
+    {
+        if (search && (secondBird == null || secondBird.IsDestroyed))
+            secondBird = QuestManager.ins?.Versus?.Players[1].BirdObject?.GetComponent<MyCharacterController>();
+        var b = secondBird;
+        var l = line;
+        if (b == null || l == null || b.IsDestroyed || l.IsDestroyed || !b.IsActiveAndEnabled || !b.isFlying) return;
+        var t = b.Transform;
+        var cmd = SecondSteering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots);
+        frame.SetAxis(InputAxes.Vertical2, UseThrottle ? cmd.Vertical : 0f);
+        frame.SetAxis(InputAxes.Horizontal2, cmd.Horizontal);
+        if (cmd.Climb) frame.SetButton(InputButtons.Climb2);
+        if (cmd.Dive) frame.SetButton(InputButtons.Dive2);
     }
 }

@@ -33,7 +33,8 @@ public sealed partial class ObstaclesCollisionManager
     void TakeCoin(SceneObject p, Collider c)
     {
         var driver = QuestManager.ins;
-        if (driver != null)
+        if (VersusOf(driver) is { } versus) versus.Players[PlayerIndex].Coins++;
+        if (driver != null && PlayerIndex == 0)
         {
             driver.coinsCount++;
             driver.UpdateStatus();
@@ -55,7 +56,8 @@ public sealed partial class ObstaclesCollisionManager
     void TakeBoost(SceneObject p, Collider c)
     {
         var driver = QuestManager.ins;
-        if (driver != null)
+        if (VersusOf(driver) is { } versus) versus.Players[PlayerIndex].Boosts++;
+        if (driver != null && PlayerIndex == 0)
         {
             driver.boostCount++;
             driver.UpdateStatus();
@@ -81,10 +83,10 @@ public sealed partial class ObstaclesCollisionManager
         BoostEffectObject()?.SetActive(true);
     }
 
-    // The first child of the main camera's object.
+    // The first child of the main camera's object (of this bird's own camera, in a race of two).
     SceneObject? BoostEffectObject()
     {
-        var cam = Engine.FindWithTag("MainCamera") ?? QuestManager.ins?.MainCam;
+        var cam = FollowCamera ?? Engine.FindWithTag("MainCamera") ?? QuestManager.ins?.MainCam;
         if (cam == null || cam.Transform.ChildCount == 0) return null;
         return cam.Transform.GetChild(0).SceneObject;
     }
@@ -93,7 +95,12 @@ public sealed partial class ObstaclesCollisionManager
     {
         Engine.Log.Info("Finish");
         var driver = QuestManager.ins;
-        if (driver != null)
+        if (VersusOf(driver) is { } versus)
+        {
+            // In a race of two each player's laps are its own crossings; the line stays for the other.
+            if (!raceOver && versus.CountPlayerCrossing(PlayerIndex) == FinishLineCrossing.Finished) FinishOwnRace();
+        }
+        else if (driver != null)
         {
             // The driver keeps the lap and position contract that the opponents share.
             if (driver.CountCrossing(byPlayer: true) == FinishLineCrossing.Finished) FinishRace(driver, c);
@@ -114,6 +121,15 @@ public sealed partial class ObstaclesCollisionManager
         finishSequence = null;
     }
 
+    // The end of one player's race in a race of two: the bird stops, the race goes on for the other.
+    void FinishOwnRace()
+    {
+        raceOver = true;
+        StopBird();
+        animator ??= GetComponent<Animator>();
+        animator?.SetTrigger("Finish");
+    }
+
     void HitRod(Collider c)
     {
         c.Enabled = false;
@@ -124,7 +140,8 @@ public sealed partial class ObstaclesCollisionManager
         animator?.Play("Hit");
         SpawnEffect(RodHitEffect, c.SceneObject);
         PlaySound(RodHitSound);
-        World.CameraShake.ShakeMain(Engine, 0.35f, 0.25f);
+        if (FollowCamera != null) FollowCamera.GetComponent<World.CameraShake>()?.Shake(0.35f, 0.25f);
+        else World.CameraShake.ShakeMain(Engine, 0.35f, 0.25f);
         // The rod stays where it is and can hit again when it is armed again.
         Schedule(PendingKind.RearmRod, RodRearmSeconds, null, c);
     }

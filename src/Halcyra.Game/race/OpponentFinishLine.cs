@@ -29,7 +29,8 @@ public sealed class OpponentFinishLine : Component, ITriggerEnter, ITriggerExit
         if (passes.Left(other.Transform, Transform.Position) != LinePass.Forward) return;
         var driver = QuestManager.ins;
         if (driver == null || driver.isCompleted || driver.Failed) return;
-        var outcome = driver.CountCrossing(byPlayer: false);
+        // In a race of two every racer's laps are its own crossings.
+        var outcome = driver.Versus != null ? driver.Versus.CountOpponentCrossing(SceneObject) : driver.CountCrossing(byPlayer: false);
         Engine.Log.Info("enemy");
         if (outcome != FinishLineCrossing.Finished) return;
         var follower = GetComponent<PathFollower>();

@@ -36,6 +36,13 @@ public sealed partial class QuestManager
         Show(MainCam, true);
         var follow = AimFollowCamera(ChosenBird);
         if (follow != null) follow.Enabled = true;
+        // In a race of two the second player's camera follows the second bird in its own half.
+        if (Versus?.Players[1] is { Camera: { } second } p2)
+        {
+            Show(second, true);
+            var chase = second.GetComponent<ARPGcameraC>();
+            if (chase != null) { chase.target = p2.BirdObject?.Transform; chase.Enabled = true; }
+        }
         Show(ControlPanel, true);
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
@@ -66,8 +73,13 @@ public sealed partial class QuestManager
         }
         HoldControls(false);
         ChosenBird?.GetComponent<MyCharacterController>()?.Soar();
+        if (Versus != null)
+        {
+            Versus.Begin();
+            Versus.Players[1].BirdObject?.GetComponent<MyCharacterController>()?.Soar();
+        }
         yield return TutorialDelay;
-        if (Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1) Show(TutorialPnl, true);
+        if (Versus == null && Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1) Show(TutorialPnl, true);
     }
 
     /// <summary>

@@ -44,6 +44,9 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     public int textureValue;
     public int x;
 
+    /// <summary>The race of two on one screen, when the scene is one (null in a race of one).</summary>
+    public VersusRace? Versus;
+
     /// <summary>The level being played: <c>Levels[currentQuest]</c>.</summary>
     public RaceLevels CurrentLevel => Levels[currentQuest];
 
@@ -128,6 +131,12 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
         var bird = ChosenBird;
         HoldControls(true);
         Show(bird, true);
+        if (Versus != null)
+        {
+            Versus.Players[0].BirdObject = bird;
+            Versus.Players[0].Bird = textureValue;
+            Show(Versus.Players[1].BirdObject, true);
+        }
         if (OtherCam == null)
         {
             OtherCam = bird?.GetComponent<IOtherCameraSource>()?.OtherCamera;
@@ -209,6 +218,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
             var controls = bird?.GetComponent<MyUserControllerScript>();
             if (controls != null) controls.ControlsReleased = !hold;
         }
+        Versus?.HoldControls(hold);
     }
 
     // The chase camera on the main camera follows the chosen bird.

@@ -21,7 +21,10 @@ public readonly record struct GhostPose(float Seconds, Vector3 Position, Quatern
 public sealed class Replay
 {
     /// <summary>Format written by this game; a file of a later format is refused.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+
+    /// <summary>The format of a run of one player, which readers of format 1 still read.</summary>
+    public const int OnePlayerFormat = 1;
 
     /// <summary>An empty replay with room for <paramref name="frames"/> frames before it grows.</summary>
     public Replay(int frames = 16) => Frames = new ReplayFrames(frames);
@@ -49,6 +52,10 @@ public sealed class Replay
 
     /// <summary>The frames, channel by channel.</summary>
     public ReplayFrames Frames { get; }
+
+    /// <summary>Whether the run was a race of two on one screen (its preferences say so); such a run is
+    /// never a level's best and flies no ghost.</summary>
+    public bool TwoPlayers => PrefInts.TryGetValue(Progress.PreferenceKeys.Players, out int n) && n == 2;
 
     public List<ReplayClick> Clicks { get; } = new();
     public List<GhostPose> Poses { get; } = new();

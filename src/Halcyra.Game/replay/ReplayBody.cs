@@ -64,6 +64,12 @@ static class ReplayBody
             Quantise(p, q);
             for (int k = 0; k < 8; k++) { w.Write7BitEncodedInt(ZigZag(q[k] - last[k])); last[k] = q[k]; }
         }
+        // A race of two: the second player's channels follow, as runs like the first player's.
+        if (f.HasSecondPlayer)
+        {
+            for (int a = 0; a < ReplayChannels.SecondAxes.Length; a++) WriteRuns(w, f.Count, i => Changed(i, k => BitConverter.SingleToUInt32Bits(f.SecondAxis(a, k))));
+            WriteRuns(w, f.Count, i => (uint)f.SecondBits(i));
+        }
         w.Flush();
         return buffer.ToArray();
     }
@@ -139,6 +145,7 @@ static class ReplayBody
                 lastSeconds = pose.Seconds;
                 r.Poses.Add(pose);
             }
+            if (rd.BaseStream.Position != body.Length && !ReadSecondPlayer(rd, f, frames, out error)) return false;
             if (rd.BaseStream.Position != body.Length) return Fail("trailing bytes", out error);
             replay = r;
             error = "";
@@ -148,6 +155,21 @@ static class ReplayBody
         {
             return Fail("damaged (" + e.GetType().Name + ")", out error);
         }
+    }
+
+    static bool ReadSecondPlayer(BinaryReader rd, ReplayFrames f, int frames, out string error)
+    {
+        f.AddSecondPlayer();
+        for (int a = 0; a < ReplayChannels.SecondAxes.Length; a++)
+        {
+            int axis = a;
+            uint last = 0;
+            if (!ReadRuns(rd, frames, (i, v) => f.SetSecondAxis(axis, i, BitConverter.UInt32BitsToSingle(last ^= v)))) return Fail("second player's axis runs do not add up", out error);
+            for (int i = 0; i < frames; i++) if (!float.IsFinite(f.SecondAxis(a, i)) || MathF.Abs(f.SecondAxis(a, i)) > 1f) return Fail("axis out of range", out error);
+        }
+        if (!ReadRuns(rd, frames, (i, v) => f.SetSecondBits(i, (int)Math.Min(v, ushort.MaxValue)))) return Fail("second player's button runs do not add up", out error);
+        error = "";
+        return true;
     }
 
     static bool Fail(string message, out string error) { error = message; return false; }

@@ -42,7 +42,8 @@ public static class ReplayLibrary
             AtomicFile.WriteAllBytes(path, bytes);
             string best = Path.Combine(folder, BestName(replay.Mode, replay.Level));
             var old = TryLoad(best, engine.Log, setAside: true, quietWhenMissing: true);
-            if (replay.BetterThan(old)) AtomicFile.WriteAllBytes(best, bytes);
+            // A race of two sets no best.
+            if (!replay.TwoPlayers && replay.BetterThan(old)) AtomicFile.WriteAllBytes(best, bytes);
             Prune(folder, engine.Log);
             engine.Log.Info($"replay kept: {Path.GetFileName(path)} ({bytes.Length} bytes, {replay.Frames.Count} frames, {replay.Result})");
             return path;

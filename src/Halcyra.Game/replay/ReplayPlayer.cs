@@ -122,6 +122,21 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         }
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if ((bits & ReplayChannels.KeyBit(k)) != 0) frame.SetKey(keys[k]);
+        if (f.HasSecondPlayer) PlaySecondPlayer(frame, f, i);
+    }
+
+    static void PlaySecondPlayer(InputFrame frame, ReplayFrames f, int i)
+    {
+        var axes = ReplayChannels.SecondAxes;
+        for (int a = 0; a < axes.Length; a++) frame.SetAxis(axes[a], f.SecondAxis(a, i));
+        int bits = f.SecondBits(i), after = i + 1 < f.Count ? f.SecondBits(i + 1) : 0;
+        var buttons = ReplayChannels.SecondButtons;
+        for (int b = 0; b < buttons.Length; b++)
+        {
+            bool down = (bits & ReplayChannels.DownBit(b)) != 0;
+            bool held = (bits & ReplayChannels.HeldBit(b)) != 0 && (after & ReplayChannels.DownBit(b)) == 0;
+            if (down || held) frame.SetButton(buttons[b]);
+        }
     }
 
     void IEngineSystem.BeforeFrame() => PressClicks(next - 1, beforeFrame: false);

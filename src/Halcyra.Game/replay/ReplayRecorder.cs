@@ -66,6 +66,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         };
         foreach (var (k, v) in prefs.Ints) r.PrefInts[k] = v;
         foreach (var (k, v) in prefs.Strings) r.PrefStrings[k] = v;
+        if (r.TwoPlayers) r.Frames.AddSecondPlayer();
         r.Poses.Capacity = (int)(PosesPerSecond * 60 * 10);
         replay = r;
         loadCount = engine.Scenes.LoadCount;
@@ -82,7 +83,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
     void IEngineSystem.SceneLoaded(string scene)
     {
         var r = replay;
-        if (r == null || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
+        // A race of two flies no ghost.
+        if (r == null || r.TwoPlayers || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
         var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
         if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
     }
@@ -109,6 +111,21 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if (input.GetKey(keys[k])) bits |= ReplayChannels.KeyBit(k);
         f.SetBits(i, bits);
+        if (f.HasSecondPlayer) RecordSecondPlayer(f, i, input);
+    }
+
+    static void RecordSecondPlayer(ReplayFrames f, int i, Halcyra.Engine.Input.InputSystem input)
+    {
+        var axes = ReplayChannels.SecondAxes;
+        for (int a = 0; a < axes.Length; a++) f.SetSecondAxis(a, i, input.GetAxis(axes[a]));
+        int bits = 0;
+        var buttons = ReplayChannels.SecondButtons;
+        for (int b = 0; b < buttons.Length; b++)
+        {
+            if (input.GetButton(buttons[b])) bits |= ReplayChannels.HeldBit(b);
+            if (input.GetButtonDown(buttons[b])) bits |= ReplayChannels.DownBit(b);
+        }
+        f.SetSecondBits(i, bits);
     }
 
     void IEngineSystem.AfterLateUpdate()

@@ -71,6 +71,7 @@ public static class LevelSceneBuilder
             BirdExtras.AddCoinChimes(bird, qm);
         }
         RaceSounds.AddStings(engine);
+        if (Versus.VersusBuilder.Wanted(engine)) Versus.VersusBuilder.Build(engine, qm, content.BirdSet, world.Extent);
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)

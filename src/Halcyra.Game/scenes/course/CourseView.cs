@@ -13,6 +13,16 @@ namespace Halcyra.Game.Scenes.Course;
 /// </summary>
 public sealed class CourseView : Component, IStart, IUpdate
 {
+    /// <summary>The bird this view follows; null: the driver's chosen bird (a race of one).</summary>
+    public SceneObject? Bird;
+
+    /// <summary>In a race of two: the player this view is for (its own end stops its clock), and the
+    /// other player, a rival like the opponents.</summary>
+    public VersusPlayer? Player, Rival;
+
+    /// <summary>Whether this view lights the next gate on the course (one view does, in a race of two).</summary>
+    public bool LightsGates = true;
+
     QuestManager? driver;
     MyCharacterController? bird;
     CourseLine? line;
@@ -62,17 +72,18 @@ public sealed class CourseView : Component, IStart, IUpdate
         if (racing == null || racing.Points.Count < 2) return;
         line = new CourseLine(racing.Points);
         gates = track!.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>();
-        bird = driver.ChosenBird?.GetComponent<MyCharacterController>();
+        bird = (Bird ?? driver.ChosenBird)?.GetComponent<MyCharacterController>();
         player = new CourseProgress(line);
         var bodies = new List<Transform>();
         foreach (var o in level.Opponent) if (o != null) bodies.Add(o.Transform);
+        if (Rival?.BirdObject != null) bodies.Add(Rival.BirdObject.Transform);
         rivalBodies = bodies.ToArray();
         rivals = new CourseProgress[rivalBodies.Length];
         for (int i = 0; i < rivals.Length; i++) rivals[i] = new CourseProgress(line);
         Racers = rivals.Length + 1;
         Place = Racers;
         if (bird != null) PlayerDistance = player.Track(bird.Transform.Position);
-        gates?.ShowNext(0);
+        if (LightsGates) gates?.ShowNext(0);
         NextGate = gates != null && gates.Gates.Count > 0 ? 0 : -1;
         NextTarget = NextGate >= 0 ? gates!.Gates[0].Centre : line[0];
     }
@@ -80,11 +91,11 @@ public sealed class CourseView : Component, IStart, IUpdate
     public void Update()
     {
         if (driver == null || line == null || player == null || bird == null) return;
-        bool over = driver.isCompleted || driver.Failed;
+        bool over = Player != null ? Player.Done || driver.isCompleted : driver.isCompleted || driver.Failed;
         Racing = bird.isFlying && !over;
         if (!Racing)
         {
-            if (over) { gates?.ShowNext(int.MaxValue); NextGate = -1; }
+            if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue); NextGate = -1; }
             return;
         }
         RaceTime += Time.DeltaTime;
@@ -119,7 +130,7 @@ public sealed class CourseView : Component, IStart, IUpdate
             else GatesMissed++;
         }
         NextGate = next;
-        gates?.ShowNext(next);
+        if (LightsGates) gates?.ShowNext(next);
         NextTarget = next >= 0 ? gates!.Gates[next].Centre : line[0] + Vector3.UnitY * CourseArt.CentreRise;
     }
 
