@@ -85,8 +85,8 @@ internal static class PlayerHalfBuilder
         popup.Bold = true;
         popup.SceneObject.SetActive(false);
 
-        var strip = Ui.Panel(engine, "KeyHints", root, Bottom, new Vector2(0f, -10f), new Vector2(600f, 30f), Ui.PanelColor);
-        var hints = Ui.Label(engine, "KeyHintsText", strip, Centre, Vector2.Zero, new Vector2(590f, 28f), "", 16);
+        var strip = Ui.Panel(engine, "KeyHints", root, Bottom, new Vector2(0f, -10f), new Vector2(760f, 30f), Ui.PanelColor);
+        var hints = Ui.Label(engine, "KeyHintsText", strip, Centre, Vector2.Zero, new Vector2(750f, 28f), "", 15);
 
         var banner = Ui.Panel(engine, "FinishBanner", root, Centre, new Vector2(0f, -10f), new Vector2(420f, 90f), Ui.PanelColor);
         var bannerText = Ui.Label(engine, "FinishPlace", banner, Top, new Vector2(0f, 6f), new Vector2(400f, 50f), "", 38, TextAlignment.MiddleCenter, Ui.Gold);
