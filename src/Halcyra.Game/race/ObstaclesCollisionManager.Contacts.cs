@@ -33,6 +33,8 @@ public sealed partial class ObstaclesCollisionManager
     void TakeCoin(SceneObject p, Collider c)
     {
         var driver = QuestManager.ins;
+        // Over the line the run is paid for: what is picked up after it counts for nothing.
+        if (raceOver) return;
         if (VersusOf(driver) is { } versus) versus.Players[PlayerIndex].Coins++;
         if (driver != null && PlayerIndex == 0)
         {
@@ -56,6 +58,7 @@ public sealed partial class ObstaclesCollisionManager
     void TakeBoost(SceneObject p, Collider c)
     {
         var driver = QuestManager.ins;
+        if (raceOver) return;
         if (VersusOf(driver) is { } versus) versus.Players[PlayerIndex].Boosts++;
         if (driver != null && PlayerIndex == 0)
         {
@@ -97,13 +100,20 @@ public sealed partial class ObstaclesCollisionManager
         var driver = QuestManager.ins;
         if (VersusOf(driver) is { } versus)
         {
-            // In a race of two each player's laps are its own crossings; the line stays for the other.
-            if (!raceOver && versus.CountPlayerCrossing(PlayerIndex) == FinishLineCrossing.Finished) FinishOwnRace();
+            // In a race of two the line stays for the other player: this bird's own race ends here.
+            var racer = driver!.RacerOf(SceneObject);
+            if (!raceOver && driver.CountCrossing(racer) == FinishLineCrossing.Finished)
+            {
+                FinishOwnRace();
+                versus.PlayerFinished(PlayerIndex, racer!.FinishPlace);
+            }
+            driver.UpdateStatus();
         }
         else if (driver != null)
         {
-            // The driver keeps the lap and position contract that the opponents share.
-            if (driver.CountCrossing(byPlayer: true) == FinishLineCrossing.Finished) FinishRace(driver, c);
+            // The driver keeps every racer's laps; a crossing without the lap's gates flown is no lap.
+            var outcome = driver.CountCrossing(driver.RacerOf(SceneObject));
+            if (outcome == FinishLineCrossing.Finished) FinishRace(driver, c);
             driver.UpdateStatus();
         }
         Schedule(PendingKind.ClosePopup, PopupSeconds, null, null);

@@ -96,6 +96,8 @@ public sealed partial class QuestManager
     public void RetryQuest()
     {
         Engine.Time.TimeScale = 1f;
+        // The same race again, with new random numbers of its own.
+        if (Request != null) RaceRequests.Of(Engine).Submit(Request with { Seed = RaceRequests.Of(Engine).NextSeed(), Origin = "retry" });
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
         ShowInterstitial(2);
     }

@@ -13,7 +13,7 @@ namespace Halcyra.Game.Race;
 /// opponents change, the status line, the finish sequence, pause, and the ways out of the level.
 /// The other race components reach it through <see cref="ins"/>.
 /// </summary>
-public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyHandler
+public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpdate, IDestroyHandler
 {
     static readonly EngineStatic<QuestManager?> driver = new();
 
@@ -47,6 +47,28 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     /// <summary>The race of two on one screen, when the scene is one (null in a race of one).</summary>
     public VersusRace? Versus;
 
+    /// <summary>The race this scene plays. The scene builder sets it; a scene built without one
+    /// takes the engine's pending request (or one from the preferences) at creation.</summary>
+    public RaceRequest? Request;
+
+    /// <summary>Every racer's way round the course: checkpoints, laps, places.</summary>
+    public RaceProgress Progress { get; } = new();
+
+    /// <summary>How the race ended, once it has (null before).</summary>
+    public RaceResult? Result { get; private set; }
+
+    /// <summary>Raised once, when the race's result is known (after the rating).</summary>
+    public event Action<RaceResult>? RaceEnded;
+
+    // Game time of the release (the end of the countdown) and of the player's finish or failure.
+    double releasedAt = -1, endedAt = -1;
+
+    /// <summary>Game seconds since the release; it stops at the player's finish or a failure.</summary>
+    public double RaceTime => releasedAt < 0 ? 0 : (endedAt >= 0 ? endedAt : Engine.Time.Time) - releasedAt;
+
+    /// <summary>Whether the race has been released (the countdown is over).</summary>
+    public bool Released => releasedAt >= 0;
+
     /// <summary>The level being played: <c>Levels[currentQuest]</c>.</summary>
     public RaceLevels CurrentLevel => Levels[currentQuest];
 
@@ -59,16 +81,19 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     public void Awake()
     {
         driver[Engine] = this;
-        currentQuest = ChooseLevelIndex(Engine.Prefs.GetInt(PreferenceKeys.CurrentLevel));
+        var request = Request ?? RaceRequests.Of(Engine).TakeFor(Engine.Scenes.ActiveSceneName);
+        currentQuest = ChooseLevelIndex(request.Level);
         currentScore = 0;
         SetInteractable(pauseBtn, false);
-        textureValue = ChooseBird(Engine.Prefs.GetInt(PreferenceKeys.SetTexture));
+        textureValue = ChooseBird(request.Bird);
+        Request = request.Fitted(currentQuest + 1, textureValue);
         Show(ScorePanel, false);
         var level = CurrentLevel;
         if (level.TrackNo >= 0 && level.TrackNo < Tracks.Length) Show(Tracks[level.TrackNo], true);
         else Engine.Log.Warning($"level {currentQuest + 1}: no track {level.TrackNo}");
         foreach (var obstacle in level.Obstacles) Show(obstacle, true);
         PlaceOpponents(level);
+        SetUpProgress(level);
         CurrentLap = level.Laps;
         loadQuest();
         Common.EventManagerSingleton.RaiseLevelStarted(currentQuest);
@@ -77,6 +102,34 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     public void OnDestroy()
     {
         if (driver[Engine] == this) driver[Engine] = null;
+    }
+
+    public void FixedUpdate() => Progress.Step(RaceTime);
+
+    // Every racer of the level gets its own way round the track's checkpoints: the players first, then the opponents.
+    void SetUpProgress(RaceLevels level)
+    {
+        var track = level.TrackNo >= 0 && level.TrackNo < Tracks.Length ? Tracks[level.TrackNo] : null;
+        var checkpoints = track?.GetComponent<RaceCheckpoints>();
+        Progress.SetCourse(checkpoints?.Points ?? (IReadOnlyList<Checkpoint>)Array.Empty<Checkpoint>(), level.Laps, checkpoints?.Finish);
+        var players = Request!.Players;
+        for (int p = 0; p < players.Count; p++)
+        {
+            var bird = BirdOf(p);
+            if (bird != null) Progress.Add(bird.Transform, p);
+        }
+        foreach (var opponent in level.Opponent)
+            if (opponent != null) Progress.Add(opponent.Transform, -1);
+    }
+
+    /// <summary>The bird player <paramref name="player"/> flies, or null.</summary>
+    public SceneObject? BirdOf(int player)
+    {
+        // The second player of a race of two flies a bird object of its own, also when both chose the same bird.
+        if (player >= 1 && Versus != null) return player < Versus.Players.Length ? Versus.Players[player].BirdObject : null;
+        var players = Request?.Players;
+        int bird = players != null && player >= 0 && player < players.Count ? players[player].Bird : player == 0 ? textureValue : -1;
+        return bird >= 0 && bird < Player.Length ? Player[bird] : null;
     }
 
     // A level number outside the table (no level chosen yet reads 0) plays the first level.

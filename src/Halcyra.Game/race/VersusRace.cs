@@ -6,13 +6,13 @@ using Halcyra.Game.Progress;
 namespace Halcyra.Game.Race;
 
 /// <summary>
-/// A race of two players on one screen, beside the driver of the level scene. Each player flies
-/// the level as built against its opponents, and every rule holds for each on their own: a lap is
-/// a player's own crossing of the finish line in the racing direction, the controls stay shut
-/// until the countdown's end, and a player's place is the number of racers (opponents and the
-/// other player) over the line before it, plus one. When both players' races are over the results
-/// of both come up on one panel; their coins go to the one balance, and the race unlocks nothing
-/// and sets no best time.
+/// A race of two players on one screen, beside the driver of the level scene: the second entry of
+/// the race request's players. Each player flies the level as built against its opponents, and the
+/// race's progress holds every rule for each on their own (laps of checkpoints flown in order, the
+/// crossing's direction, controls shut until the countdown's end, a place among every racer). This
+/// keeps what the race of one keeps in the driver's finish sequence: each player's end, and when
+/// both players' races are over the results of both on one panel. Their coins go to the one
+/// balance; the race unlocks nothing and sets no best time.
 /// </summary>
 public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
 {
@@ -27,9 +27,6 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
     public VersusResultsView? ResultsView;
 
     QuestManager? driver;
-    int[] opponentCrossings = Array.Empty<int>();
-    bool[] opponentFinished = Array.Empty<bool>();
-    int finished;
     bool started;
     double clock;
     static readonly WaitForSeconds FinishWait = new(FinishSeconds);
@@ -42,9 +39,6 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
 
     /// <summary>The results are on view (the coins are paid).</summary>
     public bool ResultsShown { get; private set; }
-
-    /// <summary>Laps every racer flies: a level of one lap or none is one run to the line.</summary>
-    public int LapsToFly => Math.Max(1, Driver?.CurrentLevel.Laps ?? 1);
 
     QuestManager? Driver => driver ??= GetComponent<QuestManager>() ?? QuestManager.ins;
 
@@ -76,51 +70,24 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
     }
 
     /// <summary>The countdown is over: both players take off and the race clock runs.</summary>
-    public void Begin()
-    {
-        var level = Driver?.CurrentLevel;
-        int n = level?.Opponent.Length ?? 0;
-        opponentCrossings = new int[n];
-        opponentFinished = new bool[n];
-        started = true;
-    }
+    public void Begin() => started = true;
 
     public void Update()
     {
         if (started && !Over) clock += Time.DeltaTime;
     }
 
-    /// <summary>A crossing in the racing direction by player <paramref name="index"/>: a lap flown, or the
-    /// last one, which ends the player's race at its place.</summary>
-    public FinishLineCrossing CountPlayerCrossing(int index)
+    /// <summary>Player <paramref name="index"/> finished its last lap at <paramref name="place"/> (the
+    /// race's progress counts every racer's laps and finishes, the other player's among them).</summary>
+    public void PlayerFinished(int index, int place)
     {
         var p = Players[index];
-        if (p.Done || Over) return FinishLineCrossing.Ignored;
-        p.Crossings++;
-        KeepLapsLeft();
-        if (p.Crossings < LapsToFly) return FinishLineCrossing.LapClosed;
+        if (p.Done) return;
         p.Finished = true;
-        p.Place = ++finished;
+        p.Place = place;
         p.Time = clock;
-        var d = Driver;
-        if (index == 0 && d != null) d.ArrivedAtPosition = p.Place;
-        Engine.Log.Info($"player {index + 1} finished in place {p.Place}");
+        Engine.Log.Info($"player {index + 1} finished in place {place}");
         EndIfBothDone();
-        return FinishLineCrossing.Finished;
-    }
-
-    /// <summary>A crossing in the racing direction by <paramref name="opponent"/>: its last lap ends its race
-    /// (it then counts for the players' places).</summary>
-    public FinishLineCrossing CountOpponentCrossing(SceneObject opponent)
-    {
-        var level = Driver?.CurrentLevel;
-        if (level == null || Over) return FinishLineCrossing.Ignored;
-        int i = Array.IndexOf(level.Opponent, opponent);
-        if (i < 0 || i >= opponentCrossings.Length || opponentFinished[i]) return FinishLineCrossing.Ignored;
-        if (++opponentCrossings[i] < LapsToFly) return FinishLineCrossing.Counted;
-        opponentFinished[i] = true;
-        finished++;
-        return FinishLineCrossing.Finished;
     }
 
     /// <summary>Player <paramref name="index"/>'s health is used up: its race is over, the other's goes on.</summary>
@@ -132,16 +99,6 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
         p.Time = clock;
         Engine.Log.Info($"player {index + 1} is out of health");
         EndIfBothDone();
-    }
-
-    // Pick-ups come back while the leader has two laps or more to fly, as in a race of one.
-    void KeepLapsLeft()
-    {
-        var d = Driver;
-        if (d == null) return;
-        int most = Math.Max(Players[0].Crossings, Players[1].Crossings);
-        d.CurrentLap = Math.Max(0, d.CurrentLevel.Laps - most);
-        d.UpdateStatus();
     }
 
     void EndIfBothDone()
@@ -164,8 +121,13 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
         yield return FinishWait;
         var d = Driver;
         if (d?.pauseBtn != null) d.pauseBtn.Interactable = false;
-        // One balance for the screen: both players' coins and boosts are paid into it.
-        CoinBalance.Add(Engine.Prefs, Players[0].Points + Players[1].Points);
+        // One balance for the screen: both players' coins and boosts are paid into it, and the race's
+        // one result (player 1's, with what both were paid) is kept and saved, which for a race of
+        // two unlocks nothing and offers no best time.
+        var progress = ProgressService.Of(Engine);
+        int paid = Players[0].Points + Players[1].Points;
+        progress.PayCoins(paid);
+        if (d != null) d.EmitVersusResult(Players[0], paid);
         ResultsShown = true;
         ResultsView?.Show(this);
         ResultsPanel?.SetActive(true);

@@ -53,9 +53,9 @@ public sealed class Replay
     /// <summary>The frames, channel by channel.</summary>
     public ReplayFrames Frames { get; }
 
-    /// <summary>Whether the run was a race of two on one screen (its preferences say so); such a run is
-    /// never a level's best and flies no ghost.</summary>
-    public bool TwoPlayers => PrefInts.TryGetValue(Progress.PreferenceKeys.Players, out int n) && n == 2;
+    /// <summary>Whether the run was a race of two on one screen (it kept the second player's controls);
+    /// such a run is never a level's best and flies no ghost.</summary>
+    public bool TwoPlayers => Frames.HasSecondPlayer;
 
     public List<ReplayClick> Clicks { get; } = new();
     public List<GhostPose> Poses { get; } = new();

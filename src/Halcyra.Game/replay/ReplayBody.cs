@@ -67,6 +67,7 @@ static class ReplayBody
         // A race of two: the second player's channels follow, as runs like the first player's.
         if (f.HasSecondPlayer)
         {
+            w.Write(SecondPlayerMark);
             for (int a = 0; a < ReplayChannels.SecondAxes.Length; a++) WriteRuns(w, f.Count, i => Changed(i, k => BitConverter.SingleToUInt32Bits(f.SecondAxis(a, k))));
             WriteRuns(w, f.Count, i => (uint)f.SecondBits(i));
         }
@@ -145,7 +146,11 @@ static class ReplayBody
                 lastSeconds = pose.Seconds;
                 r.Poses.Add(pose);
             }
-            if (rd.BaseStream.Position != body.Length && !ReadSecondPlayer(rd, f, frames, out error)) return false;
+            if (body.Length - rd.BaseStream.Position >= 4 && BitConverter.ToUInt32(body, (int)rd.BaseStream.Position) == SecondPlayerMark)
+            {
+                rd.ReadUInt32();
+                if (!ReadSecondPlayer(rd, f, frames, out error)) return false;
+            }
             if (rd.BaseStream.Position != body.Length) return Fail("trailing bytes", out error);
             replay = r;
             error = "";
@@ -156,6 +161,9 @@ static class ReplayBody
             return Fail("damaged (" + e.GetType().Name + ")", out error);
         }
     }
+
+    // "2PLR": what follows is the second player's channels, not stray bytes.
+    const uint SecondPlayerMark = 0x524C5032;
 
     static bool ReadSecondPlayer(BinaryReader rd, ReplayFrames f, int frames, out string error)
     {

@@ -54,6 +54,18 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         ReplayRecorder.Of(engine).Enabled = false;
         foreach (var (k, v) in replay.PrefInts) engine.Prefs.SetInt(k, v);
         foreach (var (k, v) in replay.PrefStrings) engine.Prefs.SetString(k, v);
+        // The run's own race, as it was asked for: its level, mode and bird.
+        var request = Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, "replay") with
+        {
+            GameSpeedPercent = 100,
+        };
+        // A race of two plays both players again, the second on the bird it flew.
+        if (replay.TwoPlayers)
+        {
+            replay.PrefInts.TryGetValue(Progress.PreferenceKeys.SetTexture2, out int second);
+            request = request with { Players = new[] { request.Players[0], new Race.RacePlayer(second) }, Ghosts = Array.Empty<Race.GhostChoice>() };
+        }
+        Race.RaceRequests.Of(engine).Submit(request);
         var player = engine.AddSystem(new ReplayPlayer(replay));
         engine.Log.Info($"replay: {replay.Scene} level {replay.Level}, {replay.Frames.Count} frames, recorded by {replay.GameVersion}");
         return player;

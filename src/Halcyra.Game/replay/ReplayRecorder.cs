@@ -66,7 +66,10 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         };
         foreach (var (k, v) in prefs.Ints) r.PrefInts[k] = v;
         foreach (var (k, v) in prefs.Strings) r.PrefStrings[k] = v;
-        if (r.TwoPlayers) r.Frames.AddSecondPlayer();
+        // The request about to be taken (or the one the preferences will make) says whether two play.
+        var pending = RaceRequests.Of(engine).Pending;
+        bool two = pending != null && pending.SceneName == scene ? pending.Players.Count > 1 : prefs.GetInt(PreferenceKeys.Players) == 2;
+        if (two) r.Frames.AddSecondPlayer();
         r.Poses.Capacity = (int)(PosesPerSecond * 60 * 10);
         replay = r;
         loadCount = engine.Scenes.LoadCount;
@@ -83,8 +86,17 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
     void IEngineSystem.SceneLoaded(string scene)
     {
         var r = replay;
+        if (r == null) return;
+        // The run is of the course it was flown on, as the race's request names it, whatever
+        // screen started it and whatever the preferences say.
+        if (QuestManager.ins?.Request is { } request)
+        {
+            r.Mode = (int)request.Mode;
+            r.Level = request.Level;
+            r.Bird = request.Bird;
+        }
         // A race of two flies no ghost.
-        if (r == null || r.TwoPlayers || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
+        if (r.TwoPlayers || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
         var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
         if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
     }

@@ -41,6 +41,7 @@ public static class LevelValidator
         engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
         var pilot = Autopilot.Install(engine);
         pilot.UseThrottle = useThrottle;
+        RaceRequests.Of(engine).Submit(RaceRequest.For((RaceMode)mode, level, 0, seed, "level validation"));
         engine.Scenes.LoadNow(SceneNames.LevelSceneOf(mode));
         var qm = QuestManager.ins;
         const float dt = 1f / 60f;

@@ -121,7 +121,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void In_a_lap_race_the_opponents_close_the_laps_among_themselves_and_stop_in_the_last()
+    public void In_a_lap_race_each_opponent_flies_its_own_laps_and_stops_after_the_last()
     {
         using var host = Open("Race", 5);                      // 2 laps, two opponents
         var d = QuestManager.ins!;
@@ -131,13 +131,13 @@ public class LevelSceneTests
         d.ChosenBird!.GetComponent<Halcyra.Game.Flight.MyCharacterController>()!.Enabled = false;
         Assert.True(host.Click("StartGame"));
         var followers = d.CurrentLevel.Opponent.Select(o => o.GetComponent<PathFollower>()!).ToArray();
-        // Without the player's crossings two opponent crossings of the first lap leave the counter at 2;
-        // a third closes the lap, and each crossing after that ends that bird's race.
-        // Three laps' worth of the first opponent at the level's slowest speeds.
+        // Each opponent's laps are its own: two laps through every gate, then it stops past the line,
+        // and the player, who flew none, still has both of its laps left.
         Assert.True(host.RunUntil(() => followers.All(f => f.IsFinished), 60 * 330));
-        Assert.Equal(1, d.CurrentLap);
-        Assert.Equal("Laps: 1", d.LapsCountText!.Value);
-        // Each bird's last crossing counted once, also though its path stopped looping under it.
+        Assert.All(d.CurrentLevel.Opponent, o => Assert.Equal(2, d.RacerOf(o)!.LapsDone));
+        Assert.Equal(2, d.CurrentLap);
+        Assert.Equal("Laps: 2", d.LapsCountText!.Value);
+        Assert.Equal(followers.Length * 2, host.Log.Count("enemy"));
         Assert.Equal(followers.Length, d.ArrivedAtPosition);
     }
 }

@@ -43,7 +43,14 @@ public class VersusRaceTests
         var (a, b) = (versus.Players[0], versus.Players[1]);
         Assert.True(a.Finished && b.Finished);
         Assert.NotEqual(a.Place, b.Place);
-        Assert.All(versus.Players, p => Assert.Equal(versus.LapsToFly, p.Crossings));
+        // Each player's place is its own finish among every racer of the race's progress.
+        Assert.All(versus.Players, p => Assert.Equal(qm.Progress.PlayerProgress(p.Index)!.FinishPlace, p.Place));
+        Assert.Equal(qm.CurrentLevel.Opponent.Length + 2, qm.Progress.Racers.Count);
+        // One result is kept; a race of two sets no best time and unlocks no level.
+        var progress = ProgressService.Of(host.Engine);
+        Assert.Same(qm.Result, progress.LastResult);
+        Assert.Null(progress.Records.Best(scene == "Show" ? "show" : "race", level));
+        Assert.True(LevelManger.ins == null || LevelManger.ins.Stars.All(s => s == 0));
         Assert.Equal(a.Place < b.Place ? 0 : 1, versus.Winner);
         Assert.Equal(balance + a.Points + b.Points, host.Engine.Prefs.GetInt(PreferenceKeys.Score));
         Assert.True(versus.ResultsPanel!.ActiveSelf);

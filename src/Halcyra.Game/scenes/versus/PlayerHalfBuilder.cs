@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Race;
+using Halcyra.Game.Scenes.Course;
 
 namespace Halcyra.Game.Scenes.Versus;
 
@@ -26,7 +27,7 @@ internal static class PlayerHalfBuilder
     public sealed record Half(SceneObject Root, Text Coins, Text Boosts, Image HealthBar, Image BoostBar,
         SceneObject PlacePanel, Text Place, Text Clock, SceneObject GatePanel, Text Gate, SceneObject LapPanel, Text Lap,
         SceneObject TurnBack, Image Arrow, SceneObject Behind, Image BehindIcon, Text BehindText, Text Popup,
-        SceneObject HintStrip, Text Hints, SceneObject Banner, Text BannerText);
+        SceneObject HintStrip, Text Hints, SceneObject Banner, Text BannerText, SceneObject MissedGate);
 
     public static Half Build(GameEngine engine, SceneObject layer, int index)
     {
@@ -81,6 +82,10 @@ internal static class PlayerHalfBuilder
         behindText.Bold = true;
         behind.SetActive(false);
 
+        var missed = Ui.Panel(engine, "MissedGate", root, Centre, new Vector2(0f, -90f), new Vector2(420f, 48f), new Color(0.6f, 0.35f, 0.05f, 0.88f));
+        Ui.Label(engine, "Text", missed, Centre, Vector2.Zero, new Vector2(410f, 44f), MissedGateNotice.Text, 26).Bold = true;
+        missed.SetActive(false);
+
         var popup = Ui.Label(engine, "FloatingText", root, Top, new Vector2(0f, 60f), new Vector2(260f, 48f), "", 42);
         popup.Bold = true;
         popup.SceneObject.SetActive(false);
@@ -96,6 +101,6 @@ internal static class PlayerHalfBuilder
         banner.SetActive(false);
 
         return new Half(root, coins, boosts, healthBar, boostBar, placePanel, place, clock, gatePanel, gate, lapPanel, lap,
-            turnBack, arrow, behind, behindIcon, behindText, popup, strip, hints, banner, bannerText);
+            turnBack, arrow, behind, behindIcon, behindText, popup, strip, hints, banner, bannerText, missed);
     }
 }

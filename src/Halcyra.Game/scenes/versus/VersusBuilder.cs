@@ -24,16 +24,21 @@ internal static class VersusBuilder
 
     // The race of one's in-game HUD, which the halves replace.
     static readonly string[] OnePlayerHud =
-        { "StatusLine", "HealthPanel", "RaceClock", "Standing", "GateCount", "LapCount", "TurnBack", "GateArrow", "GateBehind", "MapBar", "FloatingText" };
+        { "StatusLine", "HealthPanel", "RaceClock", "Standing", "GateCount", "LapCount", "TurnBack", "GateArrow", "GateBehind", "MapBar", "FloatingText", "MissedGate" };
 
-    /// <summary>Whether the next level scene is a race of two.</summary>
-    public static bool Wanted(GameEngine engine) => engine.Prefs.GetInt(PreferenceKeys.Players) == 2;
+    /// <summary>Whether the scene's race request is a race of two.</summary>
+    public static bool Wanted(QuestManager qm) => qm.Request?.Players.Count == 2;
 
     public static void Build(GameEngine engine, QuestManager qm, int birdSet, float groundExtent)
     {
         var defs = BirdSets.Get(birdSet);
         if (defs.Count == 0 || qm.GameBtns == null || qm.MainCam == null) return;
-        int secondBird = Math.Clamp(engine.Prefs.GetInt(PreferenceKeys.SetTexture2), 0, defs.Count - 1);
+        int secondBird = qm.Request!.Players[1].Bird;
+        if (secondBird < 0 || secondBird >= defs.Count)
+        {
+            engine.Log.Info($"bird {secondBird} is not a bird of this scene; the second player flies bird 0");
+            secondBird = 0;
+        }
         var race = qm.SceneObject.AddComponent(new VersusRace());
         qm.Versus = race;
         race.Players[1].Bird = secondBird;
@@ -166,11 +171,10 @@ internal static class VersusBuilder
     static void AddGuides(GameEngine engine, QuestManager qm, VersusRace race, int index, PlayerHalfBuilder.Half h, float groundExtent)
     {
         var player = race.Players[index];
-        var other = race.Players[1 - index];
         var o = new SceneObject(engine, "Player" + (index + 1) + "Course");
         var view = o.AddComponent(new CourseView
         {
-            Bird = index == 1 ? player.BirdObject : null, Player = player, Rival = other, LightsGates = index == 0,
+            Bird = index == 1 ? player.BirdObject : null, Player = player, LightsGates = index == 0,
         });
         o.AddComponent(new RaceStandingLabels { View = view, PlaceText = h.Place, TimeText = h.Clock, PlacePanel = h.PlacePanel });
         o.AddComponent(new CourseProgressLabels { View = view, GateText = h.Gate, LapText = h.Lap, GatePanel = h.GatePanel, LapPanel = h.LapPanel });
@@ -180,6 +184,7 @@ internal static class VersusBuilder
             View = view, Arrow = h.Arrow, Behind = h.Behind, BehindIcon = h.BehindIcon, BehindText = h.BehindText,
             ViewCamera = player.Camera?.GetComponent<Camera>(), Area = h.Root.GetComponent<RectTransform>(), Margin = 44f, MarkerLift = 22f,
         });
+        o.AddComponent(new MissedGateNotice { Panel = h.MissedGate, PlayerNumber = index });
         o.AddComponent(new VersusStatus
         {
             Player = player, Race = race, CoinsText = h.Coins, BoostsText = h.Boosts, HintsText = h.Hints, Banner = h.Banner, BannerText = h.BannerText,
