@@ -134,10 +134,14 @@ public static class KeyRebind
     public static string KeyName(KeyCode k) => k switch
     {
         KeyCode.Escape => "Esc",
-        KeyCode.Return => "Enter",
+        KeyCode.Return => "Enter", KeyCode.KeypadEnter => "Num Enter",
+        KeyCode.RightShift => "R Shift", KeyCode.RightControl => "R Ctrl", KeyCode.LeftShift => "L Shift", KeyCode.LeftControl => "L Ctrl",
+        >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "Num " + (char)('0' + (k - KeyCode.Keypad0)),
         KeyCode.JoystickButton0 => "Pad A", KeyCode.JoystickButton1 => "Pad B", KeyCode.JoystickButton2 => "Pad X",
         KeyCode.JoystickButton3 => "Pad Y", KeyCode.JoystickButton4 => "Pad LB", KeyCode.JoystickButton5 => "Pad RB",
         KeyCode.JoystickButton6 => "Pad Back", KeyCode.JoystickButton7 => "Pad Start",
+        KeyCode.Joystick2Button0 => "Pad 2 A", KeyCode.Joystick2Button4 => "Pad 2 LB", KeyCode.Joystick2Button5 => "Pad 2 RB",
+        KeyCode.Joystick2Button7 => "Pad 2 Start",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (k - KeyCode.Alpha0))).ToString(),
         _ => k.ToString(),
     };

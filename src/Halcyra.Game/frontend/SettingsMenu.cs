@@ -21,6 +21,30 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
         ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off"), ("Pause", "Pause"),
     };
 
+    /// <summary>Both players' bindings, player 1's first: the rows show one player's at a time, and a
+    /// key taken by one player's control moves away from the other's, so no key flies both birds.</summary>
+    public static readonly (string Binding, string Label)[] RebindableBoth =
+    {
+        ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off"), ("Pause", "Pause"),
+        ("Climb2", "P2 climb"), ("Dive2", "P2 dive"), ("Jump2", "P2 take off"), ("Pause2", "P2 pause"),
+    };
+
+    /// <summary>Whose keys the rows show: 0 player 1, 1 player 2.</summary>
+    public int KeysPlayer { get; private set; }
+
+    /// <summary>The label of the player switch ("Player 1" / "Player 2").</summary>
+    public Text? keysPlayerLabel;
+
+    /// <summary>Shows the other player's keys in the rows.</summary>
+    public void CycleKeysPlayer()
+    {
+        waitingFor = -1;
+        KeysPlayer = 1 - KeysPlayer;
+        RefreshBindings();
+    }
+
+    int RowOffset => KeysPlayer * Rebindable.Length;
+
     public SceneObject? SettingsPanel;
     public SceneObject? MainPanel;
     public Slider? volumeSlider;
@@ -116,9 +140,9 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
     public void BeginRebind(int index)
     {
         if (index < 0 || index >= Rebindable.Length) return;
-        waitingFor = index;
+        waitingFor = index + RowOffset;
         waitStartFrame = (int)Time.FrameCount;
-        if (hint != null) hint.Value = "Press a key for " + Rebindable[index].Label + " (Esc cancels)";
+        if (hint != null) hint.Value = "Press a key for " + RebindableBoth[waitingFor].Label + " (Esc cancels)";
     }
 
     public void ResetBindings()
@@ -142,7 +166,7 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
         {
             // The new key replaces the keyboard keys, or is refused with the reason; a refused key
             // leaves the screen waiting for another.
-            if (KeyRebind.Apply(Engine.Input.Bindings, Rebindable, waitingFor, key, out said) == RebindResult.Refused)
+            if (KeyRebind.Apply(Engine.Input.Bindings, RebindableBoth, waitingFor, key, out said) == RebindResult.Refused)
             {
                 if (hint != null) hint.Value = said;
                 return;
@@ -152,7 +176,7 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
         else
         {
             cancelKeyHeld = true;
-            said = Rebindable[waitingFor].Label + " keeps its keys";
+            said = RebindableBoth[waitingFor].Label + " keeps its keys";
         }
         waitingFor = -1;
         RefreshBindings();
@@ -169,12 +193,14 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
     void RefreshBindings()
     {
         if (hint != null) hint.Value = "";
+        if (keysPlayerLabel != null) keysPlayerLabel.Value = KeysPlayer == 0 ? "Player 1" : "Player 2";
         for (int i = 0; i < bindingLabels.Length && i < Rebindable.Length; i++)
         {
             var label = bindingLabels[i];
             if (label == null) continue;
-            var b = Engine.Input.Bindings.FindButton(Rebindable[i].Binding);
-            label.Value = Rebindable[i].Label + ":  " + (b == null ? "-" : string.Join(", ", b.Keys.Select(KeyRebind.KeyName)));
+            var row = RebindableBoth[i + RowOffset];
+            var b = Engine.Input.Bindings.FindButton(row.Binding);
+            label.Value = row.Label + ":  " + (b == null ? "-" : string.Join(", ", b.Keys.Select(KeyRebind.KeyName)));
         }
     }
 

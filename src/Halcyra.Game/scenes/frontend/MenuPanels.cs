@@ -19,14 +19,14 @@ internal static class MenuPanels
         Ui.Icon(e, "Logo", root, Top, new Vector2(-205, 38), new Vector2(74, 74), UiIcon.Bird, Ui.Light);
         var main = Ui.Panel(e, nameof(MainMenu.MainPanel), root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
         var settings = SettingsPanels.Build(e, root, main);
-        string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "OpenSettings", "rateUrl", "moregames", "ExitWindow" };
-        string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Settings", "Rate Halcyra", "More games", "Quit" };
-        Action[] actions = { menu.ChooseRace, menu.ChooseShow, menu.play, menu.playDemo, menu.triggerAudio, settings.OpenSettings, menu.rateUrl, menu.moregames, menu.ExitWindow };
+        string[] names = { "ChooseRace", "ChooseShow", "TwoPlayers", "play", "playDemo", "triggerAudio", "OpenSettings", "rateUrl", "moregames", "ExitWindow" };
+        string[] captions = { "Race", "Show", "2 players", "Choose bird", "Demo flight", "Sound on / off", "Settings", "Rate Halcyra", "More games", "Quit" };
+        Action[] actions = { menu.ChooseRace, menu.ChooseShow, () => OpenTwoPlayers(main), menu.play, menu.playDemo, menu.triggerAudio, settings.OpenSettings, menu.rateUrl, menu.moregames, menu.ExitWindow };
         // The sound toggle's two pictures: a speaker with waves while on, crossed out while off.
         menu.volImg = new[] { Sprite.Of(UiIcon.SoundOff, "SoundOff"), Sprite.Of(UiIcon.SoundOn, "SoundOn") };
         for (int i = 0; i < names.Length; i++)
         {
-            var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 16 + i * 60), ButtonSize, captions[i], actions[i]);
+            var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 14 + i * 54), ButtonSize, captions[i], actions[i]);
             if (names[i] != "triggerAudio") continue;
             menu.volumeBtn = b;
             b.GetComponent<Image>()!.Sprite = menu.volImg[e.Audio.ListenerVolume > 0f ? 1 : 0];
@@ -69,6 +69,15 @@ internal static class MenuPanels
         Ui.Button(e, "NoToBonus", bonus, Top, new Vector2(0, 176), ButtonSize, "No", menu.NoToBonus);
         Ui.Button(e, "ExitPnl", bonus, Top, new Vector2(0, 242), ButtonSize, "Close", menu.ExitPnl);
         menu.getBonusPnl = bonus;
+    }
+
+    // The "2 players" dialog takes the main panel's place.
+    static void OpenTwoPlayers(SceneObject main)
+    {
+        var dialog = main.Transform.Parent?.Find(TwoPlayerPanel.PanelName)?.SceneObject;
+        if (dialog == null) return;
+        main.SetActive(false);
+        dialog.SetActive(true);
     }
 
     static SceneObject Dialog(GameEngine e, SceneObject root, string name, string message, float height = 340)

@@ -56,6 +56,11 @@ internal static class SettingsPanels
         menu.bindingLabels = labels;
         menu.hint = Ui.Label(e, "Hint", panel, Top, new Vector2(0, y), new Vector2(600, 36), "", 22);
         Ui.Button(e, "ResetBindings", panel, new Vector2(0f, 1f), new Vector2(30, -20), new Vector2(260, 54), "Reset keys", menu.ResetBindings);
+        // Whose keys the rows show: each player's are rebound alike and kept in controls.json.
+        var who = Ui.Button(e, "CycleKeysPlayer", panel, new Vector2(0.5f, 1f), new Vector2(30, -20), new Vector2(116, 54), "Player 1", menu.CycleKeysPlayer);
+        var whoLabel = who.SceneObject.GetComponentInChildren<Text>();
+        if (whoLabel != null) whoLabel.FontSize = 20;
+        menu.keysPlayerLabel = whoLabel;
         Ui.Button(e, "CloseSettings", panel, new Vector2(1f, 1f), new Vector2(-30, -20), new Vector2(200, 54), "Back", menu.CloseSettings);
         panel.SetActive(false);
         menu.SettingsPanel = panel;
