@@ -17,7 +17,7 @@ public sealed class RaceSession : IDisposable
 {
     readonly string? dataDir;
 
-    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false)
+    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false, int players = 1)
     {
         Mode = mode;
         Level = level;
@@ -29,6 +29,9 @@ public sealed class RaceSession : IDisposable
         Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
         Engine.Prefs.SetInt(PreferenceKeys.SetTexture, bird);
         Engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
+        // Two players on one screen: the second flies the same bird, beside the first.
+        Engine.Prefs.SetInt(PreferenceKeys.Players, players);
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture2, bird);
         Pilot = Autopilot.Install(Engine);
         Restart();
     }

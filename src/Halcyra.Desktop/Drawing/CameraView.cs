@@ -19,7 +19,7 @@ public readonly struct CameraView
         Rotation = t.Rotation;
         Right = t.Right;
         Up = t.Up;
-        FieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        FieldOfView = Math.Clamp(camera.FieldOfViewFor(aspect), 1f, 179f);
         float near = MathF.Max(1e-3f, camera.Near);
         View = ViewMath.View(Position, Rotation);
         Projection = ViewMath.Perspective(FieldOfView, aspect > 0f && float.IsFinite(aspect) ? aspect : (float)Letterbox.CanvasWidth / Letterbox.CanvasHeight, near, MathF.Max(near * 2f, camera.Far));

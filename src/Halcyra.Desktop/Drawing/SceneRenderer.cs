@@ -23,6 +23,16 @@ public sealed class SceneRenderer : IDisposable
     readonly CanvasPass canvases;
     readonly Log log;
     readonly List<Camera> views = new(2);
+    System.Numerics.Vector3 lastShadowCentre;
+
+    /// <summary>Share of the shadow map's reach within which a second view reuses the first's shadows.</summary>
+    public const float SharedShadowReach = 0.1f;
+
+    /// <summary>Whether split views may share a shadow pass (off only for benchmarks that compare).</summary>
+    public bool ShareShadows { get; set; } = true;
+
+    /// <summary>Views of the last frame that reused an earlier view's shadow pass.</summary>
+    public int SharedShadowViews { get; private set; }
     bool rebuildBatches;
     string loadedScene = "";
 
@@ -90,7 +100,8 @@ public sealed class SceneRenderer : IDisposable
         {
             // A shared screen: each camera into its own part of the picture, the divider over them on the HUD.
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            for (int i = 0; i < views.Count; i++) DrawPart(views[i]);
+            SharedShadowViews = 0;
+            for (int i = 0; i < views.Count; i++) DrawPart(views[i], i > 0);
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (DrawCanvases) canvases.Draw(engine.Events);
@@ -111,12 +122,20 @@ public sealed class SceneRenderer : IDisposable
 
     // One player's view. The sky's 2D pass keeps drawing on the 1280×720 picture's coordinates, which
     // the viewport squeezes into the part; the world has a projection of the part's own shape.
-    void DrawPart(Camera camera)
+    void DrawPart(Camera camera, bool later)
     {
         var (x, y, w, h) = PartOf(camera.Viewport);
         var view = new CameraView(camera, (float)w / h);
-        // The shadow pass hands the whole picture back: the part is set after it.
-        world.DrawShadows(view, registry, batches);
+        // Two views whose shadow squares nearly coincide (the players close together) share one
+        // shadow pass; otherwise each has its own. The pass hands the whole picture back: the part is set after it.
+        var centre = ShadowMap.CentreFor(view.Position, System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, view.Rotation));
+        bool share = later && ShareShadows && System.Numerics.Vector3.Distance(centre, lastShadowCentre) < ShadowMap.Reach * SharedShadowReach;
+        if (share) SharedShadowViews++;
+        else
+        {
+            world.DrawShadows(view, registry, batches);
+            lastShadowCentre = centre;
+        }
         Rlgl.DrawRenderBatchActive();
         // GL counts rows from the bottom of the target.
         int glY = Letterbox.CanvasHeight - y - h;

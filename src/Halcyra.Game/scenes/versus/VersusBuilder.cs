@@ -19,6 +19,9 @@ namespace Halcyra.Game.Scenes.Versus;
 /// </summary>
 internal static class VersusBuilder
 {
+    /// <summary>Height of the chase cameras over their birds on a shared screen.</summary>
+    public const float SplitCameraHeight = 1.1f;
+
     /// <summary>How far beside the first bird the second one starts, so they do not start inside each other.</summary>
     public const float StartApart = 2.4f;
 
@@ -53,6 +56,9 @@ internal static class VersusBuilder
             new Color(0.05f, 0.06f, 0.09f, 1f));
         var halves = new[] { PlayerHalfBuilder.Build(engine, qm.GameBtns, 0), PlayerHalfBuilder.Build(engine, qm.GameBtns, 1) };
 
+        // A half shows the picture's width and less above and below it: the chase cameras sit lower
+        // over their birds, so each bird stays in its half.
+        if (qm.MainCam.GetComponent<ARPGcameraC>() is { } firstChase) firstChase.targetHeight = SplitCameraHeight;
         var secondCamera = BuildSecondCamera(engine, qm.MainCam);
         race.Players[0].Camera = qm.MainCam;
         race.Players[1].Camera = secondCamera;
@@ -98,7 +104,7 @@ internal static class VersusBuilder
         cam.AddComponent(new ARPGcameraC
         {
             Enabled = false, distance = chase?.distance ?? LevelSceneBuilder.FollowDistance, maxDistance = chase?.maxDistance ?? LevelSceneBuilder.FollowDistance + 3f,
-            minDistance = chase?.minDistance ?? 2f, targetHeight = chase?.targetHeight ?? LevelSceneBuilder.FollowHeight,
+            minDistance = chase?.minDistance ?? 2f, targetHeight = SplitCameraHeight,
         });
         cam.AddComponent(new World.CameraShake());
         // The second player's boost streaks, as the main camera's first child are the first player's.
