@@ -1,3 +1,4 @@
+using Halcyra.Game.Audio;
 using System.Diagnostics;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Audio.Music;
@@ -21,7 +22,7 @@ public sealed class AudioMixBench : IBenchmark
         var limiter = new SoftLimiter(Rate);
         var buffer = new float[Block * 2];
         var startWatch = Stopwatch.StartNew();
-        music.Play(MusicTrack.Menu, 0.01f);
+        music.Play(SongTrack.Menu, 0.01f);
         double firstPlayMs = startWatch.Elapsed.TotalMilliseconds;
         loops.Start(1, SoundSynth.Wind(), 0.5f, 1.2f, 0f);
         for (int i = 0; i < 200; i++) Mix(music, loops, limiter, buffer);
@@ -31,7 +32,7 @@ public sealed class AudioMixBench : IBenchmark
         for (int i = 0; i < blocks; i++)
         {
             // A fresh cross-fade every few seconds keeps both decks busy for the whole measurement.
-            if (i % 150 == 0) music.Play(i / 150 % 2 == 0 ? MusicTrack.Valley : MusicTrack.Coast, 100f);
+            if (i % 150 == 0) music.Play(i / 150 % 2 == 0 ? SongTrack.Valley : SongTrack.Coast, 100f);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Mix(music, loops, limiter, buffer);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Validation;
 
 namespace Halcyra.Bench;

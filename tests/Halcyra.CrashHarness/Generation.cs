@@ -1,4 +1,5 @@
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
 
 namespace Halcyra.CrashHarness;
 

@@ -18,17 +18,23 @@ public static class DesktopApp
     /// script, 3 another game already runs with the data folder).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        FileSizeSignal.IgnoreIt();
         LaunchOptions options;
         try { options = CommandLine.Parse(args); }
-        catch (UsageException e) { return UsageError(e.Message, stderr); }
+        catch (UsageException e) { return UsageError(e, stderr); }
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
         try { OutputFiles.Check(options); }
-        catch (UsageException e) { return UsageError(e.Message, stderr); }
+        catch (UsageException e) { return UsageError(e, stderr); }
 
         DataFolder folder;
-        try { folder = options.DataDir != null ? new DataFolder(options.DataDir) : new DataFolder(); }
-        catch (ArgumentException e) { return UsageError($"--data-dir: {e.Message}", stderr); }
+        try
+        {
+            if (options.DataDir != null) LaunchChecks.DataDir(options.DataDir);
+            folder = options.DataDir != null ? new DataFolder(options.DataDir) : new DataFolder();
+        }
+        catch (UsageException e) { return UsageError(e, stderr); }
+        catch (ArgumentException e) { return UsageError(new UsageException($"--data-dir: {e.Message}"), stderr); }
 
         // Held for the whole run; a second game on the folder leaves before writing a byte.
         using var instance = InstanceLock.Acquire(folder);
@@ -38,8 +44,10 @@ public static class DesktopApp
         // the rest stays in halcyra.log unless --verbose echoes it all.
         var log = new Log { Verbose = options.Verbose, ConsoleWriter = stdout, ErrorWriter = stderr };
         log.AttachFile(folder.Root);
+        if (instance.SetAside != null) log.Warning(instance.SetAside);
         if (instance.Held) AtomicFile.DeleteAllLeftovers(folder.Root);
         else log.Warning("data folder not locked: " + instance.Problem);
+        if (instance.Held && instance.Problem != null) log.Warning("lock file not taken (the folder itself is locked): " + instance.Problem);
         Replay? replay = null;
         if (options.ReplayPath != null)
         {
@@ -57,7 +65,8 @@ public static class DesktopApp
         // A replay saves nothing: its engine keeps the preferences in memory, and records no run.
         using var engine = new GameEngine(seed, log, replay == null ? folder : null);
         var game = GameSetup.Create(engine);
-        GameLaunch.Apply(engine, options, settings, folder, game);
+        try { GameLaunch.Apply(engine, options, settings, folder, game); }
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
         var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
 
         RunSession session;
@@ -69,7 +78,7 @@ public static class DesktopApp
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }
         // In the log for the record; the console shows it once, with the usage.
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e.Message, stderr); }
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
         // Only once the run can start: a usage error prints nothing to stdout. With --verbose the log echoed it.
         if (!options.Verbose) stdout.WriteLine(startLine);
 
@@ -134,10 +143,10 @@ public static class DesktopApp
         }
     }
 
-    static int UsageError(string message, TextWriter stderr)
+    static int UsageError(UsageException e, TextWriter stderr)
     {
-        stderr.WriteLine("halcyra: " + message);
-        stderr.WriteLine(CommandLine.Usage);
+        stderr.WriteLine("halcyra: " + e.Message);
+        if (e.ShowUsage) stderr.WriteLine(CommandLine.Usage);
         return CommandLine.UsageExitCode;
     }
 }

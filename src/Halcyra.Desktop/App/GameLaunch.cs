@@ -16,9 +16,12 @@ namespace Halcyra.Desktop.App;
 /// </summary>
 public static class GameLaunch
 {
+    /// <exception cref="UsageException">A level or bird the mode does not have; nothing was changed.</exception>
     public static void Apply(GameEngine engine, LaunchOptions options, DesktopSettings settings, DataFolder folder, GameSetup game)
     {
         var prefs = engine.Prefs;
+        // Checked against the mode that will be played: the one asked for, else the one last played.
+        LaunchChecks.Race(options, options.Mode ?? prefs.GetInt(PreferenceKeys.Scene));
         if (options.Mode is int mode) prefs.SetInt(PreferenceKeys.Scene, mode);
         if (options.Level is int level) { prefs.SetInt(PreferenceKeys.CurrentLevel, level); prefs.SetInt(PreferenceKeys.Complete, level); }
         if (options.Bird is int bird) prefs.SetInt(PreferenceKeys.SetTexture, bird);

@@ -16,16 +16,7 @@ public sealed class WindowPointerSource : IInputSource
     readonly GameWindow window;
     readonly ScriptedPointer script;
     readonly X11ClickWatcher? clicks;
-    /// <summary>Quick clicks waiting to be played out; more than this many at once are dropped.</summary>
-    const int MaxWaitingClicks = 4;
-
-    // Raw presses heard at the last poll that raylib has not shown as a press yet. The watcher's
-    // connection can hear a press one poll before raylib's window does, never later.
-    int unmatched;
-    // Quick clicks heard and not yet played: each is a poll held and a poll let go, so several that
-    // came within one frame are still as many clicks.
-    int waiting;
-    bool tapHeld;
+    readonly ClickPlayback playback = new();
 
     /// <summary>The pointer of <paramref name="window"/>; <paramref name="clicks"/> (optional) hears quick clicks.</summary>
     internal WindowPointerSource(GameWindow window, ScriptedPointer script, X11ClickWatcher? clicks)
@@ -40,29 +31,15 @@ public sealed class WindowPointerSource : IInputSource
     {
         var canvas = window.Letterbox.WindowToCanvas(Raylib.GetMousePosition());
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool quick = QuickClick(down);
-        bool held = script.Engaged ? script.Down : down || quick;
+        bool played = QuickClick(down);
+        bool held = script.Engaged ? script.Down : played;
         frame.SetPointer(canvas, held);
         frame.AddScroll(Raylib.GetMouseWheelMove());
     }
 
     bool QuickClick(bool down)
     {
-        if (clicks == null) return false;
-        int older = unmatched, fresh = clicks.TakeLeftPresses();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            if (older > 0) older--;
-            else if (fresh > 0) fresh--;
-        }
-        unmatched = fresh;
-        // A press raylib did not show for a whole poll was let go before it could: a quick click.
-        if (older > 0 && Raylib.IsCursorOnScreen()) waiting = Math.Min(MaxWaitingClicks, waiting + older);
-        if (down) { waiting = 0; tapHeld = false; return false; }
-        if (tapHeld) { tapHeld = false; return false; }      // the release half of the last one
-        if (waiting == 0) return false;
-        waiting--;
-        tapHeld = true;
-        return true;
+        if (clicks == null) return down;
+        return playback.Next(down, Raylib.IsMouseButtonPressed(MouseButton.Left), clicks.TakeLeftPresses(), Raylib.IsCursorOnScreen());
     }
 }

@@ -6,7 +6,8 @@ namespace Halcyra.Desktop.Settings;
 
 /// <summary>
 /// Reads and writes settings.json. A missing file is written with the defaults; a file that is not
-/// JSON is set aside and replaced by the defaults; a single bad value falls back to its default
+/// JSON or cannot be read (too big, a link, FIFO or device in its place) is set aside as
+/// settings.json.corrupt and replaced by the defaults; a single bad value falls back to its default
 /// with one log line and the rest of the file still counts. Nothing here throws at the caller.
 /// </summary>
 public static class SettingsFile
@@ -24,15 +25,8 @@ public static class SettingsFile
         try { path = folder.PathOf(FileName); }
         catch (ArgumentException e) { log.Warning("settings unavailable: " + e.Message); return settings; }
 
-        AtomicFile.DeleteLeftovers(path);
-        var read = AtomicFile.TryRead(path, MaxBytes, out byte[] bytes, out string error);
-        if (read == FileReadResult.Missing) { TrySave(path, settings, log); return settings; }
-        if (read != FileReadResult.Ok)
-        {
-            string why = read == FileReadResult.TooLarge ? $"over {MaxBytes} bytes" : error;
-            log.Warning($"{FileName} could not be read ({why}); using the default settings");
-            return settings;
-        }
+        var read = KeptFile.Read(path, MaxBytes, log, out byte[] bytes, "using the default settings");
+        if (read != FileReadResult.Ok) { TrySave(path, settings, log); return settings; }
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -42,9 +36,8 @@ public static class SettingsFile
         // A string that is not valid text (a lone surrogate) throws InvalidOperationException on read.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            AtomicFile.SetAside(path, log, e.Message);
             settings = new DesktopSettings();
-            TrySave(path, settings, log);
+            if (AtomicFile.SetAside(path, log, e.Message, "using the default settings")) TrySave(path, settings, log);
         }
         return settings;
     }

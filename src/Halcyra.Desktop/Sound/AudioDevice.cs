@@ -19,6 +19,7 @@ public sealed class AudioDevice : IDisposable
         // (The device opens beside the window's first work: raylib's other warnings of these few
         // milliseconds are held back too.)
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (AlsaMessages.Silence()) log.Info("sound library's own messages kept off the console");
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();

@@ -5,7 +5,7 @@ namespace Halcyra.Engine.Audio;
 /// harmonics, and filtered noise. Everything is added into a mono buffer at 44.1 kHz and finally
 /// scaled to a safe peak. No randomness beyond fixed-seed noise, so every run makes the same samples.
 /// </summary>
-internal static class SynthKit
+public static class SynthKit
 {
     public const int Rate = 44100;
 

@@ -120,7 +120,8 @@ public sealed class Log : IDisposable
             file!.Write(encoded, 0, length);
             fileLength += length;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // ArgumentOutOfRangeException: past the system's file-size limit, which .NET reports so.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             CloseFile();
         }

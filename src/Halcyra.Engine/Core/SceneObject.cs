@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Halcyra.Engine.Core;
@@ -173,7 +172,11 @@ public sealed class SceneObject
         return child;
     }
 
-    [Conditional("DEBUG")]
+    /// <summary>
+    /// Scene objects belong to the engine's thread, in every build: a touch from another thread
+    /// (an SDK callback, a finished download) would race the frame, so it throws at once rather
+    /// than corrupt the scene now and then. One thread-id compare, cheap enough for every setter.
+    /// </summary>
     internal void CheckThread()
     {
         if (!Engine.Dispatcher.IsMainThread)

@@ -72,11 +72,20 @@ public sealed class WebRequests : IDisposable
         {
             outcome = WebOutcome.Fail("Request cancelled");
         }
+        catch (Exception) when (shutdown.IsCancellationRequested)
+        {
+            // Shut down while the request was being set up: the connection pool is already gone
+            // (ObjectDisposedException) or its socket was torn down. That is the cancellation, not a fault.
+            outcome = WebOutcome.Fail("Request cancelled");
+        }
         catch (Exception e)
         {
             log.Error("web request failed unexpectedly: " + e);
             outcome = WebOutcome.Fail("Request failed");
         }
+        // A fetch that ended in an error of its own while the service shut down (a lost connection)
+        // was cut off by the shutdown: every request in flight then reads as cancelled.
+        if (outcome.Error != null && shutdown.IsCancellationRequested) outcome = WebOutcome.Fail("Request cancelled");
         // A fetch left behind by the timeout may still fault later; observe it so it stays quiet.
         _ = work?.ContinueWith(t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
         dispatcher.Post(() => request.Complete(outcome));

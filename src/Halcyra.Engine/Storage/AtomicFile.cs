@@ -36,8 +36,15 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                stream.Write(data);
-                stream.Flush(flushToDisk: true);
+                try
+                {
+                    stream.Write(data);
+                    stream.Flush(flushToDisk: true);
+                }
+                catch (ArgumentOutOfRangeException e)
+                {
+                    throw DataFile.PastSizeLimit(e);
+                }
             }
             BeforeRename?.Invoke(temp);
             File.Move(temp, full, overwrite: true);
@@ -115,7 +122,7 @@ public static class AtomicFile
         string then = string.IsNullOrEmpty(fallback) ? "" : ", " + fallback;
         try
         {
-            string backup = MoveToBackup(path);
+            string backup = MoveAside(path);
             log.Warning(name + " could not be read" + because + "; set aside as " + Path.GetFileName(backup) + then);
             return true;
         }
@@ -133,7 +140,13 @@ public static class AtomicFile
     public static string BackupPathFor(string path, int number) =>
         number <= 1 ? path + CorruptSuffix : path + "." + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + CorruptSuffix;
 
-    static string MoveToBackup(string path)
+    /// <summary>
+    /// Moves whatever sits at <paramref name="path"/> (a file, a folder, a link, a FIFO) to its first free
+    /// backup name, as <see cref="SetAside"/> does, without logging; returns the backup's path.
+    /// </summary>
+    /// <exception cref="IOException">It could not be moved.</exception>
+    /// <exception cref="UnauthorizedAccessException">No right to move it.</exception>
+    public static string MoveAside(string path)
     {
         for (int n = 1; n < MaxBackups; n++)
         {

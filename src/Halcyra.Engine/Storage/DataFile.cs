@@ -123,7 +123,8 @@ public static class DataFile
     {
         ArgumentNullException.ThrowIfNull(text);
         using var stream = OpenAppend(path);
-        stream.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
+        try { stream.Write(new System.Text.UTF8Encoding(false).GetBytes(text)); }
+        catch (ArgumentOutOfRangeException e) { throw PastSizeLimit(e); }
     }
 
     /// <summary>
@@ -173,6 +174,32 @@ public static class DataFile
             return null;
         }
     }
+
+    /// <summary>
+    /// Locks the folder <paramref name="folder"/> itself for this process alone (Linux and macOS; elsewhere
+    /// nothing is taken and null comes back with <paramref name="heldElsewhere"/> false). Unlike a lock
+    /// file, a folder's own lock cannot be damaged or swapped for something else under its name.
+    /// </summary>
+    /// <returns>The handle holding the lock until disposed; null when another process holds it or the folder cannot be opened.</returns>
+    public static SafeFileHandle? TryLockFolder(string folder, out bool heldElsewhere)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        heldElsewhere = false;
+        if (OperatingSystem.IsWindows()) return null;
+        var handle = UnixFiles.Open(folder, UnixFiles.ReadOnly, append: false, followLinks: true, out _, out _);
+        if (handle == null) return null;
+        if (UnixFiles.TryLockExclusive(handle)) return handle;
+        handle.Dispose();
+        heldElsewhere = true;
+        return null;
+    }
+
+    /// <summary>
+    /// A write past the system's file-size limit (EFBIG, with SIGXFSZ ignored) is reported by .NET as an
+    /// <see cref="ArgumentOutOfRangeException"/>; for the game it is a write that failed, like a full disk.
+    /// </summary>
+    internal static IOException PastSizeLimit(ArgumentOutOfRangeException e) =>
+        new("the file would pass the system's file-size limit", e);
 
     // Why an open failed, in the player's words: what is there, or else the system's reason.
     static string Refusal(string path, string error) => KindOf(path) switch

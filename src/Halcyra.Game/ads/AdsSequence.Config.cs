@@ -38,9 +38,9 @@ public sealed partial class AdsSequence
         CopyIds(Slot);
         for (int s = 0; s < PreferenceKeys.IdSlots; s++) Engine.Prefs.SetString(PreferenceKeys.Id(s), Slot(s));
         StartAdmobAndVantic();
-        if (AdIdList.ChartboostAppID.Length > 0) CBinit!.cbInit(AdIdList.ChartboostAppID, AdIdList.ChartboostAppSignature);
+        StartChartboost();
         StartVungle();
-        if (AdIdList.FacebookInterstitialUnitId.Length > 0) fb!.Init_Fb(AdIdList.FacebookInterstitialUnitId);
+        StartFacebook();
     }
 
     /// <summary>The order of networks when the configuration request failed: four random interstitial
@@ -81,8 +81,8 @@ public sealed partial class AdsSequence
         CreateAdapters();
         CopyIds(s => Engine.Prefs.GetString(PreferenceKeys.Id(s)));
         StartAdmobAndVantic();
-        if (AdIdList.FacebookInterstitialUnitId.Length > 0) fb!.Init_Fb(AdIdList.FacebookInterstitialUnitId);
-        if (AdIdList.ChartboostAppID.Length > 0) CBinit!.cbInit(AdIdList.ChartboostAppID, AdIdList.ChartboostAppSignature);
+        StartFacebook();
+        StartChartboost();
         StartVungle();
     }
 
@@ -103,20 +103,42 @@ public sealed partial class AdsSequence
         AdIdList.VunglePlacementId = slot(14);
     }
 
+    // Each start says so in the log ("ads: starting Chartboost"): the two orders differ, and the
+    // log is where a tester sees which networks a run started, and when.
     void StartAdmobAndVantic()
     {
-        if (AdIdList.AdmobInterstitialAdUnitID.Length > 0) admob!.initialize(AdIdList.AdmobInterstitialAdUnitID);
-        if (AdIdList.AdmobRewardedVideoAdUnitID.Length > 0) admobrewarded!.initialize(AdIdList.AdmobRewardedVideoAdUnitID);
-        if (AdIdList.VanticadsAppID.Length > 0) vantic!.initialize(AdIdList.VanticadsAppID);
-        if (AdIdList.ApplovinID.Length > 0) applovin!.initialize(AdIdList.ApplovinID);
+        if (AdIdList.AdmobInterstitialAdUnitID.Length > 0) { Starting("AdMob interstitial"); admob!.initialize(AdIdList.AdmobInterstitialAdUnitID); }
+        if (AdIdList.AdmobRewardedVideoAdUnitID.Length > 0) { Starting("AdMob rewarded"); admobrewarded!.initialize(AdIdList.AdmobRewardedVideoAdUnitID); }
+        if (AdIdList.VanticadsAppID.Length > 0) { Starting("Vantic"); vantic!.initialize(AdIdList.VanticadsAppID); }
+        if (AdIdList.ApplovinID.Length > 0) { Starting("Applovin"); applovin!.initialize(AdIdList.ApplovinID); }
+    }
+
+    void StartChartboost()
+    {
+        if (AdIdList.ChartboostAppID.Length == 0) return;
+        Starting("Chartboost");
+        CBinit!.cbInit(AdIdList.ChartboostAppID, AdIdList.ChartboostAppSignature);
     }
 
     void StartVungle()
     {
         if (AdIdList.VungleID.Length == 0) return;
         Log(AdIdList.VunglePlacementId);
+        Starting("Vungle");
         vungle_init!.init(AdIdList.VungleID, AdIdList.VunglePlacementId);
     }
+
+    void StartFacebook()
+    {
+        if (AdIdList.FacebookInterstitialUnitId.Length == 0) return;
+        Starting("Facebook");
+        fb!.Init_Fb(AdIdList.FacebookInterstitialUnitId);
+    }
+
+    /// <summary>The log line each network start writes before it starts.</summary>
+    public const string StartingLine = "ads: starting ";
+
+    void Starting(string network) => Log(StartingLine + network);
 
     bool ValidSlot(int index) => index >= 0 && index < scenesArray.Length;
 

@@ -19,6 +19,9 @@ public sealed class EventManagerSingleton : VanticSingletonPersistent<EventManag
             OnRewardedAdAvailable = new(), OnRewardedAdCompletelyWatched = new();
         public readonly VanticEventInt OnLevelStarted = new(), OnLevelCompleted = new();
         public Exception? LastListenerFailure;
+        // Channels whose listener failure has been logged: a listener that throws on every raise
+        // (each frame, say) writes one line, not one a raise.
+        public readonly HashSet<string> FailureLogged = new(StringComparer.Ordinal);
     }
 
     static readonly EngineStatic<Channels> channels = new(static () => new Channels());
@@ -46,46 +49,56 @@ public sealed class EventManagerSingleton : VanticSingletonPersistent<EventManag
     /// <summary>The last exception a listener threw while a channel was raised (null when none did).</summary>
     public static Exception? LastListenerFailure => HereIfAny?.LastListenerFailure;
 
-    public static void RaiseGameStarted() => Raise(static c => c.OnGameStarted);
-    public static void RaiseGameExited() => Raise(static c => c.OnGameExited);
-    public static void RaiseMainMenuStart() => Raise(static c => c.OnMainMenuStart);
+    public static void RaiseGameStarted() => Raise(nameof(Channels.OnGameStarted), static c => c.OnGameStarted);
+    public static void RaiseGameExited() => Raise(nameof(Channels.OnGameExited), static c => c.OnGameExited);
+    public static void RaiseMainMenuStart() => Raise(nameof(Channels.OnMainMenuStart), static c => c.OnMainMenuStart);
 
     /// <summary>A level started: the any-level channel, then the level's own with its 0-based index.</summary>
     public static void RaiseLevelStarted(int levelIndex)
     {
-        Raise(static c => c.OnAnyLevelStarted);
-        Raise(static c => c.OnLevelStarted, levelIndex);
+        Raise(nameof(Channels.OnAnyLevelStarted), static c => c.OnAnyLevelStarted);
+        Raise(nameof(Channels.OnLevelStarted), static c => c.OnLevelStarted, levelIndex);
     }
 
     /// <summary>A level was finished: the any-level channel, then the level's own with its 0-based index.</summary>
     public static void RaiseLevelCompleted(int levelIndex)
     {
-        Raise(static c => c.OnAnyLevelCompleted);
-        Raise(static c => c.OnLevelCompleted, levelIndex);
+        Raise(nameof(Channels.OnAnyLevelCompleted), static c => c.OnAnyLevelCompleted);
+        Raise(nameof(Channels.OnLevelCompleted), static c => c.OnLevelCompleted, levelIndex);
     }
 
-    public static void RaiseLevelWon() => Raise(static c => c.OnLevelWon);
-    public static void RaiseLevelLost() => Raise(static c => c.OnLevelLose);
-    public static void RaiseTutorialStarted() => Raise(static c => c.OnTutorialStarted);
-    public static void RaiseTutorialCompleted() => Raise(static c => c.OnTutorialCompleted);
-    public static void RaiseAdShown() => Raise(static c => c.OnAdShown);
-    public static void RaiseRewardedAdShown() => Raise(static c => c.OnRewardedAdShown);
-    public static void RaiseRewardedAdAvailable() => Raise(static c => c.OnRewardedAdAvailable);
-    public static void RaiseRewardedAdCompletelyWatched() => Raise(static c => c.OnRewardedAdCompletelyWatched);
+    public static void RaiseLevelWon() => Raise(nameof(Channels.OnLevelWon), static c => c.OnLevelWon);
+    public static void RaiseLevelLost() => Raise(nameof(Channels.OnLevelLose), static c => c.OnLevelLose);
+    public static void RaiseTutorialStarted() => Raise(nameof(Channels.OnTutorialStarted), static c => c.OnTutorialStarted);
+    public static void RaiseTutorialCompleted() => Raise(nameof(Channels.OnTutorialCompleted), static c => c.OnTutorialCompleted);
+    public static void RaiseAdShown() => Raise(nameof(Channels.OnAdShown), static c => c.OnAdShown);
+    public static void RaiseRewardedAdShown() => Raise(nameof(Channels.OnRewardedAdShown), static c => c.OnRewardedAdShown);
+    public static void RaiseRewardedAdAvailable() => Raise(nameof(Channels.OnRewardedAdAvailable), static c => c.OnRewardedAdAvailable);
+    public static void RaiseRewardedAdCompletelyWatched() => Raise(nameof(Channels.OnRewardedAdCompletelyWatched), static c => c.OnRewardedAdCompletelyWatched);
 
     // A faulty listener must not break the menu, the driver or the ads that raise the channel:
-    // every listener still hears it, and the failure is kept for whoever looks.
-    static void Raise(Func<Channels, UIEvent> channel)
+    // every listener still hears it, the failure is kept for whoever looks, and the log says so once
+    // a channel.
+    static void Raise(string name, Func<Channels, UIEvent> channel)
     {
-        if (HereIfAny is not { } c) return;
+        if (GameEngine.Current is not { } engine) return;
+        var c = channels[engine];
         try { channel(c).Invoke(); }
-        catch (Exception e) { c.LastListenerFailure = e; }
+        catch (Exception e) { Failed(engine, c, name, e); }
     }
 
-    static void Raise(Func<Channels, VanticEventInt> channel, int value)
+    static void Raise(string name, Func<Channels, VanticEventInt> channel, int value)
     {
-        if (HereIfAny is not { } c) return;
+        if (GameEngine.Current is not { } engine) return;
+        var c = channels[engine];
         try { channel(c).Invoke(value); }
-        catch (Exception e) { c.LastListenerFailure = e; }
+        catch (Exception e) { Failed(engine, c, name, e); }
+    }
+
+    static void Failed(GameEngine engine, Channels c, string name, Exception e)
+    {
+        c.LastListenerFailure = e;
+        if (c.FailureLogged.Add(name))
+            engine.Log.Warning($"{name}: a listener failed ({e.GetType().Name}: {e.Message}); the others still heard it");
     }
 }

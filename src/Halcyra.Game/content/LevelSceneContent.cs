@@ -13,4 +13,10 @@ public sealed record LevelSceneContent(string SceneName, int BirdSet, WorldPlan 
 
     /// <summary>The Show mode: the sunset coast, bird set 1.</summary>
     public static readonly LevelSceneContent Show = new(Common.SceneNames.Show, BirdSets.Show, CoastWorld.Plan, LevelTables.For(1));
+
+    /// <summary>The content of game mode <paramref name="mode"/> (the "Scene" preference: 1 Show, anything else Race).</summary>
+    public static LevelSceneContent OfMode(int mode) => mode == 1 ? Show : Race;
+
+    /// <summary>How many birds the player picks from in this mode.</summary>
+    public int BirdCount => BirdSets.Get(BirdSet).Count;
 }

@@ -122,9 +122,7 @@ public sealed class RaceRecords
 
     void ReadFile()
     {
-        AtomicFile.DeleteLeftovers(path!);
-        if (!File.Exists(path)) return;
-        if (!AtomicFile.TryReadAllBytes(path!, MaxFileBytes, out var bytes)) { SetAside("unreadable or too large"); return; }
+        if (KeptFile.Read(path!, MaxFileBytes, log!, out var bytes) != FileReadResult.Ok) return;
         try
         {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
@@ -134,8 +132,9 @@ public sealed class RaceRecords
                 SetAside("no best times in it");
                 return;
             }
-            ReadMode(all, RaceMode, 0);
-            ReadMode(all, ShowMode, 1);
+            int skipped = ReadMode(all, RaceMode, 0) + ReadMode(all, ShowMode, 1);
+            // Said once for the whole file: the entries that count are kept, and the next save drops the rest.
+            if (skipped > 0) log!.Warning($"{FileName}: {skipped} entries skipped (not a level 1-{MaxLevel} with a positive time in seconds)");
         }
         catch (JsonException e)
         {
@@ -144,16 +143,22 @@ public sealed class RaceRecords
         }
     }
 
-    // Entries that are not a level number with a positive time are skipped one by one; the rest are kept.
-    void ReadMode(JsonElement all, string mode, int m)
+    // Entries that are not a level number with a positive time are skipped one by one; the rest are
+    // kept. Returns how many were skipped.
+    int ReadMode(JsonElement all, string mode, int m)
     {
-        if (!all.TryGetProperty(mode, out var levels) || levels.ValueKind != JsonValueKind.Object) return;
+        if (!all.TryGetProperty(mode, out var levels)) return 0;
+        if (levels.ValueKind != JsonValueKind.Object) return 1;
+        int skipped = 0;
         foreach (var entry in levels.EnumerateObject())
         {
-            if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level)) continue;
-            if (level < 1 || level > MaxLevel || entry.Value.ValueKind != JsonValueKind.Number) continue;
-            if (entry.Value.TryGetDouble(out double t) && IsTime(t)) best[m][level - 1] = t;
+            if (int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+                && level >= 1 && level <= MaxLevel && entry.Value.ValueKind == JsonValueKind.Number
+                && entry.Value.TryGetDouble(out double t) && IsTime(t))
+                best[m][level - 1] = t;
+            else skipped++;
         }
+        return skipped;
     }
 
     void SetAside(string reason)

@@ -1,3 +1,4 @@
+using Halcyra.Game.Audio;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;
 using Halcyra.Game.Common;

@@ -1,3 +1,4 @@
+using Halcyra.Game.Audio;
 using Halcyra.Engine.Audio.Music;
 using Halcyra.Engine.Core;
 using Halcyra.Game.Common;
@@ -25,9 +26,9 @@ public sealed class SceneMusic : IEngineSystem
     /// <summary>The track a scene plays, or null when it keeps the one playing.</summary>
     public static MusicTrack? TrackOf(string sceneName) => sceneName switch
     {
-        SceneNames.MainMenu or SceneNames.LevelSelection => MusicTrack.Menu,
-        SceneNames.Race => MusicTrack.Valley,
-        SceneNames.Show => MusicTrack.Coast,
+        SceneNames.MainMenu or SceneNames.LevelSelection => SongTrack.Menu,
+        SceneNames.Race => SongTrack.Valley,
+        SceneNames.Show => SongTrack.Coast,
         _ => null,
     };
 

@@ -7,7 +7,8 @@ namespace Halcyra.Sdks.Shared;
 
 /// <summary>
 /// Reads and writes ads.json. A missing file is written with the defaults, so a tester finds every
-/// setting to edit. A file that is not JSON is set aside and replaced by the defaults; a value of
+/// setting to edit. A file that is not JSON or cannot be read (too big, a link, FIFO or device in its
+/// place) is set aside as ads.json.corrupt and replaced by the defaults; a value of
 /// the wrong kind or out of range falls back to its default. Either way the log gets one line and
 /// the game starts.
 /// </summary>
@@ -19,17 +20,13 @@ public static class AdSettingsFile
     /// <summary>The settings in <paramref name="path"/>; defaults (and a fresh file) when missing or unreadable.</summary>
     public static AdSettings Load(string path, Log log)
     {
-        AtomicFile.DeleteLeftovers(path);
-        if (!File.Exists(path))
+        var read = KeptFile.Read(path, MaxFileBytes, log, out byte[] bytes, "ad networks use their defaults");
+        if (read != FileReadResult.Ok)
         {
+            // Missing, or unreadable and set aside: a fresh file holds every setting to edit.
             var fresh = new AdSettings();
-            TrySave(path, fresh, log);
+            TrySave(path, fresh, log, quiet: read != FileReadResult.Missing);
             return fresh;
-        }
-        if (!AtomicFile.TryReadAllBytes(path, MaxFileBytes, out byte[] bytes))
-        {
-            log.Warning(AdSettings.FileName + " could not be read; ad networks use their defaults");
-            return new AdSettings();
         }
         try
         {
@@ -42,9 +39,8 @@ public static class AdSettingsFile
         // A string that is not valid text (a lone surrogate) throws InvalidOperationException on read.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            AtomicFile.SetAside(path, log, e.Message);
             var defaults = new AdSettings();
-            TrySave(path, defaults, log, quiet: true);
+            if (AtomicFile.SetAside(path, log, e.Message, "ad networks use their defaults")) TrySave(path, defaults, log, quiet: true);
             return defaults;
         }
     }

@@ -90,6 +90,68 @@ public sealed class DataFolderRunTests : IDisposable
         }
     }
 
+    /// <summary>Puts <paramref name="kind"/> where <paramref name="path"/> is: a folder, a dangling link, a FIFO or a device.</summary>
+    static void Damage(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside"), "x"); break;
+            case "dangling link": File.CreateSymbolicLink(path, path + ".nowhere"); break;
+            case "fifo": Run("mkfifo", path); break;
+            // A character device of its own (the null device's numbers) needs root; anyone else gets a link to one.
+            case "device": if (Environment.UserName == "root") Run("mknod", path, "c", "1", "3"); else File.CreateSymbolicLink(path, "/dev/null"); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_damaged_lock_is_set_aside_and_still_keeps_a_second_game_out(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string lockPath = Path.Combine(run.DataDir, InstanceLock.FileName);
+        Directory.CreateDirectory(run.DataDir);
+        Damage(lockPath, kind);
+        using var first = StartPlaying("--headless", "--frames", "100000000");
+        try
+        {
+            Assert.Equal(Engine.Storage.PathKind.Regular, Engine.Storage.DataFile.KindOf(lockPath));
+            Assert.NotEqual(Engine.Storage.PathKind.Missing, Engine.Storage.DataFile.KindOf(lockPath + ".corrupt"));
+            var second = run.Run(null, "--headless", "--frames", "10");
+            Assert.Equal(InstanceLock.AlreadyRunningExitCode, second.ExitCode);
+
+            // Damaged again under the running game, the name no longer leads to its lock: the folder's own lock still does.
+            File.Move(lockPath, lockPath + ".moved");
+            Damage(lockPath, kind);
+            var third = run.Run(null, "--headless", "--frames", "10");
+            Assert.Equal(InstanceLock.AlreadyRunningExitCode, third.ExitCode);
+            Assert.Contains("already running with the data folder", third.Stderr);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        string log = File.ReadAllText(Path.Combine(run.DataDir, "halcyra.log"));
+        Assert.Contains(InstanceLock.FileName + " was ", log);
+        Assert.Contains("set aside as " + InstanceLock.FileName + ".corrupt", log);
+    }
+
+    [Fact]
+    public void A_write_past_a_file_size_limit_fails_like_a_full_disk_and_is_reported()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // 2 KiB: the small files fit, the race's replay does not.
+        var result = run.RunUnderFileSizeLimit(2, "--headless", "--frames", "3000", "--mode", "race", "--level", "1", "--autopilot");
+
+        Assert.True(result.ExitCode == 0, result.ToString());   // not killed by SIGXFSZ (exit 153)
+        Assert.Contains("replays: the run could not be written: the file would pass the system's file-size limit", result.Stderr);
+        Assert.DoesNotContain("Unhandled exception", result.Stderr);
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(run.DataDir, "replays")));   // nothing half-written left behind
+    }
+
     [Fact]
     public void A_game_that_was_killed_leaves_the_folder_free_for_the_next_start()
     {
@@ -158,9 +220,9 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("log file unavailable: halcyra.log is not a regular file", result.Stderr);   // a warning: on stderr
         // Set aside where the game would otherwise start afresh over them; regular files now stand in their place.
-        foreach (string name in new[] { "prefs.json", "levels.dat", "controls.json" })
+        foreach (string name in new[] { "prefs.json", "levels.dat", "settings.json", "controls.json", "ads.json" })
             Assert.True(File.Exists(Path.Combine(run.DataDir, name + ".corrupt")), name);
-        foreach (string name in new[] { "levels.dat", "controls.json" })
+        foreach (string name in new[] { "levels.dat", "settings.json", "controls.json", "ads.json" })
             Assert.Equal(Engine.Storage.PathKind.Regular, Engine.Storage.DataFile.KindOf(Path.Combine(run.DataDir, name)));
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Halcyra.Desktop.Hosting;
 using Halcyra.Desktop.Tests.Support;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
 
 namespace Halcyra.Desktop.Tests.Runs;
 

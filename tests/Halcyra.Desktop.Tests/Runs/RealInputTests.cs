@@ -30,26 +30,30 @@ public sealed class RealInputTests(VirtualDisplay display) : IDisposable
         }
     }
 
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     [Fact]
-    public async Task Quick_clicks_whose_press_and_release_come_together_all_click()
+    public void Quick_clicks_whose_press_and_release_come_together_all_click()
     {
-        var game = Task.Run(() => run.Run(display.Name, "--scene", "Demo", "--frames", "600"));
-        string window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Halcyra").Split('\n')[0];
-        // On a busy machine the window can be up well before the scene is: wait for its first frame.
-        string log = Path.Combine(run.DataDir, "halcyra.log");
-        for (int i = 0; i < 300 && !(File.Exists(log) && File.ReadAllText(log).Contains("first scene frame presented")); i++) await Task.Delay(50);
-        await Task.Delay(200);
-        // The demo button's middle, in window pixels (the window is exactly the game's size).
-        Xdotool(display.Name, "mousemove", "--window", window, "150", "112");
-        await Task.Delay(200);
+        // No frame budget: the run lasts until the clicks have been counted, however slowly a busy
+        // machine brings the window up, and then it is closed as a player would.
+        using var live = run.Start(display.Name, "--scene", "Demo");
+        live.WaitForLog("first scene frame presented", Patience);
+        using var x = new XClient(display.Name);
+        ulong window = x.WaitForWindow("Halcyra", live.Id, Patience);
+        string id = window.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The demo button's middle, in window pixels (the window is exactly the game's size). xdotool
+        // returns once the server has the motion, so it comes before the presses in every client's queue.
+        Xdotool(display.Name, "mousemove", "--window", id, "150", "112");
         // xdotool sends each press and its release back to back, and 15 ms apart several come within
-        // one frame: raylib's button state never sees them, and each must still be one click.
+        // one frame or straddle two: raylib's button state never sees some, and each must still be one click.
         Xdotool(display.Name, "click", "--repeat", "3", "--delay", "15", "1");
-        var result = await game;
+        live.WaitForLog("demo button: Clicked 3", Patience);
+        x.RequestClose(window);
+        var result = live.WaitForExit(Patience);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("input: quick clicks heard from the X server", result.LogText);
-        Assert.Contains("demo button: Clicked 3", result.LogText);
         Assert.DoesNotContain("demo button: Clicked 4", result.LogText);
     }
 }

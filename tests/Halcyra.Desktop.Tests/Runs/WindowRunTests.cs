@@ -125,5 +125,8 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
         Assert.Equal(1, lines);
         Assert.DoesNotContain("error:", result.LogText);
         Assert.DoesNotContain("Exception", result.LogText + result.Stderr);
+        // The sound library's own complaints about the missing card are not the player's to read.
+        Assert.DoesNotContain("ALSA lib", result.Stdout + result.Stderr);
+        Assert.Equal(["warning: audio device unavailable: running silent"], result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 }

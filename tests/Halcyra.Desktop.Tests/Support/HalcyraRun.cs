@@ -49,6 +49,22 @@ public sealed class HalcyraRun : IDisposable
     LiveRun Start(string? display, IReadOnlyDictionary<string, string> environment, string[] args)
         => new(Process.Start(StartInfo(display, environment, args))!, DataDir, string.Join(' ', args));
 
+    /// <summary>
+    /// Runs headless under a file-size limit of <paramref name="kib"/> KiB (bash's ulimit -f), as a
+    /// system with quotas or a tight container would. The runtime's W^X double mapping sizes a memory
+    /// file, which such a limit refuses, so it is turned off for this run.
+    /// </summary>
+    public RunResult RunUnderFileSizeLimit(int kib, params string[] args)
+    {
+        var start = StartInfo(null, new Dictionary<string, string> { ["DOTNET_EnableWriteXorExecute"] = "0" }, args);
+        var inner = start.ArgumentList.ToArray();
+        start.FileName = "bash";
+        start.ArgumentList.Clear();
+        foreach (string a in new[] { "-c", $"ulimit -f {kib}; exec \"$0\" \"$@\"", "dotnet" }.Concat(inner)) start.ArgumentList.Add(a);
+        using var live = new LiveRun(Process.Start(start)!, DataDir, string.Join(' ', args));
+        return live.WaitForExit(TimeSpan.FromMinutes(2));
+    }
+
     /// <summary>Starts a run without waiting for it (output redirected, unread); the caller owns the process.</summary>
     public Process StartProcess(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
         => Process.Start(StartInfo(display, environment, args))!;

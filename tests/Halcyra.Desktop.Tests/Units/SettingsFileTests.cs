@@ -78,6 +78,33 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("\"window_width\": 1280", File.ReadAllText(FilePath));
     }
 
+    [Theory]
+    [InlineData("too big")]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_file_that_cannot_be_read_is_set_aside_before_the_defaults_replace_it(string kind)
+    {
+        if (OperatingSystem.IsWindows() && kind is "fifo" or "device") return;
+        string outside = Path.Combine(root, "elsewhere.json");
+        File.WriteAllText(outside, "{\"window_width\": 2000}");
+        switch (kind)
+        {
+            case "too big": File.WriteAllText(FilePath, "{\"pad\": \"" + new string('x', 70 * 1024) + "\"}"); break;
+            case "link": File.CreateSymbolicLink(FilePath, outside); break;
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", FilePath)!.WaitForExit(); break;
+            case "device": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+        }
+        var s = SettingsFile.Load(Folder, log);
+        SettingsFile.Save(Folder, s, log);   // the exit's save
+
+        Assert.Equal(1280, s.WindowWidth);
+        Assert.Single(log.Lines, l => l.Contains("set aside as settings.json.corrupt", StringComparison.Ordinal));
+        Assert.NotEqual(PathKind.Missing, DataFile.KindOf(FilePath + AtomicFile.CorruptSuffix));
+        Assert.Equal(PathKind.Regular, DataFile.KindOf(FilePath));
+        Assert.Equal("{\"window_width\": 2000}", File.ReadAllText(outside));   // a link's target is never written through
+    }
+
     [Fact]
     public void Window_sides_outside_the_usable_range_fall_back()
     {

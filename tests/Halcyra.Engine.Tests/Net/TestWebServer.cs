@@ -24,6 +24,9 @@ sealed class TestWebServer : IDisposable
 
     public int Port => server.Port;
     public byte[] Picture { get; }
+
+    /// <summary>Set once a request for "/slow" has reached the handler.</summary>
+    public ManualResetEventSlim SlowRequestArrived { get; } = new();
     public string Url(string path) => server.Url(path);
 
     /// <summary>A port nothing listens on right now.</summary>
@@ -44,7 +47,11 @@ sealed class TestWebServer : IDisposable
             else Redirect(response, $"/redirect/{left - 1}");
         }
         else if (path == "/to-file") Redirect(response, "file:///etc/hostname");
-        else if (path == "/slow") await Task.Delay(TimeSpan.FromSeconds(30), stop);
+        else if (path == "/slow")
+        {
+            SlowRequestArrived.Set();
+            await Task.Delay(TimeSpan.FromSeconds(30), stop);
+        }
         else response.StatusCode = 404;
     }
 

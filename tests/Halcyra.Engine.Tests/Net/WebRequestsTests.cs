@@ -144,12 +144,15 @@ public sealed class WebRequestsTests : IDisposable
         Assert.Equal("Request timeout", request.Error);
     }
 
-    [Fact]
-    public void Disposing_the_service_ends_requests_in_flight()
+    [Theory]
+    [InlineData(false)]  // shut down before the request's task has even run
+    [InlineData(true)]   // shut down while the server holds the request
+    public void Disposing_the_service_ends_requests_in_flight(bool reachedServer)
     {
         WebRequest request = web.GetText(server.Url("/slow"));
-        Thread.Sleep(50);
+        if (reachedServer) Assert.True(server.SlowRequestArrived.Wait(TimeSpan.FromSeconds(30)), "the request never reached the server");
         web.Dispose();
         Assert.Equal("Request cancelled", Finish(request).Error);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("web request failed", StringComparison.Ordinal));
     }
 }

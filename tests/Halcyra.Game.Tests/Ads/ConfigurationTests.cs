@@ -101,6 +101,28 @@ public sealed class ConfigurationTests
         Assert.Null(w.Manager.scenesArray[0].rewardedScene.RewardedVideoDetails);
     }
 
+    [Theory]
+    [InlineData(true, "AdMob interstitial,AdMob rewarded,Vantic,Applovin,Chartboost,Vungle,Facebook")]
+    [InlineData(false, "AdMob interstitial,AdMob rewarded,Vantic,Applovin,Facebook,Chartboost,Vungle")]   // Facebook before Chartboost offline
+    public void Every_network_with_an_identifier_starts_in_its_order(bool online, string order)
+    {
+        using var w = new AdsWorld();
+        var ids = Enumerable.Range(0, 15).Select(s => "id" + s).ToArray();
+        int before = w.Host.Log.Lines.Count;
+        if (online) w.Manager.AdsIdsInit(ids);
+        else
+        {
+            for (int s = 0; s < ids.Length; s++) w.Engine.Prefs.SetString("ID_" + s, ids[s]);
+            w.Manager.AdsIdsInit_withoutNet();
+        }
+        var started = w.Host.Log.Lines.Skip(before).Where(l => l.StartsWith(AdsSequence.StartingLine, StringComparison.Ordinal))
+            .Select(l => l[AdsSequence.StartingLine.Length..]);
+        Assert.Equal(order.Split(','), started);
+        // The placement id is logged just before Vungle starts.
+        var lines = w.Host.Log.Lines.Skip(before).ToList();
+        Assert.Equal("id14", lines[lines.IndexOf(AdsSequence.StartingLine + "Vungle") - 1]);
+    }
+
     [Fact]
     public void Stored_identifiers_start_the_networks_of_a_later_offline_run()
     {

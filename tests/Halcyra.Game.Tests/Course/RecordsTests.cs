@@ -93,6 +93,9 @@ public class RecordsTests
         Assert.Equal(12.25, records.Best(RaceRecords.ShowMode, 2));
         foreach (int level in new[] { 2, 3, 4 }) Assert.Null(records.Best(RaceRecords.RaceMode, level));
         Assert.False(File.Exists(PathIn(host) + ".corrupt"));
+        // Said once for the file, not once an entry, nor not at all.
+        Assert.Single(host.Log.Lines, l => l.Contains(RaceRecords.FileName, StringComparison.Ordinal));
+        Assert.Contains(host.Log.Lines, l => l.Contains("records.json: 6 entries skipped", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,9 +1,11 @@
+using Halcyra.Engine.Animation;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Paths;
 using Halcyra.Engine.Physics;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Content;
+using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
@@ -70,9 +72,14 @@ public class LevelSceneTests
         using var host = Open("Race", 2);
         var d = QuestManager.ins!;
         Assert.False(host.Click("Pause"));                     // not usable in the briefing
+        var opponents = d.CurrentLevel.Opponent.Select(o => o.GetComponent<Animator>()!).ToArray();
         Assert.True(host.Click("StartGame"));
         Assert.Equal("3", d.CounterText!.Value);
-        host.RunSeconds(6.1f);
+        host.RunSeconds(5.9f);
+        // The opponents idle through the countdown; the trigger "Start" at its end sets them flapping.
+        Assert.All(opponents, a => Assert.Equal(BirdAnimatorController.IdleState, a.GetCurrentStateInfo(0).Name));
+        host.RunSeconds(0.6f);
+        Assert.All(opponents, a => Assert.Equal(BirdAnimatorController.FlyState, a.GetCurrentStateInfo(0).Name));
         Assert.True(d.CurrentLevel.Opponent[0].GetComponent<PathFollower>()!.Enabled);
         Assert.True(host.Click("Pause"));
         // Held back while the panel pops in, but never greyed: it is the button about to be used.

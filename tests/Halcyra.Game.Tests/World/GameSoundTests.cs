@@ -1,3 +1,4 @@
+using Halcyra.Game.Audio;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Audio.Music;
 using Halcyra.Game.Race;
@@ -19,8 +20,8 @@ public class GameSoundTests
         var music = host.Engine.Audio.Music;
         (string Scene, MusicTrack Track)[] visits =
         {
-            ("MainMenu", MusicTrack.Menu), ("Loading", MusicTrack.Menu), ("Race", MusicTrack.Valley),
-            ("LevelSelection", MusicTrack.Menu), ("Show", MusicTrack.Coast), ("MainMenu", MusicTrack.Menu),
+            ("MainMenu", SongTrack.Menu), ("Loading", SongTrack.Menu), ("Race", SongTrack.Valley),
+            ("LevelSelection", SongTrack.Menu), ("Show", SongTrack.Coast), ("MainMenu", SongTrack.Menu),
         };
         foreach (var (scene, track) in visits)
         {
@@ -37,13 +38,13 @@ public class GameSoundTests
         var stings = RaceSounds.AddStings(host.Engine);
         var mixer = (SilentMixer)host.Engine.Audio.Mixer;
         var music = host.Engine.Audio.Music;
-        music.Play(MusicTrack.Valley);
+        music.Play(SongTrack.Valley);
         host.Frame();
 
         Common.EventManagerSingleton.RaiseLevelWon();
         Assert.Same(stings.Win, mixer.LastStarted);
         Assert.Equal(RaceStings.MusicDuck, music.Duck);
-        music.Play(MusicTrack.Valley);   // the same race again: the music comes back up
+        music.Play(SongTrack.Valley);   // the same race again: the music comes back up
         Assert.Equal(1f, music.Duck);
 
         Common.EventManagerSingleton.RaiseLevelLost();

@@ -89,12 +89,15 @@ public class SingletonTests
         EventManagerSingleton.RaiseGameExited(); // no listeners: nothing happens
         Assert.Equal(new[] { "any", "level 4", "won" }, heard);
         Assert.IsType<InvalidOperationException>(EventManagerSingleton.LastListenerFailure);
+        EventManagerSingleton.RaiseLevelWon();   // failing again: still one line for the channel
+        Assert.Single(host.Log.Lines, l => l.Contains("OnLevelWon: a listener failed (InvalidOperationException: listener fault)", StringComparison.Ordinal));
+        Assert.Equal(4, heard.Count);
 
         Assert.Empty(otherHeard);                 // the other game's listener heard nothing
         other.Frame();                            // the other game runs in this flow now
         Assert.Null(EventManagerSingleton.LastListenerFailure);
         EventManagerSingleton.RaiseLevelWon();
         Assert.Equal(new[] { "won" }, otherHeard);
-        Assert.Equal(3, heard.Count);
+        Assert.Equal(4, heard.Count);
     }
 }

@@ -140,12 +140,14 @@ public class SpawnerTests
         var creatures = new SceneObject?[5];
         host.LoadScene(e =>
         {
-            for (int i = 0; i < 4; i++) { creatures[i] = new SceneObject(e, "Hidden" + i); creatures[i]!.SetActive(false); }
-            creatures[4] = null; // a missing entry uses up its turn too
+            for (int i = 0; i < creatures.Length; i++) { creatures[i] = new SceneObject(e, "Hidden" + i); creatures[i]!.SetActive(i == 1); }
+            creatures[3] = null;
             new SceneObject(e, "Activator").AddComponent(new ActiveEnemyAfterTime { Activetime = 5f, Enemy = creatures });
         });
         int Shown() => creatures.Count(c => c != null && c.ActiveSelf);
-        foreach (var (seconds, shown) in new[] { (4.9f, 0), (5.2f, 1), (10.2f, 2), (15.2f, 3), (20.2f, 4), (40f, 4) })
+        // Entry 1 is shown already and entry 3 is missing: each still uses up its turn, so entry 2 waits
+        // for the third interval and entry 4 for the fifth.
+        foreach (var (seconds, shown) in new[] { (4.9f, 1), (5.2f, 2), (10.2f, 2), (15.2f, 3), (20.2f, 3), (25.2f, 4), (40f, 4) })
         {
             host.RunUntil(() => host.Engine.Time.Time >= seconds);
             Assert.True(shown == Shown(), $"at {seconds} s: {Shown()} shown, expected {shown}");

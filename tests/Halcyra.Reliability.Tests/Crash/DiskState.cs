@@ -1,6 +1,7 @@
 using Halcyra.CrashHarness;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
 
 namespace Halcyra.Reliability.Tests.Crash;
 

@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Net;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
 using Halcyra.Sdks.Shared;
 
 namespace Halcyra.Reliability.Tests.Fuzz;

@@ -19,7 +19,7 @@ public sealed class MusicPlayer
 
     readonly object gate = new();
     readonly Deck[] decks = { new(), new() };
-    readonly Dictionary<MusicTrack, SongWriter.Song> songs = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MusicTrack, Song> songs = new(ReferenceEqualityComparer.Instance);
     readonly float[] scratch = new float[Chunk * 2];
     readonly int sampleRate;
     int current;
@@ -77,8 +77,8 @@ public sealed class MusicPlayer
                 return;
             }
         }
-        SongWriter.Song? song = null;
-        if (track != null && !songs.TryGetValue(track, out song)) songs[track] = song = SongWriter.Write(track, sampleRate);
+        Song? song = null;
+        if (track != null && !songs.TryGetValue(track, out song)) songs[track] = song = track.Compose(sampleRate);
         var renderer = song != null ? new MusicRenderer(track!, song, sampleRate) : null;
         lock (gate)
         {

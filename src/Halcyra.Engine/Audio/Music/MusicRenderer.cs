@@ -19,9 +19,9 @@ public sealed class MusicRenderer
 
     /// <summary>A renderer of <paramref name="track"/> at <paramref name="sampleRate"/> frames per second, at the song's start.</summary>
     public MusicRenderer(MusicTrack track, int sampleRate = SynthKit.Rate)
-        : this(track, SongWriter.Write(track ?? throw new ArgumentNullException(nameof(track)), sampleRate), sampleRate) { }
+        : this(track, (track ?? throw new ArgumentNullException(nameof(track))).Compose(sampleRate), sampleRate) { }
 
-    internal MusicRenderer(MusicTrack track, SongWriter.Song song, int sampleRate = SynthKit.Rate)
+    internal MusicRenderer(MusicTrack track, Song song, int sampleRate = SynthKit.Rate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
         Track = track;

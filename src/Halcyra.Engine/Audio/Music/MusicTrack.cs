@@ -1,73 +1,26 @@
 namespace Halcyra.Engine.Audio.Music;
 
 /// <summary>
-/// What a piece of the soundtrack is made from: its name, the seed its notes are drawn with, its
-/// tempo, key and scale, and how busy its drums and bass are. The same track always gives the same
-/// music. <see cref="Menu"/>, <see cref="Valley"/> and <see cref="Coast"/> are the game's own.
+/// A piece of the soundtrack as the music player knows it: a name, a loudness and the song it is
+/// composed into. What the notes are is the game's business; the engine only plays them.
 /// </summary>
-public sealed class MusicTrack
+public abstract class MusicTrack
 {
-    /// <summary>Major (bright) and natural minor with a raised sixth (warm, a little wistful).</summary>
-    internal static readonly int[] MajorScale = { 0, 2, 4, 5, 7, 9, 11 };
-    internal static readonly int[] DorianScale = { 0, 2, 3, 5, 7, 9, 10 };
-
-    /// <summary>The front end: unhurried, bright, light percussion.</summary>
-    public static readonly MusicTrack Menu = new("menu", seed: 0x4D454E55u, tempo: 88, rootNote: 62, minor: false, drive: 0, sectionPlan: "IABACBAO", level: 1.2f);
-
-    /// <summary>The Race valley: quick and driving, full drums.</summary>
-    public static readonly MusicTrack Valley = new("valley", seed: 0x56414C4Cu, tempo: 118, rootNote: 55, minor: false, drive: 2, sectionPlan: "IABABCBAAO", level: 0.9f);
-
-    /// <summary>The Show coast: rolling, warm, a swaying beat.</summary>
-    public static readonly MusicTrack Coast = new("coast", seed: 0x434F4153u, tempo: 100, rootNote: 57, minor: true, drive: 1, sectionPlan: "IABACABAO");
-
-    /// <summary>A track; <paramref name="sectionPlan"/> has one letter a section: I intro (4 bars),
-    /// O outro (4 bars), A B C eight-bar sections; equal letters share their chords and tune; <paramref name="level"/> scales the whole track.</summary>
-    public MusicTrack(string name, uint seed, int tempo, int rootNote, bool minor, int drive, string sectionPlan, float level = 1f)
+    protected MusicTrack(string name, float level = 1f)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(tempo, 40);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(tempo, 240);
-        ArgumentException.ThrowIfNullOrEmpty(sectionPlan);
+        ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
-        Seed = seed == 0 ? 1u : seed;
-        Tempo = tempo;
-        RootNote = rootNote;
-        Minor = minor;
-        Drive = Math.Clamp(drive, 0, 2);
-        SectionPlan = sectionPlan;
         Level = float.IsFinite(level) ? Math.Clamp(level, 0f, 2f) : 1f;
     }
 
     public string Name { get; }
-    public uint Seed { get; }
-
-    /// <summary>Beats per minute (four beats a bar).</summary>
-    public int Tempo { get; }
-
-    /// <summary>The key's root as a MIDI note number (60 is middle C).</summary>
-    public int RootNote { get; }
-
-    public bool Minor { get; }
-
-    /// <summary>0 calm (soft kick and hats), 1 steady, 2 driving (eighth-note bass, busy drums).</summary>
-    public int Drive { get; }
-
-    public string SectionPlan { get; }
 
     /// <summary>Loudness of the whole track, so a calm track sits as loud as a busy one.</summary>
     public float Level { get; }
 
-    /// <summary>Bars from the first to the repeat.</summary>
-    public int Bars
-    {
-        get
-        {
-            int bars = 0;
-            foreach (char c in SectionPlan) bars += c is 'I' or 'O' ? 4 : 8;
-            return bars;
-        }
-    }
+    /// <summary>The track's notes at <paramref name="sampleRate"/> frames per second. The same track
+    /// must give the same song every time: the player writes it once and keeps it.</summary>
+    public abstract Song Compose(int sampleRate);
 
-    internal int[] Scale => Minor ? DorianScale : MajorScale;
-
-    public override string ToString() => $"{Name} ({Tempo} bpm, {Bars} bars)";
+    public override string ToString() => Name;
 }

@@ -1,32 +1,8 @@
 namespace Halcyra.Engine.Audio.Music;
 
 /// <summary>The voices of the soundtrack.</summary>
-internal enum Instrument : byte { Pad, Bass, Lead, Bell, Kick, Snare, Hat }
+public enum Instrument : byte { Pad, Bass, Lead, Bell, Kick, Snare, Hat }
 
 /// <summary>One note of a song: when it starts and how long it is held (in sample frames), which
 /// instrument plays it, at what pitch, how loud and where in the stereo field.</summary>
-internal readonly record struct NoteEvent(int Start, int Length, Instrument Instrument, float Frequency, float Velocity, float Pan);
-
-/// <summary>A small fixed-seed generator (xorshift32), so a song is note for note the same on every
-/// run and every platform.</summary>
-internal struct SongRandom
-{
-    uint state;
-
-    public SongRandom(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
-
-    public uint Next()
-    {
-        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-        return state;
-    }
-
-    /// <summary>0 ≤ result &lt; <paramref name="n"/>.</summary>
-    public int Below(int n) => (int)(Next() % (uint)n);
-
-    /// <summary>True with probability <paramref name="p"/>.</summary>
-    public bool Chance(float p) => Next() / (float)uint.MaxValue < p;
-
-    /// <summary>−1..1, for noise.</summary>
-    public float Signed() => Next() / (float)uint.MaxValue * 2f - 1f;
-}
+public readonly record struct NoteEvent(int Start, int Length, Instrument Instrument, float Frequency, float Velocity, float Pan);

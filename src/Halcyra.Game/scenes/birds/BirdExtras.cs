@@ -1,3 +1,4 @@
+using Halcyra.Game.Audio;
 using System.Globalization;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;

@@ -1,3 +1,4 @@
+using Halcyra.Game.Audio;
 using System.Numerics;
 using Halcyra.Engine.Audio;
 using Halcyra.Engine.Core;

@@ -1,6 +1,7 @@
+using Halcyra.Game.Audio;
 using Halcyra.Engine.Audio;
 
-namespace Halcyra.Engine.Tests.Audio;
+namespace Halcyra.Game.Tests.Audio;
 
 public class SoundSynthTests
 {

@@ -1,19 +1,22 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
+using Halcyra.Engine.Storage;
 
-namespace Halcyra.Engine.Storage;
+namespace Halcyra.Game.Progress;
 
 /// <summary>
-/// Reads the level-progress file with System.Formats.Nrbf's decoder, which only parses records and
-/// never creates objects of the types a file names, and maps the result by hand onto a
-/// <see cref="LevelProgressRecord"/>. A file is readable only when its root is a "LevelData"
-/// object (any library) whose members Stars, highScore, Levels and IsGameStartedFirstTime exist
-/// with the types Int32[], Int32, Boolean[], Boolean and whose two arrays have the same length
-/// (and the expected one, when given). Further members are ignored. Anything else is unreadable:
-/// the Try methods return false and never throw.
+/// Reads the level-progress file through the engine's safe NRBF decoder and maps the result by
+/// hand onto a <see cref="LevelProgressRecord"/>. A file is readable only when its root is a
+/// "LevelData" object (any library) whose members Stars, highScore, Levels and
+/// IsGameStartedFirstTime exist with the types Int32[], Int32, Boolean[], Boolean and whose two
+/// arrays have the same length (and the expected one, when given). Further members are ignored.
+/// Anything else is unreadable: the Try methods return false and never throw.
 /// </summary>
 public static class NrbfLevelDataReader
 {
+    static readonly string[] Members =
+        { LevelDataFormat.Stars, LevelDataFormat.HighScore, LevelDataFormat.Levels, LevelDataFormat.IsGameStartedFirstTime };
+
     /// <summary>Reads the file at <paramref name="path"/> (at most <see cref="LevelDataFormat.MaxFileBytes"/>).</summary>
     /// <param name="path">The progress file.</param>
     /// <param name="expectedLength">Required array length (the level count), or null for any length.</param>
@@ -32,28 +35,16 @@ public static class NrbfLevelDataReader
     public static bool TryRead(byte[] data, int? expectedLength, [NotNullWhen(true)] out LevelProgressRecord? record)
     {
         record = null;
-        if (data == null || data.Length > LevelDataFormat.MaxFileBytes) return false;
-        if (!NrbfDecoder.StartsWithPayloadHeader(data)) return false;
-        try
-        {
-            using var stream = new MemoryStream(data, writable: false);
-            if (NrbfDecoder.Decode(stream, options: null, leaveOpen: true) is not ClassRecord root) return false;
-            record = Map(root, expectedLength);
-        }
-        catch (Exception)
-        {
-            // The decoder reports malformed input through several exception types
-            // (SerializationException, NotSupportedException, EndOfStreamException, ...), and a
-            // damaged file of any kind is only "unreadable" here.
-            record = null;
-        }
+        if (!NrbfReading.TryDecodeClass(data, LevelDataFormat.MaxFileBytes, out var root)) return false;
+        try { record = Map(root, expectedLength); }
+        catch (Exception) { record = null; } // a member record of an unexpected shape is only "unreadable"
         return record != null;
     }
 
     static LevelProgressRecord? Map(ClassRecord root, int? expectedLength)
     {
         if (root.TypeName.FullName != LevelDataFormat.ClassName) return null;
-        foreach (string member in new[] { LevelDataFormat.Stars, LevelDataFormat.HighScore, LevelDataFormat.Levels, LevelDataFormat.IsGameStartedFirstTime })
+        foreach (string member in Members)
             if (!root.HasMember(member)) return null;
 
         if (root.GetSerializationRecord(LevelDataFormat.Stars) is not SZArrayRecord<int> stars) return null;

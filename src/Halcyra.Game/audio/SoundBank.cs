@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Halcyra.Engine.Audio;
+using Halcyra.Engine.Audio;
+
+namespace Halcyra.Game.Audio;
 
 /// <summary>The game's clips by name. <see cref="CreateSynthesized"/> makes the standard set once at start.</summary>
 public sealed class SoundBank

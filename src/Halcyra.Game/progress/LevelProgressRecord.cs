@@ -1,4 +1,4 @@
-namespace Halcyra.Engine.Storage;
+namespace Halcyra.Game.Progress;
 
 /// <summary>
 /// The content of the level-progress file (the game's <c>LevelData</c>), as plain values. The

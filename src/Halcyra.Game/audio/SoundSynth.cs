@@ -1,4 +1,6 @@
-namespace Halcyra.Engine.Audio;
+using Halcyra.Engine.Audio;
+
+namespace Halcyra.Game.Audio;
 
 /// <summary>
 /// The game's sounds, made at start from tones and noise (no sound files ship with the game).

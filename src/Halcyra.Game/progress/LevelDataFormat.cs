@@ -1,4 +1,4 @@
-namespace Halcyra.Engine.Storage;
+namespace Halcyra.Game.Progress;
 
 /// <summary>
 /// What the level-progress file carries: one MS-NRBF object of class "LevelData" with

@@ -1,8 +1,8 @@
 using System.Formats.Nrbf;
 using System.Text;
-using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
 
-namespace Halcyra.Engine.Tests.Storage;
+namespace Halcyra.Game.Tests.Progress;
 
 public sealed class NrbfLevelDataTests : IDisposable
 {
@@ -29,9 +29,11 @@ public sealed class NrbfLevelDataTests : IDisposable
 
     static readonly LevelProgressRecord Sample = new(new[] { 3, 2, 0, 0, 1 }, -7, new[] { true, true, false, false, true }, false);
 
-    readonly TempFolder temp = new();
+    readonly string folder = Directory.CreateTempSubdirectory("halcyra-nrbf-").FullName;
 
-    public void Dispose() => temp.Dispose();
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    string PathOf(string name) => Path.Combine(folder, name);
 
     static byte[] Hex(string hex) => Convert.FromHexString(hex);
 
@@ -90,7 +92,7 @@ public sealed class NrbfLevelDataTests : IDisposable
         var levels = new bool[levelCount];
         for (int i = 0; i < levelCount; i++) { stars[i] = i % 4; levels[i] = i % 3 == 0; }
         var written = new LevelProgressRecord(stars, int.MaxValue, levels, levelCount % 2 == 0);
-        string path = temp.PathOf(LevelDataFormat.FileNameFor("LevelProgress"));
+        string path = PathOf(LevelDataFormat.FileNameFor("LevelProgress"));
 
         NrbfLevelDataWriter.WriteFile(path, written);
 
@@ -118,7 +120,7 @@ public sealed class NrbfLevelDataTests : IDisposable
     [Fact]
     public void Missing_and_empty_files_are_unreadable()
     {
-        string path = temp.PathOf("LevelProgress.dat");
+        string path = PathOf("LevelProgress.dat");
         Assert.False(NrbfLevelDataReader.TryReadFile(path, null, out var record));
         Assert.Null(record);
         File.WriteAllBytes(path, Array.Empty<byte>());
@@ -196,7 +198,7 @@ public sealed class NrbfLevelDataTests : IDisposable
         var big = new LevelProgressRecord(new int[levels], 0, new bool[levels], false);
         byte[] file = NrbfLevelDataWriter.Write(big);
         Assert.True(file.Length > LevelDataFormat.MaxFileBytes);
-        string path = temp.PathOf("Big.dat");
+        string path = PathOf("Big.dat");
         File.WriteAllBytes(path, file);
 
         Assert.False(NrbfLevelDataReader.TryRead(file, null, out _));

@@ -1,6 +1,7 @@
+using Halcyra.Game.Audio;
 using Halcyra.Engine.Audio.Music;
 
-namespace Halcyra.Engine.Tests.Audio;
+namespace Halcyra.Game.Tests.Audio;
 
 public class MusicTests
 {
@@ -8,7 +9,7 @@ public class MusicTests
 
     public static TheoryData<string> Tracks() => new() { "menu", "valley", "coast" };
 
-    static MusicTrack Track(string name) => name switch { "menu" => MusicTrack.Menu, "valley" => MusicTrack.Valley, _ => MusicTrack.Coast };
+    static SongTrack Track(string name) => name switch { "menu" => SongTrack.Menu, "valley" => SongTrack.Valley, _ => SongTrack.Coast };
 
     static float[] Render(MusicRenderer r, float seconds)
     {
@@ -47,11 +48,11 @@ public class MusicTests
     [Fact]
     public void The_tracks_are_made_the_same_on_every_run_and_differ_from_each_other()
     {
-        var a = Render(new MusicRenderer(MusicTrack.Valley), 3f);
-        var b = Render(new MusicRenderer(MusicTrack.Valley), 3f);
+        var a = Render(new MusicRenderer(SongTrack.Valley), 3f);
+        var b = Render(new MusicRenderer(SongTrack.Valley), 3f);
         Assert.Equal(a, b);
-        Assert.NotEqual(MusicTrack.Menu.Tempo, MusicTrack.Valley.Tempo);
-        Assert.NotEqual(Render(new MusicRenderer(MusicTrack.Coast), 3f), a);
+        Assert.NotEqual(SongTrack.Menu.Tempo, SongTrack.Valley.Tempo);
+        Assert.NotEqual(Render(new MusicRenderer(SongTrack.Coast), 3f), a);
     }
 
     [Fact]
@@ -62,17 +63,17 @@ public class MusicTests
         player.Render(buf);
         Assert.All(buf, s => Assert.Equal(0f, s));
 
-        player.Play(MusicTrack.Menu, fadeSeconds: 0.5f);
+        player.Play(SongTrack.Menu, fadeSeconds: 0.5f);
         player.Render(buf);
         Assert.Contains(buf, s => MathF.Abs(s) > 0.01f);
-        player.Play(MusicTrack.Menu);   // already playing: goes on, no restart
-        Assert.Same(MusicTrack.Menu, player.CurrentTrack);
+        player.Play(SongTrack.Menu);   // already playing: goes on, no restart
+        Assert.Same(SongTrack.Menu, player.CurrentTrack);
 
         // Once the fade is over, only the new track sounds, from its start.
-        player.Play(MusicTrack.Valley, fadeSeconds: 0.4f);
+        player.Play(SongTrack.Valley, fadeSeconds: 0.4f);
         var fade = new float[Rate];
         player.Render(fade);
-        var alone = new MusicRenderer(MusicTrack.Valley, Rate);
+        var alone = new MusicRenderer(SongTrack.Valley, Rate);
         var skip = new float[Rate];
         alone.Render(skip);
         player.Render(buf);
@@ -100,15 +101,15 @@ public class MusicTests
     {
         var player = new MusicPlayer(Rate);
         var buf = new float[Rate / 2 * 2];
-        player.Play(MusicTrack.Coast, fadeSeconds: 0.1f);
+        player.Play(SongTrack.Coast, fadeSeconds: 0.1f);
         player.Render(buf);
-        player.Play(MusicTrack.Valley, fadeSeconds: 2f);
+        player.Play(SongTrack.Valley, fadeSeconds: 2f);
         player.Render(buf);   // a quarter of the way: the coast is still clearly there
         float before = Rms(buf, buf.Length - 2 * Rate / 50, buf.Length);
-        player.Play(MusicTrack.Coast, fadeSeconds: 2f);
+        player.Play(SongTrack.Coast, fadeSeconds: 2f);
         Array.Clear(buf);
         player.Render(buf);
-        Assert.Same(MusicTrack.Coast, player.CurrentTrack);
+        Assert.Same(SongTrack.Coast, player.CurrentTrack);
         // The music carries on at its level: cutting the coast off for a fresh start would drop
         // the next 20 ms to the valley's faint beginning.
         float after = Rms(buf, 0, 2 * Rate / 50);

@@ -1,4 +1,6 @@
-namespace Halcyra.Engine.Audio.Music;
+using Halcyra.Engine.Audio.Music;
+
+namespace Halcyra.Game.Audio;
 
 /// <summary>
 /// Writes a track's song: a chord progression per section, a pad holding the chords, a bass line,
@@ -25,11 +27,8 @@ internal static class SongWriter
         new[] { (0, 4), (4, 2), (6, 2), (8, 2), (10, 1), (11, 1), (12, 4) },
     };
 
-    /// <summary>A written song: its notes sorted by start, and the frames from its start to the repeat.</summary>
-    internal sealed record Song(NoteEvent[] Notes, int LoopFrames);
-
     /// <summary>The song of <paramref name="track"/> at <paramref name="sampleRate"/> frames per second.</summary>
-    public static Song Write(MusicTrack track, int sampleRate)
+    public static Song Write(SongTrack track, int sampleRate)
     {
         int beat = (int)Math.Round(sampleRate * 60.0 / track.Tempo);
         var w = new Writer(track, beat);
@@ -61,7 +60,7 @@ internal static class SongWriter
     }
 
     /// <summary>A two-bar motif: a rhythm index, then one scale step per note (a walk that prefers small steps).</summary>
-    static int[] Motif(ref SongRandom rng, MusicTrack track)
+    static int[] Motif(ref SongRandom rng, SongTrack track)
     {
         int rhythm = rng.Below(Rhythms.Length);
         var r = Rhythms[rhythm];
@@ -79,11 +78,11 @@ internal static class SongWriter
 
     sealed class Writer
     {
-        readonly MusicTrack track;
+        readonly SongTrack track;
         readonly int beat;
         public readonly List<NoteEvent> Notes = new();
 
-        public Writer(MusicTrack track, int beat) { this.track = track; this.beat = beat; }
+        public Writer(SongTrack track, int beat) { this.track = track; this.beat = beat; }
 
         int Bar(int bar) => bar * 4 * beat;
         int Eighths(float n) => (int)(n * beat / 2);
