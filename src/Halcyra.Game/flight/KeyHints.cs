@@ -55,9 +55,9 @@ public static class KeyHints
     static string Name(KeyCode k) => k switch
     {
         KeyCode.UpArrow => "Up", KeyCode.DownArrow => "Down", KeyCode.LeftArrow => "Left", KeyCode.RightArrow => "Right",
-        KeyCode.Escape => "Esc", KeyCode.Return => "Enter", KeyCode.KeypadEnter => "Keypad Enter",
-        KeyCode.RightShift => "Right Shift", KeyCode.RightControl => "Right Ctrl", KeyCode.LeftShift => "Left Shift",
-        KeyCode.LeftControl => "Left Ctrl", KeyCode.RightAlt => "Right Alt", KeyCode.LeftAlt => "Left Alt",
+        KeyCode.Escape => "Esc", KeyCode.Return => "Enter", KeyCode.KeypadEnter => "Num Enter",
+        KeyCode.RightShift => "R Shift", KeyCode.RightControl => "R Ctrl", KeyCode.LeftShift => "L Shift",
+        KeyCode.LeftControl => "L Ctrl", KeyCode.RightAlt => "R Alt", KeyCode.LeftAlt => "L Alt",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (k - KeyCode.Alpha0))).ToString(),
         _ => k.ToString(),
     };

@@ -24,7 +24,7 @@ internal static class PlayerHalfBuilder
     public static readonly Color[] PlayerColors = { new(0.25f, 0.62f, 1f), new(1f, 0.42f, 0.24f) };
 
     /// <summary>What the half holds, for the components that fill it.</summary>
-    public sealed record Half(SceneObject Root, Text Coins, Text Boosts, Image HealthBar, Image BoostBar,
+    public sealed record Half(SceneObject Root, RectTransform RightColumn, Text Coins, Text Boosts, Image HealthBar, Image BoostBar,
         SceneObject PlacePanel, Text Place, Text Clock, SceneObject GatePanel, Text Gate, SceneObject LapPanel, Text Lap,
         SceneObject TurnBack, Image Arrow, SceneObject Behind, Image BehindIcon, Text BehindText, Text Popup,
         SceneObject HintStrip, Text Hints, SceneObject Banner, Text BannerText, SceneObject MissedGate);
@@ -57,16 +57,17 @@ internal static class PlayerHalfBuilder
         var boostBar = Ui.Bar(engine, "BoostBar", boost, new Vector2(96f, 0f), new Vector2(154f, 14f), BoostBlue);
         boost.SetActive(false);
 
-        // The right column leaves the corner of the first half to the pause button.
-        float right = index == 0 ? -100f : -14f;
-        var placePanel = Ui.Panel(engine, "Standing", root, TopRight, new Vector2(right, 12f), new Vector2(150f, 42f), Ui.PanelColor);
+        // The right column, in a box of its own: the split moves it left in the half that has the
+        // screen's top-right corner, which the pause button takes.
+        var column = Ui.Rect(engine, "RightColumn", root, TopRight, new Vector2(-14f, 12f), new Vector2(150f, 152f));
+        var placePanel = Ui.Panel(engine, "Standing", column, TopLeft, Vector2.Zero, new Vector2(150f, 42f), Ui.PanelColor);
         var place = Ui.Label(engine, "RacePlace", placePanel, Centre, Vector2.Zero, new Vector2(144f, 40f), "", 28);
         place.Bold = true;
-        var clockPanel = Ui.Panel(engine, "RaceClock", root, TopRight, new Vector2(right, 58f), new Vector2(150f, 32f), Ui.PanelColor);
+        var clockPanel = Ui.Panel(engine, "RaceClock", column, TopLeft, new Vector2(0f, 46f), new Vector2(150f, 32f), Ui.PanelColor);
         var clock = Ui.Label(engine, "RaceTime", clockPanel, Centre, Vector2.Zero, new Vector2(144f, 28f), "0:00", 22);
-        var gatePanel = Ui.Panel(engine, "GateCount", root, TopRight, new Vector2(right, 94f), new Vector2(150f, 32f), Ui.PanelColor);
+        var gatePanel = Ui.Panel(engine, "GateCount", column, TopLeft, new Vector2(0f, 82f), new Vector2(150f, 32f), Ui.PanelColor);
         var gate = Ui.Label(engine, "GateCountText", gatePanel, Centre, Vector2.Zero, new Vector2(144f, 28f), "", 20, TextAlignment.MiddleCenter, GateOrange);
-        var lapPanel = Ui.Panel(engine, "LapCount", root, TopRight, new Vector2(right, 130f), new Vector2(150f, 32f), Ui.PanelColor);
+        var lapPanel = Ui.Panel(engine, "LapCount", column, TopLeft, new Vector2(0f, 118f), new Vector2(150f, 32f), Ui.PanelColor);
         var lap = Ui.Label(engine, "LapCountText", lapPanel, Centre, Vector2.Zero, new Vector2(144f, 28f), "", 20);
 
         var turnBack = Ui.Panel(engine, "TurnBack", root, Centre, new Vector2(0f, -40f), new Vector2(300f, 52f), new Color(0.55f, 0.12f, 0.08f, 0.85f));
@@ -90,8 +91,13 @@ internal static class PlayerHalfBuilder
         popup.Bold = true;
         popup.SceneObject.SetActive(false);
 
-        var strip = Ui.Panel(engine, "KeyHints", root, Bottom, new Vector2(0f, -10f), new Vector2(760f, 30f), Ui.PanelColor);
-        var hints = Ui.Label(engine, "KeyHintsText", strip, Centre, Vector2.Zero, new Vector2(750f, 28f), "", 15);
+        // Across the half's foot, whatever the half's width.
+        var strip = Ui.Panel(engine, "KeyHints", root, Bottom, new Vector2(0f, -8f), new Vector2(0f, 28f), Ui.PanelColor);
+        var stripRect = strip.GetComponent<RectTransform>()!;
+        stripRect.AnchorMin = new Vector2(0f, 1f);
+        stripRect.AnchorMax = new Vector2(1f, 1f);
+        stripRect.SizeDelta = new Vector2(-28f, 28f);
+        var hints = Ui.Label(engine, "KeyHintsText", strip, Centre, Vector2.Zero, new Vector2(600f, 26f), "", 15);
 
         var banner = Ui.Panel(engine, "FinishBanner", root, Centre, new Vector2(0f, -10f), new Vector2(420f, 90f), Ui.PanelColor);
         var bannerText = Ui.Label(engine, "FinishPlace", banner, Top, new Vector2(0f, 6f), new Vector2(400f, 50f), "", 38, TextAlignment.MiddleCenter, Ui.Gold);
@@ -100,7 +106,7 @@ internal static class PlayerHalfBuilder
             TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
         banner.SetActive(false);
 
-        return new Half(root, coins, boosts, healthBar, boostBar, placePanel, place, clock, gatePanel, gate, lapPanel, lap,
+        return new Half(root, column.GetComponent<RectTransform>()!, coins, boosts, healthBar, boostBar, placePanel, place, clock, gatePanel, gate, lapPanel, lap,
             turnBack, arrow, behind, behindIcon, behindText, popup, strip, hints, banner, bannerText, missed);
     }
 }

@@ -19,6 +19,12 @@ public sealed class SplitScreen : Component, IStart, ILateUpdate
     public RectTransform?[] Halves = new RectTransform?[2];
     public RectTransform? Divider;
 
+    /// <summary>Each half's right column: the one in the screen's top-right corner makes room for the pause button.</summary>
+    public RectTransform?[] RightColumns = new RectTransform?[2];
+
+    /// <summary>Room the pause button takes in the screen's top-right corner, in canvas pixels.</summary>
+    public const float PauseRoom = 100f, Edge = 14f;
+
     bool? sideBySide;
 
     /// <summary>Whether the halves are side by side now.</summary>
@@ -49,6 +55,9 @@ public sealed class SplitScreen : Component, IStart, ILateUpdate
             half.Pivot = new Vector2(0.5f, 0.5f);
             half.AnchoredPosition = Vector2.Zero;
             half.SizeDelta = Vector2.Zero;
+            // The top-right corner is the first half's above and below, the second's side by side.
+            var column = RightColumns[i];
+            if (column != null) column.AnchoredPosition = new Vector2(-(i == (side ? 1 : 0) ? PauseRoom : Edge), column.AnchoredPosition.Y);
         }
         if (Divider == null) return;
         Divider.AnchorMin = Divider.AnchorMax = Divider.Pivot = new Vector2(0.5f, 0.5f);

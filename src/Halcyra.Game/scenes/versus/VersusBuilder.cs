@@ -76,6 +76,8 @@ internal static class VersusBuilder
         split.Halves[0] = halves[0].Root.GetComponent<RectTransform>();
         split.Halves[1] = halves[1].Root.GetComponent<RectTransform>();
         split.Divider = divider.GetComponent<RectTransform>();
+        split.RightColumns[0] = halves[0].RightColumn;
+        split.RightColumns[1] = halves[1].RightColumn;
 
         var canvas = qm.GameBtns.Transform.Parent!.SceneObject;
         var (panel, view) = VersusPanels.BuildResults(engine, canvas, qm);
