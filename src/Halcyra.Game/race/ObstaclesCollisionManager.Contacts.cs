@@ -32,15 +32,9 @@ public sealed partial class ObstaclesCollisionManager
 
     void TakeCoin(SceneObject p, Collider c)
     {
-        var driver = QuestManager.ins;
         // Over the line the run is paid for: what is picked up after it counts for nothing.
         if (raceOver) return;
-        if (VersusOf(driver) is { } versus) versus.Players[PlayerIndex].Coins++;
-        if (driver != null && PlayerIndex == 0)
-        {
-            driver.coinsCount++;
-            driver.UpdateStatus();
-        }
+        QuestManager.ins?.PickedUp(SceneObject, boost: false);
         c.Enabled = false;
         SpawnEffect(CoinHitEffect, p);
         PlaySound(CoinHitSound);
@@ -57,14 +51,8 @@ public sealed partial class ObstaclesCollisionManager
 
     void TakeBoost(SceneObject p, Collider c)
     {
-        var driver = QuestManager.ins;
         if (raceOver) return;
-        if (VersusOf(driver) is { } versus) versus.Players[PlayerIndex].Boosts++;
-        if (driver != null && PlayerIndex == 0)
-        {
-            driver.boostCount++;
-            driver.UpdateStatus();
-        }
+        QuestManager.ins?.PickedUp(SceneObject, boost: true);
         c.Enabled = false;
         StartBoost();
         SpawnEffect(BoostHitEffect, p);
@@ -143,7 +131,7 @@ public sealed partial class ObstaclesCollisionManager
     void HitRod(Collider c)
     {
         c.Enabled = false;
-        int d = Engine.Random.Range(RodDamageMin, RodDamageEnd);
+        int d = QuestManager.RandomOf(Engine).Range(RodDamageMin, RodDamageEnd);
         currentHealth -= d;
         ShowPopup(RodPopups[d - RodDamageMin], Color.Red);
         animator ??= GetComponent<Animator>();

@@ -113,6 +113,11 @@ public sealed partial class QuestManager
         ShowInterstitial(2);
     }
 
-    // The ad manager may not exist (no configuration yet, or a test scene): then no ad.
-    void ShowInterstitial(int slot) => Engine.FindObjectOfType<IInterstitialAds>()?.ShowInterstitialAds(slot);
+    // The ad manager may not exist (no configuration yet, or a test scene): then no ad. A time trial
+    // shows none.
+    void ShowInterstitial(int slot)
+    {
+        if (Request is { TimeTrial: true }) return;
+        Engine.FindObjectOfType<IInterstitialAds>()?.ShowInterstitialAds(slot);
+    }
 }

@@ -65,7 +65,7 @@ public sealed partial class QuestManager
             x--;
         }
         Show(number, false);
-        foreach (var opponent in CurrentLevel.Opponent)
+        foreach (var opponent in Opponents)
         {
             if (opponent == null) continue;
             var follower = opponent.GetComponent<PathFollower>();
@@ -121,6 +121,35 @@ public sealed partial class QuestManager
         }
         return any;
     }
+
+    /// <summary>
+    /// <paramref name="bird"/> took a coin (<paramref name="boost"/> false) or a boost: counted for a
+    /// player whose race is not over, and the status line refreshed. False when it counts for nothing
+    /// (over the line, the run is paid for).
+    /// </summary>
+    public bool PickedUp(SceneObject bird, bool boost)
+    {
+        var racer = RacerOf(bird);
+        if (racer != null && (!racer.IsPlayer || racer.Finished)) return false;
+        if (isCompleted || Failed) return false;
+        // In a race of two each player's pick-ups are its own; the driver's counters are player 1's.
+        int player = racer?.Player ?? 0;
+        if (Versus != null && player >= 0 && player < Versus.Players.Length)
+        {
+            var p = Versus.Players[player];
+            if (p.Done) return false;
+            if (boost) p.Boosts++;
+            else p.Coins++;
+            if (player != 0) return true;
+        }
+        if (boost) boostCount++;
+        else coinsCount++;
+        UpdateStatus();
+        return true;
+    }
+
+    /// <summary>How the race stands: "completed" (finished first or second), "failed", or "none" while it runs.</summary>
+    public string Outcome => Failed ? "failed" : isCompleted && ArrivedAtPosition is 1 or 2 ? "completed" : "none";
 
     /// <summary>The racer flying <paramref name="bird"/>, or null when it is not in this race.</summary>
     public RacerProgress? RacerOf(SceneObject bird) => Progress.Of(bird.Transform);

@@ -66,6 +66,22 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     /// <summary>Game seconds since the release; it stops at the player's finish or a failure.</summary>
     public double RaceTime => releasedAt < 0 ? 0 : (endedAt >= 0 ? endedAt : Engine.Time.Time) - releasedAt;
 
+    /// <summary>The race's own random numbers (rod damage, the opponents' speeds), seeded from the
+    /// request; nothing outside the race (ads, the promotion, menus, effects) draws from them.</summary>
+    public RandomSource RaceRandom { get; private set; } = new(0);
+
+    /// <summary>Random numbers of the level's creatures, which can get in a racer's way; seeded from the request.</summary>
+    public RandomSource WorldRandom { get; private set; } = new(0);
+
+    /// <summary>The race's random source on <paramref name="engine"/> (<paramref name="world"/>: the
+    /// creatures'), or the engine's own outside a level scene.</summary>
+    public static RandomSource RandomOf(GameEngine engine, bool world = false)
+    {
+        var d = driver[engine];
+        if (d == null || d.IsDestroyed) return engine.Random;
+        return world ? d.WorldRandom : d.RaceRandom;
+    }
+
     /// <summary>Whether the race has been released (the countdown is over).</summary>
     public bool Released => releasedAt >= 0;
 
@@ -75,8 +91,11 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     /// <summary>The bird being flown, or null when the scene has none.</summary>
     public SceneObject? ChosenBird => textureValue >= 0 && textureValue < Player.Length ? Player[textureValue] : null;
 
-    /// <summary>Opponents of the current level (the lap-closing threshold).</summary>
-    public int OpponentCount => CurrentLevel.Opponent.Length;
+    /// <summary>The opponents this race is flown against: the level's, none in a time trial.</summary>
+    public SceneObject[] Opponents => Request is { TimeTrial: true } ? Array.Empty<SceneObject>() : CurrentLevel.Opponent;
+
+    /// <summary>Opponents of this race.</summary>
+    public int OpponentCount => Opponents.Length;
 
     public void Awake()
     {
@@ -87,6 +106,8 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
         SetInteractable(pauseBtn, false);
         textureValue = ChooseBird(request.Bird);
         Request = request.Fitted(currentQuest + 1, textureValue);
+        RaceRandom = new RandomSource(RaceRequests.Mix(Request.Seed, 1));
+        WorldRandom = new RandomSource(RaceRequests.Mix(Request.Seed, 2));
         Show(ScorePanel, false);
         var level = CurrentLevel;
         if (level.TrackNo >= 0 && level.TrackNo < Tracks.Length) Show(Tracks[level.TrackNo], true);
@@ -118,7 +139,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
             var bird = BirdOf(p);
             if (bird != null) Progress.Add(bird.Transform, p);
         }
-        foreach (var opponent in level.Opponent)
+        foreach (var opponent in Opponents)
             if (opponent != null) Progress.Add(opponent.Transform, -1);
     }
 
@@ -153,9 +174,10 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     void PlaceOpponents(RaceLevels level)
     {
         x = 0;
-        for (int i = 0; i < level.Opponent.Length; i++, x = i)
+        var opponents = Opponents;
+        for (int i = 0; i < opponents.Length; i++, x = i)
         {
-            var opponent = level.Opponent[i];
+            var opponent = opponents[i];
             if (opponent == null) continue;
             var path = i < level.WayPointsForOpponents.Length ? level.WayPointsForOpponents[i] : null;
             var follower = opponent.GetComponent<PathFollower>();
@@ -209,7 +231,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
         var level = CurrentLevel;
         SetText(CoinsToGetText, level.CoinsTocollect);
         SetText(BoostsToGetText, level.BoostsToGet);
-        SetText(opponentsText, level.Opponent.Length);
+        SetText(opponentsText, OpponentCount);
         SetText(LapsInLevelText, level.Laps);
     }
 

@@ -21,10 +21,11 @@ public readonly record struct GhostPose(float Seconds, Vector3 Position, Quatern
 public sealed class Replay
 {
     /// <summary>Format written by this game; a file of a later format is refused.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
 
-    /// <summary>The format of a run of one player, which readers of format 1 still read.</summary>
-    public const int OnePlayerFormat = 1;
+    /// <summary>The format of a run of one player (format 3 adds the second player's channels of a race
+    /// of two), so a build that plays format 2 still plays it.</summary>
+    public const int OnePlayerFormat = 2;
 
     /// <summary>An empty replay with room for <paramref name="frames"/> frames before it grows.</summary>
     public Replay(int frames = 16) => Frames = new ReplayFrames(frames);

@@ -101,6 +101,9 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
     {
         if (!started || next >= replay.Frames.Count) { seconds = 0f; return false; }
         PressClicks(next, beforeFrame: true);
+        // Game time stood still where an ad covered the recorded run; here nothing shows, so the
+        // replay holds it still itself.
+        engine.Time.OverlayPaused = (replay.Frames.Bits(next) & ReplayChannels.OverlayBit) != 0;
         seconds = replay.Frames.Delta(next++);
         return true;
     }

@@ -148,3 +148,34 @@ public class LevelSceneTests
         Assert.Equal(followers.Length, d.ArrivedAtPosition);
     }
 }
+
+public class TimeTrialRequestTests
+{
+    // A time trial flies the level alone and shows no ad; the same level raced normally has its birds and its ad.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_time_trial_has_no_opponents_and_no_ads(bool trial)
+    {
+        using var host = new Halcyra.TestKit.TestHost();
+        Halcyra.Game.Scenes.GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("Tutorial", 1);
+        RaceRequests.Of(host.Engine).Submit(RaceRequest.For(RaceMode.Race, 5, 0, 3, "test") with { TimeTrial = trial });
+        host.Engine.Scenes.LoadNow("Race");
+        var ads = host.Create("Ads").AddComponent(new RecordingAds());
+        host.Frame();
+        var d = QuestManager.ins!;
+        Assert.Equal(trial, d.Request!.TimeTrial);
+        Assert.Equal(trial ? 0 : 2, d.OpponentCount);
+        Assert.Equal(trial ? 1 : 3, d.Progress.Racers.Count);
+        Assert.All(d.CurrentLevel.Opponent, o => Assert.Equal(!trial, o.ActiveSelf));
+
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(7f);
+        Assert.True(host.Click("Pause"));
+        host.RunSeconds(1.6f);
+        Assert.True(host.Click("Resume"));
+        host.RunSeconds(1f);
+        Assert.Equal(trial ? 0 : 1, ads.Requests.Count);
+    }
+}
