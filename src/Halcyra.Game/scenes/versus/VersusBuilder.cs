@@ -195,7 +195,7 @@ internal static class VersusBuilder
         o.AddComponent(new MissedGateNotice { Panel = h.MissedGate, PlayerNumber = index });
         o.AddComponent(new VersusStatus
         {
-            Player = player, Race = race, CoinsText = h.Coins, BoostsText = h.Boosts, HintsText = h.Hints, Banner = h.Banner, BannerText = h.BannerText,
+            Player = player, Race = race, CoinsText = h.Coins, BoostsText = h.Boosts, HintsText = h.Hints, HintStrip = h.HintStrip, Banner = h.Banner, BannerText = h.BannerText,
         });
     }
 }

@@ -19,7 +19,7 @@ public sealed class VersusStatus : Component, IStart, IUpdate
     public VersusPlayer? Player;
     public VersusRace? Race;
     public Text? CoinsText, BoostsText, HintsText, BannerText;
-    public SceneObject? Banner;
+    public SceneObject? Banner, HintStrip;
 
     string[] places = Array.Empty<string>();
     int hintsVersion = -1;
@@ -45,6 +45,8 @@ public sealed class VersusStatus : Component, IStart, IUpdate
         {
             hintsVersion = bindings.Version;
             HintsText.Value = KeyHints.For(bindings, p.Index);
+            // No keys to hint (a replay plays without bindings): no empty strip either.
+            HintStrip?.SetActive(HintsText.Value.Length > 0);
         }
         bool show = p.Done && Race != null && !Race.Over;
         if (show == bannerShown) return;
