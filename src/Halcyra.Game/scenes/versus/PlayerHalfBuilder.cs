@@ -29,13 +29,30 @@ internal static class PlayerHalfBuilder
         SceneObject TurnBack, Image Arrow, SceneObject Behind, Image BehindIcon, Text BehindText, Text Popup,
         SceneObject HintStrip, Text Hints, SceneObject Banner, Text BannerText, SceneObject MissedGate);
 
+    const float RimWidth = 3f;
+
+    // A bar along one edge of the half: anchored to that edge and as long as it, RimWidth thick.
+    static void Rim(GameEngine engine, SceneObject root, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Color color)
+    {
+        var bar = Ui.Rect(engine, name, root, anchorMin, Vector2.Zero, size);
+        var rt = bar.GetComponent<RectTransform>()!;
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+        bar.AddComponent(new Image { Sprite = Sprite.Solid(), Color = color, RaycastTarget = false });
+    }
+
     public static Half Build(GameEngine engine, SceneObject layer, int index)
     {
         var root = Ui.Rect(engine, "Player" + (index + 1) + "Half", layer, TopLeft, Vector2.Zero, Vector2.Zero);
         var color = PlayerColors[index];
-        // A rim in the player's colour round the half, so each player finds their picture at a glance.
-        var rim = root.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.004f), RaycastTarget = false, BorderWidth = 3f, BorderColor = color.WithAlpha(0.8f) });
-        rim.CornerRadius = 1f;
+        // A rim in the player's colour round the half, so each player finds their picture at a glance:
+        // four thin bars, not a see-through panel over the whole half.
+        var rimColor = color.WithAlpha(0.8f);
+        Rim(engine, root, "RimTop", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, RimWidth), rimColor);
+        Rim(engine, root, "RimBottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, RimWidth), rimColor);
+        Rim(engine, root, "RimLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(RimWidth, 0f), rimColor);
+        Rim(engine, root, "RimRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(RimWidth, 0f), rimColor);
 
         var chip = Ui.Panel(engine, "PlayerChip", root, TopLeft, new Vector2(14f, 12f), new Vector2(116f, 40f), color.WithAlpha(0.92f));
         Ui.Label(engine, "PlayerName", chip, Centre, Vector2.Zero, new Vector2(110f, 36f), "Player " + (index + 1), 22).Bold = true;
