@@ -14,6 +14,12 @@ public readonly record struct RaceFigures(string Mode, int Level, string Result,
     /// <summary>Each player of a race of two, in order (empty in a race of one).</summary>
     public IReadOnlyList<PlayerFigures> Players { get; init; } = Array.Empty<PlayerFigures>();
 
+    /// <summary>For a time trial: the medal earned ("none", "bronze", "silver", "autopilot", "gold"); null for a race.</summary>
+    public string? Medal { get; init; }
+
+    /// <summary>For a time trial: the seconds of each lap flown; null for a race.</summary>
+    public IReadOnlyList<double>? Splits { get; init; }
+
     /// <summary>No race was played.</summary>
     public static RaceFigures None => new("none", 0, "none", 0, 0, 0, 0, 0);
 }

@@ -58,6 +58,7 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         var request = Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, "replay") with
         {
             GameSpeedPercent = 100,
+            TimeTrial = replay.TimeTrial,
         };
         // A race of two plays both players again, the second on the bird it flew.
         if (replay.TwoPlayers)
