@@ -136,6 +136,8 @@ public sealed class Autopilot : IInputSource
     /// <summary>The steering of the second player's bird in a race of two.</summary>
     public AutopilotSteering SecondSteering { get; } = new();
 
+    readonly List<System.Numerics.Vector3> rodSpots = new();
+
     void Fly(InputFrame frame, bool search)
     {
         FlySecond(frame, search);
@@ -157,13 +159,23 @@ public sealed class Autopilot : IInputSource
         if (b == null || l == null || b.IsDestroyed || l.IsDestroyed || !b.IsActiveAndEnabled || !b.isFlying) return;
 
         var t = b.Transform;
-        var cmd = Steering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots);
+        GatherRods(l);
+        var cmd = Steering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots, rodSpots);
         LastCommand = cmd;
         Flying = true;
         frame.SetAxis(InputAxes.Vertical, UseThrottle ? cmd.Vertical : 0f);
         frame.SetAxis(InputAxes.Horizontal, cmd.Horizontal);
         if (cmd.Climb) frame.SetButton(InputButtons.Climb);
         if (cmd.Dive) frame.SetButton(InputButtons.Dive);
+    }
+
+    // The rods the level shows, gathered into a list kept from frame to frame.
+    void GatherRods(RacingLine l)
+    {
+        rodSpots.Clear();
+        var rods = l.Rods;
+        for (int i = 0; i < rods.Count; i++)
+            if (rods[i] != null && !rods[i].IsDestroyed && rods[i].ActiveInHierarchy) rodSpots.Add(rods[i].Transform.Position);
     }
 
     // In a race of two the autopilot flies every player: the second bird through the second player's names.
@@ -175,7 +187,8 @@ public sealed class Autopilot : IInputSource
         var l = line;
         if (b == null || l == null || b.IsDestroyed || l.IsDestroyed || !b.IsActiveAndEnabled || !b.isFlying) return;
         var t = b.Transform;
-        var cmd = SecondSteering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots);
+        GatherRods(l);
+        var cmd = SecondSteering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots, rodSpots);
         frame.SetAxis(InputAxes.Vertical2, UseThrottle ? cmd.Vertical : 0f);
         frame.SetAxis(InputAxes.Horizontal2, cmd.Horizontal);
         if (cmd.Climb) frame.SetButton(InputButtons.Climb2);

@@ -28,8 +28,7 @@ public sealed class TwoPlayerChoice : Component, IEnableHandler
     public void OnEnable()
     {
         Mode = Engine.Prefs.GetInt(PreferenceKeys.Scene) == 1 ? 1 : 0;
-        Birds[0] = Birds[1] = 0;
-        Refresh();
+        StartFromChosen();
     }
 
     public void ChooseRaceMode() => SetMode(0);
@@ -45,6 +44,8 @@ public sealed class TwoPlayerChoice : Component, IEnableHandler
     {
         var prefs = Engine.Prefs;
         prefs.SetInt(PreferenceKeys.Scene, Mode);
+        // Player 1's bird becomes the mode's chosen bird, which the level screen hands to the race.
+        BirdChoice.Choose(Engine, Mode, Birds[0]);
         prefs.SetInt(PreferenceKeys.SetTexture, Birds[0]);
         prefs.SetInt(PreferenceKeys.SetTexture2, Birds[1]);
         prefs.SetInt(PreferenceKeys.Players, 2);
@@ -55,7 +56,14 @@ public sealed class TwoPlayerChoice : Component, IEnableHandler
     {
         if (mode == Mode) return;
         Mode = mode;
-        Birds[0] = Birds[1] = 0;
+        StartFromChosen();
+    }
+
+    // Player 1 starts on the bird chosen for the mode, player 2 on the first.
+    void StartFromChosen()
+    {
+        Birds[0] = BirdChoice.Chosen(Engine, Mode);
+        Birds[1] = 0;
         Refresh();
     }
 

@@ -56,6 +56,7 @@ internal sealed class TrackBuilder
         line.Points.AddRange(geometry.Points);
         BuildArch();
         Rods.AddRange(PickupPlacer.Place(engine, geometry, assets, Root, line).Rods);
+        line.Rods.AddRange(Rods);
         for (int lane = 0; lane < Lanes.Length; lane++) Paths[lane] = BuildLane(lane);
         Root.SetActive(false);
         return Root;

@@ -21,6 +21,7 @@ public class SettingsMenuTests
         Assert.True(host.Click("OpenSettings"));
         Assert.True(host.Engine.Find("SettingsPanel")!.ActiveSelf);
 
+        Assert.True(host.Click("TabControls"));
         Assert.True(host.Click("RebindClimb"));
         host.Script.HoldKey(KeyCode.Q);
         host.Frames(2);
@@ -40,6 +41,7 @@ public class SettingsMenuTests
         host.Script.ReleaseAll();
 
         var menu = host.Engine.FindObjectOfType<SettingsMenu>()!;
+        Assert.True(host.Click("TabGeneral"));
         menu.volumeSlider!.Value = 0.25f;
         menu.vsyncToggle!.IsOn = false;
         Assert.Equal(0.25f, settings.MasterVolume);

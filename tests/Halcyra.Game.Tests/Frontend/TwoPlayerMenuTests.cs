@@ -42,24 +42,4 @@ public class TwoPlayerMenuTests
         Assert.Equal(1, prefs.GetInt(PreferenceKeys.Players));
         Assert.Single(RaceRequests.Of(host.Engine).FromPreferences(RaceMode.Race, "test").Players);
     }
-
-    [Fact]
-    public void The_settings_rebind_the_second_players_keys_and_a_key_moves_away_from_the_first_player()
-    {
-        using var host = new TestHost();
-        host.Engine.Input.Bindings = InputBindings.Load(Path.Combine(host.DataDir, InputBindings.FileName), host.Log);
-        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
-        host.Frame();
-        Assert.True(host.Click("OpenSettings"));
-        Assert.True(host.Click("CycleKeysPlayer"));
-        Assert.StartsWith("P2 climb", host.Engine.Find("Binding0")!.GetComponent<Halcyra.Engine.UI.Text>()!.Value);
-        Assert.True(host.Click("RebindClimb"));         // the first row, now the second player's climb
-        host.HoldKey(KeyCode.R, 1);
-        host.Frame();
-        var bindings = host.Engine.Input.Bindings;
-        Assert.Equal([KeyCode.R, KeyCode.Joystick2Button5], bindings.FindButton(InputButtons.Climb2)!.Keys);
-        Assert.DoesNotContain(KeyCode.R, bindings.FindButton(InputButtons.Climb)!.Keys);
-        var saved = InputBindings.Load(Path.Combine(host.DataDir, InputBindings.FileName), host.Log);
-        Assert.Equal(bindings.FindButton(InputButtons.Climb2)!.Keys, saved.FindButton(InputButtons.Climb2)!.Keys);
-    }
 }

@@ -13,7 +13,8 @@ namespace Halcyra.Desktop.Drawing.Ui;
 /// </summary>
 sealed class IconAtlas : IDisposable
 {
-    const int Columns = 16;
+    // Room for every pictogram, one column each, with some to spare.
+    const int Columns = 24;
     const int Width = Columns * IconRaster.Cell, Height = 2 * IconRaster.Cell;
     readonly AlphaTextures alpha;
     Task<byte[]>? levels;

@@ -6,8 +6,9 @@ namespace Halcyra.Game.Scenes.Course;
 
 /// <summary>
 /// The HUD's way through the course: "Gate 3 / 12" for the gate to fly through next ("Finish"
-/// once the lap's last gate is behind), and "Lap 2 / 3" in a race of laps. Both read the
-/// <see cref="CourseView"/>, which lights the gates, so the count and the lit gate always agree.
+/// once the lap's last gate is behind), and "Lap 2 / 3" in a race of laps (the laps the player has
+/// flown, from the race's progress). Both read the <see cref="CourseView"/>, which lights the gates,
+/// so the count and the lit gate always agree.
 /// The texts are made at start; racing builds no string.
 /// </summary>
 public sealed class CourseProgressLabels : Component, IStart, IUpdate
@@ -52,15 +53,4 @@ public sealed class CourseProgressLabels : Component, IStart, IUpdate
     /// <summary>"Lap 1 / 3".</summary>
     public static string LapOf(int lap, int laps) =>
         "Lap " + lap.ToString(CultureInfo.InvariantCulture) + " / " + laps.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The 0-based lap a racer <paramref name="distance"/> along a line of
-    /// <paramref name="lapLength"/> is flying, kept within the race's <paramref name="laps"/>
-    /// (behind the start line it is the first; over the last finish, the last).</summary>
-    public static int LapIndex(float distance, float lapLength, int laps)
-    {
-        if (laps <= 0) return 0;
-        if (lapLength <= 0f || !float.IsFinite(distance)) return 0;
-        int lap = (int)MathF.Floor(distance / lapLength);
-        return Math.Clamp(lap, 0, laps - 1);
-    }
 }
