@@ -17,7 +17,10 @@ public static class KeyHints
         var sb = new StringBuilder();
         Axis(sb, bindings.FindAxis(names.Vertical), "speed");
         Axis(sb, bindings.FindAxis(names.Horizontal), "steer");
-        Button(sb, bindings.FindButton(names.Climb), "climb");
+        // Beating faster steepens a climb: say so where the climb key is named, with this player's faster key.
+        var faster = bindings.FindAxis(names.Vertical);
+        string? up = faster == null ? null : First(faster.Positive);
+        Button(sb, bindings.FindButton(names.Climb), up == null ? "climb" : "climb (+" + up + " steeper)");
         Button(sb, bindings.FindButton(names.Dive), "dive");
         Button(sb, bindings.FindButton(names.Jump), "take off");
         Button(sb, bindings.FindButton(InputButtons.Pause), "pause");

@@ -103,13 +103,16 @@ internal static class RaceHudBuilder
 
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
     {
-        var status = Ui.Panel(engine, "StatusLine", layer, TopLeft, new Vector2(20f, 16f), new Vector2(420f, 44f), Ui.PanelColor);
+        var status = Ui.Panel(engine, "StatusLine", layer, TopLeft, new Vector2(20f, 16f), new Vector2(270f, 44f), Ui.PanelColor);
         var left = new Vector2(0f, 0.5f);
         Ui.Icon(engine, "CoinIcon", status, left, new Vector2(10f, 0f), new Vector2(28f, 28f), UiIcon.Coin);
         qm.CoinsCountText = Ui.Label(engine, nameof(QuestManager.CoinsCountText), status, left, new Vector2(44f, 0f), new Vector2(100f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
         Ui.Icon(engine, "BoostIcon", status, left, new Vector2(150f, 0f), new Vector2(28f, 28f), UiIcon.Boost, BoostBlue);
         qm.BoostCountText = Ui.Label(engine, nameof(QuestManager.BoostCountText), status, left, new Vector2(184f, 0f), new Vector2(80f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
+        // The driver keeps "Laps: N" (laps left) up to date, but the HUD's one lap count is "Lap 1 / 2"
+        // under the clock, counting up: two counters running opposite ways read as a contradiction.
         qm.LapsCountText = Ui.Label(engine, nameof(QuestManager.LapsCountText), status, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(140f, 40f), "Laps: 0", 24, TextAlignment.MiddleLeft);
+        qm.LapsCountText.SceneObject.SetActive(false);
         qm.ScorePanel = Ui.Panel(engine, nameof(QuestManager.ScorePanel), layer, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
         qm.CurrentScore = Ui.Label(engine, nameof(QuestManager.CurrentScore), qm.ScorePanel, Centre, Vector2.Zero, new Vector2(190f, 40f), "0", 26);
         var health = Ui.Panel(engine, "HealthPanel", layer, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);

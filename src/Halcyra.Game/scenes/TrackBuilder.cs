@@ -45,8 +45,9 @@ internal sealed class TrackBuilder
     public SceneObject[] Paths { get; } = new SceneObject[Lanes.Length];
     public List<SceneObject> Rods { get; } = new();
 
-    /// <summary>Where the player's bird waits, and which way it faces.</summary>
-    public Vector3 StartPosition => geometry.PointAt(PlayerStart);
+    /// <summary>Where the player's bird waits, and which way it faces: under the line by the height its
+    /// take-off gains, so that it levels out on the racing line and flying on meets the pick-ups.</summary>
+    public Vector3 StartPosition => geometry.PointAt(PlayerStart) - Vector3.UnitY * Flight.BirdAnimatorController.TakeOffRise;
     public Quaternion StartRotation => Props.Heading(geometry.ForwardAt(PlayerStart));
 
     public SceneObject Build(int trackNo)

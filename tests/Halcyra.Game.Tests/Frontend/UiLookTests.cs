@@ -55,7 +55,7 @@ public class UiLookTests
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7f);
         var popup = host.Engine.FindIncludingInactive("FloatingText")!;
-        popup.SetActive(true);                                     // as a coin shows "+50"
+        popup.SetActive(true);                                     // as a coin shows "+25"
         Assert.True(popup.ActiveInHierarchy);
         var at = popup.GetComponent<Text>()!.GetWorldRect();
         string[] neighbours = { "InfoPnl", "StatusLine", "HealthPanel", "ScorePanel", "Stick", "Climb", "Dive", "TakeOff", "MapBar" };
