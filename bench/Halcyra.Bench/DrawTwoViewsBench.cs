@@ -100,7 +100,7 @@ public sealed class DrawTwoViewsBench : IBenchmark
         var engine = s.Engine;
         engine.Frame(1f / 60f);
         target.Begin();
-        renderer.Draw();
+        renderer.Draw(target);
         target.End();
         Raylib.BeginDrawing();
         target.Present(window.Letterbox);

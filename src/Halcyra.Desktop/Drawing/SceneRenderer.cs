@@ -63,8 +63,26 @@ public sealed class SceneRenderer : IDisposable
     /// that compare the world's drawing alone.</summary>
     public bool DrawCanvases { get; set; } = true;
 
+    /// <summary>Texels along a side of the sun's shadow map (<see cref="ShadowMap.LowSize"/>, <see cref="ShadowMap.HighSize"/>); 0: no shadows.</summary>
+    public int ShadowSize { get => world.ShadowSize; set => world.ShadowSize = value; }
+
+    /// <summary>Whether moving renderers and shadow casters are gathered into shared draws (off only for benchmarks).</summary>
+    public bool GatherMoving { get => world.Gather; set => world.Gather = value; }
+
+    /// <summary>Whether materials without a picture use the shader that reads none (off only for benchmarks).</summary>
+    public bool PlainShader { get => world.Plain; set => world.Plain = value; }
+
+    /// <summary>Whether the particle effects are drawn.</summary>
+    public bool DrawEffects { get => world.DrawParticles; set => world.DrawParticles = value; }
+
     /// <summary>Shadow casters drawn in the last frame's shadow pass.</summary>
     public int LastCasterCount => world.LastCasterCount;
+
+    /// <summary>World to the shadow map's clip space of the last frame, or null without shadows (for benchmarks).</summary>
+    public System.Numerics.Matrix4x4? LastWorldToShadow => world.LastWorldToShadow;
+
+    /// <summary>GL draws and triangles of the last frame's world and shadow passes (for benchmarks).</summary>
+    public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) LastWork => world.LastWork;
 
     /// <summary>Renderers drawn one by one in the last frame.</summary>
     public int LastDrawCount => world.LastDrawCount;
@@ -75,16 +93,19 @@ public sealed class SceneRenderer : IDisposable
         rebuildBatches = true;
         loadedScene = name;
         meshes.OnSceneLoaded();
+        world.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
         canvases.PrepareFonts(engine.Events);
     }
 
-    /// <summary>Draws the frame (between BeginTextureMode and EndTextureMode).</summary>
-    public void Draw()
+    /// <summary>Draws the frame into <paramref name="target"/>, between its Begin and End: the world, then
+    /// (after <see cref="FrameTarget.BeginHud"/>) the canvases.</summary>
+    public void Draw(FrameTarget target)
     {
         if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
         batches.Validate();
+        var space = target.Space;
         // A shared screen goes side by side on a window taller than it is wide.
         registry.SplitSideBySide = Raylib.GetScreenHeight() > Raylib.GetScreenWidth();
         registry.CollectViews(views);
@@ -92,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var camera = views[0];
             var view = new CameraView(camera);
-            world.DrawShadows(view, registry, batches);
+            world.DrawShadows(view, registry, batches, space);
             SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
             world.Seconds = (float)engine.Time.UnscaledTime;
             world.Draw(view, registry, batches);
@@ -102,52 +123,48 @@ public sealed class SceneRenderer : IDisposable
             // A shared screen: each camera into its own part of the picture, the divider over them on the HUD.
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             SharedShadowViews = 0;
-            for (int i = 0; i < views.Count; i++) DrawPart(views[i], i > 0);
+            for (int i = 0; i < views.Count; i++) DrawPart(views[i], i > 0, space);
+            space.Apply();
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (DrawCanvases) canvases.Draw(engine.Events);
+        target.BeginHud();
+        if (DrawCanvases) canvases.Draw(engine.Events, target.Space);
         int freedMeshes = meshes.EndFrame();
         int freedTextures = textures.EndFrame();
         if (freedMeshes + freedTextures > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);
     }
 
-    /// <summary>Where a camera's part lies on the 1280×720 picture, in whole pixels.</summary>
-    public static (int X, int Y, int Width, int Height) PartOf(ViewportRect v)
+    /// <summary>Where a camera's part lies in the picture <paramref name="space"/>, in whole framebuffer pixels.</summary>
+    public static PictureSpace PartOf(ViewportRect v, in PictureSpace space)
     {
-        int x = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * Letterbox.CanvasWidth);
-        int y = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * Letterbox.CanvasHeight);
-        int w = Math.Max(1, Math.Min((int)MathF.Round(v.Width * Letterbox.CanvasWidth), Letterbox.CanvasWidth - x));
-        int h = Math.Max(1, Math.Min((int)MathF.Round(v.Height * Letterbox.CanvasHeight), Letterbox.CanvasHeight - y));
-        return (x, y, w, h);
+        int x = space.X + (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * space.Width);
+        int y = space.Y + (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * space.Height);
+        int w = Math.Max(1, Math.Min((int)MathF.Round(v.Width * space.Width), space.X + space.Width - x));
+        int h = Math.Max(1, Math.Min((int)MathF.Round(v.Height * space.Height), space.Y + space.Height - y));
+        return new PictureSpace(x, y, w, h, space.FramebufferHeight);
     }
 
-    // One player's view. The sky's 2D pass keeps drawing on the 1280×720 picture's coordinates, which
-    // the viewport squeezes into the part; the world has a projection of the part's own shape.
-    void DrawPart(Camera camera, bool later)
+    // One player's view. The sky's 2D pass keeps drawing in canvas units, which the part's space
+    // squeezes into the part; the world has a projection of the part's own shape.
+    void DrawPart(Camera camera, bool later, in PictureSpace space)
     {
-        var (x, y, w, h) = PartOf(camera.Viewport);
-        var view = new CameraView(camera, (float)w / h);
+        var part = PartOf(camera.Viewport, space);
+        var view = new CameraView(camera, (float)part.Width / part.Height);
         // Two views whose shadow squares nearly coincide (the players close together) share one
-        // shadow pass; otherwise each has its own. The pass hands the whole picture back: the part is set after it.
+        // shadow pass; otherwise each has its own.
         var centre = ShadowMap.CentreFor(view.Position, System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, view.Rotation));
         bool share = later && ShareShadows && System.Numerics.Vector3.Distance(centre, lastShadowCentre) < ShadowMap.Reach * SharedShadowReach;
         if (share) SharedShadowViews++;
         else
         {
-            world.DrawShadows(view, registry, batches);
+            world.DrawShadows(view, registry, batches, part);
             lastShadowCentre = centre;
         }
-        Rlgl.DrawRenderBatchActive();
-        // GL counts rows from the bottom of the target.
-        int glY = Letterbox.CanvasHeight - y - h;
-        Rlgl.Viewport(x, glY, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, glY, w, h);
+        part.Apply();
         SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
+        world.Seconds = (float)engine.Time.UnscaledTime;
         world.Draw(view, registry, batches);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
     }
 
     /// <summary>Draws a line over the finished frame in the game's font (a replay's caption):

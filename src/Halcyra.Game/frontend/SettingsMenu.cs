@@ -9,7 +9,8 @@ namespace Halcyra.Game.Frontend;
 /// <summary>
 /// The settings screen of the menu, in pages chosen by the tabs along its top: general (effects and
 /// music volumes, full screen, vertical sync, the ghost, when the race's on-screen controls show,
-/// the assist game speed) and controls (every key of every player, see <see cref="ControlsScreen"/>).
+/// the assist game speed), graphics (a quality preset over shadows, render scale and particle effects,
+/// and a frame cap) and controls (every key of every player, see <see cref="ControlsScreen"/>).
 /// Settings are saved as they change.
 /// </summary>
 public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
@@ -27,6 +28,10 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
 
     /// <summary>The label of the button that steps through the assist game speeds.</summary>
     public Text? gameSpeedLabel;
+
+    /// <summary>Labels of the graphics buttons: the preset, shadows, render scale and frame cap.</summary>
+    public Text? qualityLabel, shadowsLabel, renderScaleLabel, frameCapLabel;
+    public Toggle? effectsToggle;
 
     /// <summary>The pages and the tab of each, same index.</summary>
     public SceneObject?[] pages = Array.Empty<SceneObject?>();
@@ -53,6 +58,7 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
         vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
         ShowOnScreenControls();
         ShowGameSpeed();
+        ShowGraphics();
         ghostToggle?.SetIsOnWithoutNotify(Engine.Prefs.GetInt(Progress.PreferenceKeys.GhostsOff) != 1);
         ShowPage(Page);
     }
@@ -92,6 +98,55 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
         Settings.GameSpeedPercent = Settings.GameSpeedPercent switch { 100 => 75, 75 => 50, _ => 100 };
         Settings.Save();
         ShowGameSpeed();
+    }
+
+    /// <summary>Low → medium → high → low: shadows, render scale and effects together (a custom mix goes to low).</summary>
+    public void CycleQuality()
+    {
+        var now = GraphicsPresets.Detect(Settings.Shadows, Settings.RenderScale, Settings.Effects);
+        var next = now switch { GraphicsPreset.Low => GraphicsPreset.Medium, GraphicsPreset.Medium => GraphicsPreset.High, _ => GraphicsPreset.Low };
+        (Settings.Shadows, Settings.RenderScale, Settings.Effects) = GraphicsPresets.Of(next);
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    /// <summary>Off → low → high → off: the sun's shadows.</summary>
+    public void CycleShadows()
+    {
+        Settings.Shadows = Settings.Shadows switch { ShadowQuality.Off => ShadowQuality.Low, ShadowQuality.Low => ShadowQuality.High, _ => ShadowQuality.Off };
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    /// <summary>50 % → 75 % → 100 % → 50 %: the resolution the world is drawn at.</summary>
+    public void CycleRenderScale()
+    {
+        Settings.RenderScale = GraphicsPresets.Next(GraphicsPresets.RenderScales, Settings.RenderScale);
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    /// <summary>None → 30 → 60 → 120 → 144 → none: the frame cap.</summary>
+    public void CycleFrameCap()
+    {
+        Settings.FrameCap = GraphicsPresets.Next(GraphicsPresets.FrameCaps, Settings.FrameCap);
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    public void SetEffects(bool on) { Settings.Effects = on; Settings.Save(); ShowGraphics(); }
+
+    void ShowGraphics()
+    {
+        var preset = GraphicsPresets.Detect(Settings.Shadows, Settings.RenderScale, Settings.Effects);
+        if (qualityLabel != null) qualityLabel.Value = preset switch
+        {
+            GraphicsPreset.Low => "Low", GraphicsPreset.Medium => "Medium", GraphicsPreset.High => "High", _ => "Custom",
+        };
+        if (shadowsLabel != null) shadowsLabel.Value = Settings.Shadows switch { ShadowQuality.Off => "Off", ShadowQuality.High => "High", _ => "Low" };
+        if (renderScaleLabel != null) renderScaleLabel.Value = Percent(Settings.RenderScale);
+        if (frameCapLabel != null) frameCapLabel.Value = Settings.FrameCap > 0 ? Settings.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps" : "None";
+        effectsToggle?.SetIsOnWithoutNotify(Settings.Effects);
     }
 
     void ShowGameSpeed()

@@ -7,7 +7,7 @@ using Halcyra.Game.Frontend;
 namespace Halcyra.Game.Scenes.Frontend;
 
 /// <summary>The settings screen: a wide panel with tabs along its top, one page each: general
-/// (sound, display and play settings in two columns of headed groups) and controls (the key tables).</summary>
+/// (sound, display and play settings in two columns of headed groups), graphics and controls (the key tables).</summary>
 internal static class SettingsPanels
 {
     static readonly Vector2 Left = new(0f, 0f);
@@ -25,10 +25,11 @@ internal static class SettingsPanels
         Ui.Icon(e, "TitleIcon", panel, Left, new Vector2(40, 26), new Vector2(44, 44), UiIcon.Gear, UiPalette.Of(e).Accent);
         Ui.Label(e, "Title", panel, Left, new Vector2(98, 22), new Vector2(400, 52), "Settings", 40, TextAlignment.MiddleLeft).Bold = true;
 
-        string[] tabs = { "General", "Controls" };
+        string[] tabs = { "General", "Graphics", "Controls" };
         var general = Ui.Rect(e, "GeneralPage", panel, Left, Vector2.Zero, Size);
+        var graphics = Ui.Rect(e, "GraphicsPage", panel, Left, Vector2.Zero, Size);
         var controls = Ui.Rect(e, "ControlsPage", panel, Left, Vector2.Zero, Size);
-        menu.pages = new SceneObject?[] { general, controls };
+        menu.pages = new SceneObject?[] { general, graphics, controls };
         menu.tabFaces = new Image?[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -40,6 +41,7 @@ internal static class SettingsPanels
         Ui.Panel(e, "TabLine", panel, Left, new Vector2(40, 140), new Vector2(Size.X - 80, 2), new Color(1f, 1f, 1f, 0.18f));
 
         BuildGeneral(e, general, menu);
+        BuildGraphics(e, graphics, menu);
         menu.controls = ControlsPage.Build(e, controls);
 
         Ui.Button(e, "CloseSettings", panel, new Vector2(1f, 1f), new Vector2(-40, -24), new Vector2(200, 56), "Back", menu.CloseSettings, UiIcon.ArrowLeft);
@@ -82,6 +84,27 @@ internal static class SettingsPanels
         y += RowStep;
         Ui.Label(e, "GameSpeedNote", page, Left, new Vector2(SecondColumn, y - 6), new Vector2(ColumnWidth, 56),
             "A slower game is easier to steer; a slowed run sets no best time.", 19, TextAlignment.UpperLeft, new Color(1f, 1f, 1f, 0.66f));
+    }
+
+    static void BuildGraphics(GameEngine e, SceneObject page, SettingsMenu menu)
+    {
+        float y = PageTop;
+        Heading(e, page, "QualityHeading", "Quality", FirstColumn, ref y);
+        menu.qualityLabel = Cycle(e, page, "Quality", "Preset", FirstColumn, y, menu.CycleQuality);
+        y += RowStep;
+        menu.shadowsLabel = Cycle(e, page, "Shadows", "Shadows", FirstColumn, y, menu.CycleShadows);
+        y += RowStep;
+        menu.renderScaleLabel = Cycle(e, page, "RenderScale", "Render scale", FirstColumn, y, menu.CycleRenderScale);
+        y += RowStep;
+        menu.effectsToggle = Switch(e, page, "Effects", "Particle effects", FirstColumn, y);
+        menu.effectsToggle.OnValueChanged.AddListener(menu.SetEffects);
+        y += RowStep;
+        Ui.Label(e, "RenderScaleNote", page, Left, new Vector2(FirstColumn, y - 6), new Vector2(ColumnWidth, 84),
+            "A lower render scale draws the world in fewer pixels for a slow machine; the HUD stays sharp.", 19, TextAlignment.UpperLeft, new Color(1f, 1f, 1f, 0.66f));
+
+        y = PageTop;
+        Heading(e, page, "FramesHeading", "Frames", SecondColumn, ref y);
+        menu.frameCapLabel = Cycle(e, page, "FrameCap", "Frame cap", SecondColumn, y, menu.CycleFrameCap);
     }
 
     static void Heading(GameEngine e, SceneObject page, string name, string text, float x, ref float y)
