@@ -3,6 +3,7 @@ using Halcyra.Desktop.Hosting;
 using Halcyra.Engine.Net;
 using Halcyra.Engine.Storage;
 using Raylib_cs;
+using Picture = Halcyra.Engine.Rendering.Texture2D;
 
 namespace Halcyra.Desktop.Drawing;
 
@@ -83,7 +84,7 @@ public sealed class FrameTarget : IDisposable
 
     /// <summary>The picture as opaque RGBA rows from the top. A frame drawn straight into the window is
     /// read back from the window's drawing surface, which holds it until the next frame is drawn.</summary>
-    public unsafe PictureData Capture()
+    public unsafe Picture Capture()
     {
         if (!DrawsDirect) EnsureTexture();
         Image image = DrawsDirect ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
@@ -97,7 +98,7 @@ public sealed class FrameTarget : IDisposable
             new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(rgba);
             // Blended UI leaves alpha below 255 in the texture; the window shows it opaque, so does the file.
             for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
-            return new PictureData(image.Width, image.Height, rgba);
+            return new Picture(image.Width, image.Height, rgba) { Name = "Screenshot" };
         }
         finally { Raylib.UnloadImage(image); }
     }
