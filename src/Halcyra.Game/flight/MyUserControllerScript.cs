@@ -33,7 +33,7 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
     {
         if (!ControlsReleased) return;
         // Soar itself ignores the press unless the bird is on the ground.
-        if (Engine.Input.GetButtonDown("Jump")) PlayerCharacter?.Soar();
+        if (Engine.Input.GetButtonDown(InputButtons.Jump)) PlayerCharacter?.Soar();
     }
 
     public void FixedUpdate()
@@ -42,8 +42,8 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
         if (pc == null || !ControlsReleased) return;
         var input = Engine.Input;
         float dt = Time.DeltaTime;
-        float v = input.GetAxis("Vertical");
-        float h = input.GetAxis("Horizontal");
+        float v = input.GetAxis(InputAxes.Vertical);
+        float h = input.GetAxis(InputAxes.Horizontal);
 
         // During a boost the throttle stays at 1, as the boost set it.
         if (!pc.Boost) pc.forwardAcceleration = v;

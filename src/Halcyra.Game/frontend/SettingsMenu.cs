@@ -18,7 +18,7 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
     /// <summary>The bindings a player can change, with their labels.</summary>
     public static readonly (string Binding, string Label)[] Rebindable =
     {
-        ("Climb", "Climb"), ("Dive", "Dive"), ("Jump", "Take off"), ("Pause", "Pause"),
+        (InputButtons.Climb, "Climb"), (InputButtons.Dive, "Dive"), (InputButtons.Jump, "Take off"), (InputButtons.Pause, "Pause"),
     };
 
     public SceneObject? SettingsPanel;
