@@ -24,7 +24,13 @@ public static class DesktopApp
         catch (UsageException e) { return UsageError(e, stderr); }
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
-        try { OutputFiles.Check(options); }
+        try
+        {
+            OutputFiles.Check(options);
+            // With the mode given, a level or bird it lacks is refused before anything is opened; the
+            // mode last played is known only from the preferences, so that case is checked at launch.
+            if (options.Mode is int mode) LaunchChecks.Race(options, mode);
+        }
         catch (UsageException e) { return UsageError(e, stderr); }
 
         DataFolder folder;
