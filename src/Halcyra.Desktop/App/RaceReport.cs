@@ -20,7 +20,7 @@ public sealed class RaceReport : IRunReportProvider
         string scene = engine.Scenes.ActiveSceneName;
         string mode = scene == SceneNames.Show ? "show" : scene == SceneNames.Race ? "race" : last.Mode;
         // The finish sets isCompleted at once; a position past second then fails the level.
-        string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+        string result = qm.Outcome;
         last = new RaceFigures(mode, qm.currentQuest + 1, result, qm.ArrivedAtPosition, qm.stars, qm.coinsCount, qm.boostCount, score);
         return last;
     }

@@ -47,7 +47,7 @@ public sealed class HeadlessDevices : IHostDevices
     public void ConnectInput(RunSession session) => InputSetup.AddHeadlessSources(session, pointer, scriptInput);
 
     /// <inheritdoc />
-    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) => session.Log.Info("replay: nothing to watch it on headless");
+    public IDisposable? ShowEngine(Halcyra.Engine.Core.GameEngine engine) => null;
 
     /// <inheritdoc />
     public void Dispose() { }

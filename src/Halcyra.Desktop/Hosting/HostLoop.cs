@@ -61,6 +61,7 @@ public sealed class HostLoop
         // In a window a replay plays at the viewer's speed (pause, half, double); headless as fast as it goes.
         var viewer = replay != null && window.DrawsFrames ? new ReplayViewer(replay) : null;
         if (viewer != null) window.Overlay = renderer => viewer.DrawCaption(renderer, "");
+        WatchedRun? watching = null;
         try
         {
             engine.Scenes.LoadNow(session.StartScene);
@@ -72,6 +73,18 @@ public sealed class HostLoop
 
                 double real = devices.Clock.NextFrameSeconds();
                 if (frame > 0) frameTimes?.Record(real * 1000.0);
+                // A run being watched has the window; the game's engine waits until the viewer leaves it.
+                if (watching != null)
+                {
+                    // A script goes on meanwhile (its waits, pictures and quit), so a run can be watched under one.
+                    ExitReason watchedScriptEnd = script != null ? TickScript(script, (float)Math.Min(real, GameTime.MaxFrameSeconds)) : ExitReason.None;
+                    if (watchedScriptEnd != ExitReason.None) { ExitReason = watchedScriptEnd; break; }
+                    if (watching.Frame(real)) continue;
+                    watching.Dispose();
+                    watching = null;
+                    devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
+                    continue;
+                }
                 // The engine clamps a long frame (a stall, a restore after minimising) and says so.
                 float fed = (float)(real * GameSpeed.FactorOf(session.Settings.GameSpeedPercent));
                 bool advance = true;
@@ -91,11 +104,7 @@ public sealed class HostLoop
                     else session.Log.Info(FirstHeadlessFrameLine);
                 }
                 if (advance) engine.EndFrame();
-                if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch))
-                {
-                    devices.WatchReplay(session, watch);
-                    devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
-                }
+                if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch)) watching = WatchedRun.Start(watch, devices, session.Log);
 
                 if (engine.QuitRequested) { ExitReason = ExitReason.GameQuit; break; }
                 if (scriptEnd != ExitReason.None) { ExitReason = scriptEnd; break; }
@@ -104,6 +113,7 @@ public sealed class HostLoop
         }
         finally
         {
+            watching?.Dispose();
             session.WallSeconds = wall.Elapsed.TotalSeconds;
             HostExit.Leave(session, devices, ExitReason, slowFrames);
         }

@@ -29,7 +29,7 @@ public interface IHostDevices : IDisposable
     /// <summary>Adds the devices' input sources (and the game's own after them) to the engine's input.</summary>
     void ConnectInput(RunSession session);
 
-    /// <summary>Plays a recorded run the game asked to watch ("Watch replay") in an engine of its own, and
-    /// returns when the player leaves it; the game's engine waits meanwhile. Headless there is no one to watch.</summary>
-    void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay);
+    /// <summary>Draws <paramref name="engine"/> in the window in place of the session's until the handle is
+    /// disposed (a run being watched); null when nothing is drawn.</summary>
+    IDisposable? ShowEngine(Halcyra.Engine.Core.GameEngine engine);
 }

@@ -23,7 +23,7 @@ public sealed class RaylibDevices : IHostDevices
     readonly AudioDevice audio;
     readonly RaylibMixer? mixer;
     readonly FrameTarget target;
-    readonly SceneRenderer renderer;
+    SceneRenderer renderer;
     readonly WindowScriptDevices script;
     readonly ScriptedPointer pointer = new();
     readonly ScriptedInput scriptInput = new();
@@ -79,7 +79,19 @@ public sealed class RaylibDevices : IHostDevices
     public void ConnectInput(RunSession session) => InputSetup.AddWindowSources(session, window, pointer, scriptInput);
 
     /// <inheritdoc />
-    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) => ReplayWindow.Play(session, window, target, replay);
+    public IDisposable? ShowEngine(GameEngine engine)
+    {
+        var game = renderer;
+        var other = new SceneRenderer(engine, log);
+        renderer = other;
+        return new Shown(() => { renderer = game; other.Dispose(); });
+    }
+
+    sealed class Shown(Action undo) : IDisposable
+    {
+        Action? pending = undo;
+        public void Dispose() { pending?.Invoke(); pending = null; }
+    }
 
     /// <summary>Frees the picture, the renderer's GPU resources, the sound device and the window.</summary>
     public void Dispose()

@@ -25,10 +25,18 @@ public sealed class ReplayViewer
     /// <summary>True once the run is over or Esc was pressed.</summary>
     public bool Ended { get; private set; }
 
+    /// <summary>Whether R asks to watch the run again from its start.</summary>
+    public bool AllowsRestart { get; init; }
+
+    /// <summary>R was pressed (when restarts are allowed) in the last <see cref="FramesDue"/>.</summary>
+    public bool RestartAsked { get; private set; }
+
     /// <summary>Reads the viewer's keys and works out how many recorded frames are due after
     /// <paramref name="realSeconds"/> of real time.</summary>
     public int FramesDue(double realSeconds)
     {
+        RestartAsked = AllowsRestart && Raylib.IsKeyPressed(KeyboardKey.R);
+        if (RestartAsked) return 0;
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
         for (int i = 0; i < Speeds.Length; i++) if (Raylib.IsKeyPressed(KeyboardKey.One + i)) Speed = Speeds[i];
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || player.Finished) Ended = true;

@@ -98,6 +98,7 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         Engine.Prefs.SetInt(PreferenceKeys.Demo, 1);
         Engine.Prefs.SetInt(PreferenceKeys.Player, 0);
         Engine.Prefs.SetInt(PreferenceKeys.SetTexture, 0);
+        Race.RaceRequests.Of(Engine).SubmitFromPreferences("demo");
         Engine.Scenes.LoadScene(SceneNames.Loading);
     }
 

@@ -21,6 +21,9 @@ public sealed class loading : Component, IStart
     IEnumerator WaitThenOpen()
     {
         yield return new WaitForSeconds(1f);
+        // A race that was asked for opens its own scene; otherwise the mode's key decides.
+        var pending = Race.RaceRequests.Of(Engine).Pending;
+        if (pending != null) { Engine.Scenes.LoadScene(pending.SceneName); yield break; }
         int mode = Engine.Prefs.GetInt(PreferenceKeys.Scene);
         switch (mode)
         {

@@ -131,15 +131,23 @@ public sealed partial class LevelManger : Component, IAwake
         return 0;
     }
 
-    /// <summary>A level was won with <paramref name="star"/> stars: unlock the next one and keep the stars.</summary>
+    /// <summary>A level was won with <paramref name="star"/> stars: unlock the next one and keep the
+    /// stars. The level is the one "Complete" names (the level tile's number).</summary>
     public void LevelCompleted(int star)
     {
-        if (currentLevel >= TotalLevels) return;
-        int a = Engine.Prefs.GetInt(PreferenceKeys.Complete);
-        if (a < 1 || a >= TotalLevels || a >= Levels.Length || a - 1 >= Stars.Length) return;
-        Levels[a] = true;
-        Stars[a - 1] = star;
-        Save();
+        if (RecordWin(Engine.Prefs.GetInt(PreferenceKeys.Complete), star)) Save();
+    }
+
+    /// <summary>Level <paramref name="level"/> (1-based) was won with <paramref name="star"/> stars:
+    /// unlock the one after it and keep the stars, in memory (the caller saves). False when the
+    /// progress does not change: every level was open when it was loaded, or there is no level after it.</summary>
+    public bool RecordWin(int level, int star)
+    {
+        if (currentLevel >= TotalLevels) return false;
+        if (level < 1 || level >= TotalLevels || level >= Levels.Length || level - 1 >= Stars.Length) return false;
+        Levels[level] = true;
+        Stars[level - 1] = star;
+        return true;
     }
 
     /// <summary>Counts the highest unlocked level as won (a developer button), then reloads the screen.</summary>

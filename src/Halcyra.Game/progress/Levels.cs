@@ -65,6 +65,7 @@ public sealed class Levels : Component, IAwake, IStart
         if (!TryLevelNumber(out int n)) return;
         Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, n);
         Engine.Prefs.SetInt(PreferenceKeys.Complete, n);
+        Race.RaceRequests.Of(Engine).SubmitFromPreferences("level tile");
         Engine.Scenes.LoadScene(SceneNames.Loading);
         Ads.AdsSequence.instance?.ShowInterstitialAds(4);
     }

@@ -107,6 +107,8 @@ public sealed partial class inappurchase
     public void play()
     {
         SettleChoice();
+        // The level is the one last chosen on the level screen (the first on a fresh install).
+        Race.RaceRequests.Of(Engine).SubmitFromPreferences("shop");
         Engine.Scenes.LoadScene(SceneNames.Loading);
     }
 

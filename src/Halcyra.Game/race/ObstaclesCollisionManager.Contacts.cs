@@ -32,12 +32,9 @@ public sealed partial class ObstaclesCollisionManager
 
     void TakeCoin(SceneObject p, Collider c)
     {
-        var driver = QuestManager.ins;
-        if (driver != null)
-        {
-            driver.coinsCount++;
-            driver.UpdateStatus();
-        }
+        // Over the line the run is paid for: what is picked up after it counts for nothing.
+        if (raceOver) return;
+        QuestManager.ins?.PickedUp(SceneObject, boost: false);
         c.Enabled = false;
         SpawnEffect(CoinHitEffect, p);
         PlaySound(CoinHitSound);
@@ -54,12 +51,8 @@ public sealed partial class ObstaclesCollisionManager
 
     void TakeBoost(SceneObject p, Collider c)
     {
-        var driver = QuestManager.ins;
-        if (driver != null)
-        {
-            driver.boostCount++;
-            driver.UpdateStatus();
-        }
+        if (raceOver) return;
+        QuestManager.ins?.PickedUp(SceneObject, boost: true);
         c.Enabled = false;
         StartBoost();
         SpawnEffect(BoostHitEffect, p);
@@ -95,8 +88,9 @@ public sealed partial class ObstaclesCollisionManager
         var driver = QuestManager.ins;
         if (driver != null)
         {
-            // The driver keeps the lap and position contract that the opponents share.
-            if (driver.CountCrossing(byPlayer: true) == FinishLineCrossing.Finished) FinishRace(driver, c);
+            // The driver keeps every racer's laps; a crossing without the lap's gates flown is no lap.
+            var outcome = driver.CountCrossing(driver.RacerOf(SceneObject));
+            if (outcome == FinishLineCrossing.Finished) FinishRace(driver, c);
             driver.UpdateStatus();
         }
         Schedule(PendingKind.ClosePopup, PopupSeconds, null, null);
@@ -117,7 +111,7 @@ public sealed partial class ObstaclesCollisionManager
     void HitRod(Collider c)
     {
         c.Enabled = false;
-        int d = Engine.Random.Range(RodDamageMin, RodDamageEnd);
+        int d = QuestManager.RandomOf(Engine).Range(RodDamageMin, RodDamageEnd);
         currentHealth -= d;
         ShowPopup(RodPopups[d - RodDamageMin], Color.Red);
         animator ??= GetComponent<Animator>();

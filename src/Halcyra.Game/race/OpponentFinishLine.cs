@@ -6,9 +6,9 @@ namespace Halcyra.Game.Race;
 
 /// <summary>
 /// An opponent's own finish-line rule: its crossings in the racing direction count into the driver's
-/// lap and position counters as the player's do, until the player has finished or the level has
+/// laps and places, as the player's do,, until the player has finished or the level has
 /// failed; a crossing against it counts for nothing and is made good by the next one (see
-/// <see cref="FinishLinePasses"/>). Its first counted crossing in the last lap stops it looping, so it
+/// <see cref="FinishLinePasses"/>). The crossing that ends its last lap stops it looping, so it
 /// flies on to the end of its path and waits there.
 /// </summary>
 public sealed class OpponentFinishLine : Component, ITriggerEnter, ITriggerExit
@@ -29,7 +29,7 @@ public sealed class OpponentFinishLine : Component, ITriggerEnter, ITriggerExit
         if (passes.Left(other.Transform, Transform.Position) != LinePass.Forward) return;
         var driver = QuestManager.ins;
         if (driver == null || driver.isCompleted || driver.Failed) return;
-        var outcome = driver.CountCrossing(byPlayer: false);
+        var outcome = driver.CountCrossing(driver.RacerOf(SceneObject));
         Engine.Log.Info("enemy");
         if (outcome != FinishLineCrossing.Finished) return;
         var follower = GetComponent<PathFollower>();

@@ -43,10 +43,10 @@ public sealed class OpponentSpeedController : Component, IAwake, IStart
     public void modifySpeed()
     {
         // Bounds in either order give a speed between them; a negative bound still moves forwards.
-        float speed = MathF.Abs(Engine.Random.Range(MaxSpeed, MinSpeed));
+        float speed = MathF.Abs(QuestManager.RandomOf(Engine).Range(MaxSpeed, MinSpeed));
         splineRef?.ChangeSpeed(speed);
         Invoke(nameof(modifySpeed), NextDelay());
     }
 
-    float NextDelay() => Engine.Random.Range(MinChangeDelay, changeSpeedAfter);
+    float NextDelay() => QuestManager.RandomOf(Engine).Range(MinChangeDelay, changeSpeedAfter);
 }

@@ -57,10 +57,9 @@ public sealed partial class QuestManager
         // Held back only while the panel pops in: it keeps its colour (greyed, it read as out of reach).
         if (nextLevelBtn != null) nextLevelBtn.ShowsDisabled = false;
         StartRoutine(waitForAnimation(1f));
-        // The progress store lives from the first level selection on; a race started another way
-        // (a test scene, the command line) has none, and then nothing is recorded.
-        var progress = LevelManger.ins;
-        if (progress != null && !progress.IsDestroyed) progress.LevelCompleted(stars);
+        // The progress service keeps the win (unlock, stars, best time) and saves it with the coins,
+        // whichever screen the race was started from.
+        EmitResult();
         Common.EventManagerSingleton.RaiseLevelCompleted(currentQuest);
         Common.EventManagerSingleton.RaiseLevelWon();
     }
@@ -71,6 +70,7 @@ public sealed partial class QuestManager
         // Once per run: a second failure would rate the run again and pay its coins twice.
         if (Failed) return;
         Failed = true;
+        if (endedAt < 0 && releasedAt >= 0) endedAt = Engine.Time.Time;
         Common.EventManagerSingleton.RaiseLevelLost();
         Show(GameBtns, false);
         StartRoutine(stay(2.5f));
@@ -87,6 +87,7 @@ public sealed partial class QuestManager
         // After a failure there is no next level: Next is greyed, out of reach.
         if (nextLevelBtn != null) nextLevelBtn.ShowsDisabled = true;
         SetScores();
+        EmitResult();
         yield return FailFreezeDelay;
         AnalyticsLog.Of(Engine).Progress("Fail", currentQuest);
         Engine.Time.TimeScale = 0f;
@@ -102,6 +103,35 @@ public sealed partial class QuestManager
         var rating = Engine.FindObjectOfType<IRunRating>();
         if (rating != null) rating.SetScores(this);
         else Engine.Log.Info("no rating on this scene; the run is not rated");
+    }
+
+    /// <summary>
+    /// The race's one result, once the run is rated: handed to the progress service (which keeps and
+    /// saves what it earned) and then to <see cref="RaceEnded"/>. Coins and boosts are those counted up
+    /// to the player's finish, what the rating paid for.
+    /// </summary>
+    void EmitResult()
+    {
+        if (Result != null || Request == null) return;
+        var player = Progress.PlayerProgress(0);
+        bool completed = !Failed && isCompleted && ArrivedAtPosition is 1 or 2;
+        Result = new RaceResult
+        {
+            Request = Request,
+            Completed = completed,
+            Finished = player?.Finished ?? isCompleted,
+            Place = isCompleted ? ArrivedAtPosition : 0,
+            Racers = Math.Max(1, Progress.Racers.Count),
+            Seconds = RaceTime,
+            Laps = player?.LapsDone ?? 0,
+            Stars = completed ? stars : 0,
+            Coins = coinsCount,
+            Boosts = boostCount,
+            LevelScore = currentScore,
+            Total = coinsCount * SetScoresRating.CoinPoints + boostCount * SetScoresRating.BoostPoints + currentScore,
+        };
+        ProgressService.Of(Engine).Record(Result);
+        RaceEnded?.Invoke(Result);
     }
 
     /// <summary>Keeps the level index and adds the level score to the coin balance.</summary>

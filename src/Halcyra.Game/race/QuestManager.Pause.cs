@@ -94,6 +94,8 @@ public sealed partial class QuestManager
     public void RetryQuest()
     {
         Engine.Time.TimeScale = 1f;
+        // The same race again, with new random numbers of its own.
+        if (Request != null) RaceRequests.Of(Engine).Submit(Request with { Seed = RaceRequests.Of(Engine).NextSeed(), Origin = "retry" });
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
         ShowInterstitial(2);
     }
@@ -109,6 +111,11 @@ public sealed partial class QuestManager
         ShowInterstitial(2);
     }
 
-    // The ad manager may not exist (no configuration yet, or a test scene): then no ad.
-    void ShowInterstitial(int slot) => Engine.FindObjectOfType<IInterstitialAds>()?.ShowInterstitialAds(slot);
+    // The ad manager may not exist (no configuration yet, or a test scene): then no ad. A time trial
+    // shows none.
+    void ShowInterstitial(int slot)
+    {
+        if (Request is { TimeTrial: true }) return;
+        Engine.FindObjectOfType<IInterstitialAds>()?.ShowInterstitialAds(slot);
+    }
 }

@@ -8,16 +8,17 @@ using Halcyra.Game.Progress;
 
 namespace Halcyra.Game.Race;
 
-/// <summary>What one crossing of the finish line did to the race.</summary>
+/// <summary>What one forward crossing of the finish line did to the race.</summary>
 public enum FinishLineCrossing
 {
-    /// <summary>Not counted: an opponent after the player's finish or after a failure.</summary>
+    /// <summary>Not counted: an opponent after the player's finish or after a failure, or a racer
+    /// whose race is over.</summary>
     Ignored,
-    /// <summary>Counted towards the lap or the finishing position; nothing else.</summary>
-    Counted,
-    /// <summary>The crossing closed a lap: the counter went back to 0 and a lap fewer is left.</summary>
+    /// <summary>No lap: the racer has not flown the lap's checkpoints in order ("Missed gate").</summary>
+    NotALap,
+    /// <summary>The crossing closed one of the racer's laps: a lap fewer is left.</summary>
     LapClosed,
-    /// <summary>A crossing in the last lap: the racer's race is over (for the player, at position
+    /// <summary>The racer's last lap: its race is over (for the player, at position
     /// <see cref="QuestManager.ArrivedAtPosition"/>).</summary>
     Finished,
 }
@@ -57,7 +58,7 @@ public sealed partial class QuestManager
             x--;
         }
         Show(number, false);
-        foreach (var opponent in CurrentLevel.Opponent)
+        foreach (var opponent in Opponents)
         {
             if (opponent == null) continue;
             var follower = opponent.GetComponent<PathFollower>();
@@ -65,34 +66,77 @@ public sealed partial class QuestManager
             opponent.GetComponent<Animator>()?.SetTrigger("Start");
         }
         HoldControls(false);
-        ChosenBird?.GetComponent<MyCharacterController>()?.Soar();
+        releasedAt = Engine.Time.Time;
+        Progress.Begin();
+        for (int p = 0; p < (Request?.Players.Count ?? 1); p++) BirdOf(p)?.GetComponent<MyCharacterController>()?.Soar();
         yield return TutorialDelay;
         if (Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1) Show(TutorialPnl, true);
     }
 
     /// <summary>
-    /// Counts one crossing of the finish line by the player (<paramref name="byPlayer"/>) or by an
-    /// opponent, and says what it did. Every N + 1 crossings (N opponents), by whichever racers make
-    /// them, close a lap while more than one lap is left; in the last lap a crossing ends that
-    /// racer's race, and right after the player's the counter is the player's position.
+    /// Counts a forward crossing of the finish line by <paramref name="racer"/> and says what it did.
+    /// Each racer has its own laps: a crossing closes one of them only when the racer flew the lap's
+    /// checkpoints in order, and the racer's last lap ends its race. <see cref="ArrivedAtPosition"/>
+    /// counts the racers finished so far, so right after the player's finish it is the player's place;
+    /// opponents no longer count once the player has finished or the level has failed.
     /// </summary>
-    /// <remarks>
-    /// A lap never closes in the last lap. Otherwise a player crossing behind all N opponents in the
-    /// last lap would close a lap that does not exist and then win the race on the next crossing,
-    /// and a lap race without opponents (every crossing "closes" a lap) could never be finished.
-    /// </remarks>
-    public FinishLineCrossing CountCrossing(bool byPlayer)
+    public FinishLineCrossing CountCrossing(RacerProgress? racer)
     {
-        if (!byPlayer && (isCompleted || Failed)) return FinishLineCrossing.Ignored;
-        ArrivedAtPosition++;
-        var level = CurrentLevel;
-        if (level.Laps >= 2 && CurrentLap >= 2 && ArrivedAtPosition > level.Opponent.Length)
+        if (racer == null) return FinishLineCrossing.Ignored;
+        if (!racer.IsPlayer && (isCompleted || Failed || PlayersFinished())) return FinishLineCrossing.Ignored;
+        switch (Progress.CrossFinish(racer, RaceTime))
         {
-            ArrivedAtPosition = 0;
-            CurrentLap--;
-            UpdateStatus();
-            return FinishLineCrossing.LapClosed;
+            case LapCrossing.NotALap:
+                return FinishLineCrossing.NotALap;
+            case LapCrossing.LapDone:
+                if (racer.Player == 0) { CurrentLap = LapsLeft(racer); UpdateStatus(); }
+                return FinishLineCrossing.LapClosed;
+            case LapCrossing.Finished:
+                ArrivedAtPosition = Progress.Finishers;
+                if (racer.Player == 0 && endedAt < 0) endedAt = Engine.Time.Time;
+                return FinishLineCrossing.Finished;
+            default:
+                return FinishLineCrossing.Ignored;
         }
-        return CurrentLap <= 1 ? FinishLineCrossing.Finished : FinishLineCrossing.Counted;
     }
+
+    // Once every player is over the line the places are settled: opponents behind them no longer count.
+    bool PlayersFinished()
+    {
+        bool any = false;
+        var racers = Progress.Racers;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            if (!racers[i].IsPlayer) continue;
+            if (!racers[i].Finished) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// <paramref name="bird"/> took a coin (<paramref name="boost"/> false) or a boost: counted for a
+    /// player whose race is not over, and the status line refreshed. False when it counts for nothing
+    /// (over the line, the run is paid for).
+    /// </summary>
+    public bool PickedUp(SceneObject bird, bool boost)
+    {
+        var racer = RacerOf(bird);
+        if (racer != null && (!racer.IsPlayer || racer.Finished)) return false;
+        if (isCompleted || Failed) return false;
+        if (boost) boostCount++;
+        else coinsCount++;
+        UpdateStatus();
+        return true;
+    }
+
+    /// <summary>How the race stands: "completed" (finished first or second), "failed", or "none" while it runs.</summary>
+    public string Outcome => Failed ? "failed" : isCompleted && ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+
+    /// <summary>The racer flying <paramref name="bird"/>, or null when it is not in this race.</summary>
+    public RacerProgress? RacerOf(SceneObject bird) => Progress.Of(bird.Transform);
+
+    // Laps left as the status line counts them: the level's laps down to 1 in the last (a level of
+    // no laps stays at 0).
+    int LapsLeft(RacerProgress racer) => CurrentLevel.Laps <= 0 ? CurrentLevel.Laps : Math.Max(1, CurrentLevel.Laps - racer.LapsDone);
 }

@@ -13,7 +13,7 @@ namespace Halcyra.Game.Race;
 /// opponents change, the status line, the finish sequence, pause, and the ways out of the level.
 /// The other race components reach it through <see cref="ins"/>.
 /// </summary>
-public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyHandler
+public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpdate, IDestroyHandler
 {
     static readonly EngineStatic<QuestManager?> driver = new();
 
@@ -44,28 +44,74 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     public int textureValue;
     public int x;
 
+    /// <summary>The race this scene plays. The scene builder sets it; a scene built without one
+    /// takes the engine's pending request (or one from the preferences) at creation.</summary>
+    public RaceRequest? Request;
+
+    /// <summary>Every racer's way round the course: checkpoints, laps, places.</summary>
+    public RaceProgress Progress { get; } = new();
+
+    /// <summary>How the race ended, once it has (null before).</summary>
+    public RaceResult? Result { get; private set; }
+
+    /// <summary>Raised once, when the race's result is known (after the rating).</summary>
+    public event Action<RaceResult>? RaceEnded;
+
+    // Game time of the release (the end of the countdown) and of the player's finish or failure.
+    double releasedAt = -1, endedAt = -1;
+
+    /// <summary>Game seconds since the release; it stops at the player's finish or a failure.</summary>
+    public double RaceTime => releasedAt < 0 ? 0 : (endedAt >= 0 ? endedAt : Engine.Time.Time) - releasedAt;
+
+    /// <summary>The race's own random numbers (rod damage, the opponents' speeds), seeded from the
+    /// request; nothing outside the race (ads, the promotion, menus, effects) draws from them.</summary>
+    public RandomSource RaceRandom { get; private set; } = new(0);
+
+    /// <summary>Random numbers of the level's creatures, which can get in a racer's way; seeded from the request.</summary>
+    public RandomSource WorldRandom { get; private set; } = new(0);
+
+    /// <summary>The race's random source on <paramref name="engine"/> (<paramref name="world"/>: the
+    /// creatures'), or the engine's own outside a level scene.</summary>
+    public static RandomSource RandomOf(GameEngine engine, bool world = false)
+    {
+        var d = driver[engine];
+        if (d == null || d.IsDestroyed) return engine.Random;
+        return world ? d.WorldRandom : d.RaceRandom;
+    }
+
+    /// <summary>Whether the race has been released (the countdown is over).</summary>
+    public bool Released => releasedAt >= 0;
+
     /// <summary>The level being played: <c>Levels[currentQuest]</c>.</summary>
     public RaceLevels CurrentLevel => Levels[currentQuest];
 
     /// <summary>The bird being flown, or null when the scene has none.</summary>
     public SceneObject? ChosenBird => textureValue >= 0 && textureValue < Player.Length ? Player[textureValue] : null;
 
-    /// <summary>Opponents of the current level (the lap-closing threshold).</summary>
-    public int OpponentCount => CurrentLevel.Opponent.Length;
+    /// <summary>The opponents this race is flown against: the level's, none in a time trial.</summary>
+    public SceneObject[] Opponents => Request is { TimeTrial: true } ? Array.Empty<SceneObject>() : CurrentLevel.Opponent;
+
+    /// <summary>Opponents of this race.</summary>
+    public int OpponentCount => Opponents.Length;
 
     public void Awake()
     {
         driver[Engine] = this;
-        currentQuest = ChooseLevelIndex(Engine.Prefs.GetInt(PreferenceKeys.CurrentLevel));
+        var request = Request ?? RaceRequests.Of(Engine).TakeFor(Engine.Scenes.ActiveSceneName);
+        currentQuest = ChooseLevelIndex(request.Level);
         currentScore = 0;
         SetInteractable(pauseBtn, false);
-        textureValue = ChooseBird(Engine.Prefs.GetInt(PreferenceKeys.SetTexture));
+        textureValue = ChooseBird(request.Bird);
+        Request = request.Fitted(currentQuest + 1, textureValue);
+        RaceRandom = new RandomSource(RaceRequests.Mix(Request.Seed, 1));
+        WorldRandom = new RandomSource(RaceRequests.Mix(Request.Seed, 2));
         Show(ScorePanel, false);
         var level = CurrentLevel;
         if (level.TrackNo >= 0 && level.TrackNo < Tracks.Length) Show(Tracks[level.TrackNo], true);
         else Engine.Log.Warning($"level {currentQuest + 1}: no track {level.TrackNo}");
         foreach (var obstacle in level.Obstacles) Show(obstacle, true);
         PlaceOpponents(level);
+        SetUpProgress(level);
         CurrentLap = level.Laps;
         loadQuest();
         Common.EventManagerSingleton.RaiseLevelStarted(currentQuest);
@@ -74,6 +120,32 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     public void OnDestroy()
     {
         if (driver[Engine] == this) driver[Engine] = null;
+    }
+
+    public void FixedUpdate() => Progress.Step(RaceTime);
+
+    // Every racer of the level gets its own way round the track's checkpoints: the players first, then the opponents.
+    void SetUpProgress(RaceLevels level)
+    {
+        var track = level.TrackNo >= 0 && level.TrackNo < Tracks.Length ? Tracks[level.TrackNo] : null;
+        var checkpoints = track?.GetComponent<RaceCheckpoints>();
+        Progress.SetCourse(checkpoints?.Points ?? (IReadOnlyList<Checkpoint>)Array.Empty<Checkpoint>(), level.Laps, checkpoints?.Finish);
+        var players = Request!.Players;
+        for (int p = 0; p < players.Count; p++)
+        {
+            var bird = BirdOf(p);
+            if (bird != null) Progress.Add(bird.Transform, p);
+        }
+        foreach (var opponent in Opponents)
+            if (opponent != null) Progress.Add(opponent.Transform, -1);
+    }
+
+    /// <summary>The bird player <paramref name="player"/> flies, or null.</summary>
+    public SceneObject? BirdOf(int player)
+    {
+        var players = Request?.Players;
+        int bird = players != null && player >= 0 && player < players.Count ? players[player].Bird : player == 0 ? textureValue : -1;
+        return bird >= 0 && bird < Player.Length ? Player[bird] : null;
     }
 
     // A level number outside the table (no level chosen yet reads 0) plays the first level.
@@ -97,9 +169,10 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
     void PlaceOpponents(RaceLevels level)
     {
         x = 0;
-        for (int i = 0; i < level.Opponent.Length; i++, x = i)
+        var opponents = Opponents;
+        for (int i = 0; i < opponents.Length; i++, x = i)
         {
-            var opponent = level.Opponent[i];
+            var opponent = opponents[i];
             if (opponent == null) continue;
             var path = i < level.WayPointsForOpponents.Length ? level.WayPointsForOpponents[i] : null;
             var follower = opponent.GetComponent<PathFollower>();
@@ -147,7 +220,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IDestroyH
         var level = CurrentLevel;
         SetText(CoinsToGetText, level.CoinsTocollect);
         SetText(BoostsToGetText, level.BoostsToGet);
-        SetText(opponentsText, level.Opponent.Length);
+        SetText(opponentsText, OpponentCount);
         SetText(LapsInLevelText, level.Laps);
     }
 

@@ -60,22 +60,43 @@ public sealed class RaceRecords
     /// </summary>
     public bool Offer(string mode, int level, double seconds)
     {
-        if (!TryIndex(mode, level, out int m, out int i) || !IsTime(seconds)) return false;
-        double old = best[m][i];
-        if (!double.IsNaN(old) && old <= seconds) return false;
-        best[m][i] = seconds;
+        if (!Keep(mode, level, seconds)) return false;
         Save();
         return true;
     }
 
-    void Save()
+    /// <summary>As <see cref="Offer"/>, but only in memory: the caller saves (with the rest of the progress).</summary>
+    public bool Keep(string mode, int level, double seconds)
     {
-        if (path == null) return;
-        try { AtomicFile.WriteAllText(path, ToJson()); }
+        if (!TryIndex(mode, level, out int m, out int i) || !IsTime(seconds)) return false;
+        double old = best[m][i];
+        if (!double.IsNaN(old) && old <= seconds) return false;
+        best[m][i] = seconds;
+        unsaved = true;
+        return true;
+    }
+
+    bool unsaved;
+
+    /// <summary>Whether a best time is kept in memory only (its save failed, or none was tried yet).</summary>
+    public bool HasUnsaved => unsaved;
+
+    /// <summary>Writes the records when a best time is not on disk yet. A failure keeps them in memory
+    /// and the next save writes them. True when the file holds every best time.</summary>
+    public bool Save()
+    {
+        if (path == null || !unsaved) return true;
+        try
+        {
+            AtomicFile.WriteAllText(path, ToJson());
+            unsaved = false;
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The record stays in memory for this session; the next best time tries again.
+            // The record stays in memory; the next save tries again.
             log?.Warning("records not saved: " + e.Message);
+            return false;
         }
     }
 

@@ -2,6 +2,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Common;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes.Course;
 
@@ -9,15 +10,15 @@ namespace Halcyra.Game.Records;
 
 /// <summary>
 /// The race half of the results panel, filled when the panel opens: the finishing place, the time,
-/// the best time of this level and mode, and each goal against what was collected. A completed
-/// run that beats the best time becomes the new best, kept in the records file.
+/// the best time of this level and mode, and each goal against what was collected. The progress
+/// service decides whether a completed run is a new best (and keeps it); this panel shows it.
 /// </summary>
-public sealed class RaceSummary : Component, IEnableHandler
+public sealed class RaceSummary : Component, IEnableHandler, IDisableHandler
 {
     public CourseView? View;
     public Text? PlaceText, TimeText, BestText, CoinsText, BoostsText;
 
-    /// <summary>The records; when unset they are read from the data folder when the panel opens.</summary>
+    /// <summary>The records shown; when unset, the progress service's.</summary>
     public RaceRecords? Records;
 
     public static readonly Color Reached = new(0.45f, 0.9f, 0.45f), Missed = new(1f, 0.45f, 0.4f), Plain = new(1f, 0.85f, 0.25f);
@@ -39,19 +40,40 @@ public sealed class RaceSummary : Component, IEnableHandler
         string place = racers > 1 ? RaceTexts.Position(qm.ArrivedAtPosition, racers) : RaceTexts.Ordinal(qm.ArrivedAtPosition);
         Set(PlaceText, finished ? place : "Did not finish", won ? Reached : Missed);
         // An assisted run says so, and sets no record: its clock is game time, but the player had more of it.
-        int speed = GameSettings.Of(Engine).Current.GameSpeedPercent;
+        int speed = qm.Request?.GameSpeedPercent ?? GameSettings.Of(Engine).Current.GameSpeedPercent;
         bool slowed = speed < 100;
         string clock = finished ? RaceTexts.Precise(time) : "-";
         Set(TimeText, slowed ? clock + SlowedNote(speed) : clock, Plain);
         Set(CoinsText, Goal(qm.coinsCount, level.CoinsTocollect), qm.coinsCount >= level.CoinsTocollect ? Reached : Missed);
         Set(BoostsText, Goal(qm.boostCount, level.BoostsToGet), qm.boostCount >= level.BoostsToGet ? Reached : Missed);
 
-        Records ??= RaceRecords.Load(Engine);
-        string mode = RaceRecords.ModeOfScene(Engine.Scenes.ActiveSceneName);
-        int number = qm.currentQuest + 1;
-        // Only a won race sets a record: a time that lost the level is no best.
-        NewBest = won && !slowed && time > 0 && Records.Offer(mode, number, time);
-        double? best = Records.Best(mode, number);
+        // The best time is known once the progress service has kept the result, right after the rating.
+        if (qm.Result != null) ShowBest(qm.Result);
+        else
+        {
+            Set(BestText, "-", Plain);
+            watched = qm;
+            qm.RaceEnded += ShowBest;
+        }
+    }
+
+    QuestManager? watched;
+
+    public void OnDisable() => Unwatch();
+
+    void Unwatch()
+    {
+        if (watched != null) watched.RaceEnded -= ShowBest;
+        watched = null;
+    }
+
+    void ShowBest(RaceResult result)
+    {
+        Unwatch();
+        var service = ProgressService.Of(Engine);
+        var records = Records ?? service.Records;
+        NewBest = service.LastResult == result && service.LastWasNewBest;
+        double? best = records.Best(result.Mode == RaceMode.Show ? RaceRecords.ShowMode : RaceRecords.RaceMode, result.Level);
         Set(BestText, NewBest ? "New best!" : best.HasValue ? RaceTexts.Precise(best.Value) : "-", NewBest ? Reached : Plain);
     }
 

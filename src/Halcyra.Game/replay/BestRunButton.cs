@@ -6,9 +6,8 @@ namespace Halcyra.Game.Replays;
 
 /// <summary>
 /// The small "watch" button on a level tile: shown when the level has a best run kept for the
-/// current mode, and a click asks the host to play that run. The tile is named after its level
-/// number, as every level button is. Only the file's presence is checked when the tile starts; the
-/// run is read when it is asked for.
+/// current mode that this build can play, and a click asks the host to play that run. The tile is
+/// named after its level number, as every level button is.
 /// </summary>
 public sealed class BestRunButton : Component, IStart
 {
@@ -24,7 +23,9 @@ public sealed class BestRunButton : Component, IStart
         if (tile != null && Engine.Data != null && int.TryParse(tile.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out level))
         {
             mode = Engine.Prefs.GetInt(PreferenceKeys.Scene);
-            shown = File.Exists(Path.Combine(ReplayLibrary.FolderOf(Engine.Data), ReplayLibrary.BestName(mode, level)));
+            // Offered only for a run this build can play: one it would refuse is not a button that does nothing.
+            shown = File.Exists(Path.Combine(ReplayLibrary.FolderOf(Engine.Data), ReplayLibrary.BestName(mode, level)))
+                && ReplayLibrary.Best(Engine, mode, level) != null;
         }
         // Bound here, not in the template: each tile's clone calls its own level's run.
         if (shown) GetComponent<Button>()?.OnClick.AddListener(Watch);

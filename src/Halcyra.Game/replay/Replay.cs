@@ -21,7 +21,7 @@ public readonly record struct GhostPose(float Seconds, Vector3 Position, Quatern
 public sealed class Replay
 {
     /// <summary>Format written by this game; a file of a later format is refused.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>An empty replay with room for <paramref name="frames"/> frames before it grows.</summary>
     public Replay(int frames = 16) => Frames = new ReplayFrames(frames);

@@ -21,4 +21,7 @@ public static class ReplayChannels
     public static int HeldBit(int button) => 1 << (2 * button);
     public static int DownBit(int button) => 1 << (2 * button + 1);
     public static int KeyBit(int key) => 1 << (2 * Buttons.Length + key);
+
+    /// <summary>Set on a frame whose game time a full-screen ad held still.</summary>
+    public static readonly int OverlayBit = 1 << (2 * Buttons.Length + Keys.Length);
 }

@@ -14,6 +14,10 @@ public static class ReplayFile
     /// <summary>Largest replay file read (an hour of racing is far below it).</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>Start of the refusal of a replay of another build's format: sound, only not playable
+    /// here, so it is left where it is rather than set aside as damaged.</summary>
+    public const string OtherBuild = "of another build: ";
+
     /// <summary>Largest body a file may inflate to.</summary>
     public const int MaxBodyBytes = 32 * 1024 * 1024;
 
@@ -48,8 +52,8 @@ public static class ReplayFile
         if (file.Length > MaxFileBytes) { error = $"larger than {MaxFileBytes} bytes"; return false; }
         if (file.Length < HeaderBytes || !file[..8].SequenceEqual(Magic)) { error = "not a replay file"; return false; }
         int version = BitConverter.ToUInt16(file[8..10]);
-        if (version > Replay.FormatVersion) { error = $"made by a newer game (format {version}, this game reads up to {Replay.FormatVersion})"; return false; }
-        if (version < 1) { error = $"unknown format {version}"; return false; }
+        if (version > Replay.FormatVersion) { error = $"{OtherBuild}made by a newer game (format {version}, this game reads up to {Replay.FormatVersion})"; return false; }
+        if (version < Replay.FormatVersion) { error = $"{OtherBuild}made by an older game (format {version}, this game plays format {Replay.FormatVersion})"; return false; }
         int bodyLength = BitConverter.ToInt32(file[12..16]);
         int packedLength = BitConverter.ToInt32(file[16..20]);
         if (bodyLength < 0 || bodyLength > MaxBodyBytes) { error = "body size out of range"; return false; }

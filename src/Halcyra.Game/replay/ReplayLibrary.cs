@@ -41,8 +41,9 @@ public static class ReplayLibrary
             string path = Path.Combine(folder, NewRunName(folder));
             AtomicFile.WriteAllBytes(path, bytes);
             string best = Path.Combine(folder, BestName(replay.Mode, replay.Level));
-            var old = TryLoad(best, engine.Log, setAside: true, quietWhenMissing: true);
-            if (replay.BetterThan(old)) AtomicFile.WriteAllBytes(best, bytes);
+            // Only a completed run becomes the best run (and so the ghost).
+            var old = replay.Result == "completed" ? TryLoad(best, engine.Log, setAside: true, quietWhenMissing: true) : null;
+            if (replay.Result == "completed" && replay.BetterThan(old)) AtomicFile.WriteAllBytes(best, bytes);
             Prune(folder, engine.Log);
             engine.Log.Info($"replay kept: {Path.GetFileName(path)} ({bytes.Length} bytes, {replay.Frames.Count} frames, {replay.Result})");
             return path;
@@ -93,12 +94,29 @@ public static class ReplayLibrary
         };
         Replay? replay = null;
         if (reason == null && !ReplayFile.TryDecode(data, out replay, out reason)) replay = null;
-        if (replay != null) return replay;
+        bool damaged = reason == null || !reason.StartsWith(ReplayFile.OtherBuild, StringComparison.Ordinal);
+        if (replay != null && (reason = ProblemWith(replay)) == null) return replay;
+        if (replay != null) damaged = false;   // a sound file of a race this build cannot set up
         refusal = reason;
         log.Warning($"replay {name} refused: {reason}");
-        if (setAside && read is FileReadResult.Ok or FileReadResult.TooLarge) AtomicFile.SetAside(path, log, reason);
+        if (setAside && damaged && read is FileReadResult.Ok or FileReadResult.TooLarge) AtomicFile.SetAside(path, log, reason);
         return null;
     }
+
+    /// <summary>What in <paramref name="replay"/>'s header names a race this build does not have
+    /// (a scene, mode, level or bird), or null when it can be played.</summary>
+    public static string? ProblemWith(Replay replay)
+    {
+        if (!ReplayRecorder.IsLevelScene(replay.Scene)) return $"no level scene \"{Shorten(replay.Scene)}\" in this game";
+        if (replay.Mode is not (0 or 1)) return $"no game mode {replay.Mode} in this game";
+        if (Common.SceneNames.LevelSceneOf(replay.Mode) != replay.Scene) return $"mode {replay.Mode} is not played in \"{replay.Scene}\"";
+        if (replay.Level < 1 || replay.Level > Content.LevelTables.LevelsPerScene) return $"no level {replay.Level} in {replay.Scene}";
+        int birds = Flight.BirdSets.Get(replay.Mode).Count;
+        if (replay.Bird < 0 || replay.Bird >= birds) return $"no bird {replay.Bird} in {replay.Scene} (it has {birds})";
+        return null;
+    }
+
+    static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
     static string NewRunName(string folder)
     {

@@ -54,6 +54,11 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         ReplayRecorder.Of(engine).Enabled = false;
         foreach (var (k, v) in replay.PrefInts) engine.Prefs.SetInt(k, v);
         foreach (var (k, v) in replay.PrefStrings) engine.Prefs.SetString(k, v);
+        // The run's own race, as it was asked for: its level, mode and bird.
+        Race.RaceRequests.Of(engine).Submit(Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, "replay") with
+        {
+            GameSpeedPercent = 100,
+        });
         var player = engine.AddSystem(new ReplayPlayer(replay));
         engine.Log.Info($"replay: {replay.Scene} level {replay.Level}, {replay.Frames.Count} frames, recorded by {replay.GameVersion}");
         return player;
@@ -89,6 +94,9 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
     {
         if (!started || next >= replay.Frames.Count) { seconds = 0f; return false; }
         PressClicks(next, beforeFrame: true);
+        // Game time stood still where an ad covered the recorded run; here nothing shows, so the
+        // replay holds it still itself.
+        engine.Time.OverlayPaused = (replay.Frames.Bits(next) & ReplayChannels.OverlayBit) != 0;
         seconds = replay.Frames.Delta(next++);
         return true;
     }

@@ -82,9 +82,24 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
     void IEngineSystem.SceneLoaded(string scene)
     {
         var r = replay;
-        if (r == null || engine.Prefs.GetInt(PreferenceKeys.GhostsOff) == 1) return;
-        var best = ReplayLibrary.Best(engine, r.Mode, r.Level);
-        if (best != null && best.Poses.Count > 1 && best.RaceStart >= 0) GhostFlight.Add(engine, best);
+        if (r == null) return;
+        // The run is of the course it was flown on, as the race's request names it, whatever
+        // screen started it and whatever the preferences say.
+        if (QuestManager.ins?.Request is { } request)
+        {
+            r.Mode = (int)request.Mode;
+            r.Level = request.Level;
+            r.Bird = request.Bird;
+            r.Seed = request.Seed;
+        }
+        // The ghosts the race asked for: the level's best run, or runs named by their files.
+        var ghosts = QuestManager.ins?.Request?.Ghosts;
+        if (ghosts == null) return;
+        foreach (var ghost in ghosts)
+        {
+            var run = ghost.IsBestRun ? ReplayLibrary.Best(engine, r.Mode, r.Level) : ReplayLibrary.TryLoad(ghost.File!, engine.Log);
+            if (run != null && run.Poses.Count > 1 && run.RaceStart >= 0) GhostFlight.Add(engine, run);
+        }
     }
 
     public static bool IsLevelScene(string scene) => scene == SceneNames.Race || scene == SceneNames.Show;
@@ -108,6 +123,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         }
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if (input.GetKey(keys[k])) bits |= ReplayChannels.KeyBit(k);
+        // A full-screen ad stopped game time this frame: the replay, which shows no ad, must stop it too.
+        if (engine.Time.OverlayPaused) bits |= ReplayChannels.OverlayBit;
         f.SetBits(i, bits);
     }
 
@@ -133,7 +150,7 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var qm = driver;
         if (qm == null || qm.IsDestroyed) return;
         // The finish sets isCompleted at once; a position past second then fails the level.
-        r.Result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+        r.Result = qm.Outcome;
         r.Position = qm.ArrivedAtPosition;
         if (finishedAt < 0 && (qm.isCompleted || qm.Failed)) finishedAt = now;
         double end = finishedAt >= 0 ? finishedAt : now;

@@ -34,8 +34,10 @@ public static class LevelSceneBuilder
         for (int i = 0; i < geometries.Length; i++) geometries[i] = new TrackGeometry(world.Tracks[i], world.Height);
         WorldBuilder.Build(engine, world, geometries);
 
+        // The race this scene is built for: its level and bird, as whoever started it asked.
+        var request = FitRequest(engine, Race.RaceRequests.Of(engine).TakeFor(content.SceneName), content);
         var driverObject = new SceneObject(engine, "QuestManager");
-        var qm = driverObject.AddComponent(new QuestManager());
+        var qm = driverObject.AddComponent(new QuestManager { Request = request });
         var hud = RaceHudBuilder.Build(engine, qm);
         BuildCameras(engine, qm);
 
@@ -56,7 +58,7 @@ public static class LevelSceneBuilder
         var mapTracks = RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
         // What guides a player round: gates, the pointer, the place and clock, the course's edge.
         Course.CourseBuilder.Build(engine, qm, hud.Course, mapTracks, world.Extent);
-        Dressing.WorldDressing.AddToLevel(engine, Dressing.WorldDressing.ChosenLevelIndex(engine, content), content);
+        Dressing.WorldDressing.AddToLevel(engine, request.LevelIndex, content);
         var defs = BirdSets.Get(content.BirdSet);
         for (int i = 0; i < birds.Length; i++)
         {
@@ -71,6 +73,24 @@ public static class LevelSceneBuilder
             BirdExtras.AddCoinChimes(bird, qm);
         }
         RaceSounds.AddStings(engine);
+    }
+
+    // A level or bird this scene does not have (a stale choice, a hand-edited preference) is played
+    // as the first; said once in the log, and the request then names what is really flown.
+    static RaceRequest FitRequest(GameEngine engine, RaceRequest request, LevelSceneContent content)
+    {
+        int level = request.Level, bird = request.Bird, birds = BirdSets.Get(content.BirdSet).Count;
+        if (level < 1 || level > content.Levels.Length)
+        {
+            engine.Log.Info($"level {level} is not a level of {content.SceneName}; playing level 1");
+            level = 1;
+        }
+        if (bird < 0 || bird >= birds)
+        {
+            engine.Log.Info($"bird {bird} is not a bird of {content.SceneName}; flying bird 0");
+            bird = 0;
+        }
+        return request.Fitted(level, bird);
     }
 
     static void BuildCameras(GameEngine engine, QuestManager qm)

@@ -33,6 +33,7 @@ internal static class RaceHudBuilder
         public required Counts Progress { get; init; }
         public required BehindCue Behind { get; init; }
         public required FinishLine Finish { get; init; }
+        public required SceneObject MissedGate { get; init; }
     }
 
     /// <summary>The place said at the finish, with the keys that bring the results.</summary>
@@ -74,6 +75,9 @@ internal static class RaceHudBuilder
         var turnBack = Ui.Panel(engine, "TurnBack", qm.GameBtns, Centre, new Vector2(0f, -200f), new Vector2(420f, 64f), new Color(0.55f, 0.12f, 0.08f, 0.85f));
         Ui.Label(engine, "Text", turnBack, Centre, Vector2.Zero, new Vector2(400f, 60f), "Turn back!", 36).Bold = true;
         turnBack.SetActive(false);
+        var missed = Ui.Panel(engine, "MissedGate", qm.GameBtns, Centre, new Vector2(0f, -130f), new Vector2(520f, 56f), new Color(0.6f, 0.35f, 0.05f, 0.88f));
+        Ui.Label(engine, "Text", missed, Centre, Vector2.Zero, new Vector2(500f, 52f), Course.MissedGateNotice.Text, 32).Bold = true;
+        missed.SetActive(false);
         var arrowObject = Ui.Rect(engine, "GateArrow", qm.GameBtns, Centre, Vector2.Zero, new Vector2(56f, 56f));
         var arrow = arrowObject.AddComponent(new Image { Sprite = Sprite.Solid(), Color = GateOrange, RaycastTarget = false });
         arrowObject.SetActive(false);
@@ -94,7 +98,7 @@ internal static class RaceHudBuilder
         qm.pausePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 0 });
         qm.FailurePanel.AddComponent(new Ads.ShowNativeBanner { BanerArgue = 1 });
         return new Parts(boostBar, healthBar, new CourseLabels(placePanel, placeText, timeText, turnBack, arrow,
-            qm.AllScoresPanel, results[0], results[1], results[2], results[3], results[4]) { Progress = counts, Behind = behind, Finish = finish });
+            qm.AllScoresPanel, results[0], results[1], results[2], results[3], results[4]) { Progress = counts, Behind = behind, Finish = finish, MissedGate = missed });
     }
 
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)

@@ -41,6 +41,7 @@ public static class LevelValidator
         engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
         var pilot = Autopilot.Install(engine);
         pilot.UseThrottle = useThrottle;
+        RaceRequests.Of(engine).Submit(RaceRequest.For((RaceMode)mode, level, 0, seed, "level validation"));
         engine.Scenes.LoadNow(SceneNames.LevelSceneOf(mode));
         var qm = QuestManager.ins;
         const float dt = 1f / 60f;
@@ -59,7 +60,7 @@ public static class LevelValidator
         var record = qm.CurrentLevel;
         var course = engine.FindObjectOfType<Scenes.Course.CourseView>();
         // The finish sets isCompleted at once; a position past second then fails the level.
-        string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
+        string result = qm.Outcome;
         return new LevelRun(mode, level, record.Laps, qm.OpponentCount, result, qm.ArrivedAtPosition,
             qm.stars, qm.coinsCount, qm.boostCount, engine.Time.Time, course?.GatesThrough ?? 0, course?.GatesMissed ?? 0);
     }

@@ -56,6 +56,7 @@ public sealed class SoakRunner : IDisposable
         // Every race starts from the same random numbers as level validation's fresh engine, so a
         // race flown with the same bird must end the same way unless the session has kept something.
         Engine.Random.Reseed(seed);
+        RaceRequests.Of(Engine).Submit(RaceRequest.For((RaceMode)mode, level, bird, seed, "soak"));
         Engine.Scenes.LoadNow(SceneNames.LevelSceneOf(mode));
         double start = Engine.Time.UnscaledTime, gameStart = Engine.Time.Time, ended = -1;
         QuestManager? race = QuestManager.ins;

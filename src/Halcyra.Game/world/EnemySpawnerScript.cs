@@ -46,12 +46,13 @@ public sealed class EnemySpawnerScript : Component, IStart
                 Engine.Log.Warning($"{this}: no creatures to spawn");
                 yield break;
             }
-            float x = Engine.Random.Range(MinOffset, data.Radius);
-            float z = Engine.Random.Range(MinOffset, data.Radius);
+            var random = Race.QuestManager.RandomOf(Engine, world: true);
+            float x = random.Range(MinOffset, data.Radius);
+            float z = random.Range(MinOffset, data.Radius);
             // Without a player (a scene with none) the spawner's own place stands in for it.
             Vector3 around = Player != null && !Player.IsDestroyed ? Player.Transform.Position : Transform.Position;
             Vector3 spot = DetectGround(around + new Vector3(x, SearchHeight, z));
-            var template = data.Enemies[Engine.Random.Range(0, data.Enemies.Length)];
+            var template = data.Enemies[random.Range(0, data.Enemies.Length)];
             // The spot is fixed now, from where the player is now; the clone appears after the wait.
             yield return new WaitForSeconds(data.delay);
             if (template == null) continue;

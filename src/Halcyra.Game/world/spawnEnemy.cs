@@ -41,8 +41,9 @@ public sealed class spawnEnemy : Component, IStart
     public void Spawn()
     {
         // Both draws come before the stop test, so a stopped spawner still uses up random numbers.
-        int a = Engine.Random.Range(0, spawnPoints.Length);
-        int b = Engine.Random.Range(0, enemy.Length);
+        var random = Race.QuestManager.RandomOf(Engine, world: true);
+        int a = random.Range(0, spawnPoints.Length);
+        int b = random.Range(0, enemy.Length);
         if (stopped[Engine]) return;
         if (spawnPoints.Length == 0 || enemy.Length == 0) return;
         var point = spawnPoints[a];

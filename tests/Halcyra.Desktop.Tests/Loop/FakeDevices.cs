@@ -49,7 +49,7 @@ sealed class FakeDevices : IHostDevices, IHostWindow, IFrameClock, IScriptDevice
     public void BeginFrame() { }
     public void Present() { OnPresent?.Invoke(Presented); Presented++; }
     public Action<SceneRenderer>? Overlay { get; set; }
-    public void WatchReplay(RunSession session, Halcyra.Game.Replays.Replay replay) { }
+    public IDisposable? ShowEngine(Halcyra.Engine.Core.GameEngine engine) => null;
     public void SavePicture(string path) { }
     public void RememberSize(DesktopSettings settings) => SizeRemembered++;
 

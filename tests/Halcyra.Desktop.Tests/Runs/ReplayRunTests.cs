@@ -17,7 +17,7 @@ public sealed class ReplayRunTests : IDisposable
         Assert.True(recorded.ExitCode == 0, recorded.ToString());
         string folder = Path.Combine(run.DataDir, "replays");
         string replay = Directory.GetFiles(folder, "run-*.hrp").Single();
-        Assert.True(File.Exists(Path.Combine(folder, "best-show-3.hrp")));
+        Assert.False(File.Exists(Path.Combine(folder, "best-show-3.hrp")));   // 25 s in, unfinished: no best run, no ghost
         string prefsBefore = File.ReadAllText(Path.Combine(run.DataDir, "prefs.json"));
 
         var played = run.Run(null, "--headless", "--replay", replay, "--report", "b.json");

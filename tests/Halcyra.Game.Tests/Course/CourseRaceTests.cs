@@ -17,10 +17,11 @@ namespace Halcyra.Game.Tests.Course;
 /// <summary>The course guides in the game's own level scenes, flown by the autopilot or left to fly on.</summary>
 public class CourseRaceTests
 {
-    static TestHost Open(string scene, int level, bool autopilot)
+    static TestHost Open(string scene, int level, bool autopilot, int gameSpeed = 100)
     {
         var host = new TestHost();
         GameScenes.Register(host.Engine);
+        Halcyra.Game.Common.GameSettings.Of(host.Engine).Current.GameSpeedPercent = gameSpeed;
         host.Engine.Prefs.SetInt("CurrentLevel", level);
         host.Engine.Prefs.SetInt("setTexture", 0);
         host.Engine.Prefs.SetInt("Tutorial", 1);
@@ -84,8 +85,8 @@ public class CourseRaceTests
         Assert.Equal(qm.boostCount >= qm.CurrentLevel.BoostsToGet ? RaceSummary.Reached : RaceSummary.Missed, boosts.Color);
         Assert.Equal(view.RaceTime, RaceRecords.Load(host.Engine).Best(RaceRecords.RaceMode, 3)!.Value, 1e-6);
 
-        // A faster time from another session stands: the next win shows it and does not replace it.
-        File.WriteAllText(Path.Combine(host.DataDir, RaceRecords.FileName), "{\"best\": {\"race\": {\"3\": 10.5}}}");
+        // A faster time stands: the next win shows it and does not replace it.
+        Assert.True(ProgressService.Of(host.Engine).Records.Keep(RaceRecords.RaceMode, 3, 10.5));
         Assert.True(host.Click("RetryQuest"));
         host.Frame();
         qm = QuestManager.ins!;
@@ -110,8 +111,7 @@ public class CourseRaceTests
     [InlineData(50, true)]
     public void A_run_at_an_assisted_game_speed_says_so_and_sets_no_record(int speed, bool slowed)
     {
-        using var host = Open("Race", 3, autopilot: true);
-        Halcyra.Game.Common.GameSettings.Of(host.Engine).Current.GameSpeedPercent = speed;
+        using var host = Open("Race", 3, autopilot: true, gameSpeed: speed);   // the race keeps the speed it started at
         var qm = QuestManager.ins!;
         Assert.True(host.RunUntil(() => qm.AllScoresPanel!.ActiveSelf, 60 * 300));
         Assert.Equal(slowed, Label(host, "ResultTime").EndsWith(" (50 %)", StringComparison.Ordinal));

@@ -89,7 +89,7 @@ public class RatingTests
         f.Race.Engine.Prefs.SetInt("Complete", 1);   // as the level selection writes it
         var d = f.Race.Driver;
         d.coinsCount = 1;
-        d.CountCrossing(byPlayer: true);
+        d.CountCrossing(d.RacerOf(d.ChosenBird!));
         d.StartRoutine(d.wait(2.5f));
         f.Race.Host.RunSeconds(3f);
 

@@ -7,61 +7,62 @@ namespace Halcyra.Game.Tests.Race;
 
 public class LapContractTests
 {
-    // A crossing sequence: 'P' the player, '0'..'4' that opponent. The outcome is that of the last
-    // crossing; the player's position is ArrivedAtPosition right after a finishing crossing.
+    // A crossing sequence on a course without checkpoints (every forward crossing flies a lap): 'P' the
+    // player, '0'..'4' that opponent. Each racer counts its own laps; the outcome is that of the last
+    // crossing, and the player's position is ArrivedAtPosition right after its finishing crossing.
     [Theory]
-    // No laps and single runs: every crossing counts towards the position.
+    // No laps and single runs: a crossing is the finish, and the racers in before the player count.
     [InlineData(0, 0, "P", FinishLineCrossing.Finished, 1, 0)]
     [InlineData(0, 2, "0P", FinishLineCrossing.Finished, 2, 0)]
     [InlineData(1, 0, "P", FinishLineCrossing.Finished, 1, 1)]
-    [InlineData(1, 2, "P", FinishLineCrossing.Finished, 1, 1)]
-    [InlineData(1, 2, "0P", FinishLineCrossing.Finished, 2, 1)]
     [InlineData(1, 2, "01P", FinishLineCrossing.Finished, 3, 1)]
     [InlineData(1, 5, "01234P", FinishLineCrossing.Finished, 6, 1)]
-    // Lap races: every N + 1 crossings close a lap, whoever makes them, while more than one is left.
+    // After the player's finish the opponents no longer count.
+    [InlineData(1, 2, "P0", FinishLineCrossing.Ignored, 1, 1)]
+    // Lap races: a lap is the racer's own, whoever else crosses.
     [InlineData(2, 0, "P", FinishLineCrossing.LapClosed, 0, 1)]
     [InlineData(2, 0, "PP", FinishLineCrossing.Finished, 1, 1)]
     [InlineData(3, 0, "PPP", FinishLineCrossing.Finished, 1, 1)]
-    [InlineData(2, 2, "P0", FinishLineCrossing.Counted, 2, 2)]
     [InlineData(2, 2, "P01", FinishLineCrossing.LapClosed, 0, 1)]
-    [InlineData(2, 2, "001", FinishLineCrossing.LapClosed, 0, 1)]
-    [InlineData(2, 2, "P01P", FinishLineCrossing.Finished, 1, 1)]
-    [InlineData(2, 2, "01P0P", FinishLineCrossing.Finished, 2, 1)]
-    [InlineData(3, 1, "P00PP", FinishLineCrossing.Finished, 1, 1)]
-    // Last lap with all N opponents ahead: the player is last (N + 1) and no extra lap is opened.
-    [InlineData(2, 2, "01P01P", FinishLineCrossing.Finished, 3, 1)]
-    [InlineData(3, 3, "012P012P012P", FinishLineCrossing.Finished, 4, 1)]
-    // Last lap with fewer than N ahead: their number plus one.
-    [InlineData(2, 3, "P012" + "1P", FinishLineCrossing.Finished, 2, 1)]
-    public void Crossings_close_laps_and_give_the_finishing_position(int laps, int opponents, string crossings,
+    [InlineData(2, 2, "0000", FinishLineCrossing.Ignored, 1, 2)]
+    // Opponents' crossings never close the player's laps: three laps take three of its own crossings.
+    [InlineData(3, 2, "0101P", FinishLineCrossing.LapClosed, 0, 2)]
+    [InlineData(3, 1, "P0P0P", FinishLineCrossing.Finished, 1, 1)]
+    // Racers finished before the player put it behind them; one still on its laps does not.
+    [InlineData(2, 2, "00P11P", FinishLineCrossing.Finished, 3, 1)]
+    [InlineData(2, 2, "0P0P1", FinishLineCrossing.Ignored, 2, 1)]
+    public void Each_racer_flies_its_own_laps_and_the_finishers_before_the_player_give_its_position(int laps, int opponents, string crossings,
         FinishLineCrossing last, int arrived, int lapsLeft)
     {
         using var rig = new RaceRig().Load(opponents: opponents, levels: (o, p) => new[] { new RaceLevels { Laps = laps, Opponent = o, WayPointsForOpponents = p } });
         var d = rig.Driver;
+        d.UpdateStatus();
         var outcome = FinishLineCrossing.Ignored;
-        foreach (char c in crossings) outcome = d.CountCrossing(byPlayer: c == 'P');
+        foreach (char c in crossings) outcome = d.CountCrossing(d.RacerOf(c == 'P' ? rig.Bird : rig.Opponents[c - '0']));
 
         Assert.Equal(last, outcome);
         Assert.Equal(arrived, d.ArrivedAtPosition);
         Assert.Equal(lapsLeft, d.CurrentLap);
-        if (lapsLeft < laps) Assert.Equal("Laps: " + lapsLeft, d.LapsCountText!.Value);   // a closed lap refreshes the status
+        Assert.Equal("Laps: " + lapsLeft, d.LapsCountText!.Value);
     }
 
     [Fact]
-    public void An_opponent_that_closes_a_lap_refreshes_the_status_line()
+    public void An_opponents_laps_leave_the_players_status_alone()
     {
         using var rig = new RaceRig().Load(opponents: 1, levels: (o, p) => new[] { new RaceLevels { Laps = 3, Opponent = o, WayPointsForOpponents = p } });
+        rig.Driver.UpdateStatus();
         var finish = FinishLine(rig);
         RaceRig.Cross(rig.Opponents[0], finish);
         RaceRig.Cross(rig.Opponents[0], finish);
 
-        Assert.Equal(2, rig.Driver.CurrentLap);
-        Assert.Equal("Laps: 2", rig.Driver.LapsCountText!.Value);
+        Assert.Equal(3, rig.Driver.CurrentLap);
+        Assert.Equal("Laps: 3", rig.Driver.LapsCountText!.Value);
+        Assert.Equal(2, rig.Driver.RacerOf(rig.Opponents[0])!.LapsDone);
         Assert.Equal(2, rig.Host.Log.Count("enemy"));
     }
 
     [Fact]
-    public void An_opponent_crossing_in_the_last_lap_stops_it_looping()
+    public void An_opponent_that_flew_its_last_lap_stops_looping()
     {
         using var rig = new RaceRig().Load(opponents: 2, levels: (o, p) => new[] { new RaceLevels { Laps = 2, Opponent = o, WayPointsForOpponents = p } });
         var follower = rig.Opponents[0].GetComponent<PathFollower>()!;
@@ -71,9 +72,8 @@ public class LapContractTests
 
         RaceRig.Cross(rig.Opponents[0], finish);           // lap 1 of 2: still looping
         Assert.Equal(PathLoopType.Loop, follower.LoopType);
-        rig.Driver.CountCrossing(true);
-        RaceRig.Cross(rig.Opponents[1], finish);           // closes the lap
-        RaceRig.Cross(rig.Opponents[0], finish);           // last lap
+        RaceRig.Cross(rig.Opponents[1], finish);
+        RaceRig.Cross(rig.Opponents[0], finish);           // its last lap
 
         Assert.Equal(PathLoopType.None, follower.LoopType);
         Assert.False(follower.CloseLoop);
@@ -100,7 +100,7 @@ public class LapContractTests
         foreach (char c in passes)
             RaceRig.Cross(rig.Opponents[0], finish, forward: char.ToUpperInvariant(c) == 'F', turnBack: char.IsLower(c));
 
-        Assert.Equal(counted, rig.Driver.ArrivedAtPosition);
+        Assert.Equal(counted, rig.Driver.RacerOf(rig.Opponents[0])!.LapsDone);
         Assert.Equal(counted, rig.Host.Log.Count("enemy"));
     }
 
@@ -115,7 +115,8 @@ public class LapContractTests
         RaceRig.Cross(rig.Opponents[0], FinishLine(rig));
 
         Assert.Equal(0, rig.Driver.ArrivedAtPosition);
-        Assert.Equal(FinishLineCrossing.Ignored, rig.Driver.CountCrossing(byPlayer: false));
+        Assert.Equal(FinishLineCrossing.Ignored, rig.Driver.CountCrossing(rig.Driver.RacerOf(rig.Opponents[0])));
+        Assert.Equal(0, rig.Driver.RacerOf(rig.Opponents[0])!.LapsDone);
         Assert.Equal(0, rig.Host.Log.Count("enemy"));
     }
 

@@ -128,7 +128,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void In_a_lap_race_the_opponents_close_the_laps_among_themselves_and_stop_in_the_last()
+    public void In_a_lap_race_each_opponent_flies_its_own_laps_and_stops_after_the_last()
     {
         using var host = Open("Race", 5);                      // 2 laps, two opponents
         var d = QuestManager.ins!;
@@ -138,13 +138,44 @@ public class LevelSceneTests
         d.ChosenBird!.GetComponent<Halcyra.Game.Flight.MyCharacterController>()!.Enabled = false;
         Assert.True(host.Click("StartGame"));
         var followers = d.CurrentLevel.Opponent.Select(o => o.GetComponent<PathFollower>()!).ToArray();
-        // Without the player's crossings two opponent crossings of the first lap leave the counter at 2;
-        // a third closes the lap, and each crossing after that ends that bird's race.
-        // Three laps' worth of the first opponent at the level's slowest speeds.
+        // Each opponent's laps are its own: two laps through every gate, then it stops past the line,
+        // and the player, who flew none, still has both of its laps left.
         Assert.True(host.RunUntil(() => followers.All(f => f.IsFinished), 60 * 330));
-        Assert.Equal(1, d.CurrentLap);
-        Assert.Equal("Laps: 1", d.LapsCountText!.Value);
-        // Each bird's last crossing counted once, also though its path stopped looping under it.
+        Assert.All(d.CurrentLevel.Opponent, o => Assert.Equal(2, d.RacerOf(o)!.LapsDone));
+        Assert.Equal(2, d.CurrentLap);
+        Assert.Equal("Laps: 2", d.LapsCountText!.Value);
+        Assert.Equal(followers.Length * 2, host.Log.Count("enemy"));
         Assert.Equal(followers.Length, d.ArrivedAtPosition);
+    }
+}
+
+public class TimeTrialRequestTests
+{
+    // A time trial flies the level alone and shows no ad; the same level raced normally has its birds and its ad.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_time_trial_has_no_opponents_and_no_ads(bool trial)
+    {
+        using var host = new Halcyra.TestKit.TestHost();
+        Halcyra.Game.Scenes.GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("Tutorial", 1);
+        RaceRequests.Of(host.Engine).Submit(RaceRequest.For(RaceMode.Race, 5, 0, 3, "test") with { TimeTrial = trial });
+        host.Engine.Scenes.LoadNow("Race");
+        var ads = host.Create("Ads").AddComponent(new RecordingAds());
+        host.Frame();
+        var d = QuestManager.ins!;
+        Assert.Equal(trial, d.Request!.TimeTrial);
+        Assert.Equal(trial ? 0 : 2, d.OpponentCount);
+        Assert.Equal(trial ? 1 : 3, d.Progress.Racers.Count);
+        Assert.All(d.CurrentLevel.Opponent, o => Assert.Equal(!trial, o.ActiveSelf));
+
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(7f);
+        Assert.True(host.Click("Pause"));
+        host.RunSeconds(1.6f);
+        Assert.True(host.Click("Resume"));
+        host.RunSeconds(1f);
+        Assert.Equal(trial ? 0 : 1, ads.Requests.Count);
     }
 }

@@ -12,13 +12,13 @@ namespace Halcyra.Game.Tests.Race;
 // is flown by the same axes and buttons the keyboard drives, and the physics reports the line.
 public class ShortcutTests
 {
-    static (TestHost Host, QuestManager Driver) Open(int level)
+    static (TestHost Host, QuestManager Driver) Open(int level, string scene = "Race")
     {
         var host = new TestHost();
         GameScenes.Register(host.Engine);
         host.Engine.Prefs.SetInt("CurrentLevel", level);
         host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Race");
+        host.Engine.Scenes.LoadNow(scene);
         host.Frame();
         return (host, QuestManager.ins!);
     }
@@ -68,6 +68,32 @@ public class ShortcutTests
         Assert.Equal(0, host.Log.Count("Finish"));
         Assert.Equal(crossings % 2, d.ChosenBird!.GetComponent<ObstaclesCollisionManager>()!.FinishPasses.Owed);
         Assert.Equal(d.CurrentLevel.Laps, d.CurrentLap);
+    }
+
+    // W and D held from the start: the bird circles beside the finish arch and goes through it
+    // again and again, in the racing direction, without ever flying the course.
+    [Theory]
+    [InlineData("Race", 1)]
+    [InlineData("Race", 5)]
+    [InlineData("Race", 10)]
+    [InlineData("Show", 2)]
+    [InlineData("Show", 7)]
+    public void Circling_beside_the_arch_with_throttle_and_turn_held_wins_nothing(string scene, int level)
+    {
+        var (host, d) = Open(level, scene);
+        using var _ = host;
+        Assert.True(host.Click("StartGame"));
+        host.Script.HoldKey(KeyCode.W, 50f);
+        host.Script.HoldKey(KeyCode.D, 50f);
+        host.RunSeconds(50f);
+
+        var me = d.Progress.PlayerProgress()!;
+        Assert.True(host.Log.Count("Finish") >= 2, "the circle never went through the arch");
+        Assert.Equal(0, me.LapsDone);
+        Assert.False(d.isCompleted);
+        Assert.False(d.SuccessPanel!.ActiveSelf);
+        Assert.Equal(d.CurrentLevel.Laps, d.CurrentLap);
+        Assert.True(host.Engine.FindIncludingInactive("MissedGate")!.ActiveSelf);   // "Missed gate: turn back"
     }
 
     [Fact]

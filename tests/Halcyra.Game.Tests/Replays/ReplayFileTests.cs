@@ -46,8 +46,6 @@ public sealed class ReplayFileTests : IDisposable
         byte[] body = ReplaySamples.BodyOf(good);
         var flipped = (byte[])good.Clone();
         flipped[^20] ^= 0x10;
-        var future = (byte[])good.Clone();
-        future[8] = Replay.FormatVersion + 1;
         var nanDelta = (byte[])body.Clone();
         // The first frame-time run follows the outcome; spoil its value by searching for 1/30 s.
         int at = IndexOf(nanDelta, BitConverter.GetBytes(1f / 30f));
@@ -58,7 +56,6 @@ public sealed class ReplayFileTests : IDisposable
             { "foreign", Convert.ToBase64String("\x89PNG\r\n\x1a\n and then some picture bytes follow here"u8.ToArray()) },
             { "truncated", Convert.ToBase64String(good[..^9]) },
             { "checksum", Convert.ToBase64String(flipped) },
-            { "newer game", Convert.ToBase64String(future) },
             { "body size", Convert.ToBase64String(ReplaySamples.Wrap(body, claimedBodyLength: ReplayFile.MaxBodyBytes + 1)) },
             { "inflated size differs", Convert.ToBase64String(ReplaySamples.Wrap(body, claimedBodyLength: body.Length - 1)) },
             { "lasts", Convert.ToBase64String(ReplaySamples.Wrap(nanDelta)) },
@@ -83,6 +80,36 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains(log.Lines, l => l.Contains("replay best-race-3.hrp refused: " + error));
         Assert.False(File.Exists(path));
         Assert.True(File.Exists(path + ".corrupt"));
+    }
+
+    // Sound files this build cannot play: one line says why, and the file stays where it is (a newer
+    // build may play it; nothing in it is damaged).
+    [Theory]
+    [InlineData("newer", "made by a newer game")]
+    [InlineData("older", "made by an older game")]
+    [InlineData("level", "no level 99 in Race")]
+    [InlineData("mode", "no game mode 5 in this game")]
+    [InlineData("bird", "no bird 40 in Race")]
+    [InlineData("scene", "no level scene \"Effects\" in this game")]
+    public void A_run_this_build_cannot_play_is_refused_in_one_line_and_left_in_place(string what, string reason)
+    {
+        var run = ReplaySamples.Small();
+        if (what == "level") run.Level = 99;
+        if (what == "mode") run.Mode = 5;
+        if (what == "bird") run.Bird = 40;
+        if (what == "scene") run.Scene = "Effects";
+        byte[] file = ReplayFile.Encode(run);
+        if (what == "newer") file[8] = Replay.FormatVersion + 1;
+        if (what == "older") file[8] = Replay.FormatVersion - 1;
+        string path = Path.Combine(dir, "best-race-3.hrp");
+        File.WriteAllBytes(path, file);
+        var log = new Log { EchoToConsole = false };
+
+        Assert.Null(ReplayLibrary.TryLoad(path, log, out string? refusal, setAside: true));
+        Assert.Contains(reason, refusal);
+        Assert.Single(log.Lines, l => l.Contains("refused"));
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + ".corrupt"));
     }
 
     [Fact]

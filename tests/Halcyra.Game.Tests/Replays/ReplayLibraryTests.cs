@@ -43,7 +43,7 @@ public sealed class ReplayLibraryTests : IDisposable
         var kept = Directory.GetFiles(folder, "run-*.hrp").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(saved.Skip(2).Select(Path.GetFileName), kept);   // the oldest two went
         Assert.Equal(65, ReplayLibrary.Best(engine, 0, 4)!.RaceSeconds);
-        Assert.Equal("failed", ReplayLibrary.Best(engine, 0, 6)!.Result);
+        Assert.Null(ReplayLibrary.Best(engine, 0, 6));                 // an unfinished run is no best run
         Assert.Equal(64, ReplayLibrary.Best(engine, 1, 4)!.RaceSeconds);
         Assert.Null(ReplayLibrary.Best(engine, 0, 5));
         Assert.Equal(saved[^1], ReplayLibrary.NewestRun(engine));

@@ -11,7 +11,8 @@ using Halcyra.Game.Scenes;
 namespace Halcyra.Game.Tests.Replays;
 
 /// <summary>The figures a run report carries, read from the level driver.</summary>
-public readonly record struct RunFigures(string Result, int Position, int Stars, int Coins, int Boosts, long Score, long Frames, double GameSeconds);
+/// <remarks><paramref name="Rivals"/>: where each opponent is at the end, so a race whose opponents flew otherwise differs too.</remarks>
+public readonly record struct RunFigures(string Result, int Position, int Stars, int Coins, int Boosts, long Score, long Frames, double GameSeconds, string Rivals = "");
 
 /// <summary>
 /// Flies a level as a player would (the autopilot, plus a scripted key, a pause and a resume by
@@ -69,10 +70,10 @@ public static class ReplayRig
         return Read(engine);
     }
 
-    static bool Usable(GameEngine engine, string name) =>
+    internal static bool Usable(GameEngine engine, string name) =>
         engine.Find(name)?.GetComponent<Halcyra.Engine.UI.Selectable>() is { } w && w.IsActiveAndEnabled && w.IsInteractable();
 
-    static void Click(GameEngine engine, string name)
+    internal static void Click(GameEngine engine, string name)
     {
         var widget = engine.Find(name)?.GetComponent<Halcyra.Engine.UI.Selectable>();
         Assert.NotNull(widget);
@@ -84,6 +85,7 @@ public static class ReplayRig
         var qm = QuestManager.ins!;
         string result = qm.Failed ? "failed" : qm.isCompleted && qm.ArrivedAtPosition is 1 or 2 ? "completed" : "none";
         return new RunFigures(result, qm.ArrivedAtPosition, qm.stars, qm.coinsCount, qm.boostCount,
-            engine.Prefs.GetInt(PreferenceKeys.Score), engine.Time.FrameCount, Math.Round(engine.Time.Time, 6));
+            engine.Prefs.GetInt(PreferenceKeys.Score), engine.Time.FrameCount, Math.Round(engine.Time.Time, 6),
+            string.Join(" ", qm.CurrentLevel.Opponent.Select(o => o.Transform.Position.ToString("F2", System.Globalization.CultureInfo.InvariantCulture))));
     }
 }

@@ -35,4 +35,26 @@ public sealed class ReplayRoundTripTests : IDisposable
         var played = ReplayRig.Play(replay, log);
         Assert.Equal(original, played);
     }
+
+    // Paused and resumed three times while what lies outside the race goes on: the menus, ads and
+    // pictures draw from the engine's random numbers, and an ad after each resume holds game time.
+    [Fact]
+    public void A_run_paused_again_and_again_with_ads_and_pictures_around_it_plays_back_the_same()
+    {
+        int pauses = 0, adFrom = int.MaxValue;
+        var original = ReplayRig.Record(dir, 0, 13, seed: 9, probe: (e, frame) =>
+        {
+            e.Random.Range(0, 1000);
+            var paused = e.Find("pausePanel");
+            if (frame % 600 == 0 && frame > 0 && pauses < 3 && ReplayRig.Usable(e, "Pause")) { ReplayRig.Click(e, "Pause"); pauses++; }
+            else if (paused != null && frame % 600 == 150 && ReplayRig.Usable(e, "Resume")) { ReplayRig.Click(e, "Resume"); adFrom = frame + 40; }
+            e.Time.OverlayPaused = frame >= adFrom && frame < adFrom + 60;
+        });
+        Assert.Equal("completed", original.Result);
+        Assert.True(pauses >= 3, $"paused {pauses} times");
+
+        var replay = ReplayLibrary.TryLoad(ReplayLibrary.NewestRunPath(dir)!, new Log { EchoToConsole = false })!;
+        Assert.True(replay.Clicks.Count(c => c.Name == "Resume") >= 3);
+        Assert.Equal(original, ReplayRig.Play(replay));
+    }
 }

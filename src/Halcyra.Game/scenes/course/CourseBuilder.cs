@@ -22,7 +22,10 @@ internal static class CourseBuilder
             var root = qm.Tracks[t];
             var line = root?.GetComponent<RacingLine>();
             if (root == null || line == null || line.Points.Count < 2) continue;
-            GateBuilder.Build(engine, root, mapTracks[t].MapPoints, new CourseLine(line.Points));
+            var gates = GateBuilder.Build(engine, root, mapTracks[t].MapPoints, new CourseLine(line.Points));
+            // Each gate is a checkpoint of the race: a plane across the course that every racer must pass in order.
+            var checkpoints = root.AddComponent(new RaceCheckpoints { Finish = root.Transform.Find("FinishArch/FinishLine") });
+            foreach (var gate in gates.Gates) checkpoints.Points.Add(Checkpoint.At(gate.Centre, gate.Forward));
         }
 
         // Made after the cameras, so its late update (the pointer) runs after the follow camera's.
@@ -32,6 +35,7 @@ internal static class CourseBuilder
         course.AddComponent(new CourseEdge { GroundExtent = groundExtent, Message = hud.TurnBack });
         course.AddComponent(new EdgeArrow { View = view, Arrow = hud.Arrow, Behind = hud.Behind.Panel, BehindIcon = hud.Behind.Icon, BehindText = hud.Behind.Text,
             Controls = qm.ControlPanel?.GetComponent<ControlsVisibility>() });
+        course.AddComponent(new MissedGateNotice { Panel = hud.MissedGate });
         course.AddComponent(new FinishBanner { Banner = hud.Finish.Banner, PlaceText = hud.Finish.PlaceText });
         var counts = hud.Progress;
         course.AddComponent(new CourseProgressLabels { View = view, GateText = counts.GateText, LapText = counts.LapText, GatePanel = counts.GatePanel, LapPanel = counts.LapPanel });

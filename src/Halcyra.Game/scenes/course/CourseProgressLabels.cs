@@ -42,7 +42,7 @@ public sealed class CourseProgressLabels : Component, IStart, IUpdate
         if (v == null) return;
         if (GateText != null && gates.Length > 0)
             GateText.Value = v.NextGate >= 0 && v.NextGate < gates.Length ? gates[v.NextGate] : FinishNext;
-        if (LapText != null && laps.Length > 0) LapText.Value = laps[LapIndex(v.PlayerDistance, v.Line?.Length ?? 0f, laps.Length)];
+        if (LapText != null && laps.Length > 0) LapText.Value = laps[Math.Clamp(v.LapsDone, 0, laps.Length - 1)];
     }
 
     /// <summary>"Gate 3 / 12".</summary>

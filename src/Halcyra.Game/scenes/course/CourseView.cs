@@ -6,10 +6,10 @@ using Halcyra.Game.Race;
 namespace Halcyra.Game.Scenes.Course;
 
 /// <summary>
-/// What a racer can read off the course, worked out once a frame for the HUD: how far the player
-/// and each opponent have come along the racing line, the player's place among them, the race
-/// time, and the gate to fly through next (or the finish line). It reads the race and changes
-/// nothing in it: the driver's counters decide the race.
+/// What a racer can read off the course, worked out once a frame for the HUD from the driver's race
+/// progress: the player's place among the racers, the race time, the lap, and the gate to fly
+/// through next (or the finish line), with how far the player has come along the racing line. It
+/// reads the race and changes nothing in it.
 /// </summary>
 public sealed class CourseView : Component, IStart, IUpdate
 {
@@ -18,9 +18,7 @@ public sealed class CourseView : Component, IStart, IUpdate
     CourseLine? line;
     GateSet? gates;
     CourseProgress? player;
-    CourseProgress[] rivals = Array.Empty<CourseProgress>();
-    Transform[] rivalBodies = Array.Empty<Transform>();
-    int laps, trackFrame;
+    int laps;
 
     /// <summary>The level's racing line (null before start or without one).</summary>
     public CourseLine? Line => line;
@@ -35,8 +33,11 @@ public sealed class CourseView : Component, IStart, IUpdate
     public int Place { get; private set; } = 1;
     public int Racers { get; private set; } = 1;
 
-    /// <summary>Game seconds since the take-off; stops at the player's finish or a failure.</summary>
-    public double RaceTime { get; private set; }
+    /// <summary>Game seconds since the release; stops at the player's finish or a failure.</summary>
+    public double RaceTime => driver?.RaceTime ?? 0;
+
+    /// <summary>Laps the player has flown.</summary>
+    public int LapsDone { get; private set; }
 
     /// <summary>Whether the bird has taken off (the clock runs) and the race is not over yet.</summary>
     public bool Racing { get; private set; }
@@ -64,12 +65,7 @@ public sealed class CourseView : Component, IStart, IUpdate
         gates = track!.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>();
         bird = driver.ChosenBird?.GetComponent<MyCharacterController>();
         player = new CourseProgress(line);
-        var bodies = new List<Transform>();
-        foreach (var o in level.Opponent) if (o != null) bodies.Add(o.Transform);
-        rivalBodies = bodies.ToArray();
-        rivals = new CourseProgress[rivalBodies.Length];
-        for (int i = 0; i < rivals.Length; i++) rivals[i] = new CourseProgress(line);
-        Racers = rivals.Length + 1;
+        Racers = Math.Max(1, driver.Progress.Racers.Count);
         Place = Racers;
         if (bird != null) PlayerDistance = player.Track(bird.Transform.Position);
         gates?.ShowNext(0);
@@ -87,31 +83,20 @@ public sealed class CourseView : Component, IStart, IUpdate
             if (over) { gates?.ShowNext(int.MaxValue); NextGate = -1; }
             return;
         }
-        RaceTime += Time.DeltaTime;
         PlayerDistance = player.Track(bird.Transform.Position);
-        // Rivals only decide the place shown, so each is followed every other frame, half of them
-        // a frame (a place a frame late is not seen); the player is followed every frame for the gates.
-        int ahead = 0;
-        trackFrame ^= 1;
-        for (int i = 0; i < rivals.Length; i++)
-        {
-            float d = (i & 1) == trackFrame || rivals[i].Distance < 0f ? rivals[i].Track(rivalBodies[i].Position) : rivals[i].Distance;
-            if (d > PlayerDistance) ahead++;
-        }
-        Place = ahead + 1;
-        ChooseTarget();
+        var me = driver.Progress.PlayerProgress(0);
+        if (me == null) return;
+        Place = driver.Progress.PlaceOf(me);
+        LapsDone = me.LapsDone;
+        ChooseTarget(me);
     }
 
-    void ChooseTarget()
+    void ChooseTarget(RacerProgress me)
     {
-        float lap = PlayerDistance % line!.Length;
-        if (lap < 0) lap += line.Length;
-        // Past the whole race's distance the bird is over the finish line, its crossing about to be
-        // counted (when it leaves the line): the finish stays the target, not the next lap's first gate.
-        bool allFlown = PlayerDistance >= Math.Max(1, laps) * line.Length;
-        int next = allFlown ? -1 : gates?.NextAfter(lap) ?? -1;
-        // Moving on by one gate (or from the lap's last gate to the finish) is flying past it.
+        // The gates are the race's checkpoints, one for one: the one the player is due at is next.
         int count = gates?.Gates.Count ?? 0;
+        int next = me.Finished || me.NextCheckpoint >= count ? -1 : me.NextCheckpoint;
+        // Moving on by one gate (or from the lap's last gate to the finish) is flying past it.
         int passed = NextGate >= 0 && (next == NextGate + 1 || (next < 0 && NextGate == count - 1)) ? NextGate : -1;
         if (passed >= 0)
         {
@@ -120,7 +105,7 @@ public sealed class CourseView : Component, IStart, IUpdate
         }
         NextGate = next;
         gates?.ShowNext(next);
-        NextTarget = next >= 0 ? gates!.Gates[next].Centre : line[0] + Vector3.UnitY * CourseArt.CentreRise;
+        NextTarget = next >= 0 ? gates!.Gates[next].Centre : line![0] + Vector3.UnitY * CourseArt.CentreRise;
     }
 
     /// <summary>Whether <paramref name="p"/>, seen along the way through <paramref name="gate"/>, lies inside its opening.</summary>

@@ -30,7 +30,7 @@ public sealed class FinishBanner : Component, IStart, IUpdate
     public void Start()
     {
         var d = QuestManager.ins;
-        int racers = d == null ? 1 : d.CurrentLevel.Opponent.Length + 1;
+        int racers = d == null ? 1 : d.OpponentCount + 1;
         places = new string[racers + 2];
         for (int i = 1; i < places.Length; i++) places[i] = "Finished " + RaceTexts.Ordinal(i);
         Banner?.SetActive(false);
