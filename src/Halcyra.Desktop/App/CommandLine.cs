@@ -43,20 +43,37 @@ public static class CommandLine
           --config-url URL     where the remote configuration document is fetched from
           --validate-levels    play every level of both modes with the autopilot, headless; print a
                                table; exit 1 if any level cannot be finished in position 1 or 2
+          --medal-times        fly every level alone with the autopilot, headless; print its times
+                               against the kept medal times and the table's source; exit 1 if any
+                               differs
+          --time-trial         fly the level alone (with --mode / --level): no opponents, no ads; the
+                               report gains medal and splits
+          --ghost FILE         race the ghost of a replay file of the same level and mode (up to three;
+                               with --time-trial or a level); a file that cannot be raced there is
+                               refused with exit 2
           --seed N             seed of the game's random numbers
           --game-speed 100|75|50
                                the assist game speed in percent: the game runs at that share of real
                                time (headless too); kept in settings.json like the settings screen's
           --replay FILE        play a recorded run back (in the window or with --headless); with
-                               --report the report is the one the recorded run wrote. In the window:
-                               Space pauses, 1 / 2 / 3 play at half, normal and double speed,
-                               Esc ends
+                               --report the report is the one the recorded run wrote. In the window
+                               the replay viewer opens: a timeline to click or drag, Space pauses,
+                               Left / Right step a frame (Shift: 5 s), Home rewinds, Up / Down or
+                               1-5 choose ¼, ½, 1, 2 or 4 times the speed, C changes the camera
+                               (chase, free: W A S D Q E and the right mouse button, trackside),
+                               H hides the HUD, P or F12 saves the picture in screenshots/ of the
+                               data folder, Esc ends. With --frames, --report or --script it plays
+                               through as recorded (Space pauses, 1 / 2 / 3 half,
+                               normal and double speed)
           --verbose            echo the whole log to the console (without it the console shows the
                                start, warnings, errors and the exit; the rest is in halcyra.log)
           --help               show this text
         exit codes: 0 done, 1 failed, 2 bad command line or script, 3 another game is running with
         the same data folder
         """;
+
+    /// <summary>Ghosts that race at once.</summary>
+    public const int MaxGhosts = 3;
 
     static int ModeOf(string value) => value switch
     {
@@ -108,6 +125,12 @@ public static class CommandLine
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
                 case "--config-url": o.ConfigUrl = Url(Text(arg, inline, args, ref i)); break;
                 case "--validate-levels": NoValue(arg, inline); o.ValidateLevels = true; break;
+                case "--medal-times": NoValue(arg, inline); o.MedalTimes = true; break;
+                case "--time-trial": NoValue(arg, inline); o.TimeTrial = true; break;
+                case "--ghost":
+                    if (o.Ghosts.Count == MaxGhosts) throw new UsageException($"--ghost: at most {MaxGhosts} ghosts race at once");
+                    o.Ghosts.Add(Text(arg, inline, args, ref i));
+                    break;
                 case "--replay": o.ReplayPath = Text(arg, inline, args, ref i); break;
                 case "--verbose": NoValue(arg, inline); o.Verbose = true; break;
                 case "--game-speed": o.GameSpeedPercent = SpeedOf(Text(arg, inline, args, ref i)); break;
@@ -120,6 +143,10 @@ public static class CommandLine
         if (o.ScreenshotPath != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
         if (o.ReplayPath != null && (o.Autopilot || o.ScriptPath != null || o.Level != null || o.Mode != null || o.Bird != null || o.Scene != null || o.Seed != null))
             throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --autopilot, --script, --level, --mode, --bird, --scene or --seed");
+        if (o.ReplayPath != null && (o.TimeTrial || o.Ghosts.Count > 0))
+            throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --time-trial or --ghost");
+        if ((o.TimeTrial || o.Ghosts.Count > 0) && o.Level == null && o.Mode == null)
+            throw new UsageException((o.TimeTrial ? "--time-trial" : "--ghost") + " needs the level to fly: --mode and/or --level");
         if (o.Headless && o.Frames == null && o.ScriptPath == null && o.ReplayPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
         return o;
     }

@@ -24,6 +24,7 @@ public static class DesktopApp
         catch (UsageException e) { return UsageError(e, stderr); }
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
+        if (options.MedalTimes) return CheckMedalTimes(stdout);
         try
         {
             OutputFiles.Check(options);
@@ -72,6 +73,8 @@ public static class DesktopApp
         using var engine = new GameEngine(seed, log, replay == null ? folder : null);
         var game = GameSetup.Create(engine);
         try { GameLaunch.Apply(engine, options, settings, folder, game); }
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
+        try { TrialLaunch.Submit(engine, options); }
         catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
         var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
 
@@ -129,6 +132,18 @@ public static class DesktopApp
         int idleWins = idle.Count(r => r.Won);
         stdout.WriteLine(idleWins == 0 ? $"all {idle.Count} lost without the throttle" : $"{idleWins} of {idle.Count} won without the throttle");
         return lost == 0 ? 0 : 1;
+    }
+
+    /// <summary>Flies the autopilot's time trials; exit 1 when a kept time is not what it flies now.</summary>
+    static int CheckMedalTimes(TextWriter stdout)
+    {
+        var trials = Halcyra.Game.Validation.MedalTrials.FlyAll(t =>
+            stdout.WriteLine($"{(t.Mode == 1 ? "show" : "race")} level {t.Level}: {t.Result}, {t.Flown:0.000} s (kept {t.Kept:0.000} s){(t.Matches ? "" : "  DIFFERS")}"));
+        int differ = trials.Count(t => !t.Matches);
+        stdout.WriteLine();
+        stdout.Write(Halcyra.Game.Validation.MedalTrials.Source(trials));
+        stdout.WriteLine(differ == 0 ? $"all {trials.Count} medal times proven" : $"{differ} of {trials.Count} medal times differ from what the autopilot flies");
+        return differ == 0 ? 0 : 1;
     }
 
     static IReadOnlyList<ScriptCommand> LoadScript(string path) =>

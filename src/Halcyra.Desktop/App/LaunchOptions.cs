@@ -48,6 +48,15 @@ public sealed class LaunchOptions
     /// <summary>Play every level headless with the autopilot and print a table (<c>--validate-levels</c>).</summary>
     public bool ValidateLevels { get; set; }
 
+    /// <summary>Fly every level as the autopilot's time trial and compare with the kept medal times (<c>--medal-times</c>).</summary>
+    public bool MedalTimes { get; set; }
+
+    /// <summary>Fly the level alone against ghosts (<c>--time-trial</c>).</summary>
+    public bool TimeTrial { get; set; }
+
+    /// <summary>Replay files whose ghosts to race (<c>--ghost</c>, up to three).</summary>
+    public List<string> Ghosts { get; } = new();
+
     /// <summary>The assist game speed in percent (<c>--game-speed</c>), written to the settings; null: as the settings say.</summary>
     public int? GameSpeedPercent { get; set; }
     /// <summary>A recorded run to play back (<c>--replay</c>), in the window or headless.</summary>

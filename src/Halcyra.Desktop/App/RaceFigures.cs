@@ -11,6 +11,12 @@ namespace Halcyra.Desktop.App;
 /// <param name="Score">The "Score" balance.</param>
 public readonly record struct RaceFigures(string Mode, int Level, string Result, int Position, int Stars, int Coins, int Boosts, long Score)
 {
+    /// <summary>For a time trial: the medal earned ("none", "bronze", "silver", "autopilot", "gold"); null for a race.</summary>
+    public string? Medal { get; init; }
+
+    /// <summary>For a time trial: the seconds of each lap flown; null for a race.</summary>
+    public IReadOnlyList<double>? Splits { get; init; }
+
     /// <summary>No race was played.</summary>
     public static RaceFigures None => new("none", 0, "none", 0, 0, 0, 0, 0);
 }

@@ -2,6 +2,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Game.Common;
 using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
+using Halcyra.Game.Records;
 
 namespace Halcyra.Desktop.App;
 
@@ -22,6 +23,12 @@ public sealed class RaceReport : IRunReportProvider
         // The finish sets isCompleted at once; a position past second then fails the level.
         string result = qm.Outcome;
         last = new RaceFigures(mode, qm.currentQuest + 1, result, qm.ArrivedAtPosition, qm.stars, qm.coinsCount, qm.boostCount, score);
+        if (qm.Request?.TimeTrial == true)
+        {
+            // The laps flown so far when the run ended early; the result's own once it has one.
+            var splits = qm.Result?.LapSplits ?? RaceSplits.Laps(qm.Progress.PlayerProgress(0));
+            last = last with { Medal = MedalNames.Of(qm.Result?.Medal ?? Medal.None), Splits = splits.Select(s => Math.Round(s, 3)).ToArray() };
+        }
         return last;
     }
 }

@@ -27,6 +27,13 @@ public static class RunReport
             w.WriteNumber("coins", race.Coins);
             w.WriteNumber("boosts", race.Boosts);
             w.WriteNumber("score", race.Score);
+            if (race.Medal != null) w.WriteString("medal", race.Medal);
+            if (race.Splits != null)
+            {
+                w.WriteStartArray("splits");
+                foreach (double s in race.Splits) w.WriteNumberValue(s);
+                w.WriteEndArray();
+            }
             w.WriteNumber("frames", engine.Time.FrameCount);
             w.WriteNumber("game_seconds", Math.Round(engine.Time.Time, 4));
             w.WriteNumber("wall_seconds", Math.Round(wallSeconds, 4));

@@ -79,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
             var view = new CameraView(camera);
             world.DrawShadows(view, registry, batches);
             SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
+            world.Seconds = (float)engine.Time.UnscaledTime;
             world.Draw(view, registry, batches);
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -91,6 +91,10 @@ public sealed class WorldPass : IDisposable
     }
 
     /// <summary>Draws the world as <paramref name="view"/> sees it.</summary>
+    /// <summary>The clock the water rolls by: the engine's, so a replay wound to a frame shows the
+    /// water as playing through showed it, and a paused picture stays still.</summary>
+    public float Seconds { get; set; }
+
     public void Draw(in CameraView view, RenderRegistry registry, StaticBatches batches)
     {
         var look = registry.Look;
@@ -109,7 +113,7 @@ public sealed class WorldPass : IDisposable
         Vector3 lightRgb = sun != null ? sun.Color.ToRgb() * sun.Intensity : Vector3.Zero;
         var fog = look.FogEnabled ? new Vector4(1f, look.FogStart, look.FogEnd, 0f) : Vector4.Zero;
         shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), look.GroundAmbient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
-        shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, (float)Raylib.GetTime());
+        shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, Seconds);
 
         var frustum = new Frustum(view.View * view.Projection);
         int drawn = 0, culled = 0;

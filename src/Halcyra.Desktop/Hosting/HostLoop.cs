@@ -62,9 +62,13 @@ public sealed class HostLoop
         var viewer = replay != null && window.DrawsFrames ? new ReplayViewer(replay) : null;
         if (viewer != null) window.Overlay = renderer => viewer.DrawCaption(renderer, "");
         WatchedRun? watching = null;
+        // A replay just to watch opens the viewer (seek, rewind, cameras); with a frame count, a report or
+        // a script it plays through the run's own engine, so its figures are the run's.
+        bool watchOnly = viewer != null && WatchesOnly(session);
         try
         {
-            engine.Scenes.LoadNow(session.StartScene);
+            if (watchOnly) watching = WatchedRun.Start(replay!.Replay, devices, session, canRaceGhost: false);
+            else engine.Scenes.LoadNow(session.StartScene);
             devices.Clock.NextFrameSeconds(); // the first frame is timed from here, not from building the scene
             for (int frame = 0; limit == null || frame < limit; frame++)
             {
@@ -81,6 +85,9 @@ public sealed class HostLoop
                     if (watchedScriptEnd != ExitReason.None) { ExitReason = watchedScriptEnd; break; }
                     if (watching.Frame(real)) continue;
                     watching.Dispose();
+                    // A replay given to watch is the whole run; one watched from the game goes back to it.
+                    if (watchOnly) { ExitReason = ExitReason.ReplayEnded; break; }
+                    if (watching.RaceGhostAsked) Halcyra.Game.Replays.GhostRace.Of(engine).Race(watching.Replay, "replay viewer");
                     watching = null;
                     devices.Clock.NextFrameSeconds(); // the game waited: it does not catch up
                     continue;
@@ -104,7 +111,7 @@ public sealed class HostLoop
                     else session.Log.Info(FirstHeadlessFrameLine);
                 }
                 if (advance) engine.EndFrame();
-                if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch)) watching = WatchedRun.Start(watch, devices, session.Log);
+                if (Halcyra.Game.Replays.ReplayWatch.Of(engine).TryTake(out var watch)) watching = WatchedRun.Start(watch, devices, session, canRaceGhost: replay == null);
 
                 if (engine.QuitRequested) { ExitReason = ExitReason.GameQuit; break; }
                 if (scriptEnd != ExitReason.None) { ExitReason = scriptEnd; break; }
@@ -119,6 +126,9 @@ public sealed class HostLoop
         }
         return ExitReason == ExitReason.ScriptFailed ? 1 : 0;
     }
+
+    static bool WatchesOnly(RunSession session) =>
+        session.Options.Frames == null && session.Options.ReportPath == null && session.Script == null && session.Options.ScreenshotPath == null;
 
     /// <summary>Logged once the first frame of a headless run has run (tests wait for it before signalling).</summary>
     public const string FirstHeadlessFrameLine = "first scene frame run";

@@ -1,97 +1,115 @@
 using Halcyra.Desktop.App;
+using Halcyra.Desktop.Theatre;
 using Halcyra.Engine.Core;
 using Halcyra.Game.Replays;
+using Raylib_cs;
 
 namespace Halcyra.Desktop.Hosting;
 
 /// <summary>
-/// A recorded run the player asked to watch from inside the game ("Watch replay"): it plays in an
-/// engine of its own, drawn in the window instead of the game's, while the game's engine waits
-/// untouched. The host loop steps it frame by frame, as it steps the game, so closing the window or
-/// a termination signal ends the run through the loop's one exit. Esc or the run's end comes back to
-/// the game; R starts it again (a fresh engine, since a run cannot be wound back).
+/// A recorded run being watched in the replay viewer ("Watch replay", the theatre, a level tile's
+/// play button, or --replay in the window): it plays in an engine of its own, drawn in the window
+/// instead of the game's, while the game's engine waits untouched. The host loop steps it frame by
+/// frame, as it steps the game, so closing the window or a termination signal ends it through the
+/// loop's one exit. The viewer has a timeline to click or drag, rewind and seek (a
+/// <see cref="ReplayTimeline"/>: back means re-simulating from the start to the exact frame), frame
+/// steps, speeds from a quarter to four times, chase, free and trackside cameras, the HUD on or off
+/// and a picture key (see <see cref="ReplayKeys"/>). Esc comes back; G asks to race the run's ghost.
 /// </summary>
 public sealed class WatchedRun : IDisposable
 {
-    readonly Replay replay;
     readonly IHostDevices devices;
     readonly Log log;
+    readonly ReplayTimeline timeline;
+    readonly ReplayKeys keys;
+    readonly TimelineBar bar = new();
+    readonly List<int> lapFrames;
     IDisposable? shown;
+    int generation;
     Action<Drawing.SceneRenderer>? gameOverlay;
 
-    WatchedRun(Replay replay, IHostDevices devices, Log log)
+    WatchedRun(Replay replay, IHostDevices devices, RunSession session, bool canRaceGhost)
     {
-        this.replay = replay;
         this.devices = devices;
-        this.log = log;
+        log = session.Log;
+        // A quiet log of its own: the viewer's engine must write nothing to the game's files.
+        timeline = new ReplayTimeline(replay, () =>
+        {
+            var e = new GameEngine(replay.Seed, new Log { EchoToConsole = false });
+            GameSetup.Create(e);
+            return e;
+        });
+        keys = new ReplayKeys(session.Folder.Root, log) { CanRaceGhost = canRaceGhost };
+        lapFrames = LapMarks.Of(replay);
     }
 
-    /// <summary>The engine the run plays in.</summary>
-    public GameEngine Engine { get; private set; } = null!;
+    /// <summary>The engine the run plays in now (a new one after each wind back).</summary>
+    public GameEngine Engine => timeline.Engine;
 
-    public ReplayPlayer Player { get; private set; } = null!;
+    /// <summary>Whether the viewer was left with "Race this ghost".</summary>
+    public bool RaceGhostAsked { get; private set; }
 
-    public ReplayViewer Viewer { get; private set; } = null!;
+    public Replay Replay => timeline.Replay;
 
     /// <summary>Starts watching <paramref name="replay"/> on <paramref name="devices"/>; null when they draw
-    /// nothing (headless: there is no one to watch).</summary>
-    public static WatchedRun? Start(Replay replay, IHostDevices devices, Log log)
+    /// nothing (headless: there is no one to watch). <paramref name="canRaceGhost"/>: the game is there
+    /// to race it in.</summary>
+    public static WatchedRun? Start(Replay replay, IHostDevices devices, RunSession session, bool canRaceGhost = true)
     {
-        if (!devices.Window.DrawsFrames) { log.Info("replay: nothing to watch it on headless"); return null; }
-        var run = new WatchedRun(replay, devices, log);
+        if (!devices.Window.DrawsFrames) { session.Log.Info("replay: nothing to watch it on headless"); return null; }
+        var run = new WatchedRun(replay, devices, session, canRaceGhost);
         run.gameOverlay = devices.Window.Overlay;
-        run.Open();
-        log.Info($"replay: watching level {replay.Level} ({replay.Frames.Count} frames)");
+        run.Show();
+        devices.Window.Overlay = run.DrawOverlay;
+        session.Log.Info($"replay: watching level {replay.Level} ({replay.Frames.Count} frames)");
         return run;
     }
 
-    void Open()
+    // A wind back made a new engine: the window draws that one, with the theatre's camera in it.
+    void Show()
     {
-        // A quiet log of its own: the viewer's engine must write nothing to the game's files.
-        Engine = new GameEngine(replay.Seed, new Log { EchoToConsole = false });
-        GameSetup.Create(Engine);
-        Player = ReplayPlayer.Begin(Engine, replay);
-        shown = devices.ShowEngine(Engine);
-        Engine.Scenes.LoadNow(replay.Scene);
-        Viewer = new ReplayViewer(Player) { AllowsRestart = true };
-        devices.Window.Overlay = renderer => Viewer.DrawCaption(renderer, "   ·   R restart");
-    }
-
-    void Close()
-    {
+        if (generation == timeline.Generation) return;
         shown?.Dispose();
-        shown = null;
-        Engine.Dispose();
+        shown = devices.ShowEngine(timeline.Engine);
+        keys.Cameras.Attach(timeline.Engine);
+        generation = timeline.Generation;
     }
 
-    /// <summary>Runs what is due after <paramref name="realSeconds"/> of real time and draws it; false when
-    /// the viewer is done (Esc or the end of the run): then dispose it and go back to the game.</summary>
+    /// <summary>Reads the viewer's keys and pointer, runs what is due after <paramref name="realSeconds"/>
+    /// and draws it; false when the viewer is done (Esc or "Race this ghost"): then dispose it.</summary>
     public bool Frame(double realSeconds)
     {
-        int due = Viewer.FramesDue(realSeconds);
-        if (Viewer.RestartAsked)
-        {
-            Close();
-            Open();
-            log.Info("replay: restarted");
-            return true;
-        }
-        if (Viewer.Ended) return false;
-        for (int k = 1; k < due; k++) if (Player.TryNextFrame(out float extra)) Engine.Step(extra);
-        float dt = 0f;
-        bool advance = due > 0 && Player.TryNextFrame(out dt);
+        var action = keys.Read(timeline, realSeconds);
+        if (action == ReplayKeys.Action.End) return false;
+        if (action == ReplayKeys.Action.RaceGhost) { RaceGhostAsked = true; return false; }
+        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int asked = bar.Requested(box, timeline.Length);
+        if (asked >= 0 && asked != timeline.Frame) timeline.SeekTo(asked);
+        else if (!bar.Dragging) for (int due = keys.Pace.FramesDue(); due > 0 && timeline.Step(); due--) { }
+        Show();
+        keys.Cameras.Place();
+        keys.SavePictureIfAsked(devices.Script.RequestScreenshot);
         devices.Window.BeginFrame();
-        if (advance) Engine.Frame(dt);
         devices.Window.Present();
-        if (advance) Engine.EndFrame();
         return true;
+    }
+
+    // The strips and the timeline over the picture; the HUD switch applies to the next picture drawn.
+    void DrawOverlay(Drawing.SceneRenderer renderer)
+    {
+        renderer.DrawCanvases = keys.HudOn;
+        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bar.Draw(box, timeline.Frame, timeline.Length, lapFrames);
+        keys.DrawCaption(renderer, timeline);
     }
 
     /// <summary>Frees the run's engine and gives the window back to the game.</summary>
     public void Dispose()
     {
-        Close();
+        shown?.Dispose();
+        shown = null;
+        timeline.Dispose();
         devices.Window.Overlay = gameOverlay;
-        log.Info("replay: back to the game");
+        log.Info(RaceGhostAsked ? "replay: racing its ghost" : "replay: back to the game");
     }
 }

@@ -60,6 +60,8 @@ public sealed class DesktopGameSettings : IGameSettings
 
     public bool VSync { get => settings.VSync; set => settings.VSync = value; }
 
+    public string PlayerName { get => settings.PlayerName; set => settings.PlayerName = Halcyra.Game.Replays.Replay.CleanPilot(value); }
+
     public OnScreenControlsMode OnScreenControls
     {
         get => settings.OnScreenControls switch

@@ -31,6 +31,9 @@ public sealed class DesktopSettings
     /// <summary>Volume of the soundtrack, 0 to 1.</summary>
     public float MusicVolume { get; set; } = 0.7f;
 
+    /// <summary>The name over the player's ghost and on the splits ("You" until set).</summary>
+    public string PlayerName { get; set; } = Halcyra.Game.Replays.Replay.DefaultPilot;
+
     /// <summary>The main menu's sound switch; off silences the game whatever the volumes.</summary>
     public bool SoundOn { get; set; } = true;
 

@@ -56,6 +56,8 @@ public static class SettingsFile
         s.MusicVolume = Float(root, "music_volume", d.MusicVolume, 0f, 1f, log);
         s.SoundOn = Bool(root, "sound_on", d.SoundOn, log);
         s.ConfigurationUrl = Str(root, "configuration_url", d.ConfigurationUrl, log);
+        // Shown on screen and written into replays: control characters go, and it is kept short.
+        s.PlayerName = Halcyra.Game.Replays.Replay.CleanPilot(Str(root, "player_name", d.PlayerName, log));
         string controls = Str(root, "on_screen_controls", d.OnScreenControls, log);
         s.OnScreenControls = controls is "automatic" or "always" or "never" ? controls : Bad("on_screen_controls", root.GetProperty("on_screen_controls"), d.OnScreenControls, log);
         s.GameSpeedPercent = Speed(root, d.GameSpeedPercent, log);
@@ -125,6 +127,7 @@ public static class SettingsFile
             w.WriteNumber("music_volume", s.MusicVolume);
             w.WriteBoolean("sound_on", s.SoundOn);
             w.WriteString("configuration_url", s.ConfigurationUrl);
+            w.WriteString("player_name", s.PlayerName);
             w.WriteString("on_screen_controls", s.OnScreenControls);
             w.WriteNumber("game_speed", s.GameSpeedPercent);
             w.WriteEndObject();

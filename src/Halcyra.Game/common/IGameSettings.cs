@@ -27,6 +27,9 @@ public interface IGameSettings
     /// <summary>The main menu's sound switch: off silences everything, whatever the volumes.</summary>
     bool SoundOn { get; set; }
 
+    /// <summary>The player's name, shown over their ghost and on the splits ("You" until set).</summary>
+    string PlayerName { get; set; }
+
     /// <summary>Writes the settings file (atomically).</summary>
     void Save();
 }
@@ -41,6 +44,7 @@ public sealed class MemorySettings : IGameSettings
     public OnScreenControlsMode OnScreenControls { get; set; }
     public int GameSpeedPercent { get; set; } = 100;
     public bool SoundOn { get; set; } = true;
+    public string PlayerName { get; set; } = Replays.Replay.DefaultPilot;
     public int Saves { get; private set; }
     public void Save() => Saves++;
 }

@@ -15,6 +15,8 @@ public static class SceneNames
     public const string Race = "Race";
     /// <summary>The level scene of the show mode ("Scene" 1).</summary>
     public const string Show = "Show";
+    /// <summary>The replay theatre: the saved runs, to watch, keep or delete.</summary>
+    public const string Replays = "Replays";
     /// <summary>The developer's scene of every effect side by side.</summary>
     public const string Effects = "Effects";
 

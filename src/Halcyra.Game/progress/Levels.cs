@@ -65,7 +65,11 @@ public sealed class Levels : Component, IAwake, IStart
         if (!TryLevelNumber(out int n)) return;
         Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, n);
         Engine.Prefs.SetInt(PreferenceKeys.Complete, n);
-        Race.RaceRequests.Of(Engine).SubmitFromPreferences("level tile");
+        var requests = Race.RaceRequests.Of(Engine);
+        var request = requests.FromPreferences(requests.ChosenMode(), "level tile");
+        // With the level screen's switch on, the tile's level is flown alone against the chosen ghosts.
+        if (TimeTrialChoice.Of(Engine).On) request = request with { TimeTrial = true, Origin = "time trial tile" };
+        requests.Submit(request);
         Engine.Scenes.LoadScene(SceneNames.Loading);
         Ads.AdsSequence.instance?.ShowInterstitialAds(4);
     }

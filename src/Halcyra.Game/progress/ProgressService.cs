@@ -61,7 +61,8 @@ public sealed class ProgressService : IEngineSystem
     {
         LastResult = result;
         LastWasNewBest = false;
-        if (result.Completed)
+        if (result.Request.TimeTrial) KeepTrial(result);
+        else if (result.Completed)
         {
             Levels().RecordWin(result.Level, result.Stars);
             bool fullSpeed = result.Request.GameSpeedPercent >= 100;
@@ -70,6 +71,18 @@ public sealed class ProgressService : IEngineSystem
         }
         SaveAll();
         ResultRecorded?.Invoke(result);
+    }
+
+    // A time trial is the level flown alone: it unlocks nothing and sets no race time, but its
+    // run, its best lap and its medal are the level's time-trial records (at full speed only).
+    void KeepTrial(RaceResult result)
+    {
+        if (!result.Completed || result.Request.GameSpeedPercent < 100 || !(result.Seconds > 0)) return;
+        double bestLap = result.LapSplits.Count > 0 ? result.LapSplits.Min() : double.NaN;
+        string mode = result.Mode == RaceMode.Show ? RaceRecords.ShowMode : RaceRecords.RaceMode;
+        var before = Records.Trial(mode, result.Level);
+        Records.KeepTrial(mode, result.Level, result.Seconds, bestLap, result.Medal);
+        LastWasNewBest = before == null || double.IsNaN(before.Value.Run) || result.Seconds < before.Value.Run;
     }
 
     /// <summary>Writes the progress file, the best times and the preferences, each atomically.</summary>

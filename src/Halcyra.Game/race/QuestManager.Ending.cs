@@ -130,6 +130,12 @@ public sealed partial class QuestManager
             LevelScore = currentScore,
             Total = coinsCount * SetScoresRating.CoinPoints + boostCount * SetScoresRating.BoostPoints + currentScore,
         };
+        Result = Result with
+        {
+            LapSplits = RaceSplits.Laps(player),
+            CheckpointSplits = RaceSplits.Checkpoints(player),
+            Medal = RaceSplits.MedalOf(Result),
+        };
         ProgressService.Of(Engine).Record(Result);
         RaceEnded?.Invoke(Result);
     }

@@ -37,6 +37,15 @@ public sealed record RaceResult
     public int LevelScore { get; init; }
     public int Total { get; init; }
 
+    /// <summary>Seconds each lap flown took, in order (a level without laps has one: the whole run).</summary>
+    public IReadOnlyList<double> LapSplits { get; init; } = Array.Empty<double>();
+
+    /// <summary>Race seconds at each checkpoint passed, in order over all laps.</summary>
+    public IReadOnlyList<double> CheckpointSplits { get; init; } = Array.Empty<double>();
+
+    /// <summary>The medal a completed full-speed time trial earned (none for a race).</summary>
+    public Records.Medal Medal { get; init; }
+
     /// <summary>"completed", "failed" or "none", as the run report and the replays name it.</summary>
     public string Outcome => Completed ? "completed" : "failed";
 }

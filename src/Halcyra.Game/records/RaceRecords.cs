@@ -100,6 +100,20 @@ public sealed class RaceRecords
         }
     }
 
+    readonly TrialRecords trials = new();
+
+    /// <summary>The time-trial records of <paramref name="level"/> in <paramref name="mode"/>, or null.</summary>
+    public TrialRecord? Trial(string mode, int level) => TryIndex(mode, level, out int m, out int i) ? trials.Get(m, i) : null;
+
+    /// <summary>Keeps in memory what of a time trial beats the level's records (the caller saves);
+    /// true when anything changed.</summary>
+    public bool KeepTrial(string mode, int level, double run, double bestLap, Medal medal)
+    {
+        if (!TryIndex(mode, level, out int m, out int i) || !trials.Keep(m, i, run, bestLap, medal)) return false;
+        unsaved = true;
+        return true;
+    }
+
     internal string ToJson()
     {
         var sb = new StringBuilder("{\"version\": 1, \"best\": {");
@@ -117,7 +131,9 @@ public sealed class RaceRecords
             }
             sb.Append('}');
         }
-        return sb.Append("}}\n").ToString();
+        sb.Append('}');
+        trials.Write(sb);
+        return sb.Append("}\n").ToString();
     }
 
     void ReadFile()
@@ -135,6 +151,7 @@ public sealed class RaceRecords
             int skipped = ReadMode(all, RaceMode, 0) + ReadMode(all, ShowMode, 1);
             // Said once for the whole file: the entries that count are kept, and the next save drops the rest.
             if (skipped > 0) log!.Warning($"{FileName}: {skipped} entries skipped (not a level 1-{MaxLevel} with a positive time in seconds)");
+            trials.Read(doc.RootElement);
         }
         catch (JsonException e)
         {
@@ -169,6 +186,7 @@ public sealed class RaceRecords
     void ClearAll()
     {
         foreach (var table in best) Array.Fill(table, double.NaN);
+        trials.Clear();
     }
 
     static bool TryIndex(string mode, int level, out int m, out int i)
@@ -178,7 +196,7 @@ public sealed class RaceRecords
         return m >= 0 && level >= 1 && level <= MaxLevel;
     }
 
-    static bool IsTime(double t) => double.IsFinite(t) && t > 0 && t < 24 * 3600;
+    internal static bool IsTime(double t) => double.IsFinite(t) && t > 0 && t < 24 * 3600;
 
     static double[] NewTable()
     {

@@ -20,8 +20,18 @@ public readonly record struct GhostPose(float Seconds, Vector3 Position, Quatern
 /// </summary>
 public sealed class Replay
 {
-    /// <summary>Format written by this game; a file of a later format is refused.</summary>
-    public const int FormatVersion = 2;
+    /// <summary>Format written by this game; a file of a later format is refused. Format 2 (before
+    /// time trials) is still read: it has no trial flag, pilot name or splits.</summary>
+    public const int FormatVersion = 3;
+
+    /// <summary>The oldest format this game plays (format 1 raced from other random numbers).</summary>
+    public const int OldestPlayable = 2;
+
+    /// <summary>Longest pilot name kept in a replay.</summary>
+    public const int MaxPilotName = 24;
+
+    /// <summary>Name shown over a ghost whose run carries none.</summary>
+    public const string DefaultPilot = "You";
 
     /// <summary>An empty replay with room for <paramref name="frames"/> frames before it grows.</summary>
     public Replay(int frames = 16) => Frames = new ReplayFrames(frames);
@@ -50,8 +60,35 @@ public sealed class Replay
     /// <summary>The frames, channel by channel.</summary>
     public ReplayFrames Frames { get; }
 
+    /// <summary>Flown alone as a time trial: no opponents, ghosts beside the player.</summary>
+    public bool TimeTrial { get; set; }
+
+    /// <summary>Who flew it, shown over its ghost and on the splits.</summary>
+    public string Pilot { get; set; } = DefaultPilot;
+
+    /// <summary>Game seconds of each lap flown, in order (a run without laps has one: the whole run).</summary>
+    public List<double> LapSplits { get; } = new();
+
+    /// <summary>Race seconds at each gate flown past, in order, over all laps.</summary>
+    public List<double> GateSplits { get; } = new();
+
     public List<ReplayClick> Clicks { get; } = new();
     public List<GhostPose> Poses { get; } = new();
+
+    /// <summary>A name fit to show: control characters dropped, trimmed, at most
+    /// <see cref="MaxPilotName"/> characters, "You" when nothing is left.</summary>
+    public static string CleanPilot(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return DefaultPilot;
+        var sb = new System.Text.StringBuilder(Math.Min(name.Length, MaxPilotName));
+        foreach (char c in name.Trim())
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c)) continue;
+            if (sb.Length == MaxPilotName) break;
+            sb.Append(c);
+        }
+        return sb.Length == 0 ? DefaultPilot : sb.ToString();
+    }
 
     /// <summary>Whether this run ranks above <paramref name="other"/>: finished beats unfinished, then
     /// the better position, then the shorter race.</summary>

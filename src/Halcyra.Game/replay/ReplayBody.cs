@@ -64,11 +64,20 @@ static class ReplayBody
             Quantise(p, q);
             for (int k = 0; k < 8; k++) { w.Write7BitEncodedInt(ZigZag(q[k] - last[k])); last[k] = q[k]; }
         }
+        // Format 3: the time trial, who flew it and the splits.
+        w.Write(r.TimeTrial);
+        w.Write(Replay.CleanPilot(r.Pilot));
+        WriteTimes(w, r.LapSplits);
+        WriteTimes(w, r.GateSplits);
         w.Flush();
         return buffer.ToArray();
     }
 
-    public static bool TryRead(byte[] body, out Replay? replay, out string error)
+    public const int MaxSplits = 10_000;
+
+    public static bool TryRead(byte[] body, out Replay? replay, out string error) => TryRead(body, Replay.FormatVersion, out replay, out error);
+
+    public static bool TryRead(byte[] body, int version, out Replay? replay, out string error)
     {
         replay = null;
         try
@@ -139,6 +148,14 @@ static class ReplayBody
                 lastSeconds = pose.Seconds;
                 r.Poses.Add(pose);
             }
+            if (version >= 3)
+            {
+                r.TimeTrial = rd.ReadBoolean();
+                string pilot = rd.ReadString();
+                if (pilot.Length > Replay.MaxPilotName) return Fail("pilot name too long", out error);
+                r.Pilot = Replay.CleanPilot(pilot);
+                if (!ReadTimes(rd, r.LapSplits) || !ReadTimes(rd, r.GateSplits)) return Fail("splits out of range", out error);
+            }
             if (rd.BaseStream.Position != body.Length) return Fail("trailing bytes", out error);
             replay = r;
             error = "";
@@ -148,6 +165,25 @@ static class ReplayBody
         {
             return Fail("damaged (" + e.GetType().Name + ")", out error);
         }
+    }
+
+    static void WriteTimes(BinaryWriter w, List<double> times)
+    {
+        int n = Math.Min(times.Count, MaxSplits);
+        w.Write7BitEncodedInt(n);
+        for (int i = 0; i < n; i++) w.Write(times[i]);
+    }
+
+    static bool ReadTimes(BinaryReader rd, List<double> times)
+    {
+        int n = Count(rd, MaxSplits);
+        for (int i = 0; i < n; i++)
+        {
+            double t = rd.ReadDouble();
+            if (!double.IsFinite(t) || t < 0 || t > 24 * 3600) return false;
+            times.Add(t);
+        }
+        return true;
     }
 
     static bool Fail(string message, out string error) { error = message; return false; }

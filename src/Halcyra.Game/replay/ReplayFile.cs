@@ -53,7 +53,7 @@ public static class ReplayFile
         if (file.Length < HeaderBytes || !file[..8].SequenceEqual(Magic)) { error = "not a replay file"; return false; }
         int version = BitConverter.ToUInt16(file[8..10]);
         if (version > Replay.FormatVersion) { error = $"{OtherBuild}made by a newer game (format {version}, this game reads up to {Replay.FormatVersion})"; return false; }
-        if (version < Replay.FormatVersion) { error = $"{OtherBuild}made by an older game (format {version}, this game plays format {Replay.FormatVersion})"; return false; }
+        if (version < Replay.OldestPlayable) { error = $"{OtherBuild}made by an older game (format {version}, this game plays formats {Replay.OldestPlayable} to {Replay.FormatVersion})"; return false; }
         int bodyLength = BitConverter.ToInt32(file[12..16]);
         int packedLength = BitConverter.ToInt32(file[16..20]);
         if (bodyLength < 0 || bodyLength > MaxBodyBytes) { error = "body size out of range"; return false; }
@@ -64,7 +64,7 @@ public static class ReplayFile
         try { body = Inflate(packed.ToArray(), bodyLength); }
         catch (InvalidDataException) { error = "damaged (cannot be inflated)"; return false; }
         if (body.Length != bodyLength) { error = "damaged (inflated size differs)"; return false; }
-        return ReplayBody.TryRead(body, out replay, out error);
+        return ReplayBody.TryRead(body, version, out replay, out error);
     }
 
     /// <summary>SHA-256 over the header's fields and the compressed body: no byte of the file goes unchecked.</summary>

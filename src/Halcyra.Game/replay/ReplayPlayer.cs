@@ -58,6 +58,7 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         Race.RaceRequests.Of(engine).Submit(Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, "replay") with
         {
             GameSpeedPercent = 100,
+            TimeTrial = replay.TimeTrial,
         });
         var player = engine.AddSystem(new ReplayPlayer(replay));
         engine.Log.Info($"replay: {replay.Scene} level {replay.Level}, {replay.Frames.Count} frames, recorded by {replay.GameVersion}");

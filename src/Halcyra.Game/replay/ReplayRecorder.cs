@@ -91,14 +91,11 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
             r.Level = request.Level;
             r.Bird = request.Bird;
             r.Seed = request.Seed;
-        }
-        // The ghosts the race asked for: the level's best run, or runs named by their files.
-        var ghosts = QuestManager.ins?.Request?.Ghosts;
-        if (ghosts == null) return;
-        foreach (var ghost in ghosts)
-        {
-            var run = ghost.IsBestRun ? ReplayLibrary.Best(engine, r.Mode, r.Level) : ReplayLibrary.TryLoad(ghost.File!, engine.Log);
-            if (run != null && run.Poses.Count > 1 && run.RaceStart >= 0) GhostFlight.Add(engine, run);
+            r.TimeTrial = request.TimeTrial;
+            r.Pilot = Replay.CleanPilot(Common.GameSettings.Of(engine).Current.PlayerName);
+            // The ghosts the race asked for: the best run, files by name, runs pinned for the session.
+            var ghosts = GhostSet.Resolve(engine, request);
+            for (int i = 0; i < ghosts.Count; i++) GhostFlight.Add(engine, ghosts[i], i);
         }
     }
 
@@ -177,6 +174,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         bool between = now == endedFrame;
         int frame = !between && recordedFrame == now ? r.Frames.Count - 1 : r.Frames.Count;
         string name = widget.SceneObject.Name;
+        // Choosing ghosts changes nothing in the race; a replay has no folder to choose them from.
+        if (name.StartsWith(GhostPicker.ButtonPrefix, StringComparison.Ordinal)) return;
         r.Clicks.Add(new ReplayClick(Math.Max(frame, 0), name, between));
         if (name == StartButtonName && r.RaceStart < 0) r.RaceStart = engine.Time.Time - loadTime;
     }
@@ -191,6 +190,12 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var r = replay;
         replay = null;
         if (r == null || r.Frames.Count == 0) return;
+        // The splits are the race's own, as its result gives them.
+        if (driver != null && driver.Result is { } result)
+        {
+            r.LapSplits.AddRange(result.LapSplits);
+            r.GateSplits.AddRange(result.CheckpointSplits);
+        }
         LastReplay = r;
         LastSaved = ReplayLibrary.Save(engine, r) ?? LastSaved;
     }

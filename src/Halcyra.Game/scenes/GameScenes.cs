@@ -24,6 +24,7 @@ public static class GameScenes
         RegisterOnce(engine, Show, e => LevelSceneBuilder.Build(e, LevelSceneContent.Show));
         if (engine.Scenes.IndexOf(Effects.EffectsScene.Name) < 0) Effects.EffectsScene.Register(engine);
         RegisterOnce(engine, Viewers.BirdViewerScene.Name, Viewers.BirdViewerScene.Build);
+        RegisterOnce(engine, Frontend.ReplaysScene.Name, Frontend.ReplaysScene.Build);
         Replays.ReplayRecorder.Of(engine);
         SceneMusic.Install(engine);
     }

@@ -54,6 +54,13 @@ public static class LevelSceneBuilder
         }
         var opponents = BuildOpponents(engine);
         qm.Levels = BuildLevels(content.Levels, tracks, opponents);
+        // A time trial is the level flown alone: its record keeps the course, rods and goals, no rivals.
+        if (request.TimeTrial && request.LevelIndex < qm.Levels.Length)
+        {
+            var alone = qm.Levels[request.LevelIndex];
+            alone.Opponent = Array.Empty<SceneObject>();
+            alone.WayPointsForOpponents = Array.Empty<SceneObject>();
+        }
         // What decides the race: contact rules on the birds, the rating, the race map.
         var mapTracks = RaceRulesBuilder.Install(engine, qm, hud.HealthBar);
         // What guides a player round: gates, the pointer, the place and clock, the course's edge.

@@ -165,6 +165,10 @@ internal static class RaceHudBuilder
         qm.LapsInLevelText = Goal(engine, panel, nameof(QuestManager.LapsInLevelText), "Laps", 3, UiIcon.Play, Ui.Light);
         var start = Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
         panel.AddComponent(new FocusOnShow { Target = start });
+        // The ghosts to race, under the goals: shown when the replays folder has any for the level.
+        var ghosts = Ui.Panel(engine, "GhostChoice", panel, new Vector2(0.5f, 1f), new Vector2(0f, 74f), new Vector2(720f, 60f), Ui.PanelColor);
+        Ui.Label(engine, "GhostChoiceCaption", ghosts, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 44f), "Ghosts", 24, TextAlignment.MiddleLeft);
+        ghosts.AddComponent(new Replays.GhostPicker { Row = ghosts });
         return panel;
     }
 

@@ -13,7 +13,7 @@ namespace Halcyra.Game.Validation;
 /// <remarks><see cref="GatesThrough"/> and <see cref="GatesMissed"/> count the course's gates the
 /// bird flew past: through the opening, or round it.</remarks>
 public sealed record LevelRun(int Mode, int Level, int Laps, int Opponents, string Result, int Position,
-    int Stars, int Coins, int Boosts, double GameSeconds, int GatesThrough = 0, int GatesMissed = 0)
+    int Stars, int Coins, int Boosts, double GameSeconds, int GatesThrough = 0, int GatesMissed = 0, double RaceSeconds = 0)
 {
     public bool Won => Result == "completed";
 }
@@ -29,8 +29,9 @@ public static class LevelValidator
     /// <summary>Longest race allowed before a run counts as stuck.</summary>
     public const double MaxGameSeconds = 480;
 
-    /// <summary>Plays one level. <paramref name="useThrottle"/> false flies it without ever beating harder.</summary>
-    public static LevelRun Play(int mode, int level, int seed = 7, bool useThrottle = true, Log? log = null)
+    /// <summary>Plays one level. <paramref name="useThrottle"/> false flies it without ever beating harder;
+    /// <paramref name="timeTrial"/> flies it alone, as a time trial.</summary>
+    public static LevelRun Play(int mode, int level, int seed = 7, bool useThrottle = true, Log? log = null, bool timeTrial = false)
     {
         using var engine = new GameEngine(seed, log ?? new Log { EchoToConsole = false });
         GameScenes.Register(engine);
@@ -41,7 +42,7 @@ public static class LevelValidator
         engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
         var pilot = Autopilot.Install(engine);
         pilot.UseThrottle = useThrottle;
-        RaceRequests.Of(engine).Submit(RaceRequest.For((RaceMode)mode, level, 0, seed, "level validation"));
+        RaceRequests.Of(engine).Submit(RaceRequest.For((RaceMode)mode, level, 0, seed, "level validation") with { TimeTrial = timeTrial });
         engine.Scenes.LoadNow(SceneNames.LevelSceneOf(mode));
         var qm = QuestManager.ins;
         const float dt = 1f / 60f;
@@ -62,7 +63,8 @@ public static class LevelValidator
         // The finish sets isCompleted at once; a position past second then fails the level.
         string result = qm.Outcome;
         return new LevelRun(mode, level, record.Laps, qm.OpponentCount, result, qm.ArrivedAtPosition,
-            qm.stars, qm.coinsCount, qm.boostCount, engine.Time.Time, course?.GatesThrough ?? 0, course?.GatesMissed ?? 0);
+            qm.stars, qm.coinsCount, qm.boostCount, engine.Time.Time, course?.GatesThrough ?? 0, course?.GatesMissed ?? 0,
+            qm.Result?.Seconds ?? 0);
     }
 
     /// <summary>Every level of both modes, in order.</summary>

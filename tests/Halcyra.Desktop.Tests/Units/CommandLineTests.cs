@@ -47,6 +47,10 @@ public class CommandLineTests
     [InlineData("--scene needs a value", "--scene=")]
     [InlineData("is not 100, 75 or 50", "--game-speed", "60")]
     [InlineData("is not 100, 75 or 50", "--game-speed", "fast")]
+    [InlineData("at most 3 ghosts", "--level", "1", "--ghost", "a", "--ghost", "b", "--ghost", "c", "--ghost", "d")]
+    [InlineData("--time-trial needs the level to fly", "--time-trial")]
+    [InlineData("--ghost needs the level to fly", "--ghost", "a.hrp")]
+    [InlineData("cannot be used with --time-trial or --ghost", "--replay", "r.hrp", "--time-trial")]
     public void Bad_command_lines_are_usage_errors(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -56,7 +60,7 @@ public class CommandLineTests
     [Fact]
     public void Help_lists_every_option_that_works()
     {
-        foreach (var name in new[] { "--data-dir", "--scene", "--headless", "--frames", "--report", "--screenshot", "--script", "--seed", "--game-speed", "--verbose", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--headless", "--frames", "--report", "--screenshot", "--script", "--seed", "--game-speed", "--verbose", "--help", "--time-trial", "--ghost", "--medal-times" })
             Assert.Contains(name, CommandLine.Usage);
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }

@@ -30,6 +30,18 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [Theory]
+    [InlineData("\"Ana\"", "Ana")]
+    [InlineData("\"  Ana\\u0007 Swift \\n\"", "Ana Swift")]
+    [InlineData("\"\"", "You")]
+    [InlineData("\"A name far longer than any tag over a ghost could show\"", "A name far longer than a")]
+    [InlineData("42", "You")]
+    public void The_player_name_is_kept_fit_to_show(string json, string expected)
+    {
+        File.WriteAllText(FilePath, "{\"player_name\": " + json + "}");
+        Assert.Equal(expected, SettingsFile.Load(Folder, log).PlayerName);
+    }
+
     [Fact]
     public void The_sound_switch_turned_off_stays_off_after_a_restart()
     {

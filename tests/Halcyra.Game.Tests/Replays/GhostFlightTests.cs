@@ -41,7 +41,7 @@ public sealed class GhostFlightTests : IDisposable
         Assert.True(seen > 1000, $"ghost seen racing in {seen} frames");
         Assert.InRange(worstDistance, 0f, 1.0f);
         Assert.InRange(worstGap, 0f, 0.15f);
-        Assert.Matches(@"^Ghost [+\-±]\d+\.\d s$", label);
+        Assert.Matches(@"^You [+\-±]\d+\.\d s$", label);
 
         // It is only a picture, and turning it off gives the same race.
         var third = ReplayRig.Record(dir, 0, 5, seed: 3, ghosts: false, probe: (engine, _) =>

@@ -100,7 +100,7 @@ public sealed class ReplayFileTests : IDisposable
         if (what == "scene") run.Scene = "Effects";
         byte[] file = ReplayFile.Encode(run);
         if (what == "newer") file[8] = Replay.FormatVersion + 1;
-        if (what == "older") file[8] = Replay.FormatVersion - 1;
+        if (what == "older") file[8] = Replay.OldestPlayable - 1;
         string path = Path.Combine(dir, "best-race-3.hrp");
         File.WriteAllBytes(path, file);
         var log = new Log { EchoToConsole = false };
@@ -120,6 +120,36 @@ public sealed class ReplayFileTests : IDisposable
         var log = new Log { EchoToConsole = false };
         Assert.Null(ReplayLibrary.TryLoad(path, log));
         Assert.Contains(log.Lines, l => l.Contains("replay huge.hrp refused: larger than"));
+    }
+
+    [Fact]
+    public void A_time_trial_keeps_its_pilot_and_splits_and_a_run_from_before_trials_still_reads()
+    {
+        var trial = ReplaySamples.Small();
+        trial.TimeTrial = true;
+        trial.Pilot = "Ana\u0007 the\nSwift";
+        trial.LapSplits.AddRange([21.25, 19.5, 20.125]);
+        trial.GateSplits.AddRange([4.5, 9.75]);
+        Assert.True(ReplayFile.TryDecode(ReplayFile.Encode(trial), out var copy, out string error), error);
+        Assert.True(copy!.TimeTrial);
+        Assert.Equal("Ana theSwift", copy.Pilot);
+        Assert.Equal(trial.LapSplits, copy.LapSplits);
+        Assert.Equal(trial.GateSplits, copy.GateSplits);
+
+        // A file from before time trials ends at the ghost path: it reads as a plain race flown by "You".
+        byte[] body = ReplaySamples.BodyOf(ReplayFile.Encode(ReplaySamples.Small()));
+        int extension = 1 + 1 + "You".Length + 1 + 1;
+        Assert.True(ReplayFile.TryDecode(ReplaySamples.Wrap(body[..^extension], version: Replay.OldestPlayable), out var old, out error), error);
+        Assert.False(old!.TimeTrial);
+        Assert.Equal(Replay.DefaultPilot, old.Pilot);
+        Assert.Empty(old.LapSplits);
+        Assert.Equal(ReplaySamples.Small().Poses.Count, old.Poses.Count);
+
+        // A split that is not a time is damage.
+        var spoiled = ReplaySamples.Small();
+        spoiled.LapSplits.Add(double.NaN);
+        Assert.False(ReplayFile.TryDecode(ReplayFile.Encode(spoiled), out _, out error));
+        Assert.Equal("splits out of range", error);
     }
 
     static int IndexOf(byte[] data, byte[] pattern)

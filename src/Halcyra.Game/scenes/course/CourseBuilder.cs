@@ -1,5 +1,8 @@
 using Halcyra.Engine.Audio;
+using System.Numerics;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 using Halcyra.Game.Records;
@@ -45,6 +48,8 @@ internal static class CourseBuilder
             CoinsText = hud.ResultCoins, BoostsText = hud.ResultBoosts,
         });
 
+        AddTrialParts(engine, qm, hud);
+
         var cam = qm.MainCam;
         if (cam != null)
         {
@@ -55,4 +60,31 @@ internal static class CourseBuilder
         foreach (var bird in qm.Player)
             if (bird != null) bird.AddComponent(new ClimbTilt());
     }
+
+    // "Race this ghost" after any new best; for a time trial its splits on the race screen, and
+    // the medal, best run and laps on the results.
+    static void AddTrialParts(GameEngine engine, QuestManager qm, RaceHudBuilder.CourseLabels hud)
+    {
+        var panel = hud.Results;
+        var ghostButton = Ui.Button(engine, Replays.RaceGhostButton.ObjectName, panel, new Vector2(0.5f, 1f), new Vector2(290f, 72f), new Vector2(260f, 52f), "Race this ghost", static () => { });
+        var raceGhost = panel.AddComponent(new Replays.RaceGhostButton { Button = ghostButton });
+        ghostButton.OnClick.AddListener(raceGhost.Race);
+        ghostButton.SceneObject.SetActive(false);
+        if (qm.Request?.TimeTrial != true || qm.GameBtns == null) return;
+
+        var split = Ui.Label(engine, "SplitText", qm.GameBtns, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(620f, 44f), "", 30, TextAlignment.MiddleCenter);
+        split.Bold = true;
+        split.RaycastTarget = false;
+        new SceneObject(engine, "Splits").AddComponent(new SplitBoard { Label = split });
+
+        var splits = Ui.Label(engine, "ResultSplits", panel, new Vector2(1f, 0f), new Vector2(-36f, 286f), new Vector2(380f, 40f), "", 20, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
+        Ui.Label(engine, "ResultSplitsCaption", panel, new Vector2(0f, 0f), new Vector2(RaceHudBuilder.ScoreColumn + 30f, 286f), new Vector2(80f, 40f), "Laps", 22, TextAlignment.MiddleLeft);
+        panel.AddComponent(new TrialSummary
+        {
+            PlaceCaption = Caption(panel, "ResultPlaceCaption"), PlaceText = hud.ResultPlace,
+            BestCaption = Caption(panel, "ResultBestCaption"), BestText = hud.ResultBest, SplitsText = splits,
+        });
+    }
+
+    static Text? Caption(SceneObject panel, string name) => panel.Transform.Find(name)?.SceneObject.GetComponent<Text>();
 }

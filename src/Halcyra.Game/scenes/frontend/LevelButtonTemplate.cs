@@ -35,7 +35,13 @@ internal static class LevelButtonTemplate
         // The best time sits above the stars, under the number; a locked tile has none to show.
         var best = Ui.Label(engine, "BestTime", t, Foot, new Vector2(0, -27), new Vector2(84, 16), "", 14, TextAlignment.MiddleCenter, Ui.Ink);
         best.SceneObject.SetActive(false);
-        t.AddComponent(new Records.BestTimeLabel { Records = records, Label = best });
+        // The time-trial medal: a disc with its letter in the tile's top-left corner.
+        var badge = Ui.Round(Ui.Rect(engine, "MedalBadge", t, new Vector2(0f, 0f), new Vector2(-4, -4), new Vector2(28, 28))
+            .AddComponent(new Image { Sprite = Sprite.Solid(), RaycastTarget = false }), 14f, 3f);
+        var letter = Ui.Label(engine, "MedalLetter", badge.SceneObject, Center, Vector2.Zero, new Vector2(28, 28), "", 17, TextAlignment.MiddleCenter, Ui.Ink);
+        letter.Bold = true;
+        badge.SceneObject.SetActive(false);
+        t.AddComponent(new Records.BestTimeLabel { Records = records, Label = best, Badge = badge, BadgeLetter = letter });
         var lockIcon = Ui.Icon(engine, "LockIcon", t, Foot, new Vector2(0, -5), new Vector2(26, 26), UiIcon.Lock, Color.FromBytes(236, 238, 244)).SceneObject;
         // The best run's watch button, in the tile's top-right corner (hidden when the level has none).
         var watch = Ui.Button(engine, Replays.BestRunButton.ObjectName, t, new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(34, 30), "", static () => { }, UiIcon.Play);

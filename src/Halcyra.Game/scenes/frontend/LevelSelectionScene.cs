@@ -44,6 +44,9 @@ public static class LevelSelectionScene
             () => (LevelManger.ins ?? manager).MainMenu()); // a second opening's manager is a short-lived duplicate
         canvas.AddComponent(new Halcyra.Game.Frontend.BackKeyRouter { ReadsKey = true }).Add(canvas, menu);
         new SceneObject(engine, "LevelManger").AddComponent(manager);
+        // Opposite the menu button: the switch that makes the tiles start time trials.
+        var trial = Ui.Button(engine, "TimeTrial", canvas, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(260, 60), TimeTrialChoice.Caption(false), static () => { }, UiIcon.Play);
+        canvas.AddComponent(new TimeTrialSwitch { Button = trial, Caption = trial.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>() });
         // What a click on a locked tile opens it with, and which bird the race flies.
         var note = Ui.Label(engine, "LockedNote", canvas, Top, new Vector2(0, 548), new Vector2(900, 44), "", 30);
         note.Color = Ui.Gold;

@@ -37,6 +37,9 @@ internal static class MenuPanels
         var birds = BirdSets.Get(BirdSets.Race);
         menu.playerImage = new Sprite?[birds.Count];
         for (int i = 0; i < birds.Count; i++) menu.playerImage[i] = Sprite.Solid(birds[i].Name);
+        // The replay theatre, in the corner across from the bird.
+        Ui.Button(e, "OpenReplays", root, new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(180, 60), "Replays",
+            () => e.Scenes.LoadScene(Common.SceneNames.Replays), UiIcon.Play);
         menu.SelectGameBtn = Ui.Button(e, nameof(MainMenu.SelectGameBtn), root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(150, 60), "Bird", menu.play, UiIcon.Bird);
 
         // Every bird of the set, then a line that says why a locked one cannot be picked, with a way to the shop.
