@@ -37,8 +37,6 @@ public class KillDuringSaveTests(ITestOutputHelper output)
             Assert.Equal(Kills, kills);
             // The test proves nothing unless kills do land inside saves.
             Assert.True(midSave > 0, "no kill landed inside a save");
-            // Values rose in every folder: each child carried on from what the killed one left.
-            Assert.All(lanes, l => Assert.True(l.Last.Prefs > Kills / Lanes, $"lane {l.Number} only reached generation {l.Last.Prefs}"));
         }
         finally
         {
@@ -64,6 +62,11 @@ public class KillDuringSaveTests(ITestOutputHelper output)
             {
                 var before = Last;
                 var child = HarnessChild.Start(dir);
+                // Each child carries on from what the killed one left, so values only ever rise. Checked
+                // per child rather than as a total reached, which would count how fast a busy machine saves.
+                int carriedOn = Math.Max(before.Prefs, before.Progress) + 1;
+                if (child.StartGeneration != carriedOn)
+                    Failures.Add($"lane {number} kill {k}: the child started at generation {child.StartGeneration}, not {carriedOn}");
                 Thread.Sleep(random.Next(maxDelayMs + 1));
                 bool early = child.ExitedEarly;
                 child.Kill();
