@@ -46,7 +46,7 @@ public sealed class DrawRaceBench : IBenchmark
             else if (args[i] == "--dump") keptDump = args[i + 1];
             else if (args[i] == "--hud") hud = args[i + 1] != "off";
         }
-        using var session = new RaceSession(mode, level);
+        using var session = new RaceSession(mode, level, drawn: true);
         var engine = session.Engine;
         using var window = new GameWindow(new DesktopSettings { VSync = false }, engine.Log);
         using var target = new FrameTarget();

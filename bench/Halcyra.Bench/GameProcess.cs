@@ -29,9 +29,10 @@ public static class GameProcess
 
     /// <summary>Runs <paramref name="exe"/> (an apphost, or a .dll through dotnet); with <paramref name="watchLine"/>,
     /// <see cref="ProcessRun.FileAppearedSeconds"/> is when a standard-output line containing it arrived.
-    /// <paramref name="onLine"/> hears each standard-output line as it comes, with the process id.</summary>
+    /// <paramref name="onLine"/> hears each standard-output line as it comes, with the process id;
+    /// <paramref name="environment"/> adds variables to the program's environment.</summary>
     public static ProcessRun Run(string exe, IEnumerable<string> args, string? display, string? watchFile, string? watchLine, TimeSpan? limit = null,
-        Action<string, int>? onLine = null)
+        Action<string, int>? onLine = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(exe.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet" : exe)
         {
@@ -42,6 +43,7 @@ public static class GameProcess
         if (exe.EndsWith(".dll", StringComparison.Ordinal)) start.ArgumentList.Add(exe);
         foreach (string a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display; else start.Environment.Remove("DISPLAY");
+        if (environment != null) foreach (var (k, v) in environment) start.Environment[k] = v;
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

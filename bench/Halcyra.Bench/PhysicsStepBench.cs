@@ -90,19 +90,15 @@ public sealed class PhysicsStepBench : IBenchmark
             Thread.Sleep(150);
         }
 
-        var times = new List<double>(steps);
-        long allocated = 0;
+        // Timed by wall clock and by the main thread's own CPU time: on a shared core the wall figure
+        // holds the time other work had the core, the CPU figure does not.
+        var sampler = new FrameSampler();
+        Action step = () => world.Simulate(0.02f);
         for (int i = 0; i < steps; i++)
         {
             Drive();
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            world.Simulate(0.02f);
-            long t1 = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-            times.Add(BenchReport.Ms(t1 - t0) * 1000.0);
+            sampler.Measure(step);
         }
-        times.Sort();
         int enters = 0;
         foreach (var c in counters) enters += c.Enters;
         // Run pinned to one core, the runtime sees one processor; say what the machine has and how busy it was.
@@ -115,9 +111,11 @@ public sealed class PhysicsStepBench : IBenchmark
             "| moving-body objects on circles | 10 | |\n" +
             "| terrain | 101 × 101 samples, 5 apart | |\n" +
             $"| steps measured | {steps} | |\n" +
-            $"| median step | {BenchReport.Percentile(times, 0.5):N1} µs | ≤ 20 µs |\n" +
-            $"| p95 step | {BenchReport.Percentile(times, 0.95):N1} µs | |\n" +
-            $"| bytes allocated per step | {(double)allocated / steps:N2} | 0 |\n" +
+            $"| CPU per step (main thread, mean) | {sampler.CpuMicrosecondsPerFrame:N1} µs | ≤ 20 µs |\n" +
+            $"| median step (wall) | {sampler.PercentileMicroseconds(0.5):N1} µs | |\n" +
+            $"| p95 step (wall) | {sampler.PercentileMicroseconds(0.95):N1} µs | |\n" +
+            $"| share of wall time the thread was not running | {sampler.WaitShare:P1} | |\n" +
+            $"| bytes allocated per step | {sampler.BytesPerFrame:N2} | 0 |\n" +
             $"| trigger enters delivered while measuring and warming up | {enters} | |\n" +
             $"| cores seen by the run / on the machine (`nproc`) | {Environment.ProcessorCount} / {cores} | |\n" +
             $"| machine load average at the end (other work running) | {load} | |\n\n" +

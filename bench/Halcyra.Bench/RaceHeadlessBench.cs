@@ -14,8 +14,8 @@ public sealed class RaceHeadlessBench : IBenchmark
     public string Description => "level 12 of Race, autopilot, one core, settled code: frames/s (wall and CPU) and bytes/frame while racing; then 20 opponents and 2,000 pick-ups (args: [FRAMES] [crowded])";
 
     const int Level = 12;
-    const double TargetFramesPerSecond = 150_000;
-    const double CrowdedBudget = 5.0;
+    const double TargetFramesPerSecond = 200_000;
+    const double CrowdedBudget = 3.0;
 
     /// <summary>Racing frames at the start of each race counted apart: the opponents measure their paths then.</summary>
     internal const int SettlingFrames = 60;
@@ -24,9 +24,10 @@ public sealed class RaceHeadlessBench : IBenchmark
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30_000;
         int core = PinToOneCore();
-        // "crowded" flies only the crowded race, for as long as it takes to look at it in a profiler;
+        // "crowded" or "plain" flies only that race, for as long as it takes to look at it in a profiler;
         // nothing is written.
         if (args.Length > 1 && args[1] == "crowded") { Measure(frames, opponents: 20, pickups: 2000); return 0; }
+        if (args.Length > 1 && args[1] == "plain") { Measure(frames, opponents: 0, pickups: 0); return 0; }
         var plain = Measure(frames, opponents: 0, pickups: 0);
         var heavy = Measure(frames, opponents: 20, pickups: 2000);
 
@@ -35,6 +36,7 @@ public sealed class RaceHeadlessBench : IBenchmark
         string N1(double v) => v.ToString("N1", CultureInfo.InvariantCulture);
         string body = "| figure | level 12 as built | crowded | target |\n|---|---|---|---|\n"
             + Row("opponents racing", r => N0(r.Opponents))
+            + Row("opponents that went more than 10 m in every race", r => N0(r.Moved))
             + Row("pick-ups in the scene", r => N0(r.Pickups))
             + Row("warm-up", r => r.Warm.ToString())
             + Row("racing frames measured", r => N0(r.Sampler.Frames))
@@ -57,17 +59,19 @@ public sealed class RaceHeadlessBench : IBenchmark
         body += "\nHow: `GameEngine.Step(1/60 s)` for every frame in which the bird flies and the race has no result yet, over as many fresh races as it takes. "
             + $"Before measuring, races are flown in chunks of 600 frames until the runtime's compiled-method count (`JitInfo.GetCompiledMethodCount`) has not moved for {JitSettle.QuietSeconds:0} s; "
             + "the crowded variant settles again after crowding (its clones run code the plain race runs rarely). "
-            + "It clones the level's opponents onto their own paths and scatters clones of its coins round the course after each load.\n";
+            + "The crowded race clones the level's opponents right after each load, before any start callback, and adds the clones to the level's record with their originals' paths, "
+            + "so the driver starts their followers and wing beats at the end of the countdown, their speed controllers vary their pace and their crossings count towards the laps; "
+            + "it checks at the end of every race that each opponent went more than 10 m, and stops with an error if one did not. It also scatters clones of the level's coins round the course.\n";
         body += Verdict(plain, heavy);
         BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- race-headless", body);
         return 0;
     }
 
-    sealed record Result(FrameSampler Sampler, int Opponents, int Pickups, int Races, int[] Gc, JitSettle.Settled Warm);
+    sealed record Result(FrameSampler Sampler, int Opponents, int Pickups, int Races, int[] Gc, JitSettle.Settled Warm, int Moved);
 
     static Result Measure(int frames, int opponents, int pickups)
     {
-        using var session = new RaceSession(mode: 0, Level);
+        using var session = new RaceSession(mode: 0, Level, crowdOpponents: opponents, crowdPickups: pickups);
         Action step = session.Step;
         int races = 0, seenOpponents = 0, seenPickups = 0;
         int racingFrames = 0;
@@ -76,7 +80,7 @@ public sealed class RaceHeadlessBench : IBenchmark
             racingFrames = 0;
             if (races > 0) session.Restart();
             races++;
-            seenOpponents = opponents > 0 || pickups > 0 ? session.Crowd(opponents, pickups) : session.Opponents;
+            seenOpponents = session.Opponents;
             seenPickups = session.Pickups;
             return session.StepUntilRacing();
         }
@@ -111,7 +115,11 @@ public sealed class RaceHeadlessBench : IBenchmark
             sampler.Measure(step, settling: racingFrames++ < SettlingFrames);
         }
         for (int g = 0; g < 3; g++) gcDuring[g] += GC.CollectionCount(g) - before[g];
-        return new Result(sampler, seenOpponents, seenPickups, races - warmRaces, gcDuring, warm);
+        // A crowd of clones that stands at the start line would measure idle objects, not a race.
+        if (session.FewestMoved == int.MaxValue) throw new InvalidOperationException("no race was flown to its end");
+        if (session.FewestMoved < seenOpponents)
+            throw new InvalidOperationException($"only {session.FewestMoved} of {seenOpponents} opponents moved in some race");
+        return new Result(sampler, seenOpponents, seenPickups, races - warmRaces, gcDuring, warm, session.FewestMoved);
     }
 
     static string Verdict(Result plain, Result heavy)

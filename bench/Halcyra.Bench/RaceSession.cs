@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Progress;
@@ -16,13 +17,21 @@ namespace Halcyra.Bench;
 public sealed class RaceSession : IDisposable
 {
     readonly string? dataDir;
+    readonly (int Opponents, int Pickups) crowd;
+    Vector3[] startPositions = Array.Empty<Vector3>();
 
-    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false)
+    /// <param name="crowdOpponents">Opponents to race with after each load, clones of the level's own
+    /// included (0: the level as built); see <see cref="Crowd"/>.</param>
+    /// <param name="crowdPickups">Pick-ups to scatter round the course after each load (0: as built).</param>
+    /// <param name="drawn">Whether a window draws the race; false runs it as <c>--headless</c> does.</param>
+    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false, int crowdOpponents = 0, int crowdPickups = 0, bool drawn = false)
     {
         Mode = mode;
         Level = level;
+        crowd = (crowdOpponents, crowdPickups);
         if (withDataFolder) dataDir = Directory.CreateTempSubdirectory("halcyra-bench-").FullName;
         Engine = new GameEngine(7, new Log { EchoToConsole = false }, dataDir != null ? new DataFolder(dataDir) : null);
+        RenderRegistry.Of(Engine).Drawn = drawn;
         GameScenes.Register(Engine);
         Engine.Prefs.SetInt(PreferenceKeys.Scene, mode);
         Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
@@ -48,6 +57,10 @@ public sealed class RaceSession : IDisposable
 
     public int Opponents => QuestManager.ins?.CurrentLevel.Opponent.Count(o => o != null && o.ActiveInHierarchy) ?? 0;
 
+    /// <summary>The lowest number of opponents seen to move in any race flown to its end so far (clones
+    /// included), against <see cref="Opponents"/>: a crowd that stands still measures nothing.</summary>
+    public int FewestMoved { get; private set; } = int.MaxValue;
+
     public int Pickups => Engine.FindObjectsWithTag("Coin").Length + Engine.FindObjectsWithTag("Boost").Length + Engine.FindObjectsWithTag("Heal").Length;
 
     public void Step() => Engine.Step(1f / 60f);
@@ -55,23 +68,47 @@ public sealed class RaceSession : IDisposable
     /// <summary>Loads the level scene again: a fresh race of the same level. The new scene's first frame
     /// (its start callbacks, effect pools filling) is run here: the autopilot still says it flies until
     /// that frame, and a load is no racing frame.</summary>
+    /// <para>A crowded session crowds the scene right after it is built, before any start callback
+    /// runs, so the driver, the course view and the lap count see the clones as racers of the level.</para></summary>
     public void Restart()
     {
+        CountMoved();
         Engine.Scenes.LoadNow(SceneName);
+        if (crowd.Opponents > 0 || crowd.Pickups > 0) Crowd(crowd.Opponents, crowd.Pickups);
         Step();
     }
 
-    /// <summary>Steps until the bird flies (the countdown is over); false if it never does.</summary>
+    /// <summary>Steps until the bird flies (the countdown is over); false if it never does. Notes where
+    /// every opponent stands then, to tell at the next restart whether each of them moved.</summary>
     public bool StepUntilRacing(int maxFrames = 60 * 60)
     {
         for (int i = 0; i < maxFrames && !Racing; i++) Step();
+        var level = QuestManager.ins?.CurrentLevel;
+        startPositions = level == null ? Array.Empty<Vector3>() : level.Opponent.Select(o => o.Transform.Position).ToArray();
         return Racing;
     }
 
+    // An opponent that has not gone 10 m between the start and the end of a race did not race. A race
+    // cut short by a restart (the end of a warm-up) is not counted.
+    void CountMoved()
+    {
+        var level = QuestManager.ins?.CurrentLevel;
+        bool counts = Ended && level != null && startPositions.Length > 0 && startPositions.Length == level.Opponent.Length;
+        if (!counts) { startPositions = Array.Empty<Vector3>(); return; }
+        int moved = 0;
+        for (int i = 0; i < startPositions.Length; i++)
+            if (Vector3.Distance(level!.Opponent[i].Transform.Position, startPositions[i]) > 10f) moved++;
+        FewestMoved = Math.Min(FewestMoved, moved);
+        startPositions = Array.Empty<Vector3>();
+    }
+
     /// <summary>
-    /// A heavier race: clones of the level's opponents (on the same paths) until there are
+    /// A heavier race, made on a freshly built scene: clones of the level's opponents until there are
     /// <paramref name="opponents"/>, and clones of its coins scattered round the course until there
-    /// are <paramref name="pickups"/> pick-ups. Clones keep every component of the original.
+    /// are <paramref name="pickups"/> pick-ups. Clones keep every component of the original. Each
+    /// cloned opponent joins the level's record with its original's path, so the driver starts its
+    /// follower and its wing beats at the end of the countdown, varies its speed and counts its
+    /// crossings, as it does for the level's own.
     /// </summary>
     /// <returns>The opponents racing now, clones included.</returns>
     public int Crowd(int opponents, int pickups, int seed = 3)
@@ -79,13 +116,18 @@ public sealed class RaceSession : IDisposable
         var random = new Random(seed);
         var level = QuestManager.ins?.CurrentLevel ?? throw new InvalidOperationException("no race loaded");
         var racers = level.Opponent.Where(o => o != null && o.ActiveInHierarchy).ToArray();
-        int racing = racers.Length;
-        for (; racing < opponents && racers.Length > 0; racing++)
+        var paths = racers.Select(o => level.WayPointsForOpponents[Array.IndexOf(level.Opponent, o)]).ToList();
+        var all = racers.ToList();
+        for (int racing = racers.Length; racing < opponents && racers.Length > 0; racing++)
         {
             var source = racers[racing % racers.Length];
             var t = source.Transform;
-            Engine.Instantiate(source, t.Position + new Vector3(random.NextSingle() * 4 - 2, random.NextSingle() * 2, 0), t.Rotation, t.Parent);
+            all.Add(Engine.Instantiate(source, t.Position + new Vector3(random.NextSingle() * 4 - 2, random.NextSingle() * 2, 0), t.Rotation, t.Parent));
+            paths.Add(paths[racing % racers.Length]);
         }
+        level.Opponent = all.ToArray();
+        level.WayPointsForOpponents = paths.ToArray();
+        int racingNow = all.Count;
         var coins = Engine.FindObjectsWithTag("Coin");
         for (int n = Pickups; n < pickups && coins.Length > 0; n++)
         {
@@ -94,7 +136,7 @@ public sealed class RaceSession : IDisposable
             var offset = new Vector3(random.NextSingle() * 60 - 30, random.NextSingle() * 10 - 5, random.NextSingle() * 60 - 30);
             Engine.Instantiate(source, t.Position + offset, t.Rotation, t.Parent);
         }
-        return racing;
+        return racingNow;
     }
 
     public void Dispose()

@@ -16,12 +16,15 @@ public sealed class SessionMemoryBench : IBenchmark
     public string Name => "session-memory";
     public string Description => "one windowed session visiting all 48 levels through the menus: resident set per level and the peak";
 
-    const long Target = 300L * 1024 * 1024;
+    const long Target = 250L * 1024 * 1024;
     const string InLevel = "in-level", InMenu = "in-menu";
 
     public int Run(string[] args)
     {
-        int seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
+        int at = Array.IndexOf(args, "--exe");
+        // The build a player is handed (a published folder) or, by default, the one built beside the benchmarks.
+        string exe = at >= 0 && at + 1 < args.Length ? PublishedApphost(args[at + 1]) : GameProcess.Executable;
+        int seconds = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
         var folder = Directory.CreateTempSubdirectory("halcyra-session-");
         try
         {
@@ -37,7 +40,7 @@ public sealed class SessionMemoryBench : IBenchmark
             string displayNote;
             using (var display = new XDisplay())
             {
-                run = GameProcess.Run(GameProcess.Executable,
+                run = GameProcess.Run(exe,
                     new[] { "--script", script, "--data-dir", data, "--offline", "--verbose", "--seed", "7" },
                     display.Name, null, null, TimeSpan.FromMinutes(30),
                     (line, pid) =>
@@ -48,10 +51,20 @@ public sealed class SessionMemoryBench : IBenchmark
                     });
                 displayNote = display.Virtual ? "an Xvfb started by the benchmark (software OpenGL: textures and buffers live in this process's memory)" : "display " + display.Name;
             }
-            BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- session-memory", Body(run, marks, seconds, displayNote));
+            string build = exe == GameProcess.Executable ? "the game as `dotnet build -c Release` leaves it (no ReadyToRun)"
+                : $"the published build at {exe} (`dotnet publish src/Halcyra.Desktop -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true`)";
+            string load = RaceHeadlessBench.LoadAverage();
+            BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- session-memory [SECONDS] [--exe PUBLISHED-FOLDER]",
+                Body(run, marks, seconds, displayNote) + $"\nBuild measured: {build}. Load average of the machine at the end: {load}.\n");
             return run.ExitCode == 0 ? 0 : 1;
         }
         finally { folder.Delete(true); }
+    }
+
+    static string PublishedApphost(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        return Directory.Exists(full) ? Path.Combine(full, OperatingSystem.IsWindows() ? "halcyra.exe" : "halcyra") : full;
     }
 
     /// <summary>A progress file with every level open, so the selection screen lets each one be chosen.</summary>
@@ -88,7 +101,7 @@ public sealed class SessionMemoryBench : IBenchmark
         var b = new StringBuilder();
         b.Append("| figure | value | target | |\n|---|---|---|---|\n")
          .Append($"| levels visited | {menu.Count} of {2 * LevelValidator.LevelsPerMode} (exit {run.ExitCode}, {run.WallSeconds:0} s) | all | {(all ? "met" : "not met")} |\n")
-         .Append($"| peak resident set (VmHWM) | {Mb(run.PeakWorkingSetBytes)} MB | ≤ 300 MB | {verdict} |\n");
+         .Append($"| peak resident set (VmHWM) | {Mb(run.PeakWorkingSetBytes)} MB | ≤ 250 MB | {verdict} |\n");
         if (menu.Count > 2)
         {
             var order = menu.Keys.ToList();

@@ -25,6 +25,8 @@ public static class DesktopApp
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
         if (options.MedalTimes) return CheckMedalTimes(stdout);
+        // A window takes a while to open; the menu's code gets ready meanwhile.
+        if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
         try
         {
             OutputFiles.Check(options);

@@ -10,10 +10,10 @@ namespace Halcyra.Desktop.Drawing;
 public sealed unsafe class LitShader : IDisposable
 {
     readonly int lightDirection, lightColor, ambientColor, groundColor, emissiveColor, unlit, fogged, cameraPosition, fogColor, fogParams;
-    readonly int viewProjection, lightViewProjection, shadows, time, waveHeight, hover;
+    readonly int viewProjection, lightViewProjection, shadows, time, waveHeight, hover, spin;
     // Last material values sent: consecutive draws of one look skip the uniform calls.
     Vector3 sentEmissive;
-    float sentUnlit, sentFogged, sentWaves, sentHover;
+    float sentUnlit, sentFogged, sentWaves, sentHover, sentSpin;
     bool sentAny;
 
     /// <summary>Compiles the shader; needs an open window.</summary>
@@ -39,6 +39,7 @@ public sealed unsafe class LitShader : IDisposable
         time = Location("time");
         waveHeight = Location("waveHeight");
         hover = Location("hover");
+        spin = Location("spin");
     }
 
     /// <summary>The raylib shader (for materials).</summary>
@@ -70,8 +71,8 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sets what one material adds: its emissive colour, whether it ignores the light, whether
-    /// fog covers it, the height of its waves and how far it hovers.</summary>
-    public void SetMaterial(Vector3 emissiveRgb, bool isUnlit, bool isFogged, float waves, float hovering)
+    /// fog covers it, the height of its waves, how far it hovers and how fast it spins (degrees a second).</summary>
+    public void SetMaterial(Vector3 emissiveRgb, bool isUnlit, bool isFogged, float waves, float hovering, float spinDegreesPerSecond)
     {
         float u = isUnlit ? 1f : 0f, f = isFogged ? 1f : 0f;
         if (!sentAny || emissiveRgb != sentEmissive) { Set3(emissiveColor, emissiveRgb); sentEmissive = emissiveRgb; }
@@ -79,6 +80,12 @@ public sealed unsafe class LitShader : IDisposable
         if (!sentAny || f != sentFogged) { Raylib.SetShaderValue(Shader, fogged, &f, ShaderUniformDataType.Float); sentFogged = f; }
         if (!sentAny || waves != sentWaves) { Raylib.SetShaderValue(Shader, waveHeight, &waves, ShaderUniformDataType.Float); sentWaves = waves; }
         if (!sentAny || hovering != sentHover) { Raylib.SetShaderValue(Shader, hover, &hovering, ShaderUniformDataType.Float); sentHover = hovering; }
+        if (!sentAny || spinDegreesPerSecond != sentSpin)
+        {
+            float radians = spinDegreesPerSecond * (MathF.PI / 180f);
+            Raylib.SetShaderValue(Shader, spin, &radians, ShaderUniformDataType.Float);
+            sentSpin = spinDegreesPerSecond;
+        }
         sentAny = true;
     }
 

@@ -5,7 +5,8 @@ namespace Halcyra.Desktop.Drawing;
 /// from the sky above and the ground below, emissive, vertex colour × material colour × texture,
 /// and distance fog towards the fog colour. Lighting and fog are worked out in the engine's world
 /// space; only the final position goes through the mirroring view. Water rolls in travelling
-/// waves and hovering pick-ups bob and pulse, both moved here so their meshes never change.
+/// waves, hovering pick-ups bob and pulse and spinning ones turn, all moved here so their meshes
+/// and transforms never change.
 /// </summary>
 static class LitShaderSource
 {
@@ -33,6 +34,7 @@ static class LitShaderSource
         uniform float time;            // seconds, for waves and hovering
         uniform float waveHeight;      // water: height of the rolling waves
         uniform float hover;           // pick-ups: how far the object bobs up and down
+        uniform float spin;            // pick-ups: radians a second about the vertical through the object's origin
         out vec4 tint;
         out vec2 uv;
         out vec3 ambient;
@@ -55,6 +57,16 @@ static class LitShaderSource
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             glow = 1.0;
+            if (spin != 0.0)
+            {
+                // The same turn the engine's quaternion about +Y makes; neighbours a little out of step.
+                vec3 origin = matModel[3].xyz;
+                float a = time * spin + (origin.x * 0.13 + origin.z * 0.11);
+                float c = cos(a), s = sin(a);
+                vec2 d = worldPos.xz - origin.xz;
+                worldPos.xz = origin.xz + vec2(c * d.x + s * d.y, c * d.y - s * d.x);
+                n.xz = vec2(c * n.x + s * n.z, c * n.z - s * n.x);
+            }
             if (waveHeight > 0.0)
             {
                 // Two crossing swells; the normal follows their slopes so the sun glints on them.

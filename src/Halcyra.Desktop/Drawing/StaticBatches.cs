@@ -74,6 +74,8 @@ public sealed class StaticBatches
         foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null || r.Material.Transparent || !r.Visible || !IsStatic(r.SceneObject)) continue;
+            // The shader turns and bobs these about each object's own origin, which a merged mesh has lost.
+            if (r.Material.SpinDegreesPerSecond != 0f || r.Material.Hover != 0f) continue;
             Vector3 at = r.Transform.Position;
             var key = (r.Material, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), r.CastShadows);
             if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<MeshRenderer>());

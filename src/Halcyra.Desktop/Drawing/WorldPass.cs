@@ -165,7 +165,7 @@ public sealed class WorldPass : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
-        shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover);
+        shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover, m.SpinDegreesPerSecond);
         var model = ViewMath.ToRaylib(world);
         var parts = meshes.Get(mesh);
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);

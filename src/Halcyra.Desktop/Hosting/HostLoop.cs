@@ -4,6 +4,7 @@ using Halcyra.Desktop.Controls;
 using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Settings;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Desktop.Hosting;
 
@@ -46,6 +47,7 @@ public sealed class HostLoop
     public int Run()
     {
         var engine = session.Engine;
+        RenderRegistry.Of(engine).Drawn = devices.Window.DrawsFrames;
         InputSetup.LoadBindings(session);
         devices.ConnectInput(session);
         engine.Audio.Mixer = devices.Mixer;
@@ -137,7 +139,8 @@ public sealed class HostLoop
     void NoteFirstPresent()
     {
         double sinceLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        session.Log.Info($"first scene frame presented {sinceLaunch:0.000} s after launch");
+        double? cpu = ThreadCpuTime.Seconds();
+        session.Log.Info($"first scene frame presented {sinceLaunch:0.000} s after launch" + (cpu is double c ? $" (main thread: {c:0.000} s of CPU)" : ""));
     }
 
     // A replay gives each frame's real time as recorded. In a window its viewer says how many recorded

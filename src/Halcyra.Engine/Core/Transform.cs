@@ -16,6 +16,10 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     long version, placementVersion;
+    // Told of every change that may move this transform in the world (static colliders), so nobody
+    // has to poll the stamps of thousands of transforms that never move.
+    ITransformWatcher[]? watchers;
+    int watcherCount;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -33,6 +37,7 @@ public sealed class Transform
     {
         version++;
         if (!ownTurnOnly) placementVersion++;
+        if (watcherCount > 0) Notify(ownTurnOnly);
         for (int i = 0; i < children.Count; i++) children[i].AncestorTouched();
     }
 
@@ -40,7 +45,33 @@ public sealed class Transform
     {
         version++;
         placementVersion++;
+        if (watcherCount > 0) Notify(false);
         for (int i = 0; i < children.Count; i++) children[i].AncestorTouched();
+    }
+
+    void Notify(bool ownTurnOnly)
+    {
+        for (int i = 0; i < watcherCount; i++) watchers![i].TransformMoved(ownTurnOnly);
+    }
+
+    /// <summary>Tells <paramref name="watcher"/> of every later change that may move this transform.</summary>
+    internal void Watch(ITransformWatcher watcher)
+    {
+        watchers ??= new ITransformWatcher[1];
+        if (watcherCount == watchers.Length) Array.Resize(ref watchers, watcherCount * 2);
+        watchers[watcherCount++] = watcher;
+    }
+
+    /// <summary>Stops telling <paramref name="watcher"/> (once, for each <see cref="Watch"/>).</summary>
+    internal void Unwatch(ITransformWatcher watcher)
+    {
+        for (int i = 0; i < watcherCount; i++)
+        {
+            if (!ReferenceEquals(watchers![i], watcher)) continue;
+            watchers[i] = watchers[--watcherCount];
+            watchers[watcherCount] = null!;
+            return;
+        }
     }
 
     /// <summary>The object this transform places.</summary>
@@ -168,6 +199,20 @@ public sealed class Transform
             SceneObject.CheckThread();
             SetLocalRotation(Parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
         }
+    }
+
+    /// <summary>Sets the world position and rotation together: what moves and turns every frame (a path
+    /// follower) tells its children once, not once for each.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        SceneObject.CheckThread();
+        Vector3 p = Parent == null ? position : Parent.InverseTransformPoint(position);
+        Quaternion r = Parent == null ? Quaternion.Normalize(rotation) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        bool moved = p != localPosition, turned = r != localRotation;
+        if (!moved && !turned) return;
+        localPosition = p;
+        localRotation = r;
+        Touched(ownTurnOnly: !moved);
     }
 
     /// <summary>Product of the scales up the chain (exact without rotated, non-uniform parents).</summary>

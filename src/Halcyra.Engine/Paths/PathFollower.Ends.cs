@@ -61,12 +61,9 @@ public sealed partial class PathFollower
         // One look-up serves the point, the heading and the waypoint passed.
         curve.Locate(distance, out int segment, out float u);
         Vector3 at = curve.Evaluate(segment, u);
-        Transform.Position = at;
-        if (FaceDirection)
-        {
-            var t = curve.TangentFrom(segment, u, at);
-            if (t != Vector3.Zero) Transform.Rotation = GameMath.LookRotation(direction * t);
-        }
+        var t = FaceDirection ? curve.TangentFrom(segment, u, at) : Vector3.Zero;
+        if (t != Vector3.Zero) Transform.SetPositionAndRotation(at, GameMath.LookRotation(direction * t));
+        else Transform.Position = at;
         CurrentPoint = PointPassed(segment, u);
     }
 

@@ -12,7 +12,7 @@ internal enum ColliderState : byte { Off, Pending, Static, Moving, Terrain }
 /// is what layer masks of casts test. A collider on an object with a <see cref="RigidBody"/> or an
 /// <see cref="IMovingBody"/> (on itself or up its parents) counts as moving; the others are static.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     /// <summary>Reports overlaps instead of blocking movement.</summary>
     public bool IsTrigger;
@@ -44,6 +44,14 @@ public abstract class Collider : Component
     private protected void SettingsChanged()
     {
         settingsVersion++;
+        if (state == ColliderState.Static && owner != null) owner.Engine.Physics.MarkDirty(this);
+    }
+
+    // Static colliders watch their transform: a move marks the collider for the next refresh. A
+    // centred sphere that only turns stays where it is.
+    void ITransformWatcher.TransformMoved(bool ownTurnOnly)
+    {
+        if (ownTurnOnly && !DependsOnRotation) return;
         if (state == ColliderState.Static && owner != null) owner.Engine.Physics.MarkDirty(this);
     }
 

@@ -6,8 +6,8 @@ namespace Halcyra.Engine.Physics;
 /// <summary>
 /// Colliders, rigid bodies, contacts and casts of one engine. Each physics step: rigid bodies are
 /// integrated and pushed out of static colliders, then trigger enters and exits are reported.
-/// Static colliders live in a grid and are re-placed only when their transform or settings change;
-/// moving ones (under a rigid body or an <see cref="IMovingBody"/>) are re-placed every step.
+/// Static colliders live in a grid and are re-placed only when their transform or settings change
+/// (they watch their transforms, so a step visits only those that moved); moving ones (under a rigid body or an <see cref="IMovingBody"/>) are re-placed every step.
 /// Casts see the colliders where the last step (or <see cref="SyncTransforms"/>) left them; a
 /// collider enabled since is placed where its transform stands at the first cast or step.
 /// </summary>
@@ -24,7 +24,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     // Working lists sized up front for a crowded course (dozens of racers among thousands of
     // pick-ups), so a rare crowded step does not grow one mid-race.
     readonly List<Collider> scratch = new(64), candidates = new(256), treeScratch = new(64), dirty = new(256);
-    StaticWatch[] watches = new StaticWatch[64];   // side by side with statics, by slot
     readonly SpatialGrid grid = new(GridCellSize);
     readonly TriggerTracker triggers = new();
     int nextId, stamp;
@@ -124,9 +123,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         dirty.Add(c);
     }
 
-    /// <summary>Re-places static colliders whose settings changed or whose transform moved. The watch
-    /// array is read in order and touches only each transform, which keeps a thousand idle
-    /// colliders cheap.</summary>
+    /// <summary>Re-places the static colliders whose settings changed or whose transform moved since the
+    /// last refresh, as they marked themselves; the idle ones are not visited at all.</summary>
     void RefreshStatics()
     {
         for (int i = 0; i < dirty.Count; i++)
@@ -136,14 +134,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (c.state == ColliderState.Static) RefreshStatic(c);
         }
         dirty.Clear();
-        for (int i = statics.Count - 1; i >= 0; i--)
-            if (StaticWatch.Moved(watches[i])) RefreshStatic(statics[i]);
         for (int i = 0; i < terrains.Count; i++) terrains[i].RefreshShape(false, out _);
     }
 
     void RefreshStatic(Collider c)
     {
-        watches[c.slot] = StaticWatch.Capture(c);
         if (!c.RefreshShape(false, out bool moved)) return;
         if (moved)
         {
@@ -241,8 +236,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         else
         {
             list = statics; c.state = ColliderState.Static; grid.Insert(c);
-            if (watches.Length == statics.Count) Array.Resize(ref watches, watches.Length * 2);
-            watches[statics.Count] = StaticWatch.Capture(c);
+            c.Transform.Watch(c);
         }
         c.slot = list.Count;
         list.Add(c);
@@ -254,8 +248,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             case ColliderState.Static:
                 grid.Remove(c);
-                watches[c.slot] = watches[statics.Count - 1];
-                watches[statics.Count - 1] = default;
+                c.Transform.Unwatch(c);
                 SwapRemove(statics, c.slot);
                 break;
             case ColliderState.Moving: SwapRemove(movers, c.slot); break;

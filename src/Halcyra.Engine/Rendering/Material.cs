@@ -41,6 +41,11 @@ public sealed class Material
     /// Moved in the backend's shader, so the object's transform and colliders stay where they are.</summary>
     public float Hover { get; set; }
 
+    /// <summary>Degrees a second the object turns about the world's vertical through its own origin (coins,
+    /// heals); 0 keeps it still. Turned in the backend's shader, so the transform stays as placed and a
+    /// headless run does no work for it; an object with a spinning material keeps its own draw.</summary>
+    public float SpinDegreesPerSecond { get; set; }
+
     /// <summary>A copy with the same settings, sharing the texture.</summary>
     public Material Clone() => (Material)MemberwiseClone();
 

@@ -71,6 +71,7 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
     bool playing;
     float playTime, emitDebt;
     RandomSource? random;
+    RenderRegistry? registry;
 
     /// <summary>Particles alive now; the first <see cref="AliveCount"/> entries of <see cref="Particles"/>.</summary>
     public int AliveCount => alive;
@@ -156,6 +157,14 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
     internal void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
+        if (registry is { Drawn: false })
+        {
+            // Nothing shows the particles (a headless run): none are made, and the system keeps only
+            // its clock, so it starts and stops playing when it would on screen.
+            alive = 0;
+            AdvancePlayTime(dt);
+            return;
+        }
         Vector3 pull = Gravity * (GravityModifier * dt);
         float keep = Drag > 0f ? 1f / (1f + Drag * dt) : 1f;
         int i = 0;
@@ -180,11 +189,17 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
         if (!playing) return;
         // A non-looping system emits only for the part of this frame that falls inside its duration.
         float emitting = Looping ? dt : MathF.Min(dt, MathF.Max(0f, Duration - playTime));
-        playTime += dt;
         emitDebt += EmissionRate * emitting;
         int due = (int)emitDebt;
         emitDebt -= due;
+        AdvancePlayTime(dt);
         Emit(due);
+    }
+
+    void AdvancePlayTime(float dt)
+    {
+        if (!playing) return;
+        playTime += dt;
         if (!Looping && playTime >= Duration) playing = false;
         else if (Looping && Duration > 0f && playTime >= Duration) playTime -= Duration;
     }
@@ -219,7 +234,8 @@ public sealed class ParticleSystem : Component, IStart, IUpdate
 
     internal override void EngineEnable()
     {
-        RenderRegistry.Of(Engine).Add(this);
+        registry = RenderRegistry.Of(Engine);
+        registry.Add(this);
         // Shown again after its first start: replay, as a freshly shown effect should.
         if (started && PlayOnStart) Restart();
     }

@@ -22,6 +22,11 @@ public sealed class RenderRegistry : IEngineSystem
     /// <summary>The registry of <paramref name="engine"/>, added to it the first time it is asked for.</summary>
     public static RenderRegistry Of(GameEngine engine) => engine.GetSystem<RenderRegistry>() ?? engine.AddSystem(new RenderRegistry());
 
+    /// <summary>Whether anything draws this engine's world (true until a host says otherwise). A run with
+    /// no window says no, and motion that only shows and that nothing else reads (a bird's wing beats)
+    /// is left out; the simulation is the same either way.</summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(cameras);
 

@@ -13,7 +13,8 @@ namespace Halcyra.Game.Flight;
 /// and a shudder when hit. The hand and the tip follow the shoulder a little late, so the wing
 /// bends through each beat and the flight feathers flick at the turn. The look banks into turns:
 /// the player's bird from its "Turn" input, others from how fast they actually turn. Purely
-/// visual: the flight model never reads it. Only transforms move, so it allocates nothing.
+/// visual: the flight model never reads it, so with nothing drawing the world (headless) it holds
+/// the first pose and does no work. Only transforms move, so it allocates nothing.
 /// </summary>
 public sealed class BirdWings : Component, IStart, IUpdate
 {
@@ -83,7 +84,7 @@ public sealed class BirdWings : Component, IStart, IUpdate
     public void Update()
     {
         float elapsed = Time.DeltaTime;
-        if (!(elapsed > 0f)) return;
+        if (!(elapsed > 0f) || !views!.Drawn) return;
         // A bird far off or out of view moves its wings at a lower rate, the skipped frames' time
         // carried into the next update, so beats keep their pace; a near bird moves every frame.
         pending += elapsed;

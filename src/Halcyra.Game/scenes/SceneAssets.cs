@@ -53,9 +53,9 @@ internal sealed class SceneAssets
     };
     public Material Pennants { get; } = new(Color.White) { Name = "Pennants", DoubleSided = true };
     // Lit, so the sun shades their faces and rims; a little glow keeps them bright in shadow.
-    public Material Gold { get; } = new(Color.White) { Name = "Gold", Emissive = new Color(0.35f, 0.25f, 0.05f) };
+    public Material Gold { get; } = new(Color.White) { Name = "Gold", Emissive = new Color(0.35f, 0.25f, 0.05f), SpinDegreesPerSecond = 120f };
     public Material BoostBlue { get; } = new(new Color(0.25f, 0.65f, 1f)) { Name = "BoostBlue", Emissive = new Color(0.2f, 0.5f, 1f) };
-    public Material HealGreen { get; } = new(new Color(0.2f, 0.85f, 0.3f)) { Name = "HealGreen", Emissive = new Color(0.12f, 0.55f, 0.18f), Hover = 0.3f };
+    public Material HealGreen { get; } = new(new Color(0.2f, 0.85f, 0.3f)) { Name = "HealGreen", Emissive = new Color(0.12f, 0.55f, 0.18f), Hover = 0.3f, SpinDegreesPerSecond = 90f };
     // Warning red and white that stay bright in shadow and fog, so a rod reads as a hazard from afar.
     public Material RodRed { get; } = new(new Color(0.95f, 0.12f, 0.08f)) { Name = "RodRed", Emissive = new Color(0.35f, 0.03f, 0.02f) };
     public Material RodWhite { get; } = new(Color.White) { Name = "RodWhite", Emissive = new Color(0.3f, 0.3f, 0.3f) };

@@ -2,9 +2,10 @@ using Halcyra.Engine.Core;
 
 namespace Halcyra.Game.Scenes;
 
-/// <summary>Turns its object about its parent's vertical at a steady rate (coins, boost chevrons,
-/// the showroom's birds). The turning itself is done by the engine's <see cref="Spinners"/> in one
-/// pass over every spinning object: a course holds thousands of coins.</summary>
+/// <summary>Turns its object about its parent's vertical at a steady rate (the showroom's birds, the
+/// menu's). The turning itself is done by the engine's <see cref="Spinners"/> in one pass over every
+/// spinning object. Pick-ups spin through their material instead
+/// (<see cref="Halcyra.Engine.Rendering.Material.SpinDegreesPerSecond"/>).</summary>
 public sealed class Spin : Component, IEnableHandler, IDisableHandler
 {
     /// <summary>Degrees per second.</summary>
@@ -12,9 +13,6 @@ public sealed class Spin : Component, IEnableHandler, IDisableHandler
 
     /// <summary>Where this spin sits in its engine's list (-1 while off).</summary>
     internal int slot = -1;
-
-    /// <summary>Game time (the spinners' clock) of this spin's last turn, while it is far and turns now and then.</summary>
-    internal double turnedAt;
 
     public void OnEnable() => Spinners.Of(Engine).Add(this);
 

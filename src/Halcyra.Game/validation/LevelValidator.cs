@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.Game.Common;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Progress;
@@ -34,6 +35,7 @@ public static class LevelValidator
     public static LevelRun Play(int mode, int level, int seed = 7, bool useThrottle = true, Log? log = null, bool timeTrial = false)
     {
         using var engine = new GameEngine(seed, log ?? new Log { EchoToConsole = false });
+        RenderRegistry.Of(engine).Drawn = false;   // nothing watches a validation run
         GameScenes.Register(engine);
         engine.Prefs.SetInt(PreferenceKeys.Scene, mode);
         engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);

@@ -9,7 +9,8 @@ namespace Halcyra.Game.World;
 /// A soft round shadow under a bird: a dark see-through disc laid on the first surface a
 /// downward ray from the bird meets, lying flat on it and shrinking as the bird climbs. Out of
 /// reach of the ground it is hidden. The disc is a child of the bird, so it shows, hides and goes
-/// with it; its world pose is set after the bird has moved each frame.
+/// with it; its world pose is set after the bird has moved each frame. With nothing drawing the
+/// world (headless) it stays hidden and casts no ray.
 /// </summary>
 public sealed class BlobShadow : Component, IStart, ILateUpdate
 {
@@ -24,6 +25,7 @@ public sealed class BlobShadow : Component, IStart, ILateUpdate
 
 
     MeshRenderer? disc;
+    RenderRegistry? views;
 
     /// <summary>The disc's renderer (tests read where it lies and whether it shows).</summary>
     public MeshRenderer? Disc => disc;
@@ -35,11 +37,13 @@ public sealed class BlobShadow : Component, IStart, ILateUpdate
         var discMaterial = assets.Get("BlobShadow material", static () => new Material(new Color(0f, 0f, 0f, 0.2f)) { Name = "BlobShadow", Transparent = true, Unlit = true });
         var o = SceneObject.CreateChild(DiscName);
         disc = o.AddComponent(new MeshRenderer { Mesh = discMesh, Material = discMaterial, CastShadows = false, Visible = false });
+        views = RenderRegistry.Of(Engine);
     }
 
     public void LateUpdate()
     {
         if (disc == null) return;
+        if (!views!.Drawn) { disc.Visible = false; return; }
         Vector3 from = Transform.Position;
         // The bird's own collider does not stop the ray: a ray starting inside a collider passes it.
         if (!Engine.Physics.Raycast(from, -Vector3.UnitY, out var hit, maxHeight))

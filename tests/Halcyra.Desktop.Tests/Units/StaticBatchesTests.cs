@@ -66,6 +66,31 @@ public sealed class StaticBatchesTests : IDisposable
         Assert.Contains(batches.Batches, b => !b.CastShadows && b.MemberCount == 2);
     }
 
+    [Fact]
+    public void Renderers_the_shader_turns_or_bobs_about_their_own_origin_keep_their_own_draw()
+    {
+        // A merged mesh has no origin of its own: its coins would all swing round the world's centre.
+        var gold = new Material(Color.Gold) { Name = "Gold", SpinDegreesPerSecond = 120f };
+        var heal = new Material(Color.Green) { Name = "Heal", Hover = 0.3f };
+        var r = new List<MeshRenderer>();
+        host.LoadScene(e =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                r.Add(Rock(e, "Coin" + i, Vector3.UnitX * i));
+                r[^1].Material = gold;
+                r.Add(Rock(e, "Heal" + i, Vector3.UnitZ * i));
+                r[^1].Material = heal;
+            }
+            r.Add(Rock(e, "A", Vector3.UnitY * 5));
+            r.Add(Rock(e, "B", Vector3.UnitY * 8));
+        });
+        var batches = Build();
+        Assert.Single(batches.Batches);
+        Assert.Same(stone, batches.Batches[0].Material);
+        Assert.All(r.Where(x => x.Material != stone), x => Assert.False(batches.IsMerged(x)));
+    }
+
     [Theory]
     [InlineData("move")]
     [InlineData("hide")]

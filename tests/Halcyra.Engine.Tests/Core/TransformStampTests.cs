@@ -21,6 +21,9 @@ public class TransformStampTests
         { "reparented", true, true },
         { "unparented", true, true },
         { "sibling moves", false, false },
+        { "moved and turned at once", true, true },
+        { "turned at once, same position", true, false },
+        { "same pose at once", false, false },
     };
 
     [Theory, MemberData(nameof(Changes))]
@@ -49,6 +52,9 @@ public class TransformStampTests
             case "reparented": child.SetParent(other, worldPositionStays: false); break;
             case "unparented": child.SetParent(null, worldPositionStays: false); break;
             case "sibling moves": sibling.Position += Vector3.UnitX; break;
+            case "moved and turned at once": child.SetPositionAndRotation(child.Position + Vector3.UnitY, GameMath.Euler(0, 20, 0)); break;
+            case "turned at once, same position": child.SetPositionAndRotation(child.Position, GameMath.Euler(0, 20, 0)); break;
+            case "same pose at once": child.SetPositionAndRotation(child.Position, child.Rotation); break;
         }
 
         Assert.Equal(versionMoves, child.Version != v);

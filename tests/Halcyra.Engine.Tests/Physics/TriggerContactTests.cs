@@ -234,10 +234,15 @@ public class TriggerContactTests
         Assert.Contains(host.Log.Lines, l => l.Contains("boom"));
     }
 
-    public static TheoryData<string> StaticMoves => new() { "holder turns an off-centre box", "holder moves a spinning coin", "coin centre moved off its pivot then turned" };
+    public static TheoryData<string> StaticMoves => new()
+    {
+        "holder turns an off-centre box", "holder moves a spinning coin", "coin centre moved off its pivot then turned",
+        "switched off and on, then moved", "the other collider of its object destroyed, then moved", "its rigid body removed, then moved",
+    };
 
-    /// <summary>Static colliders are re-placed by transform stamps: a move that comes from a parent, or a turn
-    /// of a shape that turns with its object, must still be seen, while a centred coin's spin is not a move.</summary>
+    /// <summary>Static colliders are re-placed when their transforms tell them they moved: a move that comes
+    /// from a parent, or a turn of a shape that turns with its object, must still be seen, while a centred
+    /// coin's spin is not a move; so must a move after the collider left the static list and came back.</summary>
     [Theory, MemberData(nameof(StaticMoves))]
     public void A_static_collider_moved_through_its_parent_or_its_turn_is_seen(string kind)
     {
@@ -263,7 +268,20 @@ public class TriggerContactTests
             c = coin;
         }
         c.IsTrigger = true;
+        Collider? other = null;
+        if (kind.StartsWith("the other collider", StringComparison.Ordinal))
+        {
+            other = thing.AddComponent<SphereCollider>();
+            other.IsTrigger = true;
+            ((SphereCollider)other).Radius = 0.1f;
+        }
+        RigidBody? body = kind.StartsWith("its rigid body", StringComparison.Ordinal) ? thing.AddComponent<RigidBody>() : null;
         for (int i = 0; i < 5; i++) host.Frame();
+        Assert.Empty(journal);
+        if (kind == "switched off and on, then moved") { c.Enabled = false; host.Frames(3); c.Enabled = true; }
+        if (other != null) host.Engine.Destroy(other);
+        if (body != null) host.Engine.Destroy(body);
+        host.Frames(3);
         Assert.Empty(journal);
 
         switch (kind)
@@ -281,6 +299,7 @@ public class TriggerContactTests
                 Assert.Empty(journal);
                 thing.Transform.Rotate(0, -90, 0);
                 break;
+            default: holder.Transform.Position = new Vector3(6, 0, 4); break;
         }
         for (int i = 0; i < 3; i++) host.Frame();
         Assert.Equal(new[] { "Bird enter Thing" }, journal);

@@ -34,6 +34,29 @@ public class ParticleSystemTests
         Assert.False(ps.IsAlive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_nothing_drawing_a_system_makes_no_particles_but_plays_and_stops_on_time(bool looping)
+    {
+        using var host = new TestHost();
+        var ps = host.Create("fx").AddComponent(new ParticleSystem { PlayOnStart = true, EmissionRate = 50f, Duration = 1f, Looping = looping, MaxParticles = 64 });
+        host.Frames(1);
+        RenderRegistry.Of(host.Engine).Drawn = false;
+        host.RunSeconds(0.5f);
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(0, ps.AliveCount);
+        host.RunSeconds(0.7f);
+        Assert.Equal(looping, ps.IsPlaying);
+        if (looping) Assert.InRange(ps.PlayTime, 0f, 1f);   // wrapped round, as on screen
+
+        // Drawn again, it picks up where its clock is.
+        RenderRegistry.Of(host.Engine).Drawn = true;
+        ps.Restart();
+        host.RunSeconds(0.2f);
+        Assert.InRange(ps.AliveCount, 5, 15);
+    }
+
     [Fact]
     public void A_full_buffer_drops_extra_particles_and_clear_empties_it()
     {

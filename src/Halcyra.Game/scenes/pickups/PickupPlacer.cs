@@ -74,13 +74,14 @@ internal static class PickupPlacer
                 CoinPattern.SideArc => g.Offset(s, side * SideSwing * hump, 0.3f),
                 _ => g.Offset(s, 0f, 0f),
             };
-            // The trigger stays across the course while the face turns inside it.
+            // The trigger stays across the course while the face turns inside it (the gold material
+            // spins it in the shader).
             var coin = Props.Group(engine, "Coin", group.Transform, at);
             coin.Transform.Rotation = Props.Heading(g.ForwardAt(s));
             coin.Tag = "Coin";
             reach.Add(coin, CoinRadius);
             magnet.Add(coin);
-            Props.Mesh(engine, "Face", coin.Transform, assets.Coin, assets.Gold, at, null, coin.Transform.Rotation).AddComponent(new Spin());
+            Props.Mesh(engine, "Face", coin.Transform, assets.Coin, assets.Gold, at, null, coin.Transform.Rotation);
             into.Add(coin);
         }
     }
@@ -140,12 +141,12 @@ internal static class PickupPlacer
         var facing = Props.Heading(g.ForwardAt(s));
         heal.Transform.Rotation = facing;
         reach.Add(heal, HealRadius);
-        // The cross turns inside the trigger, which stays across the course.
+        // The cross turns inside the trigger, which stays across the course: its green material spins
+        // each bar about its own centre, which is the cross's.
         var cross = Props.Group(engine, "Cross", heal.Transform, at);
         cross.Transform.Rotation = facing;
         Props.Mesh(engine, "Bar", cross.Transform, assets.Cube, assets.HealGreen, at, new Vector3(1.2f, 0.35f, 0.35f), facing);
         Props.Mesh(engine, "Bar", cross.Transform, assets.Cube, assets.HealGreen, at, new Vector3(0.35f, 1.2f, 0.35f), facing);
-        cross.AddComponent(new Spin { DegreesPerSecond = 90f });
         return heal;
     }
 
