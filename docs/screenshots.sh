@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Makes the README's pictures from the real game in a real window: menu, showroom, a race with
-# opponents, the results. Run from anywhere; needs Xvfb (apt-get install xvfb) when there is no DISPLAY.
+# Makes the README's pictures from the real game in a real window: menu, showroom, level
+# selection, the controls page of the settings, a race with opponents, the results. Run from anywhere; needs Xvfb (apt-get install xvfb) when there is no DISPLAY.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs/images
@@ -27,6 +27,12 @@ shot menu --script "$work/menu.txt"
 
 printf 'wait 1\nclick ChooseRace\nwait 2\nclick nexttextures\nwait 2.5\nscreenshot %s\nquit\n' "$PWD/$out/showroom.png" > "$work/shop.txt"
 shot shop --script "$work/shop.txt"
+
+printf 'wait 1\nclick ChooseRace\nwait 1\nclick GoToLevelSelection\nuntil-scene LevelSelection\nwait 1.5\nscreenshot %s\nquit\n' "$PWD/$out/levels.png" > "$work/levels.txt"
+shot levels --script "$work/levels.txt"
+
+printf 'wait 1\nclick OpenSettings\nwait 0.5\nclick TabControls\nwait 1\nscreenshot %s\nquit\n' "$PWD/$out/controls.png" > "$work/controls.txt"
+shot controls --script "$work/controls.txt"
 
 printf 'until-active GameBtns 60\nwait 14\nscreenshot %s\nquit\n' "$PWD/$out/race.png" > "$work/race.txt"
 shot race --mode race --level 5 --scene Race --autopilot --script "$work/race.txt"

@@ -3,14 +3,18 @@ using Raylib_cs;
 
 namespace Halcyra.BareDraw;
 
-/// <summary>The dump on the card: one raylib mesh a material (split where 16-bit indices run out),
-/// one material each, the shadow map and the two shaders.</summary>
+/// <summary>
+/// The dump on the card, drawn the plainest fast way: each frame the sky the game drew, a shadow pass of
+/// the casters the game's shadow view held (positions only, all casters in one mesh run), then the world
+/// the game's view held, one draw a material (opaque, then transparent), culled renderer by renderer
+/// with the game's own test. Every matrix is the game's own for that frame.
+/// </summary>
 sealed unsafe class BareScene : IDisposable
 {
     readonly DrawDump dump;
-    readonly List<(Mesh Mesh, int Group)> parts = new();
+    readonly CulledParts lit, casters;
     readonly Material[] materials;
-    readonly Shader lit, depth;
+    readonly Shader litShader, depth;
     readonly RenderTexture2D shadowMap;
     Material depthMaterial;
     readonly int locLightVP, locLightDir, locLightColor, locSky, locGround, locEye, locFog, locUnlit, locFogged, locWaves, locTime, locShadows, locEmissive, locFogColor;
@@ -18,9 +22,9 @@ sealed unsafe class BareScene : IDisposable
     public BareScene(DrawDump dump)
     {
         this.dump = dump;
-        lit = Raylib.LoadShaderFromMemory(BareShaders.Vertex, BareShaders.Fragment);
+        litShader = Raylib.LoadShaderFromMemory(BareShaders.Vertex, BareShaders.Fragment);
         depth = Raylib.LoadShaderFromMemory(BareShaders.DepthVertex, BareShaders.DepthFragment);
-        int L(string n) => Raylib.GetShaderLocation(lit, n);
+        int L(string n) => Raylib.GetShaderLocation(litShader, n);
         locLightVP = L("lightVP"); locLightDir = L("lightDir"); locLightColor = L("lightColor"); locSky = L("sky"); locGround = L("ground");
         locEye = L("eye"); locFog = L("fogRange"); locUnlit = L("unlit"); locFogged = L("fogged"); locWaves = L("waves"); locTime = L("time");
         locShadows = L("shadows"); locEmissive = L("emissive"); locFogColor = L("fogColor");
@@ -38,116 +42,116 @@ sealed unsafe class BareScene : IDisposable
         materials = new Material[dump.Groups.Count];
         for (int g = 0; g < dump.Groups.Count; g++)
         {
-            var group = dump.Groups[g];
+            var c = dump.Groups[g].Color;
             materials[g] = Raylib.LoadMaterialDefault();
-            materials[g].Shader = lit;
-            var c = group.Color;
+            materials[g].Shader = litShader;
             materials[g].Maps[0].Color = new Color((byte)(c.X * 255), (byte)(c.Y * 255), (byte)(c.Z * 255), (byte)(c.W * 255));
             materials[g].Maps[1].Texture = depthTex;
-            Upload(group, g);
         }
+        lit = new CulledParts(dump, _ => true, depthOnly: false);
+        casters = new CulledParts(dump, g => g.Casts, depthOnly: true);
     }
 
-    // Splits a group into meshes of at most 65,535 corners, as 16-bit indices need.
-    void Upload(DrawDump.Group g, int groupIndex)
-    {
-        var map = new Dictionary<int, int>();
-        var verts = new List<int>();
-        var tris = new List<int>();
-        void Flush()
-        {
-            if (tris.Count == 0) return;
-            var mesh = new Mesh { VertexCount = verts.Count, TriangleCount = tris.Count / 3 };
-            mesh.Vertices = (float*)Raylib.MemAlloc((uint)(verts.Count * 12));
-            mesh.Normals = (float*)Raylib.MemAlloc((uint)(verts.Count * 12));
-            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(verts.Count * 4));
-            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Count * 2));
-            for (int i = 0; i < verts.Count; i++)
-            {
-                var p = g.Positions[verts[i]]; var n = g.Normals[verts[i]]; uint c = g.Colors[verts[i]];
-                mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
-                mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
-                *(uint*)(mesh.Colors + i * 4) = c;
-            }
-            for (int i = 0; i < tris.Count; i++) mesh.Indices[i] = (ushort)tris[i];
-            Raylib.UploadMesh(ref mesh, false);
-            parts.Add((mesh, groupIndex));
-            map.Clear(); verts.Clear(); tris.Clear();
-        }
-        for (int t = 0; t + 2 < g.Indices.Count; t += 3)
-        {
-            if (verts.Count > 65532) Flush();
-            for (int k = 0; k < 3; k++)
-            {
-                int v = g.Indices[t + k];
-                if (!map.TryGetValue(v, out int local)) { local = verts.Count; map.Add(v, local); verts.Add(v); }
-                tris.Add(local);
-            }
-        }
-        Flush();
-    }
+    /// <summary>Meshes the world and the casters are held in (each is one draw at most a frame).</summary>
+    public int LitParts => lit.Parts.Count;
+    public int CasterParts => casters.Parts.Count;
+    public int CasterTriangles => casters.Triangles;
+
+    /// <summary>Triangles of the last frame's world and shadow passes.</summary>
+    public (int World, int Shadow) LastTriangles => (lit.VisibleTriangles, dump.Shadows ? casters.VisibleTriangles : 0);
 
     public void Frame(int pathIndex, float time)
     {
-        var (eye, forward, up) = dump.Path[pathIndex];
-        var camera = new Camera3D(eye, eye + forward, up, dump.FieldOfView, CameraProjection.Perspective);
-        Matrix4x4 lightVP = Matrix4x4.Identity;
+        var pose = dump.Path[pathIndex];
         if (dump.Shadows)
         {
-            var flat = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z) + new Vector3(1e-4f, 0f, 0f));
-            var centre = eye + flat * (dump.ShadowReach * 0.3f) - new Vector3(0f, 8f, 0f);
-            var sunUp = MathF.Abs(dump.LightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-            var sun = new Camera3D(centre - dump.LightDirection * 250f, centre, sunUp, dump.ShadowReach, CameraProjection.Orthographic);
+            casters.Cull(new Frustum(pose.Shadow));
             Raylib.BeginTextureMode(shadowMap);
-            Raylib.ClearBackground(Color.White);
-            Raylib.BeginMode3D(sun);
-            lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            foreach (var (mesh, g) in parts)
-                if (dump.Groups[g].Casts) Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
-            Raylib.EndMode3D();
+            Rlgl.ClearScreenBuffers();
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            LoadMatrices(pose.Shadow);
+            foreach (var part in casters.Parts) CulledParts.Draw(part, depthMaterial);
+            Rlgl.EnableBackfaceCulling();
             Raylib.EndTextureMode();
         }
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToColor(dump.SkyHorizon));
-        for (int i = 0; i < 16; i++)
-            Raylib.DrawRectangleGradientV(0, i * 22, 1280, 22, ToColor(Vector3.Lerp(dump.SkyTop, dump.SkyHorizon, i / 16f)), ToColor(Vector3.Lerp(dump.SkyTop, dump.SkyHorizon, (i + 1) / 16f)));
-        Raylib.BeginMode3D(camera);
-        Raylib.SetShaderValueMatrix(lit, locLightVP, lightVP);
+        DrawSky(pose.Sky);
+        Rlgl.DrawRenderBatchActive();
+        lit.Cull(new Frustum(pose.ViewProjection));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        LoadMatrices(pose.ViewProjection);
+        Rlgl.EnableDepthTest();
+        Raylib.SetShaderValueMatrix(litShader, locLightVP, Matrix4x4.Transpose(pose.Shadow));
         Set3(locLightDir, dump.LightDirection); Set3(locLightColor, dump.LightColor); Set3(locSky, dump.Ambient); Set3(locGround, dump.GroundAmbient);
-        Set3(locEye, eye); Set3(locFogColor, dump.FogColor);
+        Set3(locEye, pose.Eye); Set3(locFogColor, dump.FogColor);
         var fog = new Vector2(dump.FogStart, dump.FogEnd);
-        Raylib.SetShaderValue(lit, locFog, &fog, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(litShader, locFog, &fog, ShaderUniformDataType.Vec2);
         SetF(locTime, time); SetF(locShadows, dump.Shadows ? 1f : 0f);
         for (int pass = 0; pass < 2; pass++)
         {
             if (pass == 1) Rlgl.DisableDepthMask();
-            foreach (var (mesh, g) in parts)
+            foreach (var part in lit.Parts)
             {
-                var group = dump.Groups[g];
-                if (group.Transparent != (pass == 1)) continue;
+                var group = dump.Groups[part.Group];
+                if (group.Transparent != (pass == 1) || part.VisibleCount == 0) continue;
                 if (group.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
                 SetF(locUnlit, group.Unlit ? 1f : 0f); SetF(locFogged, group.Fogged ? 1f : 0f); SetF(locWaves, group.Waves);
                 Set3(locEmissive, group.Emissive);
-                Raylib.DrawMesh(mesh, materials[g], Matrix4x4.Identity);
+                CulledParts.Draw(part, materials[part.Group]);
             }
             Rlgl.EnableDepthMask();
         }
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
         Raylib.EndDrawing();
     }
 
-    void Set3(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, &v, ShaderUniformDataType.Vec3);
-    void SetF(int loc, float v) => Raylib.SetShaderValue(lit, loc, &v, ShaderUniformDataType.Float);
+    // The whole matrix as the modelview and an identity projection: raylib's mvp is then exactly it.
+    static void LoadMatrices(in Matrix4x4 worldToClip)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(worldToClip));
+    }
 
-    static Color ToColor(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)255);
+    static void DrawSky(DrawDump.Sky sky)
+    {
+        Raylib.ClearBackground(ToColor(sky.Clear, 1f));
+        for (int i = 0; i + 1 < sky.Edges.Count; i++)
+        {
+            var (y0, c0) = sky.Edges[i];
+            var (y1, c1) = sky.Edges[i + 1];
+            Raylib.DrawRectangleGradientV(0, (int)y0, 1280, (int)MathF.Ceiling(y1) - (int)y0, ToColor(c0), ToColor(c1));
+        }
+        if (!sky.Sun) return;
+        var c = sky.SunCentre;
+        Raylib.DrawCircleGradient((int)c.X, (int)c.Y, sky.GlowRadius, ToColor(sky.Glow, 0.35f), ToColor(sky.Glow, 0f));
+        Raylib.DrawCircleGradient((int)c.X, (int)c.Y, sky.HaloRadius, ToColor(sky.Glow, 0.7f), ToColor(sky.Glow, 0f));
+        Raylib.DrawCircleV(c, sky.DiscRadius, ToColor(sky.Disc, 1f));
+    }
+
+    void Set3(int loc, Vector3 v) => Raylib.SetShaderValue(litShader, loc, &v, ShaderUniformDataType.Vec3);
+    void SetF(int loc, float v) => Raylib.SetShaderValue(litShader, loc, &v, ShaderUniformDataType.Float);
+
+    static Color ToColor(Vector4 c) => ToColor(new Vector3(c.X, c.Y, c.Z), c.W);
+    static Color ToColor(Vector3 c, float a) => new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(a * 255f, 0f, 255f));
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in parts) Raylib.UnloadMesh(mesh);
+        lit.Dispose();
+        casters.Dispose();
         foreach (var m in materials) Raylib.MemFree(m.Maps);
         Raylib.MemFree(depthMaterial.Maps);
-        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(litShader);
         Raylib.UnloadShader(depth);
         Rlgl.UnloadFramebuffer(shadowMap.Id);
         Rlgl.UnloadTexture(shadowMap.Depth.Id);

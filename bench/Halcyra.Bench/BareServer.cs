@@ -34,6 +34,17 @@ sealed class BareServer : IDisposable
         return line[6..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToList();
     }
 
+    /// <summary>Median triangles a frame of the world and shadow passes so far, and the meshes it holds; null if it stopped.</summary>
+    public (int World, int Shadow, int Meshes)? Stats()
+    {
+        process.StandardInput.WriteLine("stats");
+        process.StandardInput.Flush();
+        string? line = process.StandardOutput.ReadLine();
+        if (line == null || !line.StartsWith("stats ", StringComparison.Ordinal)) return null;
+        var f = line[6..].Split(' ').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        return (f[0], f[1], f[2]);
+    }
+
     public void Dispose()
     {
         try

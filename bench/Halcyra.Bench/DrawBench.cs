@@ -99,7 +99,7 @@ public sealed class DrawBench : IBenchmark
     {
         engine.Frame(1f / 60f);
         target.Begin();
-        renderer.Draw();
+        renderer.Draw(target);
         target.End();
         Raylib.BeginDrawing();
         target.Present(window.Letterbox);

@@ -11,8 +11,9 @@ namespace Halcyra.Bench;
 
 /// <summary>
 /// The drawn race frame against a bare Raylib-cs program (bench/Halcyra.BareDraw) that draws the
-/// same triangles, merged into one draw a material, with the same passes (a shadow pass when the game
-/// has shadows) along the camera path the game flew, in a 1280×720 window. A first run records the path
+/// same triangles culled to each frame's view as the game culls them, merged into one draw a material,
+/// with the same passes (the game's sky, a shadow pass of the casters the game's shadow view holds)
+/// along the camera path the game flew, in a 1280×720 window. A first run records the path
 /// and the triangles; then, over three races of the same seed, the game (engine frame, shadows, sky,
 /// world, particles, HUD, present: the host's frame) and the bare program take turns in blocks of
 /// <see cref="Block"/> frames, so both see the same load. Needs an X display.
@@ -35,7 +36,7 @@ public sealed class DrawRaceBench : IBenchmark
         bool shadows = true;
         string label = "";
         string? keptDump = null;
-        bool hud = true;
+        bool hud = true, hudShare = false, gatherShare = false, plainShare = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--mode") mode = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -45,7 +46,11 @@ public sealed class DrawRaceBench : IBenchmark
             else if (args[i] == "--label") label = args[i + 1];
             else if (args[i] == "--dump") keptDump = args[i + 1];
             else if (args[i] == "--hud") hud = args[i + 1] != "off";
+            else if (args[i] == "--hud-share") hudShare = args[i + 1] == "on";
+            else if (args[i] == "--gather-share") gatherShare = args[i + 1] == "on";
+            else if (args[i] == "--plain-share") plainShare = args[i + 1] == "on";
         }
+        string loadBefore = Load();
         using var session = new RaceSession(mode, level, drawn: true);
         var engine = session.Engine;
         using var window = new GameWindow(new DesktopSettings { VSync = false }, engine.Log);
@@ -62,17 +67,15 @@ public sealed class DrawRaceBench : IBenchmark
         for (int i = 0; i < Warmup; i++) Frame(engine, renderer, target, window);
         var poses = new Halcyra.BareDraw.DrawDump();
         Halcyra.BareDraw.DrawDump? dump = null;
-        int drawCalls = 0;
+        var registry = RenderRegistry.Of(engine);
+        var gameWork = new List<(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles)>(frames);
         for (int i = 0; i < frames; i++)
         {
             Frame(engine, renderer, target, window);
-            var camera = RenderRegistry.Of(engine).ActiveCamera;
-            if (i == frames / 2)
-            {
-                dump = DrawRaceSnapshot.Take(engine, shadows);
-                drawCalls = renderer.LastDrawCount + renderer.Batches.Batches.Count(b => !b.Dissolved);
-            }
-            if (camera != null) DrawRaceSnapshot.AddPose(poses, camera);
+            var camera = registry.ActiveCamera;
+            if (i == frames / 2) dump = DrawRaceSnapshot.Take(engine, shadows, renderer.ShadowSize);
+            if (camera != null) DrawRaceSnapshot.AddPose(poses, camera, registry, renderer.LastWorldToShadow);
+            gameWork.Add(renderer.LastWork);
         }
         dump!.Path.AddRange(poses.Path);
         dump.Write(dumpPath);
@@ -81,6 +84,14 @@ public sealed class DrawRaceBench : IBenchmark
         if (bare == null) return 1;
         bare.Run(Warmup);
         var allRatios = new List<double>();
+        var allGame = new List<double>();
+        long allocated = 0, allocatedFrames = 0;
+        var hudRatios = new List<double>();
+        var gatherRatios = new List<double>();
+        var plainRatios = new List<double>();
+        engineMs.Clear();
+        // Room for every timed frame up front, so the list's growth is not counted as the frame's allocation.
+        engineMs.Capacity = Math.Max(engineMs.Capacity, frames * Rounds + Block);
         for (int round = 0; round < Rounds; round++)
         {
             // The same seed each round: the same race, the same path.
@@ -93,47 +104,112 @@ public sealed class DrawRaceBench : IBenchmark
             for (int done = 0; done < frames; done += Block)
             {
                 var g = new List<double>(Block);
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < Block; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     Frame(engine, renderer, target, window);
                     g.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
+                // The block's own list is made before the clock starts; Add stays within its capacity.
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                allocatedFrames += Block;
                 var b = bare.Run(Block);
                 if (b == null) return 1;
+                if (hudShare)
+                {
+                    // A block of the same game without its canvases: what the HUD costs, under the same load.
+                    renderer.DrawCanvases = false;
+                    var n = new List<double>(Block);
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        Frame(engine, renderer, target, window);
+                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    renderer.DrawCanvases = hud;
+                    hudRatios.Add(Median(g) / Median(n));
+                }
+                if (gatherShare)
+                {
+                    // A block drawing every moving renderer and caster on its own: what gathering them saves.
+                    renderer.GatherMoving = false;
+                    var n = new List<double>(Block);
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        Frame(engine, renderer, target, window);
+                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    renderer.GatherMoving = true;
+                    gatherRatios.Add(Median(g) / Median(n));
+                }
+                if (plainShare)
+                {
+                    // A block with every material through the shader that reads a picture: what the plain one saves.
+                    renderer.PlainShader = false;
+                    var n = new List<double>(Block);
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        Frame(engine, renderer, target, window);
+                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    renderer.PlainShader = true;
+                    plainRatios.Add(Median(g) / Median(n));
+                }
                 ratios.Add(Median(g) / Median(b));
                 game.AddRange(g);
                 plain.AddRange(b);
             }
             allRatios.AddRange(ratios);
+            allGame.AddRange(game);
             body.AppendLine(FormattableString.Invariant(
                 $"| {round + 1} | {Median(game):0.00} | {game.Average():0.00} | {P95(game):0.00} | {Median(plain):0.00} | {plain.Average():0.00} | {P95(plain):0.00} | {Median(ratios):0.00} |"));
         }
+        var bareWork = bare.Stats();
         if (keptDump == null) File.Delete(dumpPath);
         body.AppendLine();
         // The machine is shared: single blocks wander, so the figure is the median of the blocks' ratios.
         body.AppendLine(FormattableString.Invariant($"- Game / bare, median of the {allRatios.Count} blocks' ratios (blocks of {Block} frames of each in turn): **{Median(allRatios):0.00}**"));
-        body.AppendLine(FormattableString.Invariant($"- Triangles drawn by the bare program: {dump!.TriangleCount:N0} in {dump.Groups.Count} materials (one draw each, split only where 16-bit indices run out); the game's world pass made {drawCalls} draws in the middle frame of round 1; shadows {(shadows ? "on (a 1024² depth pass in both)" : "off in both")}."));
+        int MedianOf(Func<(int Draws, int Triangles, int ShadowDraws, int ShadowTriangles), int> pick) { var v = gameWork.Select(pick).OrderBy(x => x).ToList(); return v[v.Count / 2]; }
+        body.AppendLine(FormattableString.Invariant($"- Managed bytes the game's timed frames allocated on the main thread (engine frame, drawing, present, the timing itself): {allocated / (double)Math.Max(1, allocatedFrames):0.0} B a frame over {allocatedFrames} frames."));
+        body.AppendLine(FormattableString.Invariant($"- The game's frames, all rounds: median {Median(allGame):0.00} ms, p95 {P95(allGame):0.00} ms, p95 / median {P95(allGame) / Median(allGame):0.00}."));
+        body.AppendLine(FormattableString.Invariant($"- Culling: the bare program holds the {dump!.TriangleCount:N0} triangles of every renderer shown in the middle frame of the first run, {dump.Groups.Count} materials, each renderer a piece with the bounding sphere the game's own frustum test uses for it; every frame it keeps the pieces the game's view of that frame may show (and, for the shadow pass, the casting pieces the game's shadow view of that frame may show), copies their indices into one index buffer a material (only when the set changed) and draws each material once, split only where 16-bit indices run out ({bareWork?.Meshes ?? 0} meshes). The game culls the same spheres renderer by renderer, and its merged static scenery by ground cell."));
+        body.AppendLine(FormattableString.Invariant($"- Triangles a frame (medians along the path): bare world {bareWork?.World ?? 0:N0}, shadow pass {bareWork?.Shadow ?? 0:N0}; the game's world pass {MedianOf(w => w.Triangles):N0} in {MedianOf(w => w.Draws)} draws, its shadow pass {MedianOf(w => w.ShadowTriangles):N0} in {MedianOf(w => w.ShadowDraws)} draws (first run; particles and HUD not counted); shadows {(shadows ? $"on (a {renderer.ShadowSize}² depth map in both)" : "off in the bare program")}."));
         body.AppendLine($"- Mode {mode}, level {level}, {frames} frames a round after {Warmup} warm-up frames; the window 1280×720 with VSync off{(target.DrawsDirect ? ", so the game draws straight into it" : "; the game draws through its 1280×720 render texture and copies it into the window")}.");
         body.AppendLine(hud
-            ? "- The game's frame is the host's whole frame: engine frame, shadow pass, sky, world, particles, HUD canvas and on-screen controls, present. The bare program draws the sky bands, the shadow pass and the world only."
-            : "- HUD off (`--hud off`): the game's frame is the engine frame, shadow pass, sky, world, particles and present, its canvases skipped; the bare program draws the sky bands, the shadow pass and the world.");
+            ? "- The game's frame is the host's whole frame: engine frame, shadow pass, sky, world, particles, HUD canvas and on-screen controls, present. The bare program draws the game's sky (the same bands and sun, from the game's plan of each frame), the shadow pass and the world only."
+            : "- HUD off (`--hud off`): the game's frame is the engine frame, shadow pass, sky, world, particles and present, its canvases skipped; the bare program draws the game's sky, the shadow pass and the world.");
+        if (plainShare) body.AppendLine(FormattableString.Invariant($"- With `--plain-share on` each game block was followed by one with every material through the shader that reads a picture: plain / picture shader, median of the blocks' ratios: {Median(plainRatios):0.00}."));
+        if (gatherShare) body.AppendLine(FormattableString.Invariant($"- With `--gather-share on` each game block was followed by one drawing every moving renderer and shadow caster on its own: gathered / one by one, median of the blocks' ratios: {Median(gatherRatios):0.00}."));
+        if (hudShare) body.AppendLine(FormattableString.Invariant($"- With `--hud-share on` each game block was followed by one of the game with its canvases skipped (the path goes on meanwhile): game with HUD / game without, median of the blocks' ratios: {Median(hudRatios):0.00}."));
+        body.AppendLine(FormattableString.Invariant($"- Of the game's frame, the engine's own frame (update and end of frame, no drawing) took {Median(engineMs):0.00} ms (median of the timed frames)."));
+        body.AppendLine(FormattableString.Invariant($"- Load average (1, 5, 15 min) before: {loadBefore}; after: {Load()}."));
         body.AppendLine("- Software OpenGL (llvmpipe) under Xvfb on a machine shared with other jobs (load average noted in the notes below): single rounds wander, the median ratio is the figure.");
         string name = label.Length > 0 ? "draw-race-" + label : "draw-race";
         BenchReport.Write(name, $"xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Halcyra.Bench -- draw-race{(shadows ? "" : " --shadows off")}{(hud ? "" : " --hud off")}{(label.Length > 0 ? " --label " + label : "")}", body.ToString());
         return 0;
     }
 
-    static void Frame(Halcyra.Engine.Core.GameEngine engine, SceneRenderer renderer, FrameTarget target, GameWindow window)
+    // Milliseconds of the engine's own frame (update and end of frame) in each timed game frame, so
+    // the report can say how much of the game's frame is simulation rather than drawing.
+    readonly List<double> engineMs = new();
+
+    void Frame(Halcyra.Engine.Core.GameEngine engine, SceneRenderer renderer, FrameTarget target, GameWindow window)
     {
+        long t0 = Stopwatch.GetTimestamp();
         engine.Frame(1f / 60f);
+        double update = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         target.Begin();
-        renderer.Draw();
+        renderer.Draw(target);
         target.End();
         Raylib.BeginDrawing();
         target.Present(window.Letterbox);
         Raylib.EndDrawing();
+        long t1 = Stopwatch.GetTimestamp();
         engine.EndFrame();
+        engineMs.Add(update + Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
     }
 
     static bool StartRace(RaceSession session)
@@ -142,6 +218,12 @@ public sealed class DrawRaceBench : IBenchmark
         if (session.StepUntilRacing()) return true;
         Console.Error.WriteLine("the race did not start");
         return false;
+    }
+
+    static string Load()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
     }
 
     static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }

@@ -21,6 +21,12 @@ public readonly struct CameraView
         Projection = ViewMath.Perspective(FieldOfView, (float)Letterbox.CanvasWidth / Letterbox.CanvasHeight, near, MathF.Max(near * 2f, camera.Far));
     }
 
+    /// <summary>Width of the picture in canvas units (the 2D passes draw in these; the window scales them).</summary>
+    public float Width => Letterbox.CanvasWidth;
+
+    /// <summary>Height of the picture in canvas units.</summary>
+    public float Height => Letterbox.CanvasHeight;
+
     /// <summary>Camera position in the world.</summary>
     public Vector3 Position { get; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Desktop.Drawing.Ui;
+using Halcyra.Desktop.Hosting;
 using Halcyra.Engine.UI;
 using Raylib_cs;
 using Image = Halcyra.Engine.UI.Image;
@@ -20,6 +21,20 @@ public sealed class CanvasPass : IDisposable
     readonly FontAtlas fonts;
     readonly TextLayouts layouts;
     readonly ImagePainter painter = new();
+
+    // Labels wait here while the images after them do not touch them, then go out grouped by font: the
+    // panels, pictograms and shapes all come from one sheet, so a HUD is a few draws, not one for each
+    // change between a font and the sheet. Where anything overlaps, the order is kept.
+    struct PendingText
+    {
+        public Text Text;
+        public UiNode Node;
+        public UiRect Area;
+        public float Offset, Fade;
+        public int Font;
+    }
+
+    readonly List<PendingText> pending = new(64);
     // The button whose face was drawn last: its descendants (next in draw order, deeper) follow it.
     int buttonDepth = -1;
     float contentOffset, contentFade = 1f;
@@ -32,9 +47,14 @@ public sealed class CanvasPass : IDisposable
         this.layouts = layouts;
     }
 
-    /// <summary>Draws every canvas of <paramref name="events"/> into the 1280×720 picture.</summary>
-    public void Draw(EventSystem events)
+    PictureSpace space = PictureSpace.Whole(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+
+    /// <summary>Draws every canvas of <paramref name="events"/> into the picture's <paramref name="space"/>,
+    /// text from glyphs made for its real size.</summary>
+    public void Draw(EventSystem events, in PictureSpace space)
     {
+        this.space = space;
+        fonts.PixelScale = space.Scale;
         nodes.Clear();
         events.CollectDrawList(nodes);
         buttonDepth = -1;
@@ -42,7 +62,11 @@ public sealed class CanvasPass : IDisposable
         // punch a hole into the opaque frame, or the window would show the black behind it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        painter.BeginShapes();
+        pending.Clear();
         DrawNodes();
+        FlushTexts();
+        ImagePainter.EndShapes();
         Raylib.EndBlendMode();
     }
 
@@ -87,6 +111,7 @@ public sealed class CanvasPass : IDisposable
         var color = image.DrawColor.Faded(node.Alpha * contentFade);
         if (color.A <= 0f) return;
         UiRect rect = Placed(image.GetDrawRect(node.Rect));
+        if (pending.Count > 0 && TouchesPending(Grow(rect, image.ShadowSize + 8f))) FlushTexts();
         if (ImagePainter.Styles(image))
         {
             var icon = image.Sprite?.Icon ?? UiIcon.None;
@@ -123,15 +148,43 @@ public sealed class CanvasPass : IDisposable
         Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
     }
 
-    unsafe void DrawText(Text text, in UiNode node)
+    static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    bool TouchesPending(in UiRect area)
     {
-        EngineColor c = text.DrawColor.Faded(node.Alpha * contentFade);
-        if (c.A <= 0f || text.Value.Length == 0) return;
+        for (int i = 0; i < pending.Count; i++) if (LabelOrder.Overlap(pending[i].Area, area)) return true;
+        return false;
+    }
+
+    void DrawText(Text text, in UiNode node)
+    {
+        if (text.Value.Length == 0 || text.DrawColor.A * node.Alpha * contentFade <= 0f) return;
+        // A label's glyphs may run past its rectangle (a long word, a drop shadow): a margin of its size round it.
+        var area = Grow(Placed(node.Rect), text.FontSize);
+        pending.Add(new PendingText { Text = text, Node = node, Area = area, Offset = contentOffset, Fade = contentFade, Font = text.FontSize * 2 + (text.Bold ? 1 : 0) });
+    }
+
+    static readonly Func<PendingText, UiRect> AreaOf = p => p.Area;
+    static readonly Func<PendingText, int> FontOf = p => p.Font;
+
+    void FlushTexts()
+    {
+        if (pending.Count == 0) return;
+        LabelOrder.Sort(pending, AreaOf, FontOf);
+        for (int i = 0; i < pending.Count; i++) DrawPending(pending[i]);
+        pending.Clear();
+    }
+
+    unsafe void DrawPending(in PendingText item)
+    {
+        var text = item.Text;
+        var node = item.Node;
+        EngineColor c = text.DrawColor.Faded(node.Alpha * item.Fade);
         var tint = c.ToRaylib();
-        var shadow = text.ShadowColor.Faded(node.Alpha * contentFade);
+        var shadow = text.ShadowColor.Faded(node.Alpha * item.Fade);
         var shadowTint = shadow.ToRaylib();
         var drop = new Vector2(0f, MathF.Max(1f, MathF.Round(text.FontSize / 14f)));
-        var rect = Placed(node.Rect);
+        var rect = item.Offset == 0f ? node.Rect : node.Rect with { Y = node.Rect.Y + item.Offset };
         var layout = layouts.Get(text, rect.Width);
         var font = fonts.Get(text.FontSize, text.Bold);
         float spacing = layouts.Spacing(text.FontSize);
@@ -143,12 +196,13 @@ public sealed class CanvasPass : IDisposable
         {
             var line = lines[i];
             if (line.Width <= 0) continue;
-            var at = new Vector2(MathF.Round(rect.X + (rect.Width - line.Width) * align.X), MathF.Round(top + i * layout.LineHeight));
+            // On whole window pixels: glyphs between two pixels come out soft.
+            var at = new Vector2(space.Snap(rect.X + (rect.Width - line.Width) * align.X), space.Snap(top + i * layout.LineHeight));
             fixed (byte* p = line.Utf8)
             {
                 if (shadow.A > 0f) Raylib.DrawTextEx(font, (sbyte*)p, at + drop, text.FontSize, spacing, shadowTint);
                 Raylib.DrawTextEx(font, (sbyte*)p, at, text.FontSize, spacing, tint);
-                if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)p, at + Vector2.UnitX, text.FontSize, spacing, tint);
+                if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(MathF.Max(1f, space.Snap(1f)), 0f), text.FontSize, spacing, tint);
             }
         }
     }

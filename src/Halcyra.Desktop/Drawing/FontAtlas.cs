@@ -50,6 +50,21 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Whether bold text has a bold font (else it is drawn twice, one pixel apart).</summary>
     public bool HasBold => BoldFile != null;
 
+    /// <summary>Window pixels per canvas pixel of the picture being drawn: glyphs are rasterised for
+    /// the real size (at least twice the canvas size, so a window up to twice 1280×720 shares them).</summary>
+    public float PixelScale
+    {
+        get => pixelScale;
+        set => pixelScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    float pixelScale = 1f;
+
+    /// <summary>How many glyph pixels a canvas pixel gets at the current <see cref="PixelScale"/>: 2 up to
+    /// a window twice the reference, then the next whole number, capped so a huge window cannot ask
+    /// for glyph sheets no card holds.</summary>
+    public static int Oversample(float pixelScale) => pixelScale <= 2f ? 2 : Math.Min(4, (int)MathF.Ceiling(pixelScale));
+
     /// <summary>The font for text of <paramref name="size"/> canvas pixels.</summary>
     public Font Get(int size, bool isBold)
     {
@@ -92,13 +107,17 @@ public sealed class FontAtlas : IDisposable
     int KeyOf(ref int size, bool isBold)
     {
         size = Math.Clamp(size, 4, 256);
-        return size * 2 + (isBold && BoldFile != null ? 1 : 0);
+        return (size * 2 + (isBold && BoldFile != null ? 1 : 0)) * 8 + Oversample(pixelScale);
     }
 
     (byte[] File, int Pixels, int[] Codepoints) Recipe(int size, bool isBold)
     {
         bool large = size >= LargeSize;
-        return (isBold && BoldFile != null ? BoldFile : RegularFile!, large ? size * 3 / 2 : size * 2, large ? LargeCodepoints : Codepoints);
+        int over = Oversample(pixelScale);
+        // Display text's sheets are big: one and a half times up to twice the reference, twice above
+        // (a little soft on a 4K monitor rather than tens of megabytes of glyphs).
+        int pixels = large ? (over == 2 ? size * 3 / 2 : size * 2) : size * over;
+        return (isBold && BoldFile != null ? BoldFile : RegularFile!, pixels, large ? LargeCodepoints : Codepoints);
     }
 
     Font Upload(GlyphSheet? sheet, int pixels)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halcyra.Desktop.Hosting;
 using Halcyra.Engine.Net;
 using Halcyra.Engine.Storage;
@@ -8,91 +7,163 @@ using Picture = Halcyra.Engine.Rendering.Texture2D;
 namespace Halcyra.Desktop.Drawing;
 
 /// <summary>
-/// The fixed 1280×720 picture the game draws, and how it reaches the window. When the window's
-/// drawing surface is exactly that size the frame is drawn straight into the window (a texture pass
-/// and its copy cost a software renderer about a tenth of the frame); otherwise, or when
-/// <see cref="KeepPicture"/> is set, it is drawn into a render texture that is scaled into the
-/// letterbox with black bars. Screenshots are always the 1280×720 picture, whatever the window is.
+/// Where a frame is drawn, at the window's own resolution: the picture fills the window's 16:9
+/// letterbox (black bars on the spare sides) and is drawn in the window's pixels, whatever its size.
+/// With a render scale under 1 (slow machines) the world is drawn into a smaller render texture that is
+/// scaled into the letterbox, and the HUD is then drawn over it at the window's full resolution.
+/// With <see cref="KeepPicture"/> (runs that save a picture after the loop) the whole frame goes through
+/// a render texture the letterbox's size (the world, at a render scale under 1, drawn smaller and scaled into it).
 /// </summary>
-/// <remarks>The host's calls are the same either way: <see cref="Begin"/>, draw, <see cref="End"/>,
+/// <remarks>The host's calls: <see cref="Begin"/>, the world, <see cref="BeginHud"/>, the HUD, <see cref="End"/>,
 /// then BeginDrawing, <see cref="Present"/>, EndDrawing. Drawing straight in, Begin opens the window's
-/// frame, End and Present leave it alone, and the host's BeginDrawing only restarts raylib's batch.</remarks>
+/// frame, Present leaves it alone, and the host's BeginDrawing only restarts raylib's batch.</remarks>
 public sealed class FrameTarget : IDisposable
 {
-    RenderTexture2D target;
-    bool pointFiltered;
+    /// <summary>The smallest render scale: below it the world turns to mush.</summary>
+    public const float MinRenderScale = 0.5f;
 
-    // The render texture is made the first time a frame goes through it: a window of exactly the
-    // picture's size never needs it, and with software OpenGL its colour and depth are some 7 MB of
-    // the game's own memory, made at start-up.
-    void EnsureTexture()
-    {
-        if (target.Id != 0) return;
-        target = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        // Bilinear, so a window that is not a whole multiple of 1280×720 still looks smooth.
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        pointFiltered = false;
-    }
+    // The world at the render scale, and the whole picture for runs that keep it; each made when first needed.
+    RenderTexture2D world, picture;
+    Letterbox box;
+    int windowHeight;
+    bool scaled, hudInWindow;
 
     /// <summary>Always draw through the render texture (for runs that save the last frame after the loop).</summary>
     public bool KeepPicture { get; set; }
 
+    /// <summary>Share of the window's resolution the world is drawn at, <see cref="MinRenderScale"/> to 1.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Whether the frame being drawn (or the last one) went straight into the window.</summary>
     public bool DrawsDirect { get; private set; }
 
-    /// <summary>Whether a window whose drawing surface is <paramref name="width"/> × <paramref name="height"/>
-    /// pixels takes the picture one to one, so the frame can be drawn straight into it.</summary>
-    public static bool FitsExactly(int width, int height) => width == Letterbox.CanvasWidth && height == Letterbox.CanvasHeight;
+    /// <summary>Where the picture lies in the framebuffer being drawn now.</summary>
+    public PictureSpace Space { get; private set; }
 
-    /// <summary>Starts drawing the picture.</summary>
+    /// <summary>The render scale in use: <paramref name="scale"/> within its range (1 when not a number).</summary>
+    public static float ClampScale(float scale) => float.IsFinite(scale) ? Math.Clamp(scale, MinRenderScale, 1f) : 1f;
+
+    /// <summary>Pixels of the world's texture for a letterbox <paramref name="width"/> × <paramref name="height"/> at <paramref name="scale"/>.</summary>
+    public static (int Width, int Height) TextureSize(float width, float height, float scale)
+    {
+        scale = ClampScale(scale);
+        return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+    }
+
+    /// <summary>Starts drawing the frame: the world comes next.</summary>
     public void Begin()
     {
-        DrawsDirect = !KeepPicture && FitsExactly(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (DrawsDirect) Raylib.BeginDrawing();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        box = new Letterbox(w, h);
+        windowHeight = h;
+        hudInWindow = false;
+        float scale = ClampScale(RenderScale);
+        scaled = scale < 0.999f;
+        DrawsDirect = !KeepPicture && !scaled;
+        if (DrawsDirect)
+        {
+            Raylib.BeginDrawing();
+            Space = PictureSpace.Of(box, h);
+            // Bars only where the window is not 16:9; the picture itself is covered by the sky.
+            if (Space.Width != w || Space.Height != h) Raylib.ClearBackground(Color.Black);
+        }
         else
         {
-            EnsureTexture();
-            Raylib.BeginTextureMode(target);
+            var (tw, th) = TextureSize(box.Width, box.Height, scaled ? scale : 1f);
+            Ensure(ref scaled ? ref world : ref picture, tw, th);
+            Raylib.BeginTextureMode(scaled ? world : picture);
+            Space = PictureSpace.Whole(tw, th);
         }
+        Space.Apply();
     }
 
-    /// <summary>Stops drawing the picture.</summary>
+    /// <summary>The world is drawn; the HUD comes next, at the full resolution of the picture.</summary>
+    public void BeginHud()
+    {
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
+            if (KeepPicture)
+            {
+                var (pw, ph) = TextureSize(box.Width, box.Height, 1f);
+                Ensure(ref picture, pw, ph);
+                Raylib.BeginTextureMode(picture);
+                Space = PictureSpace.Whole(pw, ph);
+                Blit(world, Space, pw, clear: false);
+            }
+            else
+            {
+                Raylib.BeginDrawing();
+                Space = PictureSpace.Of(box, windowHeight);
+                Blit(world, Space, Raylib.GetRenderWidth(), clear: true);
+                hudInWindow = true;
+            }
+        }
+        Space.Apply();
+    }
+
+    /// <summary>Stops drawing the frame.</summary>
     public void End()
     {
-        if (!DrawsDirect) Raylib.EndTextureMode();
-        else Rlgl.DrawRenderBatchActive();
-    }
-
-    /// <summary>Draws the picture into the window's letterbox (between BeginDrawing and EndDrawing);
-    /// a frame drawn straight into the window is already there.</summary>
-    public void Present(in Letterbox box)
-    {
-        if (DrawsDirect) return;
-        Raylib.ClearBackground(Color.Black);
-        // Render textures are stored bottom-up; a negative source height flips the picture upright.
-        var source = new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight);
-        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
-        // One texel per pixel needs no smoothing, and plain sampling is cheaper on a software renderer.
-        bool exact = MathF.Abs(box.Scale - 1f) < 1e-4f;
-        if (exact != pointFiltered)
+        if (DrawsDirect || hudInWindow) PictureSpace.Whole(Raylib.GetRenderWidth(), windowHeight).ApplyPixels();
+        else
         {
-            Raylib.SetTextureFilter(target.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
-            pointFiltered = exact;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
         }
-        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
     }
 
-    /// <summary>The picture as opaque RGBA rows from the top. A frame drawn straight into the window is
-    /// read back from the window's drawing surface, which holds it until the next frame is drawn.</summary>
+    /// <summary>Puts the picture into the window's letterbox (between BeginDrawing and EndDrawing); a frame
+    /// drawn in the window is already there.</summary>
+    public void Present(in Letterbox window)
+    {
+        if (DrawsDirect || hudInWindow) return;
+        Blit(picture, PictureSpace.Of(window, Raylib.GetRenderHeight()), Raylib.GetRenderWidth(), clear: true);
+    }
+
+    // Draws a render texture over the rectangle of `into` in the framebuffer bound now, `framebufferWidth`
+    // pixels wide; `clear` blacks the bars first.
+    static void Blit(RenderTexture2D texture, in PictureSpace into, int framebufferWidth, bool clear)
+    {
+        PictureSpace.Whole(framebufferWidth, into.FramebufferHeight).ApplyPixels();
+        if (clear) Raylib.ClearBackground(Color.Black);
+        // Render textures are stored bottom-up; a negative source height flips the picture upright.
+        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
+        var dest = new Rectangle(into.X, into.Y, into.Width, into.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static void Ensure(ref RenderTexture2D texture, int width, int height)
+    {
+        if (texture.Id != 0 && texture.Texture.Width == width && texture.Texture.Height == height) return;
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        // Bilinear, so a picture drawn smaller than the window still looks smooth.
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The picture (the letterbox, no bars) as opaque RGBA rows from the top, at the resolution
+    /// it was drawn. A frame drawn in the window is read back from the window's drawing surface, which
+    /// holds it until the next frame is drawn.</summary>
     public unsafe Picture Capture()
     {
-        if (!DrawsDirect) EnsureTexture();
-        Image image = DrawsDirect ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
+        bool fromScreen = DrawsDirect || hudInWindow;
+        if (!fromScreen && picture.Id == 0) Ensure(ref picture, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        Image image = fromScreen ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(picture.Texture);
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             // Textures are stored bottom-up; the screen read comes back top-down already.
-            if (!DrawsDirect) Raylib.ImageFlipVertical(ref image);
+            if (!fromScreen) Raylib.ImageFlipVertical(ref image);
+            else
+            {
+                var s = PictureSpace.Of(box, windowHeight);
+                if (s.Width != image.Width || s.Height != image.Height) Raylib.ImageCrop(ref image, new Rectangle(s.X, s.Y, s.Width, s.Height));
+            }
             int bytes = image.Width * image.Height * 4;
             var rgba = new byte[bytes];
             new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(rgba);
@@ -109,7 +180,8 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Frees the render texture (if one was made).</summary>
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = default;
+        if (world.Id != 0) Raylib.UnloadRenderTexture(world);
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        world = picture = default;
     }
 }

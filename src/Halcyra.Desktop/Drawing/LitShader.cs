@@ -16,11 +16,11 @@ public sealed unsafe class LitShader : IDisposable
     float sentUnlit, sentFogged, sentWaves, sentHover, sentSpin;
     bool sentAny;
 
-    /// <summary>Compiles the shader; needs an open window.</summary>
+    /// <summary>Compiles the shader (<paramref name="textured"/>: the one that reads the material's picture); needs an open window.</summary>
     /// <exception cref="InvalidOperationException">The shader did not compile (the reason is in raylib's log).</exception>
-    public LitShader()
+    public LitShader(bool textured = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, textured ? LitShaderSource.Fragment : LitShaderSource.PlainFragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the world shader did not compile");
         lightDirection = Location("lightDirection");

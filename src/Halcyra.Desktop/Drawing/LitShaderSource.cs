@@ -126,6 +126,10 @@ static class LitShaderSource
         }
         """;
 
+    /// <summary>The fragment shader for materials without a picture: the same, less the texture read
+    /// (with a software renderer a read a pixel of the whole picture is worth saving).</summary>
+    public static string PlainFragment => Fragment.Replace("texture(texture0, uv) * colDiffuse * tint", "colDiffuse * tint", StringComparison.Ordinal);
+
     /// <summary>The shadow pass: depth only, through raylib's own model-view-projection.</summary>
     public const string DepthVertex = """
         #version 330

@@ -51,8 +51,26 @@ public sealed class SceneRenderer : IDisposable
     /// that compare the world's drawing alone.</summary>
     public bool DrawCanvases { get; set; } = true;
 
+    /// <summary>Texels along a side of the sun's shadow map (<see cref="ShadowMap.LowSize"/>, <see cref="ShadowMap.HighSize"/>); 0: no shadows.</summary>
+    public int ShadowSize { get => world.ShadowSize; set => world.ShadowSize = value; }
+
+    /// <summary>Whether moving renderers and shadow casters are gathered into shared draws (off only for benchmarks).</summary>
+    public bool GatherMoving { get => world.Gather; set => world.Gather = value; }
+
+    /// <summary>Whether materials without a picture use the shader that reads none (off only for benchmarks).</summary>
+    public bool PlainShader { get => world.Plain; set => world.Plain = value; }
+
+    /// <summary>Whether the particle effects are drawn.</summary>
+    public bool DrawEffects { get => world.DrawParticles; set => world.DrawParticles = value; }
+
     /// <summary>Shadow casters drawn in the last frame's shadow pass.</summary>
     public int LastCasterCount => world.LastCasterCount;
+
+    /// <summary>World to the shadow map's clip space of the last frame, or null without shadows (for benchmarks).</summary>
+    public System.Numerics.Matrix4x4? LastWorldToShadow => world.LastWorldToShadow;
+
+    /// <summary>GL draws and triangles of the last frame's world and shadow passes (for benchmarks).</summary>
+    public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) LastWork => world.LastWork;
 
     /// <summary>Renderers drawn one by one in the last frame.</summary>
     public int LastDrawCount => world.LastDrawCount;
@@ -63,27 +81,31 @@ public sealed class SceneRenderer : IDisposable
         rebuildBatches = true;
         loadedScene = name;
         meshes.OnSceneLoaded();
+        world.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
         canvases.PrepareFonts(engine.Events);
     }
 
-    /// <summary>Draws the frame (between BeginTextureMode and EndTextureMode).</summary>
-    public void Draw()
+    /// <summary>Draws the frame into <paramref name="target"/>, between its Begin and End: the world, then
+    /// (after <see cref="FrameTarget.BeginHud"/>) the canvases.</summary>
+    public void Draw(FrameTarget target)
     {
         if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
         batches.Validate();
         var camera = registry.ActiveCamera;
+        var space = target.Space;
         if (camera != null)
         {
             var view = new CameraView(camera);
-            world.DrawShadows(view, registry, batches);
+            world.DrawShadows(view, registry, batches, space);
             SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
             world.Seconds = (float)engine.Time.UnscaledTime;
             world.Draw(view, registry, batches);
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (DrawCanvases) canvases.Draw(engine.Events);
+        target.BeginHud();
+        if (DrawCanvases) canvases.Draw(engine.Events, target.Space);
         int freedMeshes = meshes.EndFrame();
         int freedTextures = textures.EndFrame();
         if (freedMeshes + freedTextures > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);

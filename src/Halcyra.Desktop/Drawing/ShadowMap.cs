@@ -15,8 +15,11 @@ namespace Halcyra.Desktop.Drawing;
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
-    /// <summary>Texels along each side of the map.</summary>
-    public const int Size = 1024;
+    /// <summary>Texels along each side of the map of ordinary detail, and of the finer one.</summary>
+    public const int LowSize = 1024, HighSize = 2048;
+
+    /// <summary>Texels along each side of this map.</summary>
+    public int Size { get; }
 
     /// <summary>Side of the shadowed square, in metres.</summary>
     public const float Reach = 120f;
@@ -28,11 +31,13 @@ public sealed class ShadowMap : IDisposable
     readonly uint framebuffer;
     RlTexture depth;
     RlMaterial material;
+    readonly CasterBatch moving = new();
 
     /// <summary>Makes the depth texture and its shader; needs an open window.</summary>
     /// <exception cref="InvalidOperationException">The card refused the depth target or the shader.</exception>
-    public ShadowMap()
+    public ShadowMap(int size = LowSize)
     {
+        Size = Math.Clamp(size, 256, 4096);
         depthShader = Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
         if (!Raylib.IsShaderValid(depthShader) || depthShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the shadow shader did not compile");
@@ -68,7 +73,7 @@ public sealed class ShadowMap : IDisposable
     /// <summary>Where the square of the map lies for a camera at <paramref name="eye"/> looking along
     /// <paramref name="forward"/>, with sunlight travelling along <paramref name="sun"/>: its centre is
     /// ahead of the camera, on the ground plane through the eye, snapped to whole texels.</summary>
-    public static Matrix4x4 Fit(Vector3 eye, Vector3 forward, Vector3 sun, Quaternion sunRotation)
+    public static Matrix4x4 Fit(Vector3 eye, Vector3 forward, Vector3 sun, Quaternion sunRotation, int size = LowSize)
     {
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
@@ -76,7 +81,7 @@ public sealed class ShadowMap : IDisposable
         // Snap the centre in the sun's own axes, so a texel of the map always covers the same ground.
         var view = ViewMath.View(Vector3.Zero, sunRotation);
         Vector3 inSun = Vector3.Transform(centre, view);
-        float texel = Reach / Size;
+        float texel = Reach / size;
         inSun.X = MathF.Round(inSun.X / texel) * texel;
         inSun.Y = MathF.Round(inSun.Y / texel) * texel;
         Matrix4x4.Invert(view, out var back);
@@ -91,8 +96,11 @@ public sealed class ShadowMap : IDisposable
         WorldToShadow = worldToShadow;
         Frustum = new Frustum(worldToShadow);
         LastCasterCount = 0;
+        moving.Begin();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
+        // The whole map, whatever part of the window the picture keeps to.
+        Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -117,12 +125,24 @@ public sealed class ShadowMap : IDisposable
         LastCasterCount++;
     }
 
+    /// <summary>Adds a caster placed by <paramref name="world"/> to the ones drawn together (see <see cref="CasterBatch"/>);
+    /// it must <see cref="CasterBatch.Fits"/>.</summary>
+    public void AddCaster(Halcyra.Engine.Rendering.Mesh mesh, in Matrix4x4 world)
+    {
+        moving.Add(mesh, world, material);
+        LastCasterCount++;
+    }
+
+    /// <summary>Draws made for the casters gathered by <see cref="AddCaster"/> in the last pass.</summary>
+    public int GatheredDraws => moving.Draws;
+
     /// <summary>Whether a renderer with <paramref name="m"/> throws a shadow at all.</summary>
     public static bool Casts(EngineMaterial m) => !m.Transparent && !m.Unlit && m.WaveHeight == 0f;
 
-    /// <summary>Goes back to drawing into <paramref name="resumeFramebuffer"/> (0: the window) at <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public void End(uint resumeFramebuffer, int width, int height)
+    /// <summary>Goes back to drawing into <paramref name="resumeFramebuffer"/> (0: the window); the caller sets its viewport again.</summary>
+    public void End(uint resumeFramebuffer)
     {
+        moving.Flush(material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -130,13 +150,13 @@ public sealed class ShadowMap : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         if (resumeFramebuffer != 0) Rlgl.EnableFramebuffer(resumeFramebuffer); else Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
         Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Frees the depth target and its shader.</summary>
     public void Dispose()
     {
+        moving.Dispose();
         unsafe { if (material.Maps != null) Raylib.MemFree(material.Maps); }
         material = default;
         if (depth.Id != 0) Rlgl.UnloadTexture(depth.Id);

@@ -27,30 +27,78 @@ public sealed class WorldPass : IDisposable
 
     readonly MeshUploads meshes;
     readonly TextureUploads textures;
-    readonly LitShader shader;
+    // The world shader and its material twice: [0] reads the material's picture, [1] is for the many without one.
+    readonly LitShader[] shaders;
+    readonly RlMaterial[] materials = new RlMaterial[2];
+    int current;
     readonly ParticlePass particles;
-    readonly ShadowMap? shadows;
+    ShadowMap? shadows;
+    readonly Log log;
+    int shadowSize = ShadowMap.LowSize;
     readonly List<Far> transparent = new(64);
-    RlMaterial material;
+    readonly MovingBatches moving = new();
 
     /// <summary>Makes the shader and the material; needs an open window.</summary>
     public WorldPass(MeshUploads meshes, TextureUploads textures, Log log)
     {
         this.meshes = meshes;
         this.textures = textures;
-        shader = new LitShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        this.log = log;
+        shaders = [new LitShader(textured: true), new LitShader(textured: false)];
+        for (int i = 0; i < 2; i++)
+        {
+            materials[i] = Raylib.LoadMaterialDefault();
+            materials[i].Shader = shaders[i].Shader;
+        }
         particles = new ParticlePass(textures);
-        try { shadows = new ShadowMap(); }
-        catch (InvalidOperationException e) { log.Warning($"no sun shadows: {e.Message}"); }
+        MakeShadows();
+        log.Info(shadows != null ? "world shader ready, with sun shadows" : "world shader ready");
+    }
+
+    /// <summary>Texels along a side of the sun's shadow map; 0 draws no shadows. A new size makes a new map.</summary>
+    public int ShadowSize
+    {
+        get => shadowSize;
+        set
+        {
+            if (value == shadowSize) return;
+            shadowSize = value;
+            MakeShadows();
+            log.Info(shadows != null ? $"sun shadows {shadows.Size}²" : "sun shadows off");
+        }
+    }
+
+    /// <summary>Whether moving renderers and casters are gathered into shared draws (off only for benchmarks that weigh it).</summary>
+    public bool Gather { get; set; } = true;
+
+    /// <summary>Whether materials without a picture use the shader that reads none (off only for benchmarks that weigh it).</summary>
+    public bool Plain { get; set; } = true;
+
+    /// <summary>Whether the particles are drawn.</summary>
+    public bool DrawParticles { get; set; } = true;
+
+    bool shadowsFailed;
+
+    void MakeShadows()
+    {
+        shadows?.Dispose();
+        shadows = null;
+        if (shadowSize > 0 && !shadowsFailed)
+        {
+            try { shadows = new ShadowMap(shadowSize); }
+            catch (InvalidOperationException e) { shadowsFailed = true; log.Warning($"no sun shadows: {e.Message}"); }
+        }
         unsafe
         {
             // Map 1 is bound to the shader's "texture1" by every draw: the shadow map stays there.
-            if (shadows != null) material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.Texture;
+            foreach (var m in materials) m.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows?.Texture ?? default;
         }
-        log.Info(shadows != null ? "world shader ready, with sun shadows" : "world shader ready");
     }
+
+    /// <summary>GL draws and triangles of the last frame's world pass (particles not counted), and of its shadow pass.</summary>
+    public (int Draws, int Triangles, int ShadowDraws, int ShadowTriangles) LastWork => (draws, triangles, shadowDraws, shadowTriangles);
+
+    int draws, triangles, shadowDraws, shadowTriangles;
 
     /// <summary>Renderers drawn one by one in the last frame (batches not counted).</summary>
     public int LastDrawCount { get; private set; }
@@ -63,31 +111,51 @@ public sealed class WorldPass : IDisposable
 
     bool shadowsDrawn;
 
+    /// <summary>World to the shadow map's clip space of the last frame, or null when it drew no shadows.</summary>
+    public Matrix4x4? LastWorldToShadow => shadowsDrawn ? shadows!.WorldToShadow : null;
+
     /// <summary>Draws the sun's shadow map for the frame <paramref name="view"/> sees; call before the
-    /// sky, since it borrows the drawing target and gives back the 1280×720 picture.</summary>
-    public void DrawShadows(in CameraView view, RenderRegistry registry, StaticBatches batches)
+    /// sky, since it borrows the drawing target and gives back the picture's <paramref name="space"/>.</summary>
+    public void DrawShadows(in CameraView view, RenderRegistry registry, StaticBatches batches, in PictureSpace space)
     {
         var sun = registry.MainLight;
         shadowsDrawn = shadows != null && sun != null && sun.CastShadows && sun.Intensity > 0f;
+        shadowDraws = shadowTriangles = 0;
         if (!shadowsDrawn) return;
         uint resume = Rlgl.GetActiveFramebuffer();
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
-        shadows!.Begin(ShadowMap.Fit(view.Position, forward, SafeNormal(sun!.Direction), sun.Transform.Rotation));
+        shadows!.Begin(ShadowMap.Fit(view.Position, forward, SafeNormal(sun!.Direction), sun.Transform.Rotation, shadows.Size));
         var frustum = shadows.Frustum;
         var list = batches.Batches;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (b.Dissolved || !b.CastShadows || !ShadowMap.Casts(b.Material) || !frustum.MayShow(b.Merged, Matrix4x4.Identity)) continue;
-            shadows.DrawCaster(meshes.Get(b.Merged), Matrix4x4.Identity);
+            DrawCaster(b.Merged, Matrix4x4.Identity);
         }
         foreach (var r in registry.Renderers)
         {
             if (r.Mesh == null || !r.Visible || !r.CastShadows || batches.IsMerged(r) || !ShadowMap.Casts(r.Material ?? DefaultMaterial)) continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (frustum.MayShow(r.Mesh, world)) shadows.DrawCaster(meshes.Get(r.Mesh), world);
+            if (!frustum.MayShow(r.Mesh, world)) continue;
+            if (Gather && CasterBatch.Fits(r.Mesh))
+            {
+                shadows.AddCaster(r.Mesh, world);
+                shadowTriangles += r.Mesh.Indices.Length / 3;
+            }
+            else DrawCaster(r.Mesh, world);
         }
-        shadows.End(resume, Halcyra.Desktop.Hosting.Letterbox.CanvasWidth, Halcyra.Desktop.Hosting.Letterbox.CanvasHeight);
+        shadows.End(resume);
+        shadowDraws += shadows.GatheredDraws;
+        space.Apply();
+    }
+
+    void DrawCaster(Mesh mesh, in Matrix4x4 world)
+    {
+        var parts = meshes.Get(mesh);
+        shadows!.DrawCaster(parts, world);
+        shadowDraws += parts.Length;
+        shadowTriangles += mesh.Indices.Length / 3;
     }
 
     /// <summary>Draws the world as <paramref name="view"/> sees it.</summary>
@@ -112,11 +180,15 @@ public sealed class WorldPass : IDisposable
         Vector3 lightDir = sun != null ? SafeNormal(sun.Direction) : -Vector3.UnitY;
         Vector3 lightRgb = sun != null ? sun.Color.ToRgb() * sun.Intensity : Vector3.Zero;
         var fog = look.FogEnabled ? new Vector4(1f, look.FogStart, look.FogEnd, 0f) : Vector4.Zero;
-        shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), look.GroundAmbient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
-        shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, Seconds);
+        foreach (var shader in shaders)
+        {
+            shader.SetFrame(lightDir, lightRgb, look.Ambient.ToRgb(), look.GroundAmbient.ToRgb(), view.Position, look.FogColor.ToRgb(), fog);
+            shader.SetView(view.View * view.Projection, shadowsDrawn ? shadows!.WorldToShadow : Matrix4x4.Identity, shadowsDrawn, Seconds);
+        }
 
         var frustum = new Frustum(view.View * view.Projection);
         int drawn = 0, culled = 0;
+        draws = triangles = 0;
         Rlgl.EnableBackfaceCulling();
         var list = batches.Batches;
         for (int i = 0; i < list.Count; i++)
@@ -127,6 +199,7 @@ public sealed class WorldPass : IDisposable
         }
 
         transparent.Clear();
+        moving.Begin();
         foreach (var r in registry.Renderers)
         {
             if (r.Mesh == null || !r.Visible || batches.IsMerged(r)) continue;
@@ -138,9 +211,21 @@ public sealed class WorldPass : IDisposable
                 transparent.Add(new Far { Distance = Vector3.DistanceSquared(world.Translation, view.Position), Renderer = r });
                 continue;
             }
-            DrawMesh(r.Mesh, m, world);
+            if (Gather && MovingBatches.Takes(m, r.Mesh)) moving.Add(m, r.Mesh, world);
+            else DrawMesh(r.Mesh, m, world);
             drawn++;
         }
+        // The gathered ones, a draw a material; a material with one renderer is drawn as it is.
+        var groups = moving.Active;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Count == 1) { DrawMesh(g.FirstMesh, g.Material, g.FirstWorld); continue; }
+            SetMaterial(g.Material);
+            moving.Draw(g, materials[current]);
+            foreach (var (mesh, _) in g.Members) triangles += mesh.Indices.Length / 3;
+        }
+        draws += moving.Draws;
         LastCulledCount = culled;
         if (transparent.Count > 0)
         {
@@ -153,22 +238,36 @@ public sealed class WorldPass : IDisposable
         LastDrawCount = drawn;
         Rlgl.EnableBackfaceCulling();
 
-        particles.Draw(view, registry.ParticleSystems);
-        Raylib.EndMode3D();
+        if (DrawParticles) particles.Draw(view, registry.ParticleSystems);
+        // Back to the 2D units the pass found (raylib's end of 3D would reset them to the window's).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
     }
 
-    void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    void SetMaterial(EngineMaterial m)
     {
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         unsafe
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
+            current = m.Texture != null || !Plain ? 0 : 1;
+            materials[current].Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+            materials[current].Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
-        shader.SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover, m.SpinDegreesPerSecond);
+        shaders[current].SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover, m.SpinDegreesPerSecond);
+    }
+
+    void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    {
+        SetMaterial(m);
         var model = ViewMath.ToRaylib(world);
         var parts = meshes.Get(mesh);
-        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, model);
+        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], materials[current], model);
+        draws += parts.Length;
+        triangles += mesh.Indices.Length / 3;
     }
 
     static Raylib_cs.Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -176,17 +275,20 @@ public sealed class WorldPass : IDisposable
     static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
 
     /// <summary>Frees the shader, the material's maps and the particle texture (meshes and textures belong to their caches).</summary>
+    /// <summary>A new scene: the gathered groups of the old one's materials are let go.</summary>
+    public void OnSceneLoaded() => moving.Clear();
+
     public void Dispose()
     {
+        moving.Dispose();
         particles.Dispose();
         shadows?.Dispose();
         unsafe
         {
             // The default material's only own resource is its map array; the shader is ours to unload,
             // the shadow map in map 1 belongs to the shadow pass.
-            Raylib.MemFree(material.Maps);
+            foreach (var m in materials) Raylib.MemFree(m.Maps);
         }
-        material = default;
-        shader.Dispose();
+        foreach (var shader in shaders) shader.Dispose();
     }
 }

@@ -40,9 +40,11 @@ public sealed class GameWindow : IDisposable
         }
         if (settings.FullScreen) ToggleFullScreen();
         vsyncOn = settings.VSync;
+        frameCap = settings.FrameCap;
+        if (frameCap > 0) Raylib.SetTargetFPS(frameCap);
         lastWidth = Raylib.GetScreenWidth();
         lastHeight = Raylib.GetScreenHeight();
-        log.Info($"window {lastWidth}x{lastHeight}, vsync {(settings.VSync ? "on" : "off")}");
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"window {lastWidth}x{lastHeight}, vsync {(settings.VSync ? "on" : "off")}, graphics {Halcyra.Game.Common.GraphicsPresets.Name(settings.Quality)} (shadows {settings.Shadows}, render scale {settings.RenderScale:0.##}, effects {(settings.Effects ? "on" : "off")}, frame cap {(settings.FrameCap > 0 ? settings.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")})"));
     }
 
     // The window shows the game's sky and name the moment it opens, while the menu, its meshes and its
@@ -87,6 +89,7 @@ public sealed class GameWindow : IDisposable
     }
 
     bool vsyncOn = true;
+    int frameCap;
 
     /// <summary>Keeps the window's size in <paramref name="settings"/> for the next start; a full-screen or
     /// minimised window keeps the size it had as a window.</summary>
@@ -100,7 +103,7 @@ public sealed class GameWindow : IDisposable
         settings.WindowHeight = Math.Min(h, DesktopSettings.MaxWindowSide);
     }
 
-    /// <summary>Brings full screen and vsync in line with the settings (the settings screen changes them).</summary>
+    /// <summary>Brings full screen, the frame cap and vsync in line with the settings (the settings screen changes them).</summary>
     public void FollowSettings(DesktopSettings settings)
     {
         if (settings.FullScreen != IsFullScreen)
@@ -109,6 +112,12 @@ public sealed class GameWindow : IDisposable
             // The window's real state is the setting: a switch the window system refused is not
             // tried again every frame, and the settings screen's box shows what the player sees.
             settings.FullScreen = IsFullScreen;
+        }
+        if (settings.FrameCap != frameCap)
+        {
+            frameCap = settings.FrameCap;
+            Raylib.SetTargetFPS(frameCap);
+            log.Info(frameCap > 0 ? $"frame cap {frameCap} fps" : "no frame cap");
         }
         if (settings.VSync == vsyncOn) return;
         vsyncOn = settings.VSync;

@@ -119,8 +119,9 @@ public sealed class RaylibDevices : IHostDevices
         // Update and drawing stay apart: the engine's frame is finished before anything is drawn.
         public void Present()
         {
+            GraphicsFollow.Apply(settings, d.renderer, d.target);
             d.target.Begin();
-            d.renderer.Draw();
+            d.renderer.Draw(d.target);
             d.target.End();
             d.script.SaveRequestedScreenshots();
             Raylib.BeginDrawing();

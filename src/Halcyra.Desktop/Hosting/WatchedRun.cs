@@ -25,6 +25,10 @@ public sealed class WatchedRun : IDisposable
     readonly TimelineBar bar = new();
     readonly List<int> lapFrames;
     IDisposable? shown;
+    bool firstShown;
+
+    /// <summary>Logged once the viewer has shown its first frame of a run.</summary>
+    public const string FirstFrameLine = "replay: first frame shown";
     int generation;
     Action<Drawing.SceneRenderer>? gameOverlay;
 
@@ -91,6 +95,12 @@ public sealed class WatchedRun : IDisposable
         keys.SavePictureIfAsked(devices.Script.RequestScreenshot);
         devices.Window.BeginFrame();
         devices.Window.Present();
+        if (!firstShown)
+        {
+            // From here the viewer hears its keys (a press while the run was being set up is not seen).
+            firstShown = true;
+            log.Info(FirstFrameLine);
+        }
         return true;
     }
 

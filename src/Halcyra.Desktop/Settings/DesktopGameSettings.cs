@@ -85,5 +85,27 @@ public sealed class DesktopGameSettings : IGameSettings
         set { if (GameSpeed.IsValid(value)) settings.GameSpeedPercent = value; }
     }
 
+    public ShadowQuality Shadows
+    {
+        get => settings.ShadowQuality;
+        set => settings.Shadows = GraphicsPresets.Name(value);
+    }
+
+    /// <summary>A value that is not one of the choices is ignored.</summary>
+    public float RenderScale
+    {
+        get => settings.RenderScale;
+        set { if (SettingsFile.IsRenderScale(value)) settings.RenderScale = value; }
+    }
+
+    public bool Effects { get => settings.Effects; set => settings.Effects = value; }
+
+    /// <summary>A value that is not one of the choices is ignored.</summary>
+    public int FrameCap
+    {
+        get => settings.FrameCap;
+        set { if (GraphicsPresets.FrameCaps.Contains(value)) settings.FrameCap = value; }
+    }
+
     public void Save() => SettingsFile.Save(folder, settings, engine.Log);
 }

@@ -1,3 +1,5 @@
+using Halcyra.Game.Common;
+
 namespace Halcyra.Desktop.Settings;
 
 /// <summary>The player's desktop settings, kept in settings.json in the data folder.</summary>
@@ -36,6 +38,24 @@ public sealed class DesktopSettings
 
     /// <summary>The main menu's sound switch; off silences the game whatever the volumes.</summary>
     public bool SoundOn { get; set; } = true;
+
+    /// <summary>The sun's shadows: "off", "low" or "high".</summary>
+    public string Shadows { get; set; } = GraphicsPresets.Name(GraphicsPresets.Of(GraphicsPresets.Default).Shadows);
+
+    /// <summary>Share of the window's resolution the world is drawn at, one of <see cref="GraphicsPresets.RenderScales"/>.</summary>
+    public float RenderScale { get; set; } = GraphicsPresets.Of(GraphicsPresets.Default).RenderScale;
+
+    /// <summary>Whether the particle effects are drawn.</summary>
+    public bool Effects { get; set; } = GraphicsPresets.Of(GraphicsPresets.Default).Effects;
+
+    /// <summary>Frames a second at most, one of <see cref="GraphicsPresets.FrameCaps"/> (0: no cap).</summary>
+    public int FrameCap { get; set; }
+
+    /// <summary>The shadows as the game's choice.</summary>
+    public ShadowQuality ShadowQuality => Shadows switch { "off" => ShadowQuality.Off, "high" => ShadowQuality.High, _ => ShadowQuality.Low };
+
+    /// <summary>The preset the graphics settings are now (written to the file for the reader's sake).</summary>
+    public GraphicsPreset Quality => GraphicsPresets.Detect(ShadowQuality, RenderScale, Effects);
 
     /// <summary>Where the remote configuration document is read from; empty: the copy shipped with the game.</summary>
     public string ConfigurationUrl { get; set; } = "";

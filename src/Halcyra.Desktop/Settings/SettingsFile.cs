@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Desktop.Settings;
 
@@ -61,6 +62,36 @@ public static class SettingsFile
         string controls = Str(root, "on_screen_controls", d.OnScreenControls, log);
         s.OnScreenControls = controls is "automatic" or "always" or "never" ? controls : Bad("on_screen_controls", root.GetProperty("on_screen_controls"), d.OnScreenControls, log);
         s.GameSpeedPercent = Speed(root, d.GameSpeedPercent, log);
+        ApplyGraphics(root, s, log);
+    }
+
+    // The preset, when the file names one, sets shadows, render scale and effects; any of them the file
+    // also gives takes its place (a hand edit of one line still counts).
+    static void ApplyGraphics(JsonElement root, DesktopSettings s, Log log)
+    {
+        string presetName = Str(root, "graphics_quality", "", log);
+        var preset = GraphicsPresets.Default;
+        if (presetName.Length > 0)
+        {
+            var named = Enum.GetValues<GraphicsPreset>().FirstOrDefault(p => GraphicsPresets.Name(p) == presetName, (GraphicsPreset)(-1));
+            if ((int)named < 0) Bad("graphics_quality", root.GetProperty("graphics_quality"), GraphicsPresets.Name(preset), log);
+            else if (named != GraphicsPreset.Custom) preset = named;
+        }
+        var (shadows, scale, effects) = GraphicsPresets.Of(preset);
+        string shadowName = Str(root, "shadows", GraphicsPresets.Name(shadows), log);
+        s.Shadows = shadowName is "off" or "low" or "high" ? shadowName : Bad("shadows", root.GetProperty("shadows"), GraphicsPresets.Name(shadows), log);
+        s.RenderScale = Float(root, "render_scale", scale, 0f, 1f, log);
+        if (!IsRenderScale(s.RenderScale)) s.RenderScale = Bad("render_scale", root.GetProperty("render_scale"), scale, log);
+        s.Effects = Bool(root, "effects", effects, log);
+        s.FrameCap = Int(root, "frame_cap", 0, 0, 1000, log);
+        if (!GraphicsPresets.FrameCaps.Contains(s.FrameCap)) s.FrameCap = Bad("frame_cap", root.GetProperty("frame_cap"), 0, log);
+    }
+
+    /// <summary>Whether <paramref name="scale"/> is one of the render scales offered.</summary>
+    public static bool IsRenderScale(float scale)
+    {
+        foreach (float r in GraphicsPresets.RenderScales) if (MathF.Abs(r - scale) < 1e-3f) return true;
+        return false;
     }
 
     static int Int(JsonElement root, string name, int fallback, int min, int max, Log log)
@@ -130,6 +161,11 @@ public static class SettingsFile
             w.WriteString("player_name", s.PlayerName);
             w.WriteString("on_screen_controls", s.OnScreenControls);
             w.WriteNumber("game_speed", s.GameSpeedPercent);
+            w.WriteString("graphics_quality", GraphicsPresets.Name(s.Quality));
+            w.WriteString("shadows", s.Shadows);
+            w.WriteNumber("render_scale", s.RenderScale);
+            w.WriteBoolean("effects", s.Effects);
+            w.WriteNumber("frame_cap", s.FrameCap);
             w.WriteEndObject();
         }
         buffer.Write("\n"u8);

@@ -45,9 +45,17 @@ public sealed class ReplayKeys
     public Action Read(ReplayTimeline timeline, double realSeconds)
     {
         // On the key's release: back in the game, a key still held would read as a fresh press
-        // (Esc would go on to leave the screen the viewer was opened from).
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) return Action.End;
-        if (CanRaceGhost && Raylib.IsKeyReleased(KeyboardKey.G)) return Action.RaceGhost;
+        // (Esc would go on to leave the screen the viewer was opened from). raylib's queue of presses
+        // is emptied here each frame, so no press made in the viewer is left for the game's keyboard
+        // to read, and a tap pressed and let go between two frames (no release seen) still counts.
+        bool escTapped = false, gTapped = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k == (int)KeyboardKey.Escape) escTapped = !Raylib.IsKeyDown(KeyboardKey.Escape);
+            else if (k == (int)KeyboardKey.G) gTapped = !Raylib.IsKeyDown(KeyboardKey.G);
+        }
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape) || escTapped) return Action.End;
+        if (CanRaceGhost && (Raylib.IsKeyReleased(KeyboardKey.G) || gTapped)) return Action.RaceGhost;
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) Pace.Paused = !Pace.Paused;
         if (Pressed(KeyboardKey.Right)) { Pace.Paused = true; timeline.SeekTo(timeline.Frame + (shift ? JumpFrames : 1)); }

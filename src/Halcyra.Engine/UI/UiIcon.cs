@@ -9,4 +9,5 @@ public enum UiIcon
     /// <summary>No pictogram: the sprite is a texture or a plain block.</summary>
     None,
     Star, Lock, Coin, Boost, Heart, Pause, SoundOn, SoundOff, ArrowLeft, ArrowRight, Close, Bird, Play,
+    Check, Gear, Home, Retry, Flag, Grid,
 }

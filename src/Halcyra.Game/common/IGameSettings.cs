@@ -3,8 +3,8 @@ using Halcyra.Engine.Core;
 namespace Halcyra.Game.Common;
 
 /// <summary>
-/// The player's settings that the host keeps (settings.json on the desktop): master volume, full
-/// screen, vertical sync and the game speed. The settings screen changes them; the host applies and saves them.
+/// The player's settings that the host keeps (settings.json on the desktop): volumes, full screen,
+/// vertical sync, the game speed and the graphics (shadows, render scale, effects, frame cap). The settings screen changes them; the host applies and saves them.
 /// </summary>
 public interface IGameSettings
 {
@@ -27,6 +27,18 @@ public interface IGameSettings
     /// <summary>The main menu's sound switch: off silences everything, whatever the volumes.</summary>
     bool SoundOn { get; set; }
 
+    /// <summary>How the sun's shadows are drawn.</summary>
+    ShadowQuality Shadows { get; set; }
+
+    /// <summary>Share of the window's resolution the world is drawn at (one of <see cref="GraphicsPresets.RenderScales"/>); the HUD is always drawn at the full resolution.</summary>
+    float RenderScale { get; set; }
+
+    /// <summary>Whether the particle effects (wind, sparkles, bursts) are drawn.</summary>
+    bool Effects { get; set; }
+
+    /// <summary>Frames a second at most (one of <see cref="GraphicsPresets.FrameCaps"/>; 0: no cap).</summary>
+    int FrameCap { get; set; }
+
     /// <summary>The player's name, shown over their ghost and on the splits ("You" until set).</summary>
     string PlayerName { get; set; }
 
@@ -44,6 +56,10 @@ public sealed class MemorySettings : IGameSettings
     public OnScreenControlsMode OnScreenControls { get; set; }
     public int GameSpeedPercent { get; set; } = 100;
     public bool SoundOn { get; set; } = true;
+    public ShadowQuality Shadows { get; set; } = GraphicsPresets.Of(GraphicsPresets.Default).Shadows;
+    public float RenderScale { get; set; } = GraphicsPresets.Of(GraphicsPresets.Default).RenderScale;
+    public bool Effects { get; set; } = GraphicsPresets.Of(GraphicsPresets.Default).Effects;
+    public int FrameCap { get; set; }
     public string PlayerName { get; set; } = Replays.Replay.DefaultPilot;
     public int Saves { get; private set; }
     public void Save() => Saves++;

@@ -132,6 +132,8 @@ public sealed class Autopilot : IInputSource
         }
     }
 
+    readonly List<System.Numerics.Vector3> rodSpots = new();
+
     void Fly(InputFrame frame, bool search)
     {
         Flying = false;
@@ -151,7 +153,12 @@ public sealed class Autopilot : IInputSource
         if (b == null || l == null || b.IsDestroyed || l.IsDestroyed || !b.IsActiveAndEnabled || !b.isFlying) return;
 
         var t = b.Transform;
-        var cmd = Steering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots);
+        // The rods the level shows, gathered into a list kept from frame to frame.
+        rodSpots.Clear();
+        var rods = l.Rods;
+        for (int i = 0; i < rods.Count; i++)
+            if (rods[i] != null && !rods[i].IsDestroyed && rods[i].ActiveInHierarchy) rodSpots.Add(rods[i].Transform.Position);
+        var cmd = Steering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots, rodSpots);
         LastCommand = cmd;
         Flying = true;
         frame.SetAxis(InputAxes.Vertical, UseThrottle ? cmd.Vertical : 0f);

@@ -49,6 +49,10 @@ public sealed class AutopilotSteering
     /// <summary>A boost this near (horizontally) and inside this cone ahead is flown through.</summary>
     public float BoostReach = 28f, BoostCone = 35f;
 
+    /// <summary>A rod this near (horizontally) ahead, and nearer than <see cref="RodClearance"/> to the
+    /// way the bird heads, is flown round with that much room.</summary>
+    public float RodLookAhead = 14f, RodClearance = 1.8f;
+
     /// <summary>How many segments ahead the line search looks each frame.</summary>
     public int SearchWindow = 4;
 
@@ -62,7 +66,7 @@ public sealed class AutopilotSteering
     public void Reset() { segment = -1; climbing = diving = false; }
 
     /// <summary>The controls for a bird at <paramref name="position"/> heading along <paramref name="forward"/>.</summary>
-    public AutopilotCommand Steer(Vector3 position, Vector3 forward, List<Vector3> line, List<Vector3>? boosts)
+    public AutopilotCommand Steer(Vector3 position, Vector3 forward, List<Vector3> line, List<Vector3>? boosts, List<Vector3>? rods = null)
     {
         var cmd = new AutopilotCommand { Vertical = 1f, Target = position + forward };
         if (line.Count < 2) return cmd;
@@ -74,6 +78,13 @@ public sealed class AutopilotSteering
         {
             cmd.Target = boost;
             cmd.ChasingBoost = true;
+        }
+        // A rod in the way is passed on its far side from the bird's course, at the aim's height.
+        if (rods != null && FindRodAhead(position, forward, rods, out Vector3 rod, out float side))
+        {
+            var right = FlatRight(forward);
+            cmd.Target = new Vector3(rod.X, cmd.Target.Y, rod.Z) - right * (side >= 0f ? RodClearance : -RodClearance);
+            cmd.ChasingBoost = false;
         }
 
         float error = SignedHeadingError(forward, cmd.Target - position);
@@ -139,6 +150,36 @@ public sealed class AutopilotSteering
             left -= len;
         }
         return line[(segment + 1) % n];
+    }
+
+    static Vector3 FlatRight(Vector3 forward)
+    {
+        var r = new Vector3(forward.Z, 0f, -forward.X);
+        return r.LengthSquared() > 1e-8f ? Vector3.Normalize(r) : Vector3.UnitX;
+    }
+
+    // The nearest rod ahead that the bird's heading would pass closer than the clearance, and on which
+    // side of that heading it stands (positive: to the right).
+    bool FindRodAhead(Vector3 position, Vector3 forward, List<Vector3> rods, out Vector3 found, out float side)
+    {
+        found = default;
+        side = 0f;
+        var right = FlatRight(forward);
+        var ahead = new Vector3(forward.X, 0f, forward.Z);
+        if (ahead.LengthSquared() < 1e-8f) return false;
+        ahead = Vector3.Normalize(ahead);
+        float best = RodLookAhead;
+        for (int i = 0; i < rods.Count; i++)
+        {
+            var to = rods[i] - position;
+            to.Y = 0f;
+            float along = Vector3.Dot(to, ahead), across = Vector3.Dot(to, right);
+            if (along <= 0.5f || along >= best || MathF.Abs(across) >= RodClearance) continue;
+            best = along;
+            found = rods[i];
+            side = across;
+        }
+        return best < RodLookAhead;
     }
 
     bool FindBoostAhead(Vector3 position, Vector3 forward, List<Vector3> boosts, out Vector3 found)

@@ -40,6 +40,10 @@ public static class BirdAnimatorController
     public const float TakeOffSeconds = 1.2f;
     public static readonly Vector3 TakeOffLift = new(0f, 2.5f, 1.5f);
 
+    /// <summary>Height the take-off gains in all: a bird that waits this far under the racing line
+    /// levels out on it, where the coins and boosts are.</summary>
+    public static float TakeOffRise => TakeOffLift.Y * TakeOffSeconds;
+
     /// <summary>"Forward" above this flaps; at or below it the bird glides.</summary>
     public const float FlapThreshold = 0.1f;
 

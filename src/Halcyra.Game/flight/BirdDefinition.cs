@@ -66,8 +66,10 @@ public sealed record BirdDefinition
     public float groundCheckDistance { get; init; } = 5f;
     public float groundedCheckOffset { get; init; } = 1f;
 
-    /// <summary>Climb and dive key rate of the input mapping (MyUserControllerScript).</summary>
-    public float upDownInputSpeed { get; init; } = 3f;
+    /// <summary>Climb and dive key rate of the input mapping (MyUserControllerScript). The mapping's own
+    /// default of 3 takes a third of a second to reach two thirds of the climb, which a player feels
+    /// as a late answer; at 12 a held key reaches the full climb within about five frames.</summary>
+    public float upDownInputSpeed { get; init; } = 12f;
 
     /// <summary>Maximum health of the contact rules.</summary>
     public float Health { get; init; } = 100f;

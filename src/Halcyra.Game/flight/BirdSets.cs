@@ -89,7 +89,7 @@ public static class BirdSets
                 BodyColor = Color.FromBytes(110, 72, 36), WingColor = Color.FromBytes(80, 50, 24),
                 BellyColor = Color.FromBytes(104, 68, 34), BeakColor = Color.FromBytes(240, 200, 60),
                 Size = 1.3f, WingSpan = 1.25f, WingChord = 0.5f, Wings = WingShape.Slotted, FlapRate = 2.2f,
-                maxForwardSpeed = 3.9f, meanForwardSpeed = 1.9f, Health = 140f, upDownInputSpeed = 3.5f,
+                maxForwardSpeed = 3.9f, meanForwardSpeed = 1.9f, Health = 140f, upDownInputSpeed = 14f,
             },
         },
         new[]
@@ -168,7 +168,7 @@ public static class BirdSets
                 BodyColor = Color.FromBytes(24, 24, 28), WingColor = Color.FromBytes(16, 16, 20),
                 BellyColor = Color.FromBytes(28, 28, 32), BeakColor = Color.FromBytes(255, 140, 20),
                 Size = 1.1f, WingSpan = 0.95f, WingChord = 0.42f, Wings = WingShape.Rounded, FlapRate = 3.4f,
-                maxForwardSpeed = 3.8f, meanForwardSpeed = 1.85f, Health = 130f, upDownInputSpeed = 3.5f,
+                maxForwardSpeed = 3.8f, meanForwardSpeed = 1.85f, Health = 130f, upDownInputSpeed = 14f,
             },
         },
     };

@@ -12,7 +12,8 @@ public static class KeyHints
         var sb = new StringBuilder();
         Axis(sb, bindings.FindAxis(InputAxes.Vertical), "speed");
         Axis(sb, bindings.FindAxis(InputAxes.Horizontal), "steer");
-        Button(sb, bindings.FindButton(InputButtons.Climb), "climb");
+        // Beating faster steepens a climb: say so where the climb key is named.
+        Button(sb, bindings.FindButton(InputButtons.Climb), "climb (+W steeper)");
         Button(sb, bindings.FindButton(InputButtons.Dive), "dive");
         Button(sb, bindings.FindButton(InputButtons.Jump), "take off");
         Button(sb, bindings.FindButton(InputButtons.Pause), "pause");

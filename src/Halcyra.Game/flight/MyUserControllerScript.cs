@@ -16,6 +16,13 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
     /// <summary>Rate (per second) at which a held climb or dive key changes the climb/dive amount.</summary>
     public float upDownInputSpeed = 3f;
 
+    /// <summary>How quickly (per second) the turn follows the "Horizontal" axis; 0 follows it at once.
+    /// Keys jump from 0 to full lock, so a race eases the turn in and out over a few frames: the
+    /// bird banks into a turn and straightens without a jolt, and a tap gives a small correction.</summary>
+    public float steerResponse;
+
+    float steer;
+
     // The keys as the previous physics step saw them: a release is told by the change, so a key let
     // go in a frame without a physics step still clears its flag at the next step.
     bool diveHeldBefore, climbHeldBefore;
@@ -47,7 +54,9 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
 
         // During a boost the throttle stays at 1, as the boost set it.
         if (!pc.Boost) pc.forwardAcceleration = v;
-        pc.yawVelocity = h * 0.5f;
+        if (steerResponse > 0f) steer += (h - steer) * GameMath.Clamp01(dt * steerResponse);
+        else steer = h;
+        pc.yawVelocity = steer * 0.5f;
 
         bool dive = input.GetKey(KeyCode.N);
         bool climb = input.GetKey(KeyCode.U);

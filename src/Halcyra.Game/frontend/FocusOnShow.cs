@@ -7,7 +7,7 @@ namespace Halcyra.Game.Frontend;
 /// Gives a panel's main button the keyboard focus each time the panel shows, so Enter (or Space)
 /// presses it straight away instead of waiting for a Tab first. It waits for the menus' key
 /// navigation to be on (in a race it is off while the keys fly the bird), and leaves alone a
-/// focus the player has already put somewhere.
+/// focus the player has already put on a control in view.
 /// </summary>
 public sealed class FocusOnShow : Component, IEnableHandler, IUpdate
 {
@@ -23,7 +23,9 @@ public sealed class FocusOnShow : Component, IEnableHandler, IUpdate
         if (!pending || Target == null || Target.IsDestroyed) return;
         var events = Engine.Events;
         if (!events.KeyboardNavigation || !Target.IsActiveAndEnabled || !Target.IsInteractable()) return;
-        if (events.Focused == null) events.Focus(Target);
+        // A focus left on a control that has gone from view (the button that opened this panel) is no focus.
+        var focused = events.Focused;
+        if (focused == null || focused.IsDestroyed || !focused.IsActiveAndEnabled) events.Focus(Target);
         pending = false;
     }
 }

@@ -2,105 +2,131 @@ using Halcyra.Engine.Input;
 
 namespace Halcyra.Game.Frontend;
 
-/// <summary>What became of a key pressed for a binding: taken, taken from another control, or refused.</summary>
-public enum RebindResult { Bound, Moved, Swapped, Refused }
+/// <summary>What became of a key pressed for a control: taken, taken from another control, traded, cleared or refused.</summary>
+public enum RebindResult { Bound, Moved, Swapped, Cleared, Refused }
 
 /// <summary>
-/// The rules for giving a flight control a new key. A key that steers or sets the speed, the keys that
-/// pause (P, and Esc, which always pauses and backs out) and the full-screen key are refused with the
-/// reason, so no control is lost to another. A key another control has is taken from it; when that
-/// leaves the other control without a key of its own the two trade keys: it gets all of this
-/// control's old keys (a swap). Keys the new one replaces and nobody gets are named in the message,
-/// so no key goes missing unseen, and a key that is another control's only one is refused when this
-/// control has none to give back. Gamepad buttons stay as they are, and the pause control keeps Esc
-/// whatever key it gets.
+/// The rules for giving a control a key in one of its two slots. The full-screen key, Esc (which
+/// always pauses and backs out) and the keys that pause are kept safe: refused for any other control,
+/// with the reason. A key another control has (of any player) is taken from it; when that would
+/// leave the other control without a key, the two trade: it gets the key this slot held (a swap),
+/// and with nothing to trade the key is refused. A key the slot gave up that nobody got is named in
+/// the message, so no key goes missing unseen. Gamepad buttons stay as they are, and the pause
+/// control keeps Esc whatever keys it gets.
 /// </summary>
 public static class KeyRebind
 {
     /// <summary>Keys no control may take: full screen.</summary>
     static readonly KeyCode[] Reserved = { KeyCode.F11 };
 
+    /// <summary>Whether <paramref name="k"/> is a keyboard key (not a mouse or gamepad button).</summary>
+    public static bool IsKeyboard(KeyCode k) => k != KeyCode.None && k < KeyCode.Mouse0;
+
     /// <summary>
-    /// Binds <paramref name="key"/> to the control <paramref name="binding"/> of
-    /// <paramref name="bindable"/> (binding name, label) in <paramref name="bindings"/>, or refuses
+    /// Puts <paramref name="key"/> into slot <paramref name="slot"/> (0 or 1) of control
+    /// <paramref name="control"/> of <paramref name="controls"/> (every player's controls), or refuses
     /// it; <paramref name="message"/> says what happened, for the player.
     /// </summary>
-    public static RebindResult Apply(InputBindings bindings, (string Binding, string Label)[] bindable, int binding, KeyCode key, out string message)
+    public static RebindResult Apply(InputBindings bindings, IReadOnlyList<RebindTarget> controls, int control, int slot, KeyCode key, out string message)
     {
-        var (name, label) = bindable[binding];
+        var c = controls[control];
         string keyName = KeyName(key);
-        var own = bindings.FindButton(name);
-        // The keys this control gives up: its keyboard keys but the new one (and Esc, which pause keeps).
-        var oldKeys = new List<KeyCode>();
-        if (own != null)
-            foreach (var k in own.Keys)
-                if (k < KeyCode.Mouse0 && k != key && !(name == InputButtons.Pause && k == KeyCode.Escape)) oldKeys.Add(k);
+        var own = c.KeyboardKeysIn(bindings);
+        string? refusal = Refusal(bindings, controls, c, key);
+        if (refusal != null) return Refuse(keyName + " " + refusal, c, out message);
 
-        var refusal = Refusal(bindings, name, key) ?? LastKeyRefusal(bindings, bindable, binding, key, oldKeys.Count > 0);
-        if (refusal != null)
+        int at = own.IndexOf(key);
+        if (at >= 0)
         {
-            message = keyName + " " + refusal + ": press another key for " + label + " (Esc cancels)";
-            return RebindResult.Refused;
+            // Already this control's: at most it changes slot.
+            if (slot < own.Count && at != slot) (own[at], own[slot]) = (own[slot], own[at]);
+            Write(bindings, c, own);
+            message = c.Label + " is " + KeyNames(own);
+            return RebindResult.Bound;
+        }
+        var old = slot < own.Count ? own[slot] : KeyCode.None;
+
+        // A control that would be left keyless needs the old key of this slot; only one can get it.
+        bool needed = false;
+        foreach (var o in controls)
+        {
+            if (o == c || !o.KeyboardKeysIn(bindings).Contains(key) || o.KeyboardKeysIn(bindings).Count > 1 || o.IsPause) continue;
+            if (old == KeyCode.None || needed) return Refuse(keyName + " is the only key of " + o.Label, c, out message);
+            needed = true;
         }
 
         var result = RebindResult.Bound;
-        message = label + " is now " + keyName;
+        message = c.Label + " is now " + keyName;
         bool given = false;
-        for (int i = 0; i < bindable.Length; i++)
+        foreach (var o in controls)
         {
-            if (i == binding) continue;
-            var other = bindings.FindButton(bindable[i].Binding);
-            if (other == null || !Contains(other.Keys, key)) continue;
-            var kept = new List<KeyCode>();
-            foreach (var k in other.Keys) if (k != key) kept.Add(k);
-            if (!HasKeyboardKey(kept))
+            if (o == c) continue;
+            var theirs = o.KeyboardKeysIn(bindings);
+            int i = theirs.IndexOf(key);
+            if (i < 0) continue;
+            if (theirs.Count == 1)
             {
-                kept.InsertRange(0, oldKeys);
+                theirs[i] = old;
                 given = true;
                 result = RebindResult.Swapped;
-                message = keyName + " was " + bindable[i].Label + ": swapped, " + bindable[i].Label + " is now " + KeyNames(oldKeys);
+                message = keyName + " was " + o.Label + ": swapped, " + o.Label + " is now " + KeyName(old);
             }
             else
             {
+                theirs.RemoveAt(i);
                 result = RebindResult.Moved;
-                message = keyName + " moved from " + bindable[i].Label + " to " + label;
+                message = keyName + " moved from " + o.Label + " to " + c.Label;
             }
-            bindings.Rebind(bindable[i].Binding, kept.ToArray());
+            Write(bindings, o, theirs);
         }
-        if (!given && oldKeys.Count > 0)
-            message += "; " + KeyNames(oldKeys) + (oldKeys.Count == 1 ? " is" : " are") + " free";
-
-        var keys = new List<KeyCode> { key };
-        // Esc always pauses; gamepad buttons stay bound.
-        if (name == InputButtons.Pause && key != KeyCode.Escape) keys.Add(KeyCode.Escape);
-        if (own != null) foreach (var k in own.Keys) if (k >= KeyCode.JoystickButton0) keys.Add(k);
-        bindings.Rebind(name, keys.ToArray());
+        // Read again: the other side of the same axis may just have changed.
+        own = c.KeyboardKeysIn(bindings);
+        if (slot < own.Count) own[slot] = key; else own.Add(key);
+        Write(bindings, c, own);
+        if (!given && old != KeyCode.None) message += "; " + KeyName(old) + " is free";
         return result;
     }
 
-    // Refuses a key that is another control's only keyboard key when this control has no key to
-    // trade for it (or two controls would need the one set of keys): that control would be left keyless.
-    static string? LastKeyRefusal(InputBindings bindings, (string Binding, string Label)[] bindable, int binding, KeyCode key, bool canTrade)
+    /// <summary>Empties slot <paramref name="slot"/> of the control, unless that would leave it without a key
+    /// (the pause control may go down to Esc alone).</summary>
+    public static RebindResult Clear(InputBindings bindings, IReadOnlyList<RebindTarget> controls, int control, int slot, out string message)
     {
-        string? needy = null;
-        for (int i = 0; i < bindable.Length; i++)
-        {
-            if (i == binding) continue;
-            var other = bindings.FindButton(bindable[i].Binding);
-            if (other == null || !Contains(other.Keys, key)) continue;
-            bool keepsOne = false;
-            foreach (var k in other.Keys) if (k != key && k < KeyCode.Mouse0) keepsOne = true;
-            if (keepsOne) continue;
-            if (!canTrade || needy != null) return "is the only key of " + bindable[i].Label;
-            needy = bindable[i].Label;
-        }
-        return null;
+        var c = controls[control];
+        var own = c.KeyboardKeysIn(bindings);
+        if (slot >= own.Count) { message = c.Label + " has no key there"; return RebindResult.Refused; }
+        if (own.Count == 1 && !c.IsPause) return Refuse(c.Label + " needs a key", c, out message);
+        var gone = own[slot];
+        own.RemoveAt(slot);
+        Write(bindings, c, own);
+        message = KeyName(gone) + " cleared: " + c.Label + " is " + (own.Count == 0 ? "Esc" : KeyNames(own));
+        return RebindResult.Cleared;
     }
 
-    static bool HasKeyboardKey(List<KeyCode> keys)
+    static RebindResult Refuse(string why, RebindTarget c, out string message)
     {
-        foreach (var k in keys) if (k < KeyCode.Mouse0) return true;
-        return false;
+        message = why + ": press another key for " + c.Label + " (Esc cancels)";
+        return RebindResult.Refused;
+    }
+
+    // The control's keys become its keyboard keys in slot order, then Esc for pause, then every
+    // gamepad or mouse button it had, unchanged.
+    static void Write(InputBindings bindings, RebindTarget c, List<KeyCode> keyboard)
+    {
+        var keys = new List<KeyCode>(keyboard);
+        if (c.IsPause) keys.Add(KeyCode.Escape);
+        foreach (var k in c.KeysIn(bindings)) if (!IsKeyboard(k) && k != KeyCode.None) keys.Add(k);
+        c.SetKeysIn(bindings, keys.ToArray());
+    }
+
+    // Why a key cannot be given to the control, or null when it can.
+    static string? Refusal(InputBindings bindings, IReadOnlyList<RebindTarget> controls, RebindTarget c, KeyCode key)
+    {
+        if (!IsKeyboard(key)) return "is not a key of the keyboard";
+        if (Array.IndexOf(Reserved, key) >= 0) return "switches full screen";
+        if (key == KeyCode.Escape) return c.IsPause ? "always pauses" : "pauses the game and backs out";
+        foreach (var o in controls)
+            if (o != c && o.IsPause && o.KeyboardKeysIn(bindings).Contains(key)) return "pauses the game";
+        return null;
     }
 
     static string KeyNames(List<KeyCode> keys)
@@ -110,31 +136,18 @@ public static class KeyRebind
         return string.Join(", ", names);
     }
 
-    // Why a key cannot be given to the control, or null when it can.
-    static string? Refusal(InputBindings bindings, string binding, KeyCode key)
-    {
-        if (Array.IndexOf(Reserved, key) >= 0) return "switches full screen";
-        if (binding != InputButtons.Pause && (key == KeyCode.Escape || Contains(bindings.FindButton(InputButtons.Pause)?.Keys, key)))
-            return "pauses the game";
-        var steer = bindings.FindAxis(InputAxes.Horizontal);
-        if (steer != null && (Contains(steer.Negative, key) || Contains(steer.Positive, key))) return "steers the bird";
-        var speed = bindings.FindAxis(InputAxes.Vertical);
-        if (speed != null && (Contains(speed.Negative, key) || Contains(speed.Positive, key))) return "sets the speed";
-        return null;
-    }
-
-    static bool Contains(IReadOnlyList<KeyCode>? keys, KeyCode key)
-    {
-        if (keys == null) return false;
-        for (int i = 0; i < keys.Count; i++) if (keys[i] == key) return true;
-        return false;
-    }
-
-    /// <summary>How a key reads in the messages.</summary>
+    /// <summary>How a key reads on the screen and in the messages.</summary>
     public static string KeyName(KeyCode k) => k switch
     {
+        KeyCode.None => "-",
         KeyCode.Escape => "Esc",
         KeyCode.Return => "Enter",
+        KeyCode.UpArrow => "Up", KeyCode.DownArrow => "Down", KeyCode.LeftArrow => "Left", KeyCode.RightArrow => "Right",
+        KeyCode.LeftShift => "Left Shift", KeyCode.RightShift => "Right Shift",
+        KeyCode.LeftControl => "Left Ctrl", KeyCode.RightControl => "Right Ctrl",
+        KeyCode.LeftAlt => "Left Alt", KeyCode.RightAlt => "Right Alt",
+        KeyCode.KeypadEnter => "Num Enter",
+        >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "Num " + (char)('0' + (k - KeyCode.Keypad0)),
         KeyCode.JoystickButton0 => "Pad A", KeyCode.JoystickButton1 => "Pad B", KeyCode.JoystickButton2 => "Pad X",
         KeyCode.JoystickButton3 => "Pad Y", KeyCode.JoystickButton4 => "Pad LB", KeyCode.JoystickButton5 => "Pad RB",
         KeyCode.JoystickButton6 => "Pad Back", KeyCode.JoystickButton7 => "Pad Start",

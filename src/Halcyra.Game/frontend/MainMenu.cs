@@ -62,15 +62,28 @@ public sealed class MainMenu : Component, IAwake, IUpdate
     /// <summary>The bird choice's tags, which also say why a locked bird cannot be picked.</summary>
     public Scenes.Frontend.BirdChoiceTags? choiceTags;
 
-    /// <summary>Picks bird <paramref name="index"/> of the race set; a bird not owned is explained, not picked.</summary>
+    /// <summary>Picks bird <paramref name="index"/> of the race set, which the Race mode's races then fly;
+    /// a bird not owned is explained, not picked.</summary>
     public void ChoosePlayer(int index)
     {
-        if (choiceTags != null && choiceTags.ExplainIfLocked(index)) return;
+        if (choiceTags != null && choiceTags.ExplainIfLocked(Flight.BirdSets.Race, index)) return;
         Engine.Prefs.SetInt(PreferenceKeys.Player, index);
+        BirdChoice.Choose(Engine, Flight.BirdSets.Race, index);
         var image = SelectGameBtn?.GetComponent<Image>();
         if (image != null && index < playerImage.Length) image.Sprite = playerImage[index];
         ClosePlayerChoice();
     }
+
+    /// <summary>Picks bird <paramref name="index"/> of the show set for the Show mode's races.</summary>
+    public void ChooseShowBird(int index)
+    {
+        if (choiceTags != null && choiceTags.ExplainIfLocked(Flight.BirdSets.Show, index)) return;
+        BirdChoice.Choose(Engine, Flight.BirdSets.Show, index);
+        ClosePlayerChoice();
+    }
+
+    /// <summary>The note at the top of the menu that says what a link did.</summary>
+    public Scenes.Frontend.MenuNotice? notice;
 
     /// <summary>Closes the bird choice and comes back to the main panel (a choice made, or the panel's back button).</summary>
     public void ClosePlayerChoice()
@@ -136,9 +149,24 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         Exit?.SetActive(false);
     }
 
-    public void rateUrl() => Engine.Urls.Open(StoreLinks.Of(Engine).GamePage);
+    public void rateUrl() => OpenLink(StoreLinks.Of(Engine).GamePage, "the game's store page");
 
-    public void moregames() => Engine.Urls.Open(StoreLinks.Of(Engine).DeveloperPage);
+    public void moregames() => OpenLink(StoreLinks.Of(Engine).DeveloperPage, "the maker's other games");
+
+    /// <summary>The rate dialog's way back: closes it and shows the menu again, as "No, stay" does for the exit dialog.</summary>
+    public void CloseRate()
+    {
+        Rate?.SetActive(false);
+        MainPanel?.SetActive(true);
+    }
+
+    // A link opens in the browser, or the menu says it could not and gives the address.
+    void OpenLink(string url, string what)
+    {
+        bool opened = Engine.Urls.Open(url);
+        if (opened) notice?.Say("Opening " + what, "Your web browser shows it.");
+        else notice?.Say("No web browser could be opened", "To see " + what + ", visit " + url);
+    }
 
     /// <summary>The sound switch: flips the sound, shows it on the button and keeps it for the next start.</summary>
     public void triggerAudio()

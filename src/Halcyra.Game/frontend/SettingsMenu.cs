@@ -1,26 +1,20 @@
 using System.Globalization;
 using Halcyra.Engine.Core;
-using Halcyra.Engine.Input;
+using Halcyra.Engine.Rendering;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Common;
 
 namespace Halcyra.Game.Frontend;
 
 /// <summary>
-/// The settings screen of the menu: effects and music volumes, full screen, vertical sync, the ghost,
-/// when the race's on-screen controls show, the assist game speed, and the key bindings
-/// of the flight controls (press Rebind, then the new key; Reset brings back the defaults). A key that
-/// another control needs is refused or swapped, and the hint line says which (see <see cref="KeyRebind"/>).
-/// Settings are saved as they change; bindings are saved to controls.json.
+/// The settings screen of the menu, in pages chosen by the tabs along its top: general (effects and
+/// music volumes, full screen, vertical sync, the ghost, when the race's on-screen controls show,
+/// the assist game speed), graphics (a quality preset over shadows, render scale and particle effects,
+/// and a frame cap) and controls (every key of every player, see <see cref="ControlsScreen"/>).
+/// Settings are saved as they change.
 /// </summary>
 public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
 {
-    /// <summary>The bindings a player can change, with their labels.</summary>
-    public static readonly (string Binding, string Label)[] Rebindable =
-    {
-        (InputButtons.Climb, "Climb"), (InputButtons.Dive, "Dive"), (InputButtons.Jump, "Take off"), (InputButtons.Pause, "Pause"),
-    };
-
     public SceneObject? SettingsPanel;
     public SceneObject? MainPanel;
     public Slider? volumeSlider;
@@ -28,8 +22,6 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
     public Toggle? fullScreenToggle;
     public Toggle? vsyncToggle;
     public Toggle? ghostToggle;
-    public Text?[] bindingLabels = Array.Empty<Text?>();
-    public Text? hint;
 
     /// <summary>The label of the button that chooses when the race's on-screen controls show.</summary>
     public Text? onScreenControlsLabel;
@@ -37,16 +29,25 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
     /// <summary>The label of the button that steps through the assist game speeds.</summary>
     public Text? gameSpeedLabel;
 
-    int waitingFor = -1;
-    int waitStartFrame;
+    /// <summary>Labels of the graphics buttons: the preset, shadows, render scale and frame cap.</summary>
+    public Text? qualityLabel, shadowsLabel, renderScaleLabel, frameCapLabel;
+    public Toggle? effectsToggle;
 
-    // Esc (or the pad's back button) cancelled a key capture: the same press, let go, must not also
-    // close the screen, so the back key stays ours until every key is up again.
-    bool cancelKeyHeld;
+    /// <summary>The pages and the tab of each, same index.</summary>
+    public SceneObject?[] pages = Array.Empty<SceneObject?>();
+    public Image?[] tabFaces = Array.Empty<Image?>();
+
+    /// <summary>The controls page.</summary>
+    public ControlsScreen? controls;
+
+    /// <summary>The page on view.</summary>
+    public int Page { get; private set; }
+
+    Color? tabOn, tabOff;
 
     IGameSettings Settings => GameSettings.Of(Engine).Current;
 
-    /// <summary>Shows the settings screen with the current values.</summary>
+    /// <summary>Shows the settings screen with the current values, on the page last seen.</summary>
     public void OpenSettings()
     {
         MainPanel?.SetActive(false);
@@ -57,8 +58,25 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
         vsyncToggle?.SetIsOnWithoutNotify(Settings.VSync);
         ShowOnScreenControls();
         ShowGameSpeed();
+        ShowGraphics();
         ghostToggle?.SetIsOnWithoutNotify(Engine.Prefs.GetInt(Progress.PreferenceKeys.GhostsOff) != 1);
-        RefreshBindings();
+        ShowPage(Page);
+    }
+
+    /// <summary>Shows page <paramref name="index"/> and lights its tab.</summary>
+    public void ShowPage(int index)
+    {
+        if (index < 0 || index >= pages.Length) return;
+        Page = index;
+        controls?.Cancel();
+        for (int i = 0; i < pages.Length; i++) pages[i]?.SetActive(i == index);
+        for (int i = 0; i < tabFaces.Length; i++)
+        {
+            if (tabFaces[i] is not { } face) continue;
+            tabOn ??= face.Color;
+            tabOff ??= new Color(1f, 1f, 1f, 0.14f);
+            face.Color = i == index ? tabOn.Value : tabOff.Value;
+        }
     }
 
     /// <summary>Automatic → always → never → automatic: when the race's on-screen controls show.</summary>
@@ -82,6 +100,55 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
         ShowGameSpeed();
     }
 
+    /// <summary>Low → medium → high → low: shadows, render scale and effects together (a custom mix goes to low).</summary>
+    public void CycleQuality()
+    {
+        var now = GraphicsPresets.Detect(Settings.Shadows, Settings.RenderScale, Settings.Effects);
+        var next = now switch { GraphicsPreset.Low => GraphicsPreset.Medium, GraphicsPreset.Medium => GraphicsPreset.High, _ => GraphicsPreset.Low };
+        (Settings.Shadows, Settings.RenderScale, Settings.Effects) = GraphicsPresets.Of(next);
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    /// <summary>Off → low → high → off: the sun's shadows.</summary>
+    public void CycleShadows()
+    {
+        Settings.Shadows = Settings.Shadows switch { ShadowQuality.Off => ShadowQuality.Low, ShadowQuality.Low => ShadowQuality.High, _ => ShadowQuality.Off };
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    /// <summary>50 % → 75 % → 100 % → 50 %: the resolution the world is drawn at.</summary>
+    public void CycleRenderScale()
+    {
+        Settings.RenderScale = GraphicsPresets.Next(GraphicsPresets.RenderScales, Settings.RenderScale);
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    /// <summary>None → 30 → 60 → 120 → 144 → none: the frame cap.</summary>
+    public void CycleFrameCap()
+    {
+        Settings.FrameCap = GraphicsPresets.Next(GraphicsPresets.FrameCaps, Settings.FrameCap);
+        Settings.Save();
+        ShowGraphics();
+    }
+
+    public void SetEffects(bool on) { Settings.Effects = on; Settings.Save(); ShowGraphics(); }
+
+    void ShowGraphics()
+    {
+        var preset = GraphicsPresets.Detect(Settings.Shadows, Settings.RenderScale, Settings.Effects);
+        if (qualityLabel != null) qualityLabel.Value = preset switch
+        {
+            GraphicsPreset.Low => "Low", GraphicsPreset.Medium => "Medium", GraphicsPreset.High => "High", _ => "Custom",
+        };
+        if (shadowsLabel != null) shadowsLabel.Value = Settings.Shadows switch { ShadowQuality.Off => "Off", ShadowQuality.High => "High", _ => "Low" };
+        if (renderScaleLabel != null) renderScaleLabel.Value = Percent(Settings.RenderScale);
+        if (frameCapLabel != null) frameCapLabel.Value = Settings.FrameCap > 0 ? Settings.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps" : "None";
+        effectsToggle?.SetIsOnWithoutNotify(Settings.Effects);
+    }
+
     void ShowGameSpeed()
     {
         if (gameSpeedLabel != null) gameSpeedLabel.Value = Settings.GameSpeedPercent switch { 75 => "75 %", 50 => "50 %", _ => "100 %" };
@@ -100,8 +167,7 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
 
     public void CloseSettings()
     {
-        waitingFor = -1;
-        cancelKeyHeld = false;
+        controls?.Cancel();
         SettingsPanel?.SetActive(false);
         MainPanel?.SetActive(true);
     }
@@ -112,71 +178,14 @@ public sealed class SettingsMenu : Component, IUpdate, IBackKeyHolder
     public void SetVSync(bool on) { Settings.VSync = on; Settings.Save(); }
     public void SetGhosts(bool on) => Engine.Prefs.SetInt(Progress.PreferenceKeys.GhostsOff, on ? 0 : 1);
 
-    /// <summary>Waits for the next key, which then drives the binding at <paramref name="index"/>.</summary>
-    public void BeginRebind(int index)
-    {
-        if (index < 0 || index >= Rebindable.Length) return;
-        waitingFor = index;
-        waitStartFrame = (int)Time.FrameCount;
-        if (hint != null) hint.Value = "Press a key for " + Rebindable[index].Label + " (Esc cancels)";
-    }
-
-    public void ResetBindings()
-    {
-        waitingFor = -1;
-        Engine.Input.Bindings.ResetToDefaults();
-        Engine.Input.Bindings.Save(Engine.Log);
-        RefreshBindings();
-    }
-
     public void Update()
     {
         // F11 (the window's own key) changes full screen behind the screen's back: the box follows it.
         if (fullScreenToggle != null && fullScreenToggle.IsOn != Settings.FullScreen) fullScreenToggle.SetIsOnWithoutNotify(Settings.FullScreen);
-        if (cancelKeyHeld && !Engine.Input.AnyPhysicalKeyHeld && !Engine.Input.GetKey(KeyCode.Escape)) cancelKeyHeld = false;
-        // Skip the frame of the click itself; mouse buttons are never taken as the new key.
-        if (waitingFor < 0 || Time.FrameCount <= waitStartFrame) return;
-        if (!Engine.Input.TryGetPhysicalKeyDown(out var key)) return;
-        string? said = null;
-        if (key != KeyCode.Escape && key < KeyCode.Mouse0)
-        {
-            // The new key replaces the keyboard keys, or is refused with the reason; a refused key
-            // leaves the screen waiting for another.
-            if (KeyRebind.Apply(Engine.Input.Bindings, Rebindable, waitingFor, key, out said) == RebindResult.Refused)
-            {
-                if (hint != null) hint.Value = said;
-                return;
-            }
-            Engine.Input.Bindings.Save(Engine.Log);
-        }
-        else
-        {
-            cancelKeyHeld = true;
-            said = Rebindable[waitingFor].Label + " keeps its keys";
-        }
-        waitingFor = -1;
-        RefreshBindings();
-        if (hint != null && said != null) hint.Value = said;
     }
 
-    /// <summary>Whether the screen is waiting for a key for a binding.</summary>
-    public bool WaitingForKey => waitingFor >= 0;
-
-    /// <summary>The back key cancels a key capture, and only that, while one waits (and until the
-    /// cancelling press is let go).</summary>
-    public bool HoldsBackKey => waitingFor >= 0 || cancelKeyHeld;
-
-    void RefreshBindings()
-    {
-        if (hint != null) hint.Value = "";
-        for (int i = 0; i < bindingLabels.Length && i < Rebindable.Length; i++)
-        {
-            var label = bindingLabels[i];
-            if (label == null) continue;
-            var b = Engine.Input.Bindings.FindButton(Rebindable[i].Binding);
-            label.Value = Rebindable[i].Label + ":  " + (b == null ? "-" : string.Join(", ", b.Keys.Select(KeyRebind.KeyName)));
-        }
-    }
+    /// <summary>While the controls page captures a key, Esc cancels that and closes nothing.</summary>
+    public bool HoldsBackKey => controls != null && controls.HoldsBackKey;
 
     /// <summary>The volume as the slider's caption shows it.</summary>
     public static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %";

@@ -15,6 +15,12 @@ public static class PreferenceKeys
     public const string SetTexture = "setTexture";
     /// <summary>int: the bird picked in the menu's bird-choice panel (read by nothing).</summary>
     public const string Player = "Player";
+    /// <summary>int: the bird the player chose for the Race mode (index in its set); absent: the first.</summary>
+    public const string ChosenRaceBird = "chosenBirdRace";
+    /// <summary>int: the bird the player chose for the Show mode (index in its set); absent: the first.</summary>
+    public const string ChosenShowBird = "chosenBirdShow";
+    /// <summary>The key of the chosen bird of game mode <paramref name="mode"/> (1 Show, else Race).</summary>
+    public static string ChosenBird(int mode) => mode == 1 ? ChosenShowBird : ChosenRaceBird;
     /// <summary>int: 1 while the menu's demo runs (read by nothing).</summary>
     public const string Demo = "demo";
 

@@ -104,8 +104,16 @@ public sealed partial class inappurchase
         foreach (var o in otherThings) o.SetActive(true);
     }
 
+    /// <summary>Makes the bird on view the one this mode's races fly, if the player owns it.</summary>
+    public void ChooseBird()
+    {
+        if (Owns(textureNo)) BirdChoice.Choose(Engine, p, textureNo);
+    }
+
+    /// <summary>Flies the bird on view: it becomes the chosen one (Play is shown only for an owned bird).</summary>
     public void play()
     {
+        ChooseBird();
         SettleChoice();
         // The level is the one last chosen on the level screen (the first on a fresh install).
         Race.RaceRequests.Of(Engine).SubmitFromPreferences("shop");

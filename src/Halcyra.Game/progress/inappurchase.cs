@@ -27,13 +27,9 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
     // The balance label is rebuilt only when the balance changes, so the frame allocates nothing.
     int shownScore = int.MinValue;
 
-    // The last bird on view the player owns, and whether the shop is being left: a bird that is only
-    // being looked at must not go on to a race (see SettleChoice).
-    int lastOwnedOnView;
+    // Whether the shop is being left: the bird on view is only looked at, and must not go on to a
+    // race unless it was chosen (see SettleChoice).
     bool leaving;
-
-    /// <summary>The last bird on view that the player owns (the first bird until another owned one is shown).</summary>
-    public int LastOwnedOnView => lastOwnedOnView;
 
     /// <summary>Index of the bird set on view (the mode).</summary>
     public int SetOnView => p;
@@ -77,15 +73,18 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
 
     /// <summary>
     /// The shop is being left (Levels, Home, Esc, the panel hidden): "setTexture" names the bird the
-    /// next race flies, so a bird on view that is not the player's is replaced by the last owned one
-    /// shown. Until the shop opens again the frame no longer writes the bird on view.
+    /// next race flies, which is the bird the player chose, not whichever one is on view. Until the
+    /// shop opens again the frame no longer writes the bird on view.
     /// </summary>
     public void SettleChoice()
     {
         leaving = true;
         if (!temp) return;                  // never shown (the menu hides the shop as it opens): nothing to settle
-        Engine.Prefs.SetInt(PreferenceKeys.SetTexture, Owns(textureNo) ? textureNo : lastOwnedOnView);
+        BirdChoice.Settle(Engine, p);
     }
+
+    /// <summary>Whether the bird on view is the one the player chose for this mode.</summary>
+    public bool OnViewIsChosen => temp && BirdChoice.Chosen(Engine, p) == textureNo;
 
     public void Update()
     {
@@ -96,7 +95,6 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
             scorecount = Engine.Prefs.GetInt(PreferenceKeys.Score);
             ShowScore();
             textureNo = 0;
-            lastOwnedOnView = 0;
             if (TryBird(p, 0, out var first))
             {
                 if (first.Camera != null && first.CamPosition.Length > 0)
@@ -107,10 +105,10 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
                 Engine.Prefs.SetInt(first.player[0].Name, 1);
             }
             temp = true;
+            OpenOnChosen();
         }
         scorecount = Engine.Prefs.GetInt(PreferenceKeys.Score);
         ShowScore();
-        if (Owns(textureNo)) lastOwnedOnView = textureNo;
         if (!leaving) Engine.Prefs.SetInt(PreferenceKeys.SetTexture, textureNo);
         UpdateArrows();
         if (TrySet(p, out var set) && set.Camera != null && textureNo < set.CamPosition.Length)
@@ -118,6 +116,16 @@ public sealed partial class inappurchase : Component, IStart, IUpdate, IEnableHa
             var cam = set.Camera.Transform;
             cam.Position = Vector3.Lerp(cam.Position, set.CamPosition[textureNo].Position, GameMath.Clamp01(Time.DeltaTime * 2.5f));
         }
+    }
+
+    // The shop opens on the bird the player chose: browsed to, as the arrows would, with the camera
+    // already there rather than gliding past the birds in between.
+    void OpenOnChosen()
+    {
+        int chosen = BirdChoice.Chosen(Engine, p);
+        for (int i = 0; i < chosen; i++) nexttextures();
+        if (chosen > 0 && TrySet(p, out var set) && set.Camera != null && textureNo < set.CamPosition.Length)
+            set.Camera.Transform.Position = set.CamPosition[textureNo].Position;
     }
 
     void UpdateArrows()

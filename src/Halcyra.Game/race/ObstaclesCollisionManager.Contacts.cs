@@ -16,9 +16,8 @@ public sealed partial class ObstaclesCollisionManager
     /// <summary>Rod damage: a whole number from <see cref="RodDamageMin"/> up to, not including, <see cref="RodDamageEnd"/>.</summary>
     public const int RodDamageMin = 15, RodDamageEnd = 35;
 
-    // The pop-ups show other values than the results count: a coin shows 50 and counts 25, a boost
-    // shows 25 and counts 50. Players know these numbers; keep them.
-    const string CoinPopup = "+50", BoostPopup = "+25", HealPopup = "+35";
+    // The pop-ups say what the results pay for a pick-up: 25 a coin, 50 a boost (see SetScoresRating).
+    const string CoinPopup = "+25", BoostPopup = "+50", HealPopup = "+35";
 
     // "-15" … "-34", made once: a rod hit must not build a string.
     static readonly string[] RodPopups = MakeRodPopups();
@@ -40,7 +39,7 @@ public sealed partial class ObstaclesCollisionManager
         PlaySound(CoinHitSound);
         if (FloatingText != null && FloatingText.SceneObject.ActiveSelf)
         {
-            // A pop-up already up blinks off for a moment, so the new "+50" reads as a new one.
+            // A pop-up already up blinks off for a moment, so the new "+25" reads as a new one.
             FloatingText.SceneObject.SetActive(false);
             Schedule(PendingKind.CoinPopupThenConsume, CoinReshowSeconds, p, c);
             return;

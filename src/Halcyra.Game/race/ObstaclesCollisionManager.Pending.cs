@@ -27,7 +27,7 @@ public sealed partial class ObstaclesCollisionManager
 
     enum PendingKind : byte
     {
-        /// <summary>Show the coin's "+50" again, then take the coin away.</summary>
+        /// <summary>Show the coin's "+25" again, then take the coin away.</summary>
         CoinPopupThenConsume,
         /// <summary>Show the pick-up again with its collider on, then close.</summary>
         Respawn,

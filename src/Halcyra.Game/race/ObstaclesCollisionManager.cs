@@ -167,10 +167,14 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
         audioSource?.PlayOneShot(clip);
     }
 
+    /// <summary>How many pop-ups this bird has shown: a fade can tell a pop-up shown again with the same text.</summary>
+    public int PopupsShown { get; private set; }
+
     void ShowPopup(string text, Color color)
     {
         var label = FloatingText;
         if (label == null) return;
+        PopupsShown++;
         label.SceneObject.SetActive(true);
         label.Value = text;
         label.Color = color;

@@ -14,4 +14,7 @@ public sealed class RacingLine : Component
 
     /// <summary>Boost pick-ups on the line, which the autopilot flies through.</summary>
     public List<Vector3> BoostSpots = new();
+
+    /// <summary>The track's rods (only those a level shows stand in the way), which the autopilot flies round.</summary>
+    public List<SceneObject> Rods = new();
 }

@@ -54,6 +54,20 @@ public static class PromoSetup
         open.OnClick.AddListener(() => popup.playLink(""));
         popup.promoImage = image;
 
+        // A card round the picture (a picture is drawn square, so the frame overlaps its edge), a
+        // "NEW GAME" badge on its corner and a strip under it that says what a tap does.
+        var frame = Rect(engine, "Frame", picture, new Vector2(0.5f, 0.5f), Vector2.Zero, PictureSize + new Vector2(12f, 12f));
+        frame.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(1f, 1f, 1f, 0.02f), CornerRadius = 14f, BorderWidth = 8f, BorderColor = Card, RaycastTarget = false });
+        var strip = Rect(engine, "PromoStrip", picture, new Vector2(0.5f, 1f), new Vector2(0f, 44f), new Vector2(PictureSize.X + 12f, 42f));
+        var stripFace = strip.AddComponent(new Image { Sprite = Sprite.Solid(), Color = Card, CornerRadius = 12f, ShadowSize = 10f });
+        strip.AddComponent(new Button { TargetGraphic = stripFace }).OnClick.AddListener(() => popup.playLink(""));
+        var say = Rect(engine, "PromoText", strip, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PictureSize.X - 10f, 38f));
+        say.AddComponent(new Text { Value = "More games from our studio: tap to see", FontSize = 18, Alignment = TextAlignment.MiddleCenter, Color = new Color(0.12f, 0.13f, 0.17f), Bold = true });
+        var badge = Rect(engine, "PromoBadge", picture, new Vector2(0f, 0f), new Vector2(-6f, -12f), new Vector2(110f, 30f));
+        badge.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0.98f, 0.75f, 0.15f), CornerRadius = 8f, ShadowSize = 6f, RaycastTarget = false });
+        var badgeText = Rect(engine, "Text", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 30f));
+        badgeText.AddComponent(new Text { Value = "NEW GAME", FontSize = 17, Alignment = TextAlignment.MiddleCenter, Color = new Color(0.12f, 0.13f, 0.17f), Bold = true });
+
         // Half over the card's corner, a round dark button with a white cross.
         var close = Rect(engine, "destroyPopUp", picture, new Vector2(1f, 0f), new Vector2(CloseSize * 0.35f, -CloseSize * 0.35f), new Vector2(CloseSize, CloseSize));
         var closeFace = close.AddComponent(new Image

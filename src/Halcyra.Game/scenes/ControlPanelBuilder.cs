@@ -40,13 +40,14 @@ public static class ControlPanelBuilder
         AddButton(panel, DiveName, InputButtons.Dive, new Vector2(-70f, -80f), "DIVE", new Color(0.95f, 0.55f, 0.25f, 0.7f));
         AddButton(panel, TakeOffName, InputButtons.Jump, new Vector2(-250f, -80f), "TAKE OFF", new Color(0.3f, 0.6f, 1f, 0.7f));
 
-        // The key hints, in a strip along the bottom above the race map, shown while the controls are not.
+        // The key hints, in a slim strip on the bottom edge under the race map, shown while the controls
+        // are not: the bird flies higher on the screen, and the course ahead of it stays clear.
         var strip = new SceneObject(engine, HintsName, panel.Transform);
-        strip.AddComponent(new RectTransform()).SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(1000f, 36f));
-        strip.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.45f), RaycastTarget = false });
+        strip.AddComponent(new RectTransform()).SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(820f, 26f));
+        strip.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0f, 0f, 0f, 0.32f), RaycastTarget = false });
         var hintText = new SceneObject(engine, "Text", strip.Transform);
         hintText.AddComponent(new RectTransform()).Stretch();
-        var hints = hintText.AddComponent(new Text { FontSize = 20, Color = Color.White, Alignment = TextAlignment.MiddleCenter });
+        var hints = hintText.AddComponent(new Text { FontSize = 16, Color = new Color(1f, 1f, 1f, 0.9f), Alignment = TextAlignment.MiddleCenter });
         strip.SetActive(false);
         panel.AddComponent(new ControlsVisibility { hintStrip = strip, hints = hints });
         return panel;

@@ -27,6 +27,9 @@ public static class LevelSceneBuilder
     /// <summary>The follow camera's distance behind the bird and height above it.</summary>
     public const float FollowDistance = 6.5f, FollowHeight = 2.2f;
 
+    /// <summary>How quickly the follow camera's heading closes on the bird's (per second).</summary>
+    public const float FollowTurnRate = 7f;
+
     public static void Build(GameEngine engine, LevelSceneContent content)
     {
         var world = content.World;
@@ -107,7 +110,14 @@ public static class LevelSceneBuilder
         // The chase camera is switched on by the start button; the boost effect is its first child.
         // Far enough back and high enough that the bird is a modest part of the picture and the
         // course ahead shows over it.
-        main.AddComponent(new ARPGcameraC { Enabled = false, distance = FollowDistance, maxDistance = FollowDistance + 3f, minDistance = 2f, targetHeight = FollowHeight });
+        // It turns after the bird quickly enough to swing round with a turn rather than trail it (at
+        // the construction value of 3 a steady turn leaves it some 17 degrees behind, and it goes on
+        // turning after the bird has straightened, which reads as the steering overshooting).
+        main.AddComponent(new ARPGcameraC
+        {
+            Enabled = false, distance = FollowDistance, maxDistance = FollowDistance + 3f, minDistance = 2f, targetHeight = FollowHeight,
+            rotationDampening = FollowTurnRate,
+        });
         // After the follow camera, so the shake's late update comes after the follow camera's.
         main.AddComponent(new World.CameraShake());
         var boost = main.CreateChild("BoostEffect", new Vector3(0f, 0f, 2f));
@@ -121,6 +131,16 @@ public static class LevelSceneBuilder
             Shape = ParticleShape.Cone, ShapeRadius = 0.6f, ConeAngle = 35f,
         });
         boost.SetActive(false);
+        // Faint streaks of air rushing past at any speed, thicker the faster the bird flies (the
+        // sense of speed sets their rate); behind the boost effect, which must stay the first child.
+        var streaks = main.CreateChild(Course.SpeedView.StreaksName, new Vector3(0f, -0.4f, 3f));
+        streaks.AddComponent(new ParticleSystem
+        {
+            Look = ParticleLook.Streak, EmissionRate = 0f, MaxParticles = 48,
+            StartLifetime = new FloatRange(0.25f, 0.4f), StartSpeed = new FloatRange(7f, 10f), StartSize = new FloatRange(0.025f, 0.045f),
+            EndSizeFactor = 0.5f, StartColor = new Color(1f, 1f, 1f, 0.55f), EndColor = new Color(1f, 1f, 1f, 0f),
+            Shape = ParticleShape.Cone, ShapeRadius = 1.6f, ConeAngle = 25f,
+        });
         main.SetActive(false);
         qm.MainCam = main;
 
@@ -145,8 +165,10 @@ public static class LevelSceneBuilder
     static void AddStartGrid(TrackBuilder track, TrackGeometry geometry, SceneObject?[] birds, SceneObject? camera)
     {
         // The camera stands ahead of the line and to one side, looking back at the start and the arch.
-        var eye = geometry.Offset(TrackBuilder.PlayerStart + 6f, 2.5f, 1.2f);
-        var look = geometry.PointAt(TrackBuilder.PlayerStart) - eye;
+        // A little above the waiting bird (which stands under the line by its take-off's rise), so the
+        // view looks down on it and over the line ahead rather than skim the ground or the sea.
+        var eye = geometry.Offset(TrackBuilder.PlayerStart + 6f, 2.5f, 2.2f - Flight.BirdAnimatorController.TakeOffRise);
+        var look = track.StartPosition - eye;
         track.Root.AddComponent(new StartGrid
         {
             StartPosition = track.StartPosition, StartRotation = track.StartRotation,

@@ -19,7 +19,7 @@ namespace Halcyra.Game.Scenes;
 internal static class RaceHudBuilder
 {
     static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f);
-    static readonly Color BoostBlue = new(0.3f, 0.66f, 1f), GateOrange = new(1f, 0.62f, 0.12f);
+    internal static readonly Color BoostBlue = new(0.3f, 0.66f, 1f), GateOrange = new(1f, 0.62f, 0.12f);
 
     /// <summary>Results of the build that the scene needs besides the driver's fields.</summary>
     public sealed record Parts(Image BoostBar, Image HealthBar, CourseLabels Course);
@@ -84,8 +84,8 @@ internal static class RaceHudBuilder
         var behind = BuildBehindCue(engine, qm.GameBtns);
         var counts = BuildCounts(engine, qm.GameBtns);
 
-        qm.InstructionPanel = BuildBriefing(engine, canvas, qm);
-        qm.pausePanel = BuildPause(engine, canvas, qm);
+        qm.InstructionPanel = RacePanels.BuildBriefing(engine, canvas, qm);
+        qm.pausePanel = RacePanels.BuildPause(engine, canvas, qm);
         qm.SuccessPanel = Title(engine, canvas, nameof(QuestManager.SuccessPanel), "Level Complete!", new Color(0.15f, 0.5f, 0.2f, 0.9f));
         qm.FailurePanel = Title(engine, canvas, nameof(QuestManager.FailurePanel), "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
@@ -103,13 +103,16 @@ internal static class RaceHudBuilder
 
     static Image BuildStatus(GameEngine engine, SceneObject layer, QuestManager qm)
     {
-        var status = Ui.Panel(engine, "StatusLine", layer, TopLeft, new Vector2(20f, 16f), new Vector2(420f, 44f), Ui.PanelColor);
+        var status = Ui.Panel(engine, "StatusLine", layer, TopLeft, new Vector2(20f, 16f), new Vector2(270f, 44f), Ui.PanelColor);
         var left = new Vector2(0f, 0.5f);
         Ui.Icon(engine, "CoinIcon", status, left, new Vector2(10f, 0f), new Vector2(28f, 28f), UiIcon.Coin);
         qm.CoinsCountText = Ui.Label(engine, nameof(QuestManager.CoinsCountText), status, left, new Vector2(44f, 0f), new Vector2(100f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(1f, 0.85f, 0.25f));
         Ui.Icon(engine, "BoostIcon", status, left, new Vector2(150f, 0f), new Vector2(28f, 28f), UiIcon.Boost, BoostBlue);
         qm.BoostCountText = Ui.Label(engine, nameof(QuestManager.BoostCountText), status, left, new Vector2(184f, 0f), new Vector2(80f, 40f), "0/0", 24, TextAlignment.MiddleLeft, new Color(0.45f, 0.75f, 1f));
+        // The driver keeps "Laps: N" (laps left) up to date, but the HUD's one lap count is "Lap 1 / 2"
+        // under the clock, counting up: two counters running opposite ways read as a contradiction.
         qm.LapsCountText = Ui.Label(engine, nameof(QuestManager.LapsCountText), status, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(140f, 40f), "Laps: 0", 24, TextAlignment.MiddleLeft);
+        qm.LapsCountText.SceneObject.SetActive(false);
         qm.ScorePanel = Ui.Panel(engine, nameof(QuestManager.ScorePanel), layer, Top, new Vector2(0f, 16f), new Vector2(200f, 44f), Ui.PanelColor);
         qm.CurrentScore = Ui.Label(engine, nameof(QuestManager.CurrentScore), qm.ScorePanel, Centre, Vector2.Zero, new Vector2(190f, 40f), "0", 26);
         var health = Ui.Panel(engine, "HealthPanel", layer, TopLeft, new Vector2(20f, 66f), new Vector2(260f, 34f), Ui.PanelColor);
@@ -153,52 +156,6 @@ internal static class RaceHudBuilder
         text.Bold = true;
         panel.SetActive(false);
         return new BehindCue(panel, icon, text);
-    }
-
-    static SceneObject BuildBriefing(GameEngine engine, SceneObject canvas, QuestManager qm)
-    {
-        var panel = Ui.Panel(engine, nameof(QuestManager.InstructionPanel), canvas, Centre, Vector2.Zero, new Vector2(560f, 420f), Ui.PanelColor);
-        Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 20f), new Vector2(520f, 50f), "Your goals", 36).Bold = true;
-        qm.CoinsToGetText = Goal(engine, panel, nameof(QuestManager.CoinsToGetText), "Coins to collect", 0, UiIcon.Coin, Ui.Gold);
-        qm.BoostsToGetText = Goal(engine, panel, nameof(QuestManager.BoostsToGetText), "Boosts to take", 1, UiIcon.Boost, BoostBlue);
-        qm.opponentsText = Goal(engine, panel, nameof(QuestManager.opponentsText), "Opponents", 2, UiIcon.Bird, Ui.Light);
-        qm.LapsInLevelText = Goal(engine, panel, nameof(QuestManager.LapsInLevelText), "Laps", 3, UiIcon.Play, Ui.Light);
-        var start = Ui.Button(engine, "StartGame", panel, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(220f, 64f), "Start", qm.StartGame);
-        panel.AddComponent(new FocusOnShow { Target = start });
-        // The ghosts to race, under the goals: shown when the replays folder has any for the level.
-        var ghosts = Ui.Panel(engine, "GhostChoice", panel, new Vector2(0.5f, 1f), new Vector2(0f, 74f), new Vector2(720f, 60f), Ui.PanelColor);
-        Ui.Label(engine, "GhostChoiceCaption", ghosts, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 44f), "Ghosts", 24, TextAlignment.MiddleLeft);
-        ghosts.AddComponent(new Replays.GhostPicker { Row = ghosts });
-        return panel;
-    }
-
-    static Text Goal(GameEngine engine, SceneObject panel, string name, string caption, int row, UiIcon icon, Color iconColor)
-    {
-        float y = 90f + row * 52f;
-        Ui.Icon(engine, name + "Icon", panel, TopLeft, new Vector2(44f, y + 6f), new Vector2(32f, 32f), icon, iconColor);
-        Ui.Label(engine, name + "Caption", panel, TopLeft, new Vector2(88f, y), new Vector2(300f, 44f), caption, 26, TextAlignment.MiddleLeft);
-        return Ui.Label(engine, name, panel, TopRight, new Vector2(-50f, y), new Vector2(120f, 44f), "0", 28, TextAlignment.MiddleRight, new Color(1f, 0.85f, 0.25f));
-    }
-
-    static SceneObject BuildPause(GameEngine engine, SceneObject canvas, QuestManager qm)
-    {
-        var panel = Ui.Panel(engine, nameof(QuestManager.pausePanel), canvas, Centre, Vector2.Zero, new Vector2(460f, 360f), Ui.PanelColor);
-        Ui.Label(engine, "Title", panel, Top, new Vector2(0f, 24f), new Vector2(420f, 56f), "Paused", 40).Bold = true;
-        qm.resumeBtn = Ui.Button(engine, "Resume", panel, Top, new Vector2(0f, 110f), new Vector2(240f, 60f), "Resume", qm.Resume);
-        // Held back only while the panel opens: it keeps its colour, as it is the button about to be used.
-        qm.resumeBtn.ShowsDisabled = false;
-        // Once usable it has the keyboard focus: Enter resumes without a Tab first.
-        panel.AddComponent(new FocusOnShow { Target = qm.resumeBtn });
-        Ui.Button(engine, "RetryQuest", panel, Top, new Vector2(0f, 185f), new Vector2(240f, 60f), "Retry", qm.RetryQuest);
-        Ui.Button(engine, "GotoHome", panel, Top, new Vector2(0f, 260f), new Vector2(240f, 60f), "Home", qm.GotoHome);
-        // The panel pops up with "popupAnim" when shown; "popupAnim1" closes it on resume.
-        var pop = new AnimatorController("Pause panel");
-        pop.AddState("popupAnim", new AnimationClip("Panel|PopUp", 0.4f));
-        pop.AddState("popupAnim1", new AnimationClip("Panel|PopDown", 0.4f));
-        pop.BaseLayer.DefaultState = "popupAnim";
-        panel.AddComponent(new Animator { Controller = pop });
-        panel.SetActive(false);
-        return panel;
     }
 
     static SceneObject Title(GameEngine engine, SceneObject canvas, string name, string text, Color color)

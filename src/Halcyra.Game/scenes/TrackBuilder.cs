@@ -45,8 +45,9 @@ internal sealed class TrackBuilder
     public SceneObject[] Paths { get; } = new SceneObject[Lanes.Length];
     public List<SceneObject> Rods { get; } = new();
 
-    /// <summary>Where the player's bird waits, and which way it faces.</summary>
-    public Vector3 StartPosition => geometry.PointAt(PlayerStart);
+    /// <summary>Where the player's bird waits, and which way it faces: under the line by the height its
+    /// take-off gains, so that it levels out on the racing line and flying on meets the pick-ups.</summary>
+    public Vector3 StartPosition => geometry.PointAt(PlayerStart) - Vector3.UnitY * Flight.BirdAnimatorController.TakeOffRise;
     public Quaternion StartRotation => Props.Heading(geometry.ForwardAt(PlayerStart));
 
     public SceneObject Build(int trackNo)
@@ -56,6 +57,7 @@ internal sealed class TrackBuilder
         line.Points.AddRange(geometry.Points);
         BuildArch();
         Rods.AddRange(PickupPlacer.Place(engine, geometry, assets, Root, line).Rods);
+        line.Rods.AddRange(Rods);
         for (int lane = 0; lane < Lanes.Length; lane++) Paths[lane] = BuildLane(lane);
         Root.SetActive(false);
         return Root;

@@ -31,9 +31,15 @@ public sealed class AdBanner
         // A banner is a thin strip: corners rounded to fit it, a light shadow under it.
         var card = AdUi.Card(box, AdUi.CardColor, MathF.Min(AdUi.CardRadius, p.Height * 0.3f));
         card.ShadowSize = 10f;
-        var label = box.CreateChild("Network");
-        label.AddComponent(new RectTransform()).Stretch();
-        label.AddComponent(new Text { Value = network + " banner", FontSize = 18, Alignment = TextAlignment.MiddleCenter, Color = AdUi.Accent, Bold = true });
+        // Like a real one: the AD badge and the network at the left, a made-up advertiser's line in the middle.
+        float h = MathF.Min(p.Height - 10f, 28f);
+        var pill = AdUi.Box(box, "AdBadge", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(h * 1.6f, h));
+        pill.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0.98f, 0.75f, 0.15f), CornerRadius = 6f, RaycastTarget = false });
+        AdUi.Label(pill, "Text", "AD", (int)MathF.Max(12f, h * 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(h * 1.6f, h), new Color(0.12f, 0.13f, 0.17f)).Bold = true;
+        var label = AdUi.Label(box, "Network", network + " banner", 16, new Vector2(0f, 0.5f), new Vector2(22 + h * 1.6f, 0), new Vector2(200, h), AdUi.Muted);
+        label.Alignment = TextAlignment.MiddleLeft;
+        if (p.Width > 420f)
+            AdUi.Label(box, "Headline", "Skyward Lanes: fly higher, every day", 18, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(p.Width - 400, h), AdUi.Accent).Bold = true;
         root.SetActive(visible);
     }
 

@@ -25,7 +25,11 @@ public sealed class VideoPlayer : Component, IStart, IUpdate
         // The video plays in a rounded dark screen; its progress runs in a rounded track below it.
         var screen = AdUi.Box(root, "Screen", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(960, 500));
         AdUi.Card(screen, new Color(0.1f, 0.12f, 0.17f));
-        AdUi.Label(root, "Network", network + (testMode ? " test video" : " video"), 48, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 80), Color.White);
+        AdCreative.Badge(screen, network + (testMode ? " test video" : " video"), new Color(1f, 1f, 1f, 0.8f));
+        var picture = AdUi.Box(screen, "Picture", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(900, 250));
+        AdCreative.Picture(picture, new Vector2(900, 250), network);
+        AdCreative.AppRow(screen, new Vector2(40, 340), testMode ? "Test video" : "Rewarded video", Color.White, new Color(1f, 1f, 1f, 0.65f));
+        AdUi.Label(root, "RewardNote", "Watch to the end for your reward", 20, new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(900, 30), new Color(1f, 1f, 1f, 0.75f));
         var bar = AdUi.Box(root, "ProgressBack", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(900, 14));
         bar.AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(0.28f, 0.3f, 0.34f), CornerRadius = 7f });
         var fill = bar.CreateChild("Progress");
@@ -34,7 +38,7 @@ public sealed class VideoPlayer : Component, IStart, IUpdate
         player.progress = fill.AddComponent(new Image { Sprite = Sprite.Solid(), Color = AdUi.Accent, CornerRadius = 7f, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
         AdUi.ButtonBox(root, "SkipVideo", "Skip", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(140, 56), () => player.End(false));
         if (onClicked != null)
-            AdUi.ButtonBox(root, "AdLink", "Learn more", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(240, 60), player.Click);
+            AdUi.ButtonBox(screen, "AdLink", "Learn more", new Vector2(1f, 1f), new Vector2(-40, -56), new Vector2(240, 60), player.Click);
         return player;
     }
 

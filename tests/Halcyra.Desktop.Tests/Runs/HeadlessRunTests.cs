@@ -31,6 +31,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("seed 3", result.LogText);
     }
 
+    // A race started from the command line, with no level screen on the way, keeps its win: the next
+    // level opens in the progress file, the coins and the best time are kept, and the next start finds them.
+    [Fact]
+    public void A_win_started_from_the_command_line_opens_the_next_level()
+    {
+        var result = run.Run(null, "--mode", "race", "--level", "2", "--autopilot", "--headless", "--frames", "4200", "--seed", "5", "--report", "r.json");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var report = JsonDocument.Parse(File.ReadAllText(run.PathOf("r.json")));
+        Assert.Equal("completed", report.RootElement.GetProperty("result").GetString());
+        Assert.True(Halcyra.Game.Progress.NrbfLevelDataReader.TryReadFile(Path.Combine(run.DataDir, "levels.dat"), null, out var record));
+        Assert.Equal(new[] { true, false, true }, record.Levels.Take(3));   // level 3 opens (level 2 was played from the command line)
+        Assert.True(record.Stars[1] > 0);
+        Assert.Equal(report.RootElement.GetProperty("score").GetInt32(), JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "prefs.json"))).RootElement.GetProperty("ints").GetProperty("Score").GetInt32());
+        Assert.Contains("\"2\"", File.ReadAllText(Path.Combine(run.DataDir, "records.json")));
+        Assert.Single(Directory.GetFiles(Path.Combine(run.DataDir, "replays"), "best-race-2.hrp"));
+    }
+
     [Fact]
     public void A_headless_script_clicks_through_the_pointer_and_skips_screenshots()
     {

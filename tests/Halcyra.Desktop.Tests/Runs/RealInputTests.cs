@@ -14,21 +14,7 @@ public sealed class RealInputTests(VirtualDisplay display) : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    static string Xdotool(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        Process p;
-        try { p = Process.Start(start)!; }
-        catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("these tests need xdotool (apt-get install xdotool): " + e.Message, e); }
-        using (p)
-        {
-            string output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(30_000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-            return output.Trim();
-        }
-    }
+    static string Xdotool(string display, params string[] args) => Support.Xdotool.Run(display, args);
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

@@ -72,7 +72,29 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
         Assert.Contains("window 800x600", result.LogText);
         Assert.Contains("demo button: Clicked 1", result.LogText);
         var after = new Screenshot(run.PathOf("after.png"));
-        Assert.Equal((1280, 720), (after.Width, after.Height));   // the picture keeps its size; the window letterboxes it
+        Assert.Equal((800, 450), (after.Width, after.Height));   // drawn at the window's own pixels, in its 16:9 letterbox
+    }
+
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.5)]   // the world drawn at half, scaled up under a HUD at the full resolution
+    public void A_1920_by_1080_window_is_drawn_in_its_own_pixels(double renderScale)
+    {
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"),
+            $$"""{ "window_width": 1920, "window_height": 1080, "vsync": false, "render_scale": {{renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
+        File.WriteAllText(run.PathOf("s.txt"), "wait 0.1\nclick DemoButton\nwait 0.1\nscreenshot big.png\nquit\n");
+        var result = run.Run(display.Name, "--scene", "Demo", "--script", "s.txt");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("demo button: Clicked 1", result.LogText);   // the pointer maps through the larger picture
+        var shot = new Screenshot(run.PathOf("big.png"));
+        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+        // The panel where its canvas rectangle lands at 1.5 window pixels a canvas pixel.
+        var panel = shot.Mean((int)((DemoUi.PanelRect.X + 300) * 1.5f), (int)((DemoUi.PanelRect.Y + 10) * 1.5f), 90, 30);
+        var (pr, pg, pb, _) = DemoUi.PanelColor.ToBytes();
+        Assert.InRange(panel.R, pr - 6, pr + 6);
+        Assert.InRange(panel.G, pg - 6, pg + 6);
+        Assert.InRange(panel.B, pb - 6, pb + 6);
+        Assert.True(IsBlueSky(shot.At(1350, 15)) && IsGrass(shot.At(960, 1050)), "sky and ground across the whole window");
     }
 
     [Fact]
@@ -95,7 +117,7 @@ public sealed class WindowRunTests(VirtualDisplay display) : IDisposable
         Assert.True(result.LogText.Contains("window 1920x1080, full screen"), result.LogText);   // the virtual display's size: no mode change
         Assert.Contains("window 1280x720\n", result.LogText.Replace("\r", ""));  // and back
         Assert.Contains("demo button: Clicked 1", result.LogText);  // the pointer maps through the full-screen letterbox
-        Assert.Equal((1280, 720), (new Screenshot(run.PathOf("full.png")).Width, new Screenshot(run.PathOf("full.png")).Height));
+        Assert.Equal((1920, 1080), (new Screenshot(run.PathOf("full.png")).Width, new Screenshot(run.PathOf("full.png")).Height));   // the monitor's own resolution
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Halcyra.Desktop.Settings;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Common;
 
 namespace Halcyra.Desktop.Tests.Units;
 
@@ -28,6 +29,34 @@ public sealed class SettingsFileTests : IDisposable
         var second = SettingsFile.Load(Folder, log);
         Assert.Equal((800, false, "http://127.0.0.1:1/c.xml", "never", 0.25f, false), (second.WindowWidth, second.VSync, second.ConfigurationUrl, second.OnScreenControls, second.MusicVolume, second.SoundOn));
         Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    // A preset alone sets its three values; a single value beside it wins; the values alone make the preset.
+    [InlineData("""{ "graphics_quality": "low" }""", "off", 0.75f, false, 0, GraphicsPreset.Low)]
+    [InlineData("""{ "graphics_quality": "high", "render_scale": 0.5 }""", "high", 0.5f, true, 0, GraphicsPreset.Custom)]
+    [InlineData("""{ "shadows": "high", "render_scale": 1, "effects": true, "frame_cap": 144 }""", "high", 1f, true, 144, GraphicsPreset.High)]
+    [InlineData("""{ "graphics_quality": "custom", "shadows": "off" }""", "off", 1f, true, 0, GraphicsPreset.Custom)]
+    [InlineData("""{}""", "low", 1f, true, 0, GraphicsPreset.Medium)]
+    public void Graphics_settings_come_from_the_preset_and_the_single_values(string json, string shadows, float scale, bool effects, int cap, GraphicsPreset preset)
+    {
+        File.WriteAllText(FilePath, json);
+        var s = SettingsFile.Load(Folder, log);
+        Assert.Equal((shadows, scale, effects, cap, preset), (s.Shadows, s.RenderScale, s.Effects, s.FrameCap, s.Quality));
+        Assert.Empty(log.Lines);
+        SettingsFile.Save(Folder, s, log);
+        var again = SettingsFile.Load(Folder, log);
+        Assert.Equal((shadows, scale, effects, cap, preset), (again.Shadows, again.RenderScale, again.Effects, again.FrameCap, again.Quality));
+        Assert.Contains($"\"graphics_quality\": \"{GraphicsPresets.Name(preset)}\"", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void Graphics_values_that_are_not_choices_fall_back_with_one_line_each()
+    {
+        File.WriteAllText(FilePath, """{ "graphics_quality": "ultra", "shadows": "soft", "render_scale": 0.3, "effects": "yes", "frame_cap": 75 }""");
+        var s = SettingsFile.Load(Folder, log);
+        Assert.Equal(("low", 1f, true, 0), (s.Shadows, s.RenderScale, s.Effects, s.FrameCap));
+        Assert.Equal(5, log.Lines.Count);
     }
 
     [Theory]

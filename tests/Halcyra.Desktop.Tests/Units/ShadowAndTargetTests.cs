@@ -43,17 +43,19 @@ public class ShadowAndTargetTests
         var b = ShadowMap.Fit(new Vector3(3f + step, 15f, 2f + step * 0.7f), forward, Sun, SunTurn);
         var point = new Vector3(11f, 4f, 27f);
         // Map coordinates run −1..1 across Size texels.
-        var shift = (OnMap(b, point) - OnMap(a, point)) * (ShadowMap.Size / 2f);
+        var shift = (OnMap(b, point) - OnMap(a, point)) * (ShadowMap.LowSize / 2f);
         Assert.Equal(MathF.Round(shift.X), shift.X, 2);
         Assert.Equal(MathF.Round(shift.Y), shift.Y, 2);
     }
 
     [Theory]
-    [InlineData(1280, 720, true)]
-    [InlineData(1920, 1080, false)]
-    [InlineData(1280, 719, false)]
-    [InlineData(2560, 1440, false)]
-    [InlineData(640, 360, false)]
-    public void Only_a_window_of_exactly_the_picture_size_is_drawn_into_directly(int width, int height, bool direct)
-        => Assert.Equal(direct, FrameTarget.FitsExactly(width, height));
+    [InlineData(1280f, 720f, 1f, 1280, 720)]
+    [InlineData(1920f, 1080f, 0.5f, 960, 540)]
+    [InlineData(1920f, 1080f, 0.75f, 1440, 810)]
+    [InlineData(1280f, 720f, 0.1f, 640, 360)]          // under the smallest scale: the smallest
+    [InlineData(1280f, 720f, 2f, 1280, 720)]           // never larger than the window
+    [InlineData(1280f, 720f, float.NaN, 1280, 720)]    // a broken value draws at full size
+    [InlineData(0.2f, 0.2f, 0.5f, 1, 1)]               // a minimised window still has a texture
+    public void The_world_is_drawn_at_the_render_scale_of_the_letterbox_within_its_range(float width, float height, float scale, int w, int h)
+        => Assert.Equal((w, h), FrameTarget.TextureSize(width, height, scale));
 }

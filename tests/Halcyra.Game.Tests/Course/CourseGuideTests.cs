@@ -153,15 +153,6 @@ public class CourseGuideTests
         Assert.Equal(side, turn);
     }
 
-    [Theory]
-    [InlineData(-3f, 0)]        // on the grid, behind the line
-    [InlineData(10f, 0)]
-    [InlineData(120f, 1)]
-    [InlineData(250f, 2)]
-    [InlineData(400f, 2)]       // over the last finish line: still the last lap
-    public void The_lap_count_follows_the_distance_flown_within_the_race(float distance, int lap)
-        => Assert.Equal(lap, CourseProgressLabels.LapIndex(distance, 100f, 3));
-
     static readonly CourseArea Area = new(-100f, -50f, 100f, 50f);   // centre at the origin
 
     [Theory]

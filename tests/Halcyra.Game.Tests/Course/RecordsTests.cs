@@ -136,4 +136,24 @@ public class RecordsTests
 
     [Fact]
     public void A_place_reads_against_the_number_of_racers() => Assert.Equal("2nd / 5", RaceTexts.Position(2, 5));
+
+    // The disk refuses the write (here something that is not a file sits where records.json goes): the
+    // best time stays in memory, and the next save writes it once the way is clear.
+    [Fact]
+    public void A_best_time_that_could_not_be_written_is_kept_and_written_at_the_next_save()
+    {
+        using var host = new TestHost();
+        var service = Halcyra.Game.Progress.ProgressService.Of(host.Engine);
+        var records = service.Records;
+        Directory.CreateDirectory(PathIn(host));
+        Assert.True(records.Keep(RaceRecords.RaceMode, 4, 71.5));
+        service.SaveAll();
+        Assert.True(records.HasUnsaved);
+        Assert.Equal(71.5, records.Best(RaceRecords.RaceMode, 4));
+
+        Directory.Delete(PathIn(host));
+        service.SaveAll();
+        Assert.False(records.HasUnsaved);
+        Assert.Equal(71.5, RaceRecords.Load(host.Engine).Best(RaceRecords.RaceMode, 4));
+    }
 }

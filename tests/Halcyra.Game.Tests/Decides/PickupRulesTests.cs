@@ -18,7 +18,7 @@ public class PickupRulesTests
         Assert.Equal("1/10", rig.Driver.CoinsCountText!.Value);
         Assert.False(ContactRig.ColliderOf(coin).Enabled);
         Assert.True(rig.Popup.SceneObject.ActiveSelf);
-        Assert.Equal(("+50", Color.Yellow), (rig.Popup.Value, rig.Popup.Color));
+        Assert.Equal(("+25", Color.Yellow), (rig.Popup.Value, rig.Popup.Color));
         Assert.Equal(1, rig.Race.Bird.GetComponent<AudioSource>()!.OneShotCount);
         var pool = EffectPool.Of(rig.Engine);
         Assert.Equal(1, pool.LiveCount);
@@ -42,7 +42,7 @@ public class PickupRulesTests
         Assert.False(rig.Popup.SceneObject.ActiveSelf);
         Assert.Equal(1, rig.Driver.coinsCount);   // counted at once, shown later
         Assert.InRange(rig.SecondsUntil(() => rig.Popup.SceneObject.ActiveSelf), 0.24, 0.27);
-        Assert.Equal(("+50", Color.Yellow), (rig.Popup.Value, rig.Popup.Color));
+        Assert.Equal(("+25", Color.Yellow), (rig.Popup.Value, rig.Popup.Color));
         // The coin is taken away after the re-show, and its pop-up closes 1.5 s after that.
         rig.Frame();
         Assert.True(coin.IsDestroyed);
@@ -55,7 +55,7 @@ public class PickupRulesTests
         rig.Touch(rig.Pickup("Coin"));
         rig.RunSeconds(1f);
         rig.Touch(rig.Pickup("Boost"));
-        Assert.Equal(("+25", Color.Blue), (rig.Popup.Value, rig.Popup.Color));
+        Assert.Equal(("+50", Color.Blue), (rig.Popup.Value, rig.Popup.Color));
 
         Assert.InRange(rig.SecondsUntil(() => !rig.Popup.SceneObject.ActiveSelf), 0.48, 0.52);
     }

@@ -114,6 +114,27 @@ public class AutopilotTests
         Assert.Equal(1, pilot.Clicks);
     }
 
+    // A straight line along +z; a rod on it or beside it (x), some way ahead (z).
+    [Theory]
+    [InlineData(0.5f, 10f, -1)]     // just right of the line: passed on the left
+    [InlineData(-0.5f, 10f, 1)]     // just left: passed on the right
+    [InlineData(6f, 10f, 0)]        // well to the side: the line is kept
+    [InlineData(0f, 30f, 0)]        // far ahead: not yet
+    [InlineData(0f, -5f, 0)]        // behind: nothing
+    public void Flies_round_a_rod_in_its_way(float rodX, float rodZ, int side)
+    {
+        var steering = new AutopilotSteering();
+        var line = new List<Vector3> { new(0, 0, -10), new(0, 0, 100), new(0, 0, 200) };
+        var cmd = steering.Steer(Vector3.Zero, Vector3.UnitZ, line, null, new List<Vector3> { new(rodX, 0, rodZ) });
+        if (side == 0) Assert.Equal(0f, cmd.Target.X, 3);
+        else
+        {
+            Assert.Equal(side, MathF.Sign(cmd.Target.X - rodX));
+            Assert.True(MathF.Abs(cmd.Target.X - rodX) >= steering.RodClearance - 1e-3f);
+            Assert.Equal(side, MathF.Sign(cmd.Horizontal));
+        }
+    }
+
     [Theory]
     // bird heading (degrees), target relative to the bird, expected sign of the stick
     [InlineData(0f, 10f, 10f, 1)]

@@ -28,6 +28,10 @@ sealed class FlightRig : IDisposable
         Bird = bird!;
         Flight = Bird.GetComponent<MyCharacterController>()!;
         Mapping = Bird.GetComponent<MyUserControllerScript>()!;
+        // The rules are checked at the mapping's construction values: a turn that follows the stick at
+        // once and the key rate of 3. The race's own bird eases its turn and climbs sooner (BirdFeelTests).
+        Mapping.steerResponse = 0f;
+        Mapping.upDownInputSpeed = 3f;
         Body = Bird.GetComponent<RigidBody>()!;
         Animator = Bird.GetComponent<Animator>()!;
         Host.Frame(); // start callbacks

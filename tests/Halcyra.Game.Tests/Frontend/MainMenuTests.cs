@@ -3,6 +3,7 @@ using Halcyra.Engine.Input;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Frontend;
 using Halcyra.Game.Common;
+using Halcyra.Game.Scenes.Frontend;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Frontend;
@@ -125,5 +126,51 @@ public class MainMenuTests
             "https://play.google.com/store/apps/details?id=com.vesprin.halcyra",
             "https://play.google.com/store/apps/dev?id=Vesprin&hl=en",
         }, m.Host.OpenedLinks.Urls);
+    }
+
+    [Fact]
+    public void The_dialogs_on_the_way_out_each_have_a_button_back_to_the_menu()
+    {
+        using var host = new TestHost();
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        bool Up(string name) => host.Engine.FindIncludingInactive(name)!.ActiveInHierarchy;
+        host.HoldKey(KeyCode.Escape, 1);
+        host.Frames(3);
+        Assert.True(Up("Rate"));
+        Assert.True(host.Click("RateBack"));
+        Assert.True(Up("MainPanel") && !Up("Rate") && !Up("Exit"));
+        host.HoldKey(KeyCode.Escape, 1);
+        host.Frames(3);
+        Assert.True(host.Click("Ratelater"));
+        Assert.True(Up("Exit") && !Up("MainPanel"));
+        Assert.True(host.Click("ExitNo"));
+        Assert.True(Up("MainPanel") && !Up("Exit"));
+        Assert.False(host.Engine.QuitRequested);
+        MainMenu.instance = null;
+    }
+
+    sealed class NoBrowser : Halcyra.Engine.Net.IUrlLauncher
+    {
+        public void Launch(string absoluteUrl) => throw new System.ComponentModel.Win32Exception("no such file");
+    }
+
+    [Theory]
+    // button | what the note says
+    [InlineData("rateUrl", "No web browser could be opened\nTo see the game's store page, visit https://play.google.com/store/apps/details?id=com.vesprin.halcyra")]
+    [InlineData("moregames", "No web browser could be opened\nTo see the maker's other games, visit https://play.google.com/store/apps/dev?id=Vesprin&hl=en")]
+    public void A_store_link_that_no_browser_opens_says_so_with_the_address(string button, string note)
+    {
+        using var host = new TestHost();
+        host.Engine.Urls = new Halcyra.Engine.Net.UrlOpener(host.Log, new NoBrowser());
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        var notice = host.Engine.FindIncludingInactive("MenuNotice")!.GetComponent<MenuNotice>()!;
+        Assert.Null(notice.Shown);
+        Assert.True(host.Click(button));
+        Assert.Equal(note, notice.Shown);
+        host.RunSeconds(MenuNotice.Seconds + 0.5f);
+        Assert.Null(notice.Shown);
+        MainMenu.instance = null;
     }
 }

@@ -10,8 +10,8 @@ using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Frontend;
 
-// A race flies only a bird the player owns, whichever way the shop is left; the menu's bird choice
-// lists the whole set and says why a locked bird cannot be picked.
+// A race flies the bird chosen for its mode (an owned one), whichever way the shop is left; the
+// menu's bird choice lists the birds and says why a locked bird cannot be picked.
 public class OwnedBirdTests
 {
     static TestHost OpenMenu(int coins, params string[] owned)
@@ -34,18 +34,19 @@ public class OwnedBirdTests
     }
 
     [Theory]
-    // mode | birds owned | next clicks | way out | bird the next race flies
-    [InlineData("ChooseShow", "", 3, "Levels", 0)]          // the Toucan, only looked at
-    [InlineData("ChooseShow", "", 3, "Home", 0)]
-    [InlineData("ChooseShow", "", 3, "Esc", 0)]
-    [InlineData("ChooseRace", "Swift", 2, "Levels", 1)]     // past an owned Swift to the Falcon: the Swift flies
-    [InlineData("ChooseRace", "Swift", 2, "Esc", 1)]
-    [InlineData("ChooseRace", "Swift,Falcon", 2, "Levels", 2)] // an owned bird on view flies
-    public void Leaving_the_shop_with_a_bird_not_owned_on_view_keeps_the_last_owned_one(string mode, string owned, int next, string way, int flies)
+    // mode | birds owned | next clicks | Choose pressed | way out | bird the next race flies
+    [InlineData("ChooseShow", "", 3, false, "Levels", 0)]          // the Toucan, only looked at
+    [InlineData("ChooseShow", "", 3, false, "Home", 0)]
+    [InlineData("ChooseRace", "Swift", 1, false, "Esc", 0)]        // an owned Swift only looked at: the chosen Sparrow flies
+    [InlineData("ChooseRace", "Swift", 1, true, "Levels", 1)]      // chosen: the Swift flies
+    [InlineData("ChooseRace", "Swift,Falcon", 2, true, "Home", 2)]
+    [InlineData("ChooseRace", "Swift", 2, true, "Levels", 0)]      // Choose on the Falcon, not owned, chooses nothing
+    public void A_race_flies_the_chosen_bird_not_the_one_last_on_view(string mode, string owned, int next, bool choose, string way, int flies)
     {
         using var host = OpenMenu(0, owned.Split(',', StringSplitOptions.RemoveEmptyEntries));
         Browse(host, mode, next);
         Assert.Equal(next, host.Engine.Prefs.GetInt("setTexture"));   // the bird on view, as the shop writes it
+        if (choose) host.Engine.FindIncludingInactive("Shop")!.GetComponent<inappurchase>()!.ChooseBird();
         switch (way)
         {
             case "Levels": Assert.True(host.Click("GoToLevelSelection")); break;
@@ -60,6 +61,28 @@ public class OwnedBirdTests
     }
 
     [Fact]
+    public void The_shop_opens_on_the_chosen_bird_marks_it_and_play_chooses_the_bird_on_view()
+    {
+        using var host = OpenMenu(0, "Swift", "Falcon");
+        host.Engine.Prefs.SetInt(PreferenceKeys.ChosenRaceBird, 2);
+        Browse(host, "ChooseRace", 0);
+        var shop = host.Engine.FindIncludingInactive("Shop")!.GetComponent<inappurchase>()!;
+        Assert.Equal(2, shop.textureNo);
+        host.Frame();
+        string Owned() => host.Engine.Find("OwnedCaption")!.GetComponent<Text>()!.Value;
+        Assert.Equal("Your bird", Owned());
+        Assert.False(host.Engine.FindIncludingInactive("ChooseBird")!.ActiveInHierarchy);
+        Assert.True(host.Click("bcktextures"));
+        host.Frame();
+        Assert.Equal("Owned", Owned());
+        Assert.True(host.Engine.Find("ChooseBird")!.ActiveInHierarchy);
+        Assert.True(host.Click("play"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PreferenceKeys.ChosenRaceBird));
+        Assert.Equal(1, host.Engine.Prefs.GetInt("setTexture"));
+        MainMenu.instance = null;
+    }
+
+    [Fact]
     public void The_toucan_looked_at_in_the_shop_does_not_fly_level_one_and_the_level_screen_names_the_bird_that_does()
     {
         using var host = OpenMenu(0);
@@ -68,7 +91,7 @@ public class OwnedBirdTests
         Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == LevelSelectionScene.Name, 120));
         host.Frame();
         var first = BirdSets.Get(BirdSets.Show, 0);
-        Assert.Equal("Your bird: " + first.DisplayName, host.Engine.Find("FlyingBird")!.GetComponent<Text>()!.Value);
+        Assert.Equal(first.DisplayName, host.Engine.Find("FlyingBird")!.GetComponent<Text>()!.Value);
 
         host.Engine.FindObjectsOfType<Levels>().First(l => l.SceneObject.Name == "1").Play();
         Assert.True(host.RunUntil(() => QuestManager.ins != null, 60 * 20));
@@ -77,20 +100,21 @@ public class OwnedBirdTests
     }
 
     [Theory]
-    [InlineData(3, false, "Your bird: Sparrow (Golden Eagle is not yours yet)")] // a choice left from an older session
-    [InlineData(3, true, "Your bird: Golden Eagle")]
-    public void The_level_screen_puts_an_owned_bird_in_place_of_one_not_owned(int setTexture, bool owned, string line)
+    // the chosen bird stored | owned | the level screen's bird
+    [InlineData(3, false, "Sparrow")]        // a choice of a bird not owned (edited or older data): the first flies
+    [InlineData(3, true, "Golden Eagle")]
+    public void The_level_screen_shows_the_chosen_bird_and_hands_it_to_the_race(int chosen, bool owned, string line)
     {
         using var host = new TestHost();
         GameScenes.Register(host.Engine);
-        var bird = BirdSets.Get(BirdSets.Race, setTexture);
-        Assert.Equal("Golden Eagle", bird.DisplayName);
+        var bird = BirdSets.Get(BirdSets.Race, chosen);
         if (owned) host.Engine.Prefs.SetInt(bird.Name, 1);
-        host.Engine.Prefs.SetInt("setTexture", setTexture);
+        host.Engine.Prefs.SetInt(PreferenceKeys.ChosenRaceBird, chosen);
+        host.Engine.Prefs.SetInt("setTexture", 2);              // left by browsing the shop
         host.Engine.Scenes.LoadNow(LevelSelectionScene.Name);
         host.Frame();
         Assert.Equal(line, host.Engine.Find("FlyingBird")!.GetComponent<Text>()!.Value);
-        Assert.Equal(owned ? setTexture : 0, host.Engine.Prefs.GetInt("setTexture"));
+        Assert.Equal(owned ? chosen : 0, host.Engine.Prefs.GetInt("setTexture"));
         LevelManger.ins = null;
     }
 

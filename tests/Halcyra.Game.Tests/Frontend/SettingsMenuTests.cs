@@ -21,6 +21,7 @@ public class SettingsMenuTests
         Assert.True(host.Click("OpenSettings"));
         Assert.True(host.Engine.Find("SettingsPanel")!.ActiveSelf);
 
+        Assert.True(host.Click("TabControls"));
         Assert.True(host.Click("RebindClimb"));
         host.Script.HoldKey(KeyCode.Q);
         host.Frames(2);
@@ -40,6 +41,7 @@ public class SettingsMenuTests
         host.Script.ReleaseAll();
 
         var menu = host.Engine.FindObjectOfType<SettingsMenu>()!;
+        Assert.True(host.Click("TabGeneral"));
         menu.volumeSlider!.Value = 0.25f;
         menu.vsyncToggle!.IsOn = false;
         Assert.Equal(0.25f, settings.MasterVolume);
@@ -91,5 +93,43 @@ public class VolumeSliderTests
             Assert.Equal(track.Width * share, fill.Width, 0);
             Assert.Equal((track.Y, track.Height), (fill.Y, fill.Height));
         }
+    }
+}
+
+public class GraphicsSettingsScreenTests
+{
+    [Fact]
+    public void The_quality_button_steps_the_presets_and_a_single_change_makes_it_custom()
+    {
+        var settings = new MemorySettings();
+        using var host = new TestHost();
+        GameSettings.Of(host.Engine).Current = settings;
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        Assert.True(host.Click("OpenSettings"));
+        Assert.True(host.Click("TabGraphics"));
+        var menu = host.Engine.FindObjectOfType<SettingsMenu>()!;
+        Assert.Equal(("Medium", "Low", "100 %", "None"), (menu.qualityLabel!.Value, menu.shadowsLabel!.Value, menu.renderScaleLabel!.Value, menu.frameCapLabel!.Value));
+
+        Assert.True(host.Click("CycleQuality"));
+        Assert.Equal((ShadowQuality.High, 1f, true), (settings.Shadows, settings.RenderScale, settings.Effects));
+        Assert.True(host.Click("CycleQuality"));
+        Assert.Equal((ShadowQuality.Off, 0.75f, false), (settings.Shadows, settings.RenderScale, settings.Effects));
+        Assert.Equal(("Low", "Off", "75 %"), (menu.qualityLabel.Value, menu.shadowsLabel.Value, menu.renderScaleLabel.Value));
+        Assert.False(menu.effectsToggle!.IsOn);
+
+        // One value off the preset: the preset reads custom; the next press goes back to low.
+        Assert.True(host.Click("CycleRenderScale"));
+        Assert.Equal(1f, settings.RenderScale);
+        Assert.Equal("Custom", menu.qualityLabel.Value);
+        Assert.True(host.Click("CycleQuality"));
+        Assert.Equal(GraphicsPreset.Low, GraphicsPresets.Detect(settings.Shadows, settings.RenderScale, settings.Effects));
+
+        // The frame cap goes round its choices and back to none.
+        var seen = new List<int>();
+        for (int i = 0; i < GraphicsPresets.FrameCaps.Length; i++) { Assert.True(host.Click("CycleFrameCap")); seen.Add(settings.FrameCap); }
+        Assert.Equal(new[] { 30, 60, 120, 144, 0 }, seen);
+        Assert.Equal("None", menu.frameCapLabel.Value);
+        Assert.True(settings.Saves >= 8);
     }
 }

@@ -139,16 +139,22 @@ public class ShopScreenTests
         bool Padlock(int i) => host.Engine.FindIncludingInactive("ChoosePlayer" + i)!.Transform.Find("ChoiceTag/Padlock")!.SceneObject.ActiveInHierarchy;
         Assert.True(host.Click("SelectGameBtn"));
         host.Frame();
-        Assert.Equal(new[] { "Owned", "1500", "3000" }, new[] { Tag(1), Tag(2), Tag(3) });
+        Assert.Equal(new[] { "Your bird", "1500", "3000" }, new[] { Tag(1), Tag(2), Tag(3) });
         Assert.Equal(new[] { false, true, true }, new[] { Padlock(1), Padlock(2), Padlock(3) });
+        Assert.Equal("Your bird", TextOf(host, "ChooseShowBird1", "ChoiceTag/Text"));
 
-        // Bought in the shop since: owned the next time the choice opens.
+        // Bought in the shop since: owned the next time the choice opens; picked, it is the one marked.
         Assert.True(host.Click("ClosePlayerChoice"));
         host.Engine.Prefs.SetInt(host.Engine.FindIncludingInactive("Shop")!.GetComponent<Halcyra.Game.Progress.inappurchase>()!.playerData[0].player[2].Name, 1);
         Assert.True(host.Click("SelectGameBtn"));
         host.Frame();
         Assert.Equal("Owned", Tag(3));
         Assert.False(Padlock(3));
+        Assert.True(host.Click("ChoosePlayer3"));
+        Assert.True(host.Click("SelectGameBtn"));
+        host.Frame();
+        Assert.Equal(new[] { "Owned", "1500", "Your bird" }, new[] { Tag(1), Tag(2), Tag(3) });
+        Assert.Equal("Your bird", TextOf(host, "ChooseShowBird1", "ChoiceTag/Text"));    // the other mode keeps its own
         MainMenu.instance = null;
     }
 }

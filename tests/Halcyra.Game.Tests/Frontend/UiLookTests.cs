@@ -55,7 +55,7 @@ public class UiLookTests
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7f);
         var popup = host.Engine.FindIncludingInactive("FloatingText")!;
-        popup.SetActive(true);                                     // as a coin shows "+50"
+        popup.SetActive(true);                                     // as a coin shows "+25"
         Assert.True(popup.ActiveInHierarchy);
         var at = popup.GetComponent<Text>()!.GetWorldRect();
         string[] neighbours = { "InfoPnl", "StatusLine", "HealthPanel", "ScorePanel", "Stick", "Climb", "Dive", "TakeOff", "MapBar" };
@@ -101,6 +101,19 @@ public class UiLookTests
         Assert.Equal(SelectionState.Disabled, second.SceneObject.GetComponent<Button>()!.State);
         for (int i = 1; i <= 3; i++)
             Assert.Equal(UiIcon.Star, second.Find("Star" + i)!.SceneObject.GetComponent<Image>()!.Sprite!.Icon);
+
+        // Read like a page: 1 … 8 along the top row left to right, 9 starts the next row, all on the board.
+        var board = host.Engine.Find("Board")!.GetComponent<RectTransform>()!.GetWorldRect();
+        UiRect At(int n) => host.Engine.Find(n.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetComponent<RectTransform>()!.GetWorldRect();
+        for (int n = 1; n <= LevelSelectionScene.TotalLevels; n++)
+        {
+            var r = At(n);
+            Assert.True(board.Contains(new System.Numerics.Vector2(r.X, r.Y)) && board.Contains(new System.Numerics.Vector2(r.XMax, r.YMax)), $"tile {n} off the board");
+            if (n == 1) continue;
+            var before = At(n - 1);
+            if ((n - 1) % LevelSelectionScene.Columns == 0) Assert.True(r.Y > before.YMax && r.X < before.X, $"tile {n} does not start a row");
+            else Assert.True(r.X > before.XMax && r.Y == before.Y, $"tile {n} is not right of {n - 1}");
+        }
     }
 
     [Fact]

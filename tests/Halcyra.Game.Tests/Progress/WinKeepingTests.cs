@@ -48,6 +48,12 @@ public class WinKeepingTests
         Assert.Equal(result.Stars, saved.getStars()[0]);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataDir, "prefs.json")));
         Assert.Equal(result.Total, prefs.RootElement.GetProperty("ints").GetProperty("Score").GetInt32());
+
+        // The run is kept as the course it was flown on: level 1, not the "CurrentLevel" 0 of a fresh install.
+        host.Engine.Scenes.LoadNow("MainMenu");
+        var replays = Path.Combine(host.DataDir, "replays");
+        Assert.True(File.Exists(Path.Combine(replays, "best-race-1.hrp")));
+        Assert.False(File.Exists(Path.Combine(replays, "best-race-0.hrp")));
         LevelManger.ins = null;
     }
 }

@@ -11,6 +11,7 @@ sealed class HarnessChild
 {
     readonly Process process;
     readonly ManualResetEventSlim ready = new();
+    readonly ManualResetEventSlim firstSave = new();
     readonly object gate = new();
 
     HarnessChild(string dataDir)
@@ -39,17 +40,21 @@ sealed class HarnessChild
 
     public string Errors { get; private set; } = "";
 
-    /// <summary>Starts the child and waits until it has loaded both files and is about to save.</summary>
+    /// <summary>
+    /// Starts the child and waits until its first preferences save has reached the disk, so every
+    /// child moves its folder on by at least one generation however slow a busy machine makes it;
+    /// the kill then lands among the saves that follow.
+    /// </summary>
     public static HarnessChild Start(string dataDir)
     {
         var child = new HarnessChild(dataDir);
         child.process.Start();
         child.process.BeginOutputReadLine();
         child.process.BeginErrorReadLine();
-        if (!child.ready.Wait(TimeSpan.FromSeconds(30)) || child.process.HasExited)
+        if (!child.ready.Wait(TimeSpan.FromSeconds(60)) || !child.firstSave.Wait(TimeSpan.FromSeconds(60)) || child.process.HasExited)
         {
             child.Kill();
-            throw new InvalidOperationException("crash harness did not get ready: " + child.Errors);
+            throw new InvalidOperationException("crash harness did not get to its first save: " + child.Errors);
         }
         return child;
     }
@@ -74,7 +79,7 @@ sealed class HarnessChild
             switch (parts[0])
             {
                 case "ready": StartGeneration = g; ready.Set(); break;
-                case "p": LastPrefs = g; break;
+                case "p": LastPrefs = g; firstSave.Set(); break;
                 case "l": LastProgress = g; break;
             }
         }

@@ -37,6 +37,9 @@ public class KillDuringSaveTests(ITestOutputHelper output)
             Assert.Equal(Kills, kills);
             // The test proves nothing unless kills do land inside saves.
             Assert.True(midSave > 0, "no kill landed inside a save");
+            // Values rose in every folder: each child saved once before its kill and carried on from
+            // what the killed one left, so a folder killed n times holds generation n or later.
+            Assert.All(lanes, l => Assert.True(l.Last.Prefs >= Kills / Lanes, $"lane {l.Number} only reached generation {l.Last.Prefs}"));
         }
         finally
         {

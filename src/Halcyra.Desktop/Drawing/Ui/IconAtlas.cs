@@ -13,8 +13,13 @@ namespace Halcyra.Desktop.Drawing.Ui;
 /// </summary>
 sealed class IconAtlas : IDisposable
 {
-    const int Columns = 16;
-    const int Width = Columns * IconRaster.Cell, Height = 2 * IconRaster.Cell;
+    // Room for every pictogram, one column each, with some to spare.
+    const int Columns = 24;
+    const int Width = Columns * IconRaster.Cell, Height = 3 * IconRaster.Cell;
+
+    // The third row: the rounded rectangles' two masks and a white block for plain shapes, each in a cell
+    // of its own with its edge texels spread out round it, so smoothing and smaller levels never reach a neighbour.
+    const int MaskInset = (IconRaster.Cell - RoundedRects.Size) / 2;
     readonly AlphaTextures alpha;
     Task<byte[]>? levels;
     Texture2D texture;
@@ -39,8 +44,43 @@ sealed class IconAtlas : IDisposable
             int row = k % 2;
             Blit(sheet, (int)icon, row, IconRaster.Coverage(icon, row == 0 ? 0f : IconRaster.Rim));
         });
+        Spread(sheet, 0, RoundedRects.Mask(blurred: false));
+        Spread(sheet, 1, RoundedRects.Mask(blurred: true));
+        int n = IconRaster.Cell;
+        for (int y = 0; y < n; y++) sheet.AsSpan((2 * n + y) * Width + 2 * n, n).Fill(255);
         return MipChain.Build(sheet, Width, Height, 1, out _);
     }
+
+    // A mask in the middle of its cell of the third row, its border texels repeated out to the cell's edge.
+    static void Spread(byte[] sheet, int column, byte[] mask)
+    {
+        int n = IconRaster.Cell, size = RoundedRects.Size;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int mx = Math.Clamp(x - MaskInset, 0, size - 1), my = Math.Clamp(y - MaskInset, 0, size - 1);
+                sheet[(2 * n + y) * Width + column * n + x] = mask[my * size + mx];
+            }
+    }
+
+    /// <summary>The sheet's texture (uploaded the first time it is asked for; needs an open window).</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (levels != null) Upload();
+            return texture;
+        }
+    }
+
+    /// <summary>Where the smooth disc's mask lies on the sheet, in texels.</summary>
+    public Rectangle Disc => new(MaskInset, 2 * IconRaster.Cell + MaskInset, RoundedRects.Size, RoundedRects.Size);
+
+    /// <summary>Where the blurred disc's mask lies on the sheet, in texels.</summary>
+    public Rectangle Blur => new(IconRaster.Cell + MaskInset, 2 * IconRaster.Cell + MaskInset, RoundedRects.Size, RoundedRects.Size);
+
+    /// <summary>A white spot well inside the sheet's white block, for raylib's plain shapes.</summary>
+    public Rectangle White => new(2 * IconRaster.Cell + 32, 2 * IconRaster.Cell + 32, 64, 64);
 
     static void Blit(byte[] sheet, int column, int row, byte[] coverage)
     {

@@ -43,8 +43,44 @@ static class IconShapes
         UiIcon.Close => Cross(p, 0.62f, 0.17f),
         UiIcon.Bird => Bird(p),
         UiIcon.Play => Polygon(PlayPoints, p) - 0.06f,
+        UiIcon.Check => MathF.Min(Segment(p, new Vector2(-0.62f, 0.02f), new Vector2(-0.2f, 0.46f)), Segment(p, new Vector2(-0.2f, 0.46f), new Vector2(0.66f, -0.5f))) - 0.16f,
+        UiIcon.Gear => Gear(p),
+        UiIcon.Home => Home(p),
+        UiIcon.Retry => MathF.Min(Arc(new Vector2(-p.X, p.Y), Vector2.Zero, 0.6f, 0.13f, 140f), Polygon(RetryHead, p) - 0.02f),
+        UiIcon.Flag => MathF.Min(Box(p - new Vector2(-0.62f, 0.05f), new Vector2(0.08f, 0.85f), 0.05f), Polygon(FlagPoints, p) - 0.03f),
+        UiIcon.Grid => Grid(p),
         _ => 1f,
     };
+
+    static readonly Vector2[] RoofPoints = { new(0f, -0.86f), new(0.9f, -0.02f), new(-0.9f, -0.02f) };
+    static readonly Vector2[] FlagPoints = { new(-0.56f, -0.8f), new(0.82f, -0.46f), new(-0.56f, -0.08f) };
+    // The arrow head at the open end of the retry ring, pointing on round the circle.
+    static readonly Vector2[] RetryHead = { new(0.2f, -0.86f), new(0.72f, -0.5f), new(0.16f, -0.2f) };
+
+    static float Gear(Vector2 p)
+    {
+        // Eight teeth round a ring with a hole in the middle.
+        float angle = MathF.Atan2(p.Y, p.X);
+        float tooth = MathF.Cos(angle * 8f) > 0.2f ? 0.9f : 0.68f;
+        float body = p.Length() - tooth;
+        return MathF.Max(body, -Circle(p, 0.3f));
+    }
+
+    static float Home(Vector2 p)
+    {
+        float house = MathF.Min(Polygon(RoofPoints, p) - 0.03f, Box(p - new Vector2(0f, 0.42f), new Vector2(0.6f, 0.44f), 0.06f));
+        float door = Box(p - new Vector2(0f, 0.6f), new Vector2(0.17f, 0.3f), 0.04f);
+        return MathF.Max(house, -door);
+    }
+
+    static float Grid(Vector2 p)
+    {
+        float d = 1f;
+        for (int i = -1; i <= 1; i += 2)
+            for (int j = -1; j <= 1; j += 2)
+                d = MathF.Min(d, Box(p - new Vector2(i * 0.45f, j * 0.45f), new Vector2(0.34f, 0.34f), 0.1f));
+        return d;
+    }
 
     static float Bird(Vector2 p)
     {

@@ -15,7 +15,16 @@ sealed class ImagePainter : IDisposable
 {
     const float LipDepth = 5f, HoverLift = 1.5f;
     readonly IconAtlas icons = new(new AlphaTextures());
-    readonly RoundedRects rounded = new();
+    readonly RoundedRects rounded;
+
+    public ImagePainter() => rounded = new RoundedRects(icons);
+
+    /// <summary>Points raylib's plain shapes (rectangles, lines) at the white block of the HUD's sheet, so
+    /// they join the same draws as the panels and pictograms; <see cref="EndShapes"/> puts raylib's own back.</summary>
+    public void BeginShapes() => Raylib.SetShapesTexture(icons.Texture, icons.White);
+
+    /// <summary>raylib's own white texel for shapes again (the sky and overlays draw after the HUD).</summary>
+    public static void EndShapes() => Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
 
     /// <summary>How far the last button drawn moved its face (its children follow).</summary>
     public float ContentOffset { get; private set; }
@@ -101,6 +110,5 @@ sealed class ImagePainter : IDisposable
     public void Dispose()
     {
         icons.Dispose();
-        rounded.Dispose();
     }
 }

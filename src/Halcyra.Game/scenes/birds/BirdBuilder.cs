@@ -35,6 +35,10 @@ public static class BirdBuilder
     /// <summary>Radius of the bird's collider before the definition's Size.</summary>
     public const float ColliderRadius = 0.4f;
 
+    /// <summary>How quickly a race bird's turn follows the steering (per second): about a tenth of a
+    /// second from straight to full turn and back.</summary>
+    public const float SteerResponse = 14f;
+
     /// <summary>
     /// The player's bird at <paramref name="position"/>, facing <paramref name="rotation"/>, tagged
     /// "Player", standing (gravity off, so it stays where it was put until it takes off). Give it
@@ -62,7 +66,7 @@ public static class BirdBuilder
             Race = true,
             BoostBar = boostBar,
         });
-        bird.AddComponent(new MyUserControllerScript { upDownInputSpeed = def.upDownInputSpeed });
+        bird.AddComponent(new MyUserControllerScript { upDownInputSpeed = def.upDownInputSpeed, steerResponse = SteerResponse });
         AddLook(bird, def);
         return bird;
     }

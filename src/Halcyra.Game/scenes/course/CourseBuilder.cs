@@ -48,6 +48,7 @@ internal static class CourseBuilder
             CoinsText = hud.ResultCoins, BoostsText = hud.ResultBoosts,
         });
 
+        if (qm.GameBtns != null) BuildHeightCue(engine, course, qm.GameBtns);
         AddTrialParts(engine, qm, hud);
 
         var cam = qm.MainCam;
@@ -58,7 +59,26 @@ internal static class CourseBuilder
             cam.AddComponent(new CameraClearance());
         }
         foreach (var bird in qm.Player)
-            if (bird != null) bird.AddComponent(new ClimbTilt());
+        {
+            if (bird == null) continue;
+            bird.AddComponent(new ClimbTilt());
+            bird.AddComponent(new Birds.HeightLine());
+        }
+    }
+
+    // Beside the bird, to its right and above it, clear of the "gate behind" cue lower down.
+    static void BuildHeightCue(GameEngine engine, SceneObject course, SceneObject layer)
+    {
+        var centre = new System.Numerics.Vector2(0.5f, 0.5f);
+        var left = new System.Numerics.Vector2(0f, 0.5f);
+        var panel = Ui.Panel(engine, "HeightCue", layer, centre, new System.Numerics.Vector2(160f, 118f), new System.Numerics.Vector2(150f, 44f), Ui.PanelColor);
+        var icon = Ui.Icon(engine, "HeightCueIcon", panel, left, new System.Numerics.Vector2(8f, 0f), new System.Numerics.Vector2(28f, 28f), Engine.UI.UiIcon.Coin);
+        var arrow = Ui.Rect(engine, "HeightCueArrow", panel, left, new System.Numerics.Vector2(40f, 0f), new System.Numerics.Vector2(34f, 34f))
+            .AddComponent(new Engine.UI.Image { Sprite = Engine.UI.Sprite.Solid(), RaycastTarget = false });
+        var word = Ui.Label(engine, "HeightCueText", panel, left, new System.Numerics.Vector2(80f, 0f), new System.Numerics.Vector2(66f, 40f), "", 20, Engine.UI.TextAlignment.MiddleLeft);
+        word.Bold = true;
+        panel.SetActive(false);
+        course.AddComponent(new PickupHeightCue { Panel = panel, Icon = icon, Arrow = arrow, Word = word });
     }
 
     // "Race this ghost" after any new best; for a time trial its splits on the race screen, and

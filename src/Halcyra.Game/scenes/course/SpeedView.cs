@@ -8,18 +8,24 @@ namespace Halcyra.Game.Scenes.Course;
 /// <summary>
 /// Makes speed felt, on the main camera: the view widens a little as the bird flies faster than
 /// cruise and more during a boost, and the rush of wind grows louder and higher with speed. The
-/// bird is the follow camera's target.
+/// bird is the follow camera's target. Streaks of air rush past the camera, more of them the faster it goes.
 /// </summary>
 public sealed class SpeedView : Component, IStart, IUpdate
 {
     /// <summary>Field of view at cruise, the widening at top speed, and the extra widening of a boost (degrees).</summary>
-    public float BaseFieldOfView = 60f, SpeedWidening = 5f, BoostWidening = 9f;
+    public float BaseFieldOfView = 60f, SpeedWidening = 9f, BoostWidening = 8f;
 
     /// <summary>Wind volume at rest and at top speed; pitch at rest and at top speed.</summary>
     public float QuietWind = 0.04f, LoudWind = 0.4f, LowPitch = 0.8f, HighPitch = 1.35f;
 
     /// <summary>How quickly (per second) the view and the wind follow the speed.</summary>
     public float Response = 3f;
+
+    /// <summary>The camera's child with the air streaks, and their rate (a second) at cruise and at top speed.</summary>
+    public const string StreaksName = "SpeedStreaks";
+    public float CruiseStreaks = 10f, TopStreaks = 70f;
+
+    ParticleSystem? streaks;
 
     Camera? cam;
     ARPGcameraC? follow;
@@ -36,6 +42,7 @@ public sealed class SpeedView : Component, IStart, IUpdate
         cam = GetComponent<Camera>();
         follow = GetComponent<ARPGcameraC>();
         wind = GetComponent<AudioSource>();
+        streaks = Transform.Find(StreaksName)?.SceneObject.GetComponent<ParticleSystem>();
         fov = BaseFieldOfView;
         if (cam != null) cam.FieldOfView = fov;
     }
@@ -62,6 +69,8 @@ public sealed class SpeedView : Component, IStart, IUpdate
         level += (wanted - level) * k;
         fov += (BaseFieldOfView + SpeedWidening * level + widen - fov) * k;
         if (cam != null) cam.FieldOfView = fov;
+        if (streaks != null)
+            streaks.EmissionRate = bird != null && bird.isFlying ? CruiseStreaks + (TopStreaks - CruiseStreaks) * level : 0f;
         if (wind != null)
         {
             bool flying = bird != null && bird.isFlying;

@@ -6,9 +6,9 @@ using Halcyra.Game.Progress;
 namespace Halcyra.Game.Scenes.Frontend;
 
 /// <summary>
-/// On the level selection: which bird the next race flies ("setTexture" of the mode's set). A bird
-/// the player does not own never flies: should "setTexture" name one (a choice left from an older
-/// session), the set's first bird takes its place, and the line says so.
+/// On the level selection: which bird the next race flies, the bird the player chose for the mode
+/// (an owned one: the set's first when the stored choice is not the player's). Whatever "setTexture"
+/// was left at, it is set to that bird here, so a tile starts the race with it.
 /// </summary>
 public sealed class FlyingBirdLabel : Component, IStart
 {
@@ -16,18 +16,11 @@ public sealed class FlyingBirdLabel : Component, IStart
 
     public void Start()
     {
-        int set = Engine.Prefs.GetInt(PreferenceKeys.Scene);
-        int bird = Engine.Prefs.GetInt(PreferenceKeys.SetTexture);
+        int set = Engine.Prefs.GetInt(PreferenceKeys.Scene) == 1 ? BirdSets.Show : BirdSets.Race;
+        int stored = Engine.Prefs.GetInt(PreferenceKeys.ChosenBird(set));
+        int bird = BirdChoice.Settle(Engine, set);
         var birds = BirdSets.Get(set);
-        string text;
-        if (bird >= 0 && bird < birds.Count && BirdOwnership.Owns(Engine, bird, birds[bird].Name))
-            text = "Your bird: " + birds[bird].DisplayName;
-        else
-        {
-            Engine.Log.Info($"setTexture {bird} is not an owned bird of set {set}; the race flies bird 0");
-            Engine.Prefs.SetInt(PreferenceKeys.SetTexture, 0);
-            text = "Your bird: " + birds[0].DisplayName + (bird >= 0 && bird < birds.Count ? " (" + birds[bird].DisplayName + " is not yours yet)" : "");
-        }
-        if (Label != null) Label.Value = text;
+        if (stored != bird) Engine.Log.Info($"the chosen bird {stored} of set {set} is not an owned bird; the race flies bird {bird}");
+        if (Label != null) Label.Value = birds[bird].DisplayName;
     }
 }

@@ -16,24 +16,24 @@ internal static class LevelButtonTemplate
     public static SceneObject Build(GameEngine engine, Records.RaceRecords? records = null)
     {
         var t = engine.CreateTemplate("LevelButton");
-        t.AddComponent(new RectTransform()).SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        t.AddComponent(new RectTransform()).SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(112, 112));
         var face = t.AddComponent(Ui.Round(new Image { Sprite = Sprite.Solid(), Color = UiPalette.Of(engine).Button, Shade = 0.2f }, 18f, 8f));
         var button = t.AddComponent(new Button { TargetGraphic = face, Interactable = false });
         // The number shows on locked tiles too, faded with the face, so the row reads as a path of levels.
-        var number = Ui.Label(engine, "LevelNo", t, Center, new Vector2(0, -14), new Vector2(80, 52), "", 40, TextAlignment.MiddleCenter);
+        var number = Ui.Label(engine, "LevelNo", t, Center, new Vector2(0, -18), new Vector2(100, 60), "", 48, TextAlignment.MiddleCenter);
         number.Bold = true;
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            stars[i] = Ui.Icon(engine, "Star" + (i + 1), t, Foot, new Vector2((i - 1) * 24, -6), new Vector2(24, 24), UiIcon.Star).SceneObject;
+            stars[i] = Ui.Icon(engine, "Star" + (i + 1), t, Foot, new Vector2((i - 1) * 30, -8), new Vector2(30, 30), UiIcon.Star).SceneObject;
             stars[i].SetActive(false);
         }
-        var marker = Ui.Panel(engine, "CurrentLevel", t, Foot, new Vector2(0, 16), new Vector2(78, 28), Ui.Gold);
+        var marker = Ui.Panel(engine, "CurrentLevel", t, Foot, new Vector2(0, 14), new Vector2(84, 30), Ui.Gold);
         Ui.Icon(engine, "PlayIcon", marker, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(18, 18), UiIcon.Play, Ui.Ink);
         Ui.Label(engine, "PlayText", marker, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(48, 26), "Play", 20, TextAlignment.MiddleCenter, Ui.Ink).Bold = true;
         marker.SetActive(false);
         // The best time sits above the stars, under the number; a locked tile has none to show.
-        var best = Ui.Label(engine, "BestTime", t, Foot, new Vector2(0, -27), new Vector2(84, 16), "", 14, TextAlignment.MiddleCenter, Ui.Ink);
+        var best = Ui.Label(engine, "BestTime", t, Foot, new Vector2(0, -38), new Vector2(104, 20), "", 17, TextAlignment.MiddleCenter, Ui.Ink);
         best.SceneObject.SetActive(false);
         // The time-trial medal: a disc with its letter in the tile's top-left corner.
         var badge = Ui.Round(Ui.Rect(engine, "MedalBadge", t, new Vector2(0f, 0f), new Vector2(-4, -4), new Vector2(28, 28))
@@ -42,9 +42,9 @@ internal static class LevelButtonTemplate
         letter.Bold = true;
         badge.SceneObject.SetActive(false);
         t.AddComponent(new Records.BestTimeLabel { Records = records, Label = best, Badge = badge, BadgeLetter = letter });
-        var lockIcon = Ui.Icon(engine, "LockIcon", t, Foot, new Vector2(0, -5), new Vector2(26, 26), UiIcon.Lock, Color.FromBytes(236, 238, 244)).SceneObject;
+        var lockIcon = Ui.Icon(engine, "LockIcon", t, Foot, new Vector2(0, -10), new Vector2(30, 30), UiIcon.Lock, Color.FromBytes(236, 238, 244)).SceneObject;
         // The best run's watch button, in the tile's top-right corner (hidden when the level has none).
-        var watch = Ui.Button(engine, Replays.BestRunButton.ObjectName, t, new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(34, 30), "", static () => { }, UiIcon.Play);
+        var watch = Ui.Button(engine, Replays.BestRunButton.ObjectName, t, new Vector2(1f, 0f), new Vector2(8, -8), new Vector2(38, 34), "", static () => { }, UiIcon.Play);
         watch.SceneObject.AddComponent(new Replays.BestRunButton());
         t.AddComponent(new Levels { btn = button, LevelNo = number, Stars = stars, CurrentLevel = marker, LockIcon = lockIcon });
         return t;

@@ -44,23 +44,8 @@ public static class MainMenuScene
         ShopPanels.Build(engine, inApp, shop, start, new[] { raceSet, showSet });
         new SceneObject(engine, "Shop", inApp.Transform).AddComponent(shop);
         new SceneObject(engine, "InAppPlyersData").AddComponent(new InAppPlyersData { playerData = shop.playerData });
-        TagBirdChoice(engine, menu, raceSet);
         menu.backRoutes = AddBackRoutes(engine, menuObject, inApp);
         FrontendServices.AddToMenu(engine);
-    }
-
-    // The menu's bird choice picks from the race set: each button says owned, or locked at its price.
-    static void TagBirdChoice(GameEngine engine, MainMenu menu, playerSetting set)
-    {
-        var panel = menu.ChoosePlayerPnl;
-        if (panel == null) return;
-        var tags = panel.AddComponent(new BirdChoiceTags { Set = set, Note = panel.Transform.Find(BirdChoiceTags.NoteName)?.SceneObject.GetComponent<Text>() });
-        menu.choiceTags = tags;
-        for (int i = 1; i <= set.player.Length; i++)
-        {
-            var button = panel.Transform.Find("ChoosePlayer" + i)?.SceneObject.GetComponent<Button>();
-            if (button != null) tags.Add(engine, button);
-        }
     }
 
     // Esc backs out of the panel on top: the shop's dialogs, the settings, the bird choice, the bonus
@@ -97,9 +82,11 @@ public static class MainMenuScene
         var cam = new SceneObject(engine, "MenuCamera");
         cam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0f });
         cam.Transform.Position = new Vector3(7.5f, 6f, -14f);
-        cam.Transform.LookAt(new Vector3(7.5f, 1f, 2f));
+        // Tilted up a little: the horizon sits under the title, so the title reads against the sky.
+        cam.Transform.LookAt(new Vector3(7.5f, 4.2f, 2f));
         var ground = Props.Lit("MenuGround", Color.FromBytes(98, 160, 88));
         Props.Mesh(engine, "Ground", null, MeshFactory.Plane(400f, 400f, 40, 40), ground, new Vector3(0f, -0.02f, 0f));
+        MenuMeadow.Build(engine);
         AddCirclingBirds(engine);
     }
 
@@ -111,7 +98,8 @@ public static class MainMenuScene
         for (int i = 0; i < birds.Length; i++)
         {
             var pivot = new SceneObject(engine, "BirdCircle" + i);
-            pivot.Transform.Position = new Vector3(i % 2 == 0 ? 1f : 14f, 3.5f + i, 10f + 3f * i);
+            // Right of the menu panel, where the view is open.
+            pivot.Transform.Position = new Vector3(i % 2 == 0 ? 16f : 27f, 3.5f + i, 12f + 3f * i);
             pivot.AddComponent(new Spin { DegreesPerSecond = (i % 2 == 0 ? 1 : -1) * (24f + 6f * i) });
             float radius = 4f + i;
             // Facing along the circle: a quarter turn from the radius, the way the pivot turns.

@@ -7,77 +7,115 @@ using Halcyra.Game.Frontend;
 
 namespace Halcyra.Game.Scenes.Frontend;
 
-/// <summary>The main menu's panels and dialogs.</summary>
+/// <summary>
+/// The main menu's panels and dialogs. The title stands top left over the meadow; under it the menu
+/// panel leads with the two modes, then the rest of the list (with room for more entries), then a row
+/// of small tiles: rate, more games, quit. The birds the player flies are on a card at the bottom right.
+/// </summary>
 internal static class MenuPanels
 {
-    static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f);
-    static readonly Vector2 ButtonSize = new(360, 50);
+    static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f), TopLeft = new(0f, 0f);
+    static readonly Vector2 ButtonSize = new(360, 56);
+    const float PanelWidth = 440f, ListTop = 198f, ListStep = 52f;
 
     public static void Build(GameEngine e, SceneObject root, MainMenu menu, gameStartPoint start)
     {
-        Ui.Label(e, "Title", root, Top, new Vector2(0, 30), new Vector2(900, 90), "HALCYRA", 72).Bold = true;
-        Ui.Icon(e, "Logo", root, Top, new Vector2(-205, 38), new Vector2(74, 74), UiIcon.Bird, Ui.Light);
-        var main = Ui.Panel(e, nameof(MainMenu.MainPanel), root, Center, new Vector2(0, 40), new Vector2(420, 560), Ui.PanelColor);
+        var palette = UiPalette.Of(e);
+        Ui.Icon(e, "Logo", root, TopLeft, new Vector2(64, 34), new Vector2(78, 78), UiIcon.Bird, Ui.Light);
+        Ui.Label(e, "Title", root, TopLeft, new Vector2(150, 26), new Vector2(520, 90), "HALCYRA", 76, TextAlignment.MiddleLeft).Bold = true;
+        Ui.Label(e, "Tagline", root, TopLeft, new Vector2(154, 104), new Vector2(560, 30), "Bird-flight races over valley and coast", 22, TextAlignment.MiddleLeft);
+        var main = Ui.Panel(e, nameof(MainMenu.MainPanel), root, TopLeft, new Vector2(60, 148), new Vector2(PanelWidth, 552), Ui.PanelColor);
         var settings = SettingsPanels.Build(e, root, main);
-        string[] names = { "ChooseRace", "ChooseShow", "play", "playDemo", "triggerAudio", "OpenSettings", "rateUrl", "moregames", "ExitWindow" };
-        string[] captions = { "Race", "Show", "Choose bird", "Demo flight", "Sound on / off", "Settings", "Rate Halcyra", "More games", "Quit" };
-        Action[] actions = { menu.ChooseRace, menu.ChooseShow, menu.play, menu.playDemo, menu.triggerAudio, settings.OpenSettings, menu.rateUrl, menu.moregames, menu.ExitWindow };
+
+        MenuButtons.Big(e, "ChooseRace", main, new Vector2(20, 20), new Vector2(400, 76), "Race", "Race computer birds over laps", UiIcon.Flag, menu.ChooseRace);
+        MenuButtons.Big(e, "ChooseShow", main, new Vector2(20, 106), new Vector2(400, 76), "Show", "Fly the sunset coast", UiIcon.Star, menu.ChooseShow);
+        Ui.Panel(e, "Divider", main, TopLeft, new Vector2(30, 190), new Vector2(380, 2), new Color(1f, 1f, 1f, 0.16f));
+        // The list: one entry every ListStep, so another entry slots in under the last.
+        var list = new (string Name, string Caption, UiIcon Icon, Action Act)[]
+        {
+            ("play", "Choose bird", UiIcon.Bird, menu.play),
+            ("playDemo", "Demo flight", UiIcon.Play, menu.playDemo),
+            ("triggerAudio", "Sound on / off", UiIcon.None, menu.triggerAudio),
+            ("OpenSettings", "Settings", UiIcon.Gear, settings.OpenSettings),
+            // The replay theatre: every run kept, to watch again or race as a ghost.
+            ("OpenReplays", "Replays", UiIcon.Retry, () => e.Scenes.LoadScene(Common.SceneNames.Replays)),
+        };
         // The sound toggle's two pictures: a speaker with waves while on, crossed out while off.
         menu.volImg = new[] { Sprite.Of(UiIcon.SoundOff, "SoundOff"), Sprite.Of(UiIcon.SoundOn, "SoundOn") };
-        for (int i = 0; i < names.Length; i++)
+        for (int i = 0; i < list.Length; i++)
         {
-            var b = Ui.Button(e, names[i], main, Top, new Vector2(0, 16 + i * 60), ButtonSize, captions[i], actions[i]);
-            if (names[i] != "triggerAudio") continue;
+            var b = MenuButtons.Plain(e, list[i].Name, main, new Vector2(20, ListTop + i * ListStep), new Vector2(400, 46), list[i].Caption, list[i].Icon, list[i].Act);
+            if (list[i].Name != "triggerAudio") continue;
             menu.volumeBtn = b;
             b.GetComponent<Image>()!.Sprite = menu.volImg[e.Audio.ListenerVolume > 0f ? 1 : 0];
         }
+        var tiles = new (string Name, string Caption, UiIcon Icon, Action Act)[]
+        {
+            ("rateUrl", "Rate", UiIcon.Star, menu.rateUrl), ("moregames", "More games", UiIcon.Grid, menu.moregames), ("ExitWindow", "Quit", UiIcon.Close, menu.ExitWindow),
+        };
+        for (int i = 0; i < tiles.Length; i++)
+            MenuButtons.Tile(e, tiles[i].Name, main, new Vector2(20 + i * 136, 466), new Vector2(128, 66), tiles[i].Caption, tiles[i].Icon, tiles[i].Act);
         menu.MainPanel = main;
 
-        // The chosen bird, shown on a button beside the panel.
-        var birds = BirdSets.Get(BirdSets.Race);
-        menu.playerImage = new Sprite?[birds.Count];
-        for (int i = 0; i < birds.Count; i++) menu.playerImage[i] = Sprite.Solid(birds[i].Name);
-        // The replay theatre, in the corner across from the bird.
-        Ui.Button(e, "OpenReplays", root, new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(180, 60), "Replays",
-            () => e.Scenes.LoadScene(Common.SceneNames.Replays), UiIcon.Play);
-        menu.SelectGameBtn = Ui.Button(e, nameof(MainMenu.SelectGameBtn), root, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(150, 60), "Bird", menu.play, UiIcon.Bird);
+        BuildBirdCard(e, main, menu);
+        menu.notice = MenuNotice.Build(e, root);
 
-        // Every bird of the set, then a line that says why a locked one cannot be picked, with a way to the shop.
-        float rows = 80 + birds.Count * 58;
-        var choose = Dialog(e, root, nameof(MainMenu.ChoosePlayerPnl), "Pick your bird", rows + 150);
-        for (int i = 0; i < birds.Count; i++)
-        {
-            int index = i;
-            Ui.Button(e, "ChoosePlayer" + (i + 1), choose, Top, new Vector2(0, 80 + i * 58), ButtonSize, birds[i].DisplayName, () => menu.ChoosePlayer(index));
-        }
-        var note = Ui.Label(e, BirdChoiceTags.NoteName, choose, Top, new Vector2(0, rows + 2), new Vector2(500, 60), "", 22);
-        note.Color = Ui.Gold;
-        note.SceneObject.SetActive(false);
-        Ui.Button(e, "ChoiceToShop", choose, Top, new Vector2(-110, rows + 76), new Vector2(200, 50), "To the shop", menu.ChooseRace);
-        Ui.Button(e, "ClosePlayerChoice", choose, Top, new Vector2(110, rows + 76), new Vector2(200, 50), "Back", menu.ClosePlayerChoice);
+        // Every bird of both sets, the chosen one of each marked, then a line that says why a locked
+        // one cannot be picked, with a way to the shop.
+        var choose = BirdList.Build(e, root, menu);
         menu.ChoosePlayerPnl = choose;
 
-        var rate = Dialog(e, root, nameof(MainMenu.Rate), "Enjoying Halcyra? Rate it in the store.");
-        Ui.Button(e, "RateNow", rate, Top, new Vector2(0, 110), ButtonSize, "Rate now", menu.RateNow);
-        Ui.Button(e, "Ratelater", rate, Top, new Vector2(0, 176), ButtonSize, "Later", menu.Ratelater);
+        // The rate dialog comes on the way out (Quit or Esc): rate, go on to the exit question, or back to the menu.
+        var rate = Dialog(e, root, nameof(MainMenu.Rate), "Before you go", "Enjoying Halcyra? A rating in the store helps a lot.", 300);
+        var rateNow = Ui.Button(e, "RateNow", rate, Top, new Vector2(-120, 140), new Vector2(220, 58), "Rate now", menu.RateNow, UiIcon.Star);
+        rate.AddComponent(new FocusOnShow { Target = rateNow });
+        Ui.Button(e, "Ratelater", rate, Top, new Vector2(120, 140), new Vector2(220, 58), "Not now", menu.Ratelater);
+        WayBack(e, rate, "RateBack", "Back to the menu", menu.CloseRate);
         menu.Rate = rate;
 
-        var exit = Dialog(e, root, nameof(MainMenu.Exit), "Leave Halcyra?");
-        Ui.Button(e, "Exityes", exit, Top, new Vector2(0, 110), ButtonSize, "Yes, quit", menu.Exityes);
-        Ui.Button(e, "ExitNo", exit, Top, new Vector2(0, 176), ButtonSize, "No, stay", menu.ExitNo);
+        var exit = Dialog(e, root, nameof(MainMenu.Exit), "Leave Halcyra?", "Your coins, birds and levels are saved.", 240);
+        Ui.Button(e, "Exityes", exit, Top, new Vector2(-120, 140), new Vector2(220, 58), "Yes, quit", menu.Exityes, UiIcon.Close);
+        // Enter on the exit question stays: quitting takes a choice of its own.
+        var stay = Ui.Button(e, "ExitNo", exit, Top, new Vector2(120, 140), new Vector2(220, 58), "No, stay", menu.ExitNo);
+        exit.AddComponent(new FocusOnShow { Target = stay });
         menu.Exit = exit;
 
-        var bonus = Dialog(e, root, nameof(MainMenu.getBonusPnl), "A bonus awaits!");
-        Ui.Button(e, "YesToBonus", bonus, Top, new Vector2(0, 110), ButtonSize, "Yes", menu.YesToBonus);
-        Ui.Button(e, "NoToBonus", bonus, Top, new Vector2(0, 176), ButtonSize, "No", menu.NoToBonus);
-        Ui.Button(e, "ExitPnl", bonus, Top, new Vector2(0, 242), ButtonSize, "Close", menu.ExitPnl);
+        var bonus = Dialog(e, root, nameof(MainMenu.getBonusPnl), "A bonus awaits!", "", 340);
+        Ui.Button(e, "YesToBonus", bonus, Top, new Vector2(-95, 130), new Vector2(180, 58), "Yes", menu.YesToBonus);
+        Ui.Button(e, "NoToBonus", bonus, Top, new Vector2(95, 130), new Vector2(180, 58), "No", menu.NoToBonus);
+        WayBack(e, bonus, "ExitPnl", "Close", menu.ExitPnl);
         menu.getBonusPnl = bonus;
     }
 
-    static SceneObject Dialog(GameEngine e, SceneObject root, string name, string message, float height = 340)
+    // Bottom right, on the menu panel's layer (it hides with the panel): the bird of each mode and a way to change them.
+    static void BuildBirdCard(GameEngine e, SceneObject main, MainMenu menu)
     {
-        var d = Ui.Panel(e, name, root, Center, new Vector2(0, 40), new Vector2(520, height), Ui.PanelColor);
-        Ui.Label(e, "Message", d, Top, new Vector2(0, 24), new Vector2(480, 60), message, 28);
+        var palette = UiPalette.Of(e);
+        var card = Ui.Panel(e, "BirdCard", main, TopLeft, new Vector2(820, 378), new Vector2(340, 174), Ui.PanelColor);
+        Ui.Label(e, "CardTitle", card, TopLeft, new Vector2(20, 12), new Vector2(300, 28), "YOUR BIRDS", 20, TextAlignment.MiddleLeft, palette.Accent).Bold = true;
+        var race = Ui.Label(e, "RaceBird", card, TopLeft, new Vector2(20, 44), new Vector2(300, 30), "", 24, TextAlignment.MiddleLeft);
+        var show = Ui.Label(e, "ShowBird", card, TopLeft, new Vector2(20, 76), new Vector2(300, 30), "", 24, TextAlignment.MiddleLeft);
+        card.AddComponent(new ChosenBirdsCard { RaceLine = race, ShowLine = show });
+
+        // The chosen bird, shown on a button of the card.
+        var birds = BirdSets.Get(BirdSets.Race);
+        menu.playerImage = new Sprite?[birds.Count];
+        for (int i = 0; i < birds.Count; i++) menu.playerImage[i] = Sprite.Solid(birds[i].Name);
+        menu.SelectGameBtn = Ui.Button(e, nameof(MainMenu.SelectGameBtn), card, TopLeft, new Vector2(20, 112), new Vector2(300, 48), "Change bird", menu.play, UiIcon.Bird);
+    }
+
+    static void WayBack(GameEngine e, SceneObject dialog, string name, string caption, Action act)
+    {
+        var b = Ui.Button(e, name, dialog, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(260, 48), caption, act, UiIcon.Home);
+        var face = b.GetComponent<Image>()!;
+        face.Color = new Color(1f, 1f, 1f, 0.16f);
+    }
+
+    public static SceneObject Dialog(GameEngine e, SceneObject root, string name, string title, string message, float height)
+    {
+        var d = Ui.Panel(e, name, root, Center, new Vector2(0, 30), new Vector2(560, height), Ui.PanelColor with { A = 0.97f });
+        Ui.Label(e, "Title", d, Top, new Vector2(0, 22), new Vector2(520, 50), title, 36).Bold = true;
+        Ui.Label(e, "Message", d, Top, new Vector2(0, 74), new Vector2(500, 60), message, 24);
         d.SetActive(false);
         return d;
     }

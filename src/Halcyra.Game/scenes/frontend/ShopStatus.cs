@@ -21,6 +21,15 @@ public sealed class ShopStatus : Component, IUpdate
 
     public inappurchase? shop;
     public SceneObject? priceTag, ownedTag;
+
+    /// <summary>The owned tag's caption and check mark: the chosen bird reads "Your bird", any other owned one "Owned".</summary>
+    public Text? ownedCaption;
+    public SceneObject? chosenMark;
+
+    /// <summary>Choose: shown with Play for an owned bird that is not the chosen one.</summary>
+    public SceneObject? chooseButton;
+
+    public const string OwnedText = "Owned", ChosenText = "Your bird";
     public Text? news;
 
     /// <summary>The purchase dialog's question, which names the bird and its price when the dialog opens.</summary>
@@ -36,7 +45,9 @@ public sealed class ShopStatus : Component, IUpdate
     public const string BuyCaption = "Yes, buy", GetCoinsCaption = "Get coins";
 
     int lastSet = -1, lastBird = -1, lastBalance, lastShort = -1;
-    bool lastOwned, asking;
+    bool lastOwned, asking, lastChosen, sameShown;
+    RectTransform? buyRect;
+    System.Numerics.Vector2? buyHome;
     float newsLeft;
 
     public void Update()
@@ -49,6 +60,25 @@ public sealed class ShopStatus : Component, IUpdate
         bool owned = Engine.Prefs.GetInt(s.playerData[set].player[bird].Name) == 1;
         priceTag?.SetActive(!owned);
         ownedTag?.SetActive(owned);
+        bool chosen = owned && s.OnViewIsChosen;
+        if (chosen != lastChosen || !sameShown)
+        {
+            lastChosen = chosen;
+            if (ownedCaption != null) ownedCaption.Value = chosen ? ChosenText : OwnedText;
+            chosenMark?.SetActive(chosen);
+        }
+        sameShown = true;
+        // Choose goes with Play: up while Play is, for a bird that could be chosen.
+        bool playUp = s.playbtn != null && s.playbtn.ActiveSelf;
+        chooseButton?.SetActive(owned && !chosen && playUp);
+        // Buy alone stands in the middle; beside Play it keeps its own place.
+        buyRect ??= s.buyy?.GetComponent<RectTransform>();
+        if (buyRect != null && buyHome == null) buyHome = buyRect.AnchoredPosition;
+        if (buyRect != null && buyHome is { } home)
+        {
+            var at = playUp ? home : home with { X = 0f };
+            if (buyRect.AnchoredPosition != at) buyRect.AnchoredPosition = at;
+        }
         int price = bird < s.playerData[set].prices.Length ? s.playerData[set].prices[bird] : 0;
         // The stored balance: the shop's own copy is read only on its first frame, which may come
         // after this one, and would otherwise look like coins just added.

@@ -16,6 +16,9 @@ internal static class Showroom
     public const float Spacing = 5f;
     static readonly int[] Prices = { 0, 1500, 3000, 5000 };
 
+    /// <summary>The price in coins of the bird at <paramref name="index"/> of a set (the first is given).</summary>
+    public static int PriceOf(int index) => index < Prices.Length ? Prices[index] : Prices[^1] + 2000 * (index - Prices.Length + 1);
+
     public static playerSetting Build(GameEngine engine, SceneObject root, int set, Vector3 origin)
     {
         var birds = BirdSets.Get(set);
@@ -45,7 +48,7 @@ internal static class Showroom
             view.Transform.Position = at + new Vector3(0f, 1.75f, -3.4f);
             view.Transform.LookAt(at + new Vector3(0f, 1.1f, 0f));
             s.CamPosition[i] = view.Transform;
-            s.prices[i] = i < Prices.Length ? Prices[i] : Prices[^1] + 2000 * (i - Prices.Length + 1);
+            s.prices[i] = PriceOf(i);
         }
         var cam = new SceneObject(engine, "ShowroomCamera", root.Transform);
         cam.AddComponent(new Camera { FieldOfView = 50f, Depth = 1f });

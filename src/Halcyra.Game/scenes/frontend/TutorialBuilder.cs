@@ -16,28 +16,41 @@ public static class TutorialBuilder
 {
     public static Tutorial Build(GameEngine engine, SceneObject tutorialPanel, SceneObject controlPanel, SceneObject? pauseButton)
     {
-        var box = Ui.Panel(engine, "InfoPnl", tutorialPanel, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(640, 170), Ui.PanelColor);
-        var text = Ui.Label(engine, "Discription", box, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(600, 80), "", 26);
+        var accent = UiPalette.Of(engine).Accent;
+        var box = Ui.Panel(engine, "InfoPnl", tutorialPanel, new Vector2(0.5f, 0f), new Vector2(0, 122), new Vector2(680, 206), Ui.PanelColor);
+        // A header: what this is and how far along, as a counter and a row of dots.
+        Ui.Label(engine, "TutorialTitle", box, new Vector2(0f, 0f), new Vector2(26, 14), new Vector2(300, 28), "HOW TO FLY", 20, TextAlignment.MiddleLeft, accent).Bold = true;
+        var counter = Ui.Label(engine, "StepCounter", box, new Vector2(1f, 0f), new Vector2(-26 - 5 * 20, 14), new Vector2(160, 28), "", 18, TextAlignment.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
+        var dots = new Image?[5];
+        for (int i = 0; i < dots.Length; i++)
+            dots[i] = Ui.Round(Ui.Rect(engine, "StepDot" + (i + 1), box, new Vector2(1f, 0f), new Vector2(-26 - (dots.Length - 1 - i) * 20, 22), new Vector2(12, 12))
+                .AddComponent(new Image { Sprite = Sprite.Solid(), Color = accent, RaycastTarget = false }), 6f);
+        Ui.Panel(engine, "HeaderLine", box, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(628, 1.5f), new Color(1f, 1f, 1f, 0.14f));
+        var text = Ui.Label(engine, "Discription", box, new Vector2(0.5f, 0f), new Vector2(0, 54), new Vector2(620, 76), "", 26);
         var tutorial = new Tutorial { InfoPnl = box, Discription = text };
-        var next = Ui.Button(engine, "Next", box, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 54), "Next", tutorial.Next);
+        box.AddComponent(new TutorialProgress { Tutorial = tutorial, Counter = counter, Dots = dots, On = accent });
+        var next = Ui.Button(engine, "Next", box, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(200, 54), "Next", tutorial.Next, UiIcon.ArrowRight);
         Ui.Label(engine, "NextKeys", box, new Vector2(1f, 1f), new Vector2(-18, -26), new Vector2(190, 30), KeysHint, 18,
             TextAlignment.MiddleRight, new Color(1f, 1f, 1f, 0.7f));
         var ring = engine.FindObjectOfType<FocusRing>();
         tutorialPanel.AddComponent(new TutorialKeys { Tutorial = tutorial, NextButton = next, ShowKeyTarget = ring == null ? null : t => ring.KeyTarget = t });
 
         SceneObject? Control(string name) => controlPanel.Transform.Find(name)?.SceneObject;
+        // The texts name the keys as the player has them now (the controls screen can change every one).
+        var keys = engine.Input.Bindings;
+        string K(string id) => ControlTable.PlayerOne.KeysOf(keys, id);
         tutorial.ins = new[]
         {
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.StickName), new Vector2(0f, 1f), new Vector2(250, -250),
-                "Steer with the stick, A and D, or the arrow keys. Push forward (W) to beat your wings faster."),
+                "Steer with " + K("SteerLeft") + " and " + K("SteerRight") + " (or the stick). " + K("Faster") + " beats your wings faster, " + K("Slower") + " slower."),
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.ClimbName), new Vector2(1f, 1f), new Vector2(-250, -330),
-                "Hold CLIMB, U or R to rise."),
+                "Hold CLIMB, or " + K("Climb") + ", to rise."),
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.DiveName), new Vector2(1f, 1f), new Vector2(-250, -160),
-                "Hold DIVE, N or F to go down."),
+                "Hold DIVE, or " + K("Dive") + ", to go down."),
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.TakeOffName), new Vector2(1f, 1f), new Vector2(-430, -160),
                 "Fly through blue chevrons for a boost. Coins count, red rods hurt."),
             Step(engine, tutorialPanel, pauseButton, new Vector2(1f, 0f), new Vector2(-120, 40),
-                "Pause here or with P and Esc. Finish first or second to win!"),
+                "Pause here or with " + K("Pause") + " and Esc. Finish first or second to win!"),
         };
         tutorialPanel.AddComponent(tutorial);
         return tutorial;

@@ -51,6 +51,7 @@ internal static class PickupPlacer
             placed.Boosts.Add(BuildBoost(engine, geometry, assets, reach, root, s));
             line.BoostSpots.Add(geometry.PointAt(s));
         }
+        root.AddComponent(new BoostColumns { Boosts = placed.Boosts });
         foreach (float s in geometry.Shape.HealAt) placed.Heals.Add(BuildHeal(engine, geometry, assets, reach, root, s));
         foreach (var (at, side) in geometry.Shape.Rods) placed.Rods.Add(BuildRod(engine, geometry, assets, root, at, side));
         return placed;

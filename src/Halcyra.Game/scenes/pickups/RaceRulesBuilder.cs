@@ -37,14 +37,15 @@ public static class RaceRulesBuilder
         var effects = BuildEffects(engine);
         var tracks = MapTracks(engine, qm.Tracks);
         // The map is part of the in-game layer: up while racing, gone with the buttons at the finish.
-        var mapBar = Ui.Panel(engine, "MapBar", qm.GameBtns ?? canvas, Bottom, new Vector2(0f, -24f),
+        var mapBar = Ui.Panel(engine, "MapBar", qm.GameBtns ?? canvas, Bottom, new Vector2(0f, -44f),
             new Vector2(RaceMapItem.BarLength + 24f, 14f), Ui.PanelColor);
 
+        var contactRules = new List<ObstaclesCollisionManager>();
         foreach (var bird in qm.Player)
         {
             if (bird == null) continue;
             if (bird.GetComponent<AudioSource>() == null) bird.AddComponent(new AudioSource { PlayOnAwake = false });
-            bird.AddComponent(new ObstaclesCollisionManager
+            contactRules.Add(bird.AddComponent(new ObstaclesCollisionManager
             {
                 healthBar = healthBar, FloatingText = popup, OtherCamera = qm.OtherCam,
                 CoinHitEffect = effects.Coin, BoostHitEffect = effects.Boost, RodHitEffect = effects.Rod,
@@ -52,10 +53,11 @@ public static class RaceRulesBuilder
                 CoinHitSound = SharedAssets.Of(engine).Get("coin chime", SoundSynth.CoinChime),
                 BoostHitSound = SharedAssets.Of(engine).Get("boost whoosh", SoundSynth.BoostWhoosh),
                 RodHitSound = SharedAssets.Of(engine).Get("rod thud", SoundSynth.RodThud),
-            });
+            }));
             bird.AddComponent(new GamePlay());
             AddMarker(engine, bird, mapBar, tracks, Color.Gold, 22f);
         }
+        popup.SceneObject.AddComponent(new PopupFade { Sources = contactRules.ToArray() });
         var opponents = new HashSet<SceneObject>();
         foreach (var level in qm.Levels)
             foreach (var o in level.Opponent) opponents.Add(o);
@@ -74,6 +76,8 @@ public static class RaceRulesBuilder
     {
         var label = Ui.Label(engine, "FloatingText", layer, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 56f), "", 50);
         label.Bold = true;
+        // A dark edge, so the blue of a boost's pop-up reads against the sky.
+        label.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
         label.SceneObject.SetActive(false);
         return label;
     }

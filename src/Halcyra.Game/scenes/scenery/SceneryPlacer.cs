@@ -66,6 +66,8 @@ internal sealed class SceneryPlacer(GameEngine engine, WorldPlan plan, IReadOnly
                 new Vector3(x, ground, z), new Vector3(10f, top - ground, 9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.1f));
             // The mesh stands on its foot; the box fills it from the sea floor to the top.
             stack.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(0f, 0.5f, 0f) });
+            // A wall to the follow camera, which pulls in on the bird's side rather than look through the rock.
+            stack.Tag = Flight.ARPGcameraC.WallTag;
         }
     }
 

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Halcyra.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Halcyra.Engine.Rendering.Material;
+using EngineMesh = Halcyra.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Halcyra.Desktop.Drawing;
+
+/// <summary>
+/// The world pass's moving opaque renderers (birds' parts, coins, creatures) that share a material, drawn
+/// together: each frame their corners are placed in the world on the CPU and sent up in one buffer of up
+/// to 65,535 corners a draw, in place of one draw a renderer. Materials whose shader work depends on the
+/// renderer's own place (hovering and spinning pick-ups, waves) and transparent ones are left to the pass. The buffers
+/// and groups are kept and only grow, so a steady frame allocates nothing.
+/// </summary>
+public sealed unsafe class MovingBatches : IDisposable
+{
+    const int MaxCorners = CasterBatch.MaxCorners, MaxIndices = CasterBatch.MaxIndices;
+
+    /// <summary>The renderers of one material gathered this frame.</summary>
+    public sealed class Group
+    {
+        internal Group(EngineMaterial material) => Material = material;
+
+        public EngineMaterial Material { get; }
+        internal readonly List<(EngineMesh Mesh, Matrix4x4 World)> Members = new();
+        public int Count => Members.Count;
+        public EngineMesh FirstMesh => Members[0].Mesh;
+        public Matrix4x4 FirstWorld => Members[0].World;
+    }
+
+    readonly Dictionary<EngineMaterial, Group> groups = new(ReferenceEqualityComparer.Instance);
+    readonly List<Group> active = new();
+    readonly List<RlMesh> chunks = new();
+    readonly float[] positions = new float[MaxCorners * 3], normals = new float[MaxCorners * 3], uvs = new float[MaxCorners * 2];
+    readonly byte[] colors = new byte[MaxCorners * 4];
+    readonly ushort[] indices = new ushort[MaxIndices];
+    int corners, indexCount, used;
+
+    /// <summary>Draws made for merged groups in the last frame.</summary>
+    public int Draws { get; private set; }
+
+    /// <summary>The groups gathered this frame.</summary>
+    public IReadOnlyList<Group> Active => active;
+
+    /// <summary>Whether a renderer of <paramref name="mesh"/> with <paramref name="m"/> can be drawn together with others.</summary>
+    public static bool Takes(EngineMaterial m, EngineMesh mesh) =>
+        !m.Transparent && m.Hover == 0f && m.WaveHeight == 0f && m.SpinDegreesPerSecond == 0f && mesh.VertexCount <= MaxCorners && mesh.Indices.Length <= MaxIndices;
+
+    /// <summary>Starts a frame's gathering.</summary>
+    public void Begin()
+    {
+        foreach (var g in active) g.Members.Clear();
+        active.Clear();
+        used = 0;
+        Draws = 0;
+    }
+
+    /// <summary>Adds a renderer's <paramref name="mesh"/> placed by <paramref name="world"/> to its material's group.</summary>
+    public void Add(EngineMaterial m, EngineMesh mesh, in Matrix4x4 world)
+    {
+        if (!groups.TryGetValue(m, out var g)) groups.Add(m, g = new Group(m));
+        if (g.Members.Count == 0) active.Add(g);
+        g.Members.Add((mesh, world));
+    }
+
+    /// <summary>Forgets the groups of the scene before (their materials are gone with it).</summary>
+    public void Clear()
+    {
+        Begin();
+        groups.Clear();
+    }
+
+    /// <summary>Draws every member of <paramref name="g"/> with <paramref name="material"/>, whose uniforms the caller set.</summary>
+    public void Draw(Group g, RlMaterial material)
+    {
+        corners = indexCount = 0;
+        foreach (var (mesh, world) in g.Members)
+        {
+            if (corners + mesh.VertexCount > MaxCorners || indexCount + mesh.Indices.Length > MaxIndices) Flush(material);
+            Place(mesh, world);
+        }
+        Flush(material);
+    }
+
+    void Place(EngineMesh mesh, in Matrix4x4 world)
+    {
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var p = mesh.Positions; var n = mesh.Normals; var t = mesh.Uvs; var c = mesh.Colors;
+        for (int i = 0; i < p.Length; i++)
+        {
+            int k = corners + i;
+            var wp = Vector3.Transform(p[i], world);
+            var wn = Vector3.TransformNormal(n[i], normalMatrix);
+            float length = wn.Length();
+            if (length > 1e-12f) wn /= length;
+            positions[k * 3] = wp.X; positions[k * 3 + 1] = wp.Y; positions[k * 3 + 2] = wp.Z;
+            normals[k * 3] = wn.X; normals[k * 3 + 1] = wn.Y; normals[k * 3 + 2] = wn.Z;
+            uvs[k * 2] = t[i].X; uvs[k * 2 + 1] = t[i].Y;
+            var (r, gr, b, a) = c[i].ToBytes();
+            colors[k * 4] = r; colors[k * 4 + 1] = gr; colors[k * 4 + 2] = b; colors[k * 4 + 3] = a;
+        }
+        // Each triangle reversed, as the mesh upload does (the view flips z; see ViewMath).
+        var idx = mesh.Indices;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            indices[indexCount + i] = (ushort)(corners + idx[i]);
+            indices[indexCount + i + 1] = (ushort)(corners + idx[i + 2]);
+            indices[indexCount + i + 2] = (ushort)(corners + idx[i + 1]);
+        }
+        indexCount += idx.Length - idx.Length % 3;
+        corners += p.Length;
+    }
+
+    void Flush(RlMaterial material)
+    {
+        if (indexCount == 0) { corners = 0; return; }
+        if (used == chunks.Count) chunks.Add(MakeChunk());
+        var mesh = chunks[used++];
+        fixed (float* p = positions) Rlgl.UpdateVertexBuffer(mesh.VboId[0], p, corners * 3 * sizeof(float), 0);
+        fixed (float* t = uvs) Rlgl.UpdateVertexBuffer(mesh.VboId[1], t, corners * 2 * sizeof(float), 0);
+        fixed (float* n = normals) Rlgl.UpdateVertexBuffer(mesh.VboId[2], n, corners * 3 * sizeof(float), 0);
+        fixed (byte* c = colors) Rlgl.UpdateVertexBuffer(mesh.VboId[3], c, corners * 4, 0);
+        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], i, indexCount * sizeof(ushort), 0);
+        mesh.VertexCount = corners;
+        mesh.TriangleCount = indexCount / 3;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Draws++;
+        corners = indexCount = 0;
+    }
+
+    // A mesh with room for a full buffer of every attribute the world shader reads, updated each frame.
+    static RlMesh MakeChunk()
+    {
+        var mesh = new RlMesh { VertexCount = MaxCorners, TriangleCount = MaxIndices / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxCorners * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxCorners * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * sizeof(ushort)));
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    /// <summary>Frees the GPU buffers.</summary>
+    public void Dispose()
+    {
+        foreach (var m in chunks) Raylib.UnloadMesh(m);
+        chunks.Clear();
+    }
+}

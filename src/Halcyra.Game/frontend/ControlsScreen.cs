@@ -1,0 +1,139 @@
+using Halcyra.Engine.Core;
+using Halcyra.Engine.Input;
+using Halcyra.Engine.Rendering;
+using Halcyra.Engine.UI;
+
+namespace Halcyra.Game.Frontend;
+
+/// <summary>
+/// The controls page of the settings: every player's table of controls, two key slots each. Click a
+/// slot, then press the new key (Backspace empties the slot, Esc cancels); the rules of
+/// <see cref="KeyRebind"/> decide, and the hint line says what became of the key. Bindings are saved
+/// to controls.json as they change.
+/// </summary>
+public sealed class ControlsScreen : Component, IUpdate
+{
+    /// <summary>The tables on the page, each player's.</summary>
+    public ControlTable[] Tables = ControlTable.All;
+
+    /// <summary>Each slot's caption, at control × 2 + slot over every table's controls in order.</summary>
+    public Text?[] slotLabels = Array.Empty<Text?>();
+
+    /// <summary>Each slot's face, lit while it waits for a key.</summary>
+    public Image?[] slotFaces = Array.Empty<Image?>();
+
+    public Text? hint;
+
+    /// <summary>What the hint line says while nothing is being changed.</summary>
+    public const string IdleHint = "Click a key to change it: then press the new key (Backspace clears, Esc cancels)";
+
+    /// <summary>What an empty slot says.</summary>
+    public const string NotSet = "Not set";
+
+    RebindTarget[]? controls;
+    int waitingControl = -1, waitingSlot;
+    long waitStartFrame;
+    Color idleFace, waitingFace = new(1f, 0.84f, 0.3f);
+    bool faceKnown;
+
+    // Esc cancelled a key capture: the same press, let go, must not also close the screen, so the
+    // back key stays ours until every key is up again.
+    bool cancelKeyHeld;
+
+    RebindTarget[] Controls => controls ??= ControlTable.Flatten(Tables);
+
+    /// <summary>Whether the page is waiting for a key.</summary>
+    public bool WaitingForKey => waitingControl >= 0;
+
+    /// <summary>The back key cancels a key capture, and only that, while one waits (and until the cancelling press is let go).</summary>
+    public bool HoldsBackKey => waitingControl >= 0 || cancelKeyHeld;
+
+    /// <summary>Waits for the next key for slot <paramref name="slot"/> of control <paramref name="control"/> (over every table).</summary>
+    public void BeginRebind(int control, int slot)
+    {
+        if (control < 0 || control >= Controls.Length || slot is < 0 or > 1) return;
+        StopWaiting();
+        waitingControl = control;
+        waitingSlot = slot;
+        waitStartFrame = Time.FrameCount;
+        Refresh();
+        Say("Press a key for " + Controls[control].Label + (slot == 1 ? " (other key)" : "") + ": Backspace clears, Esc cancels");
+    }
+
+    /// <summary>Brings back the default keys and saves them.</summary>
+    public void ResetBindings()
+    {
+        StopWaiting();
+        Engine.Input.Bindings.ResetToDefaults();
+        Engine.Input.Bindings.Save(Engine.Log);
+        Refresh();
+        Say("Every key is back to its default");
+    }
+
+    /// <summary>The page closes or shows again: no capture goes on unseen.</summary>
+    public void Cancel()
+    {
+        StopWaiting();
+        cancelKeyHeld = false;
+        Refresh();
+        Say(IdleHint);
+    }
+
+    public void Update()
+    {
+        if (cancelKeyHeld && !Engine.Input.AnyPhysicalKeyHeld && !Engine.Input.GetKey(KeyCode.Escape)) cancelKeyHeld = false;
+        // Skip the frame of the click itself; mouse buttons are never taken as the new key.
+        if (waitingControl < 0 || Time.FrameCount <= waitStartFrame) return;
+        if (!Engine.Input.TryGetPhysicalKeyDown(out var key) || !KeyRebind.IsKeyboard(key)) return;
+        var bindings = Engine.Input.Bindings;
+        string said;
+        RebindResult result;
+        if (key == KeyCode.Escape)
+        {
+            cancelKeyHeld = true;
+            result = RebindResult.Bound;
+            said = Controls[waitingControl].Label + " keeps its keys";
+        }
+        else
+        {
+            result = key == KeyCode.Backspace
+                ? KeyRebind.Clear(bindings, Controls, waitingControl, waitingSlot, out said)
+                : KeyRebind.Apply(bindings, Controls, waitingControl, waitingSlot, key, out said);
+            // A refused key leaves the page waiting for another.
+            if (result == RebindResult.Refused) { Say(said); return; }
+            bindings.Save(Engine.Log);
+        }
+        StopWaiting();
+        Refresh();
+        Say(said);
+    }
+
+    void StopWaiting() => waitingControl = -1;
+
+    /// <summary>Shows every slot's key as the bindings have it now.</summary>
+    public void Refresh()
+    {
+        var bindings = Engine.Input.Bindings;
+        for (int c = 0; c < Controls.Length; c++)
+        {
+            var keys = Controls[c].KeyboardKeysIn(bindings);
+            for (int s = 0; s < 2; s++)
+            {
+                int i = c * 2 + s;
+                bool waiting = c == waitingControl && s == waitingSlot;
+                if (i < slotLabels.Length && slotLabels[i] is { } label)
+                    label.Value = waiting ? "Press a key" : s < keys.Count ? KeyRebind.KeyName(keys[s]) : Controls[c].IsPause && s == 1 ? "Esc" : NotSet;
+                if (i < slotFaces.Length && slotFaces[i] is { } face)
+                {
+                    if (!faceKnown) { idleFace = face.Color; faceKnown = true; }
+                    face.Color = waiting ? waitingFace : idleFace;
+                }
+            }
+        }
+    }
+
+    void Say(string text)
+    {
+        if (hint != null) hint.Value = text;
+    }
+}
