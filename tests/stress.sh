@@ -18,13 +18,18 @@ load=${LOAD:-$(nproc)}
 case "$load" in ''|*[!0-9]*) echo "stress: LOAD must be a whole number, not '$load'" >&2; exit 2 ;; esac
 
 busy=()
+passed=0
+tests=
 stop_load() {
+  # The run in progress first (dotnet test ends its test hosts), then the busy loops.
+  [ -n "$tests" ] && kill "$tests" 2>/dev/null && wait "$tests" 2>/dev/null
   for pid in "${busy[@]}"; do kill "$pid" 2>/dev/null; done
   for pid in "${busy[@]}"; do wait "$pid" 2>/dev/null; done
   busy=()
 }
 trap stop_load EXIT
-trap 'exit 130' INT TERM
+# A run cut short is not a pass: say so and stop (dotnet test itself can exit 0 when it is ended).
+trap 'echo "stress: stopped"; echo "$passed passed, 0 failed (stopped early)"; exit 130' INT TERM
 
 logs=$(mktemp -d "${TMPDIR:-/tmp}/halcyra-stress.XXXXXX")
 echo "stress: $runs runs of 'dotnet test Halcyra.slnx $*' beside $load busy loops; output in $logs"
@@ -39,10 +44,15 @@ for _ in $(seq "$load"); do
   busy+=($!)
 done
 
-passed=0
 for run in $(seq "$runs"); do
   start=$SECONDS
-  if dotnet test Halcyra.slnx "$@" >"$logs/run-$run.txt" 2>&1; then
+  # In the background and waited for, so Ctrl+C or SIGTERM reach this script at once.
+  dotnet test Halcyra.slnx "$@" >"$logs/run-$run.txt" 2>&1 &
+  tests=$!
+  wait "$tests"
+  status=$?
+  tests=
+  if [ "$status" -eq 0 ]; then
     passed=$((passed + 1))
     echo "stress: run $run passed ($((SECONDS - start)) s)"
   else

@@ -10,7 +10,7 @@ namespace Halcyra.TestKit;
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly CancellationTokenSource stop = new();
     readonly Func<HttpListenerContext, CancellationToken, Task> handle;
     readonly Task acceptLoop;
@@ -20,10 +20,14 @@ public sealed class LoopbackHttpServer : IDisposable
         this.handle = handle;
         for (int attempt = 0; ; attempt++)
         {
+            // The free port can be taken between the probe and the bind (other test processes on a
+            // busy machine open connections all the time): then a fresh listener tries another. A
+            // listener whose start failed is not used again.
             Port = FreePort();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try { listener.Start(); break; }
-            catch (HttpListenerException) when (attempt < 5) { listener.Prefixes.Clear(); } // taken meanwhile
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try { candidate.Start(); listener = candidate; break; }
+            catch (HttpListenerException) when (attempt < 20) { candidate.Close(); }
         }
         acceptLoop = Task.Run(AcceptAsync);
     }

@@ -27,7 +27,13 @@ public static class DesktopApp
         if (options.MedalTimes) return CheckMedalTimes(stdout);
         // A window takes a while to open; the menu's code gets ready meanwhile.
         if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
-        try { OutputFiles.Check(options); }
+        try
+        {
+            OutputFiles.Check(options);
+            // With the mode given, a level or bird it lacks is refused before anything is opened; the
+            // mode last played is known only from the preferences, so that case is checked at launch.
+            if (options.Mode is int mode) LaunchChecks.Race(options, mode);
+        }
         catch (UsageException e) { return UsageError(e, stderr); }
 
         DataFolder folder;

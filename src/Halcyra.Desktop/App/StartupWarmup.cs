@@ -27,7 +27,7 @@ public static class StartupWarmup
         "Halcyra.Desktop.Hosting", "Halcyra.Desktop.Drawing", "Halcyra.Desktop.Drawing.Ui", "Halcyra.Desktop.Controls", "Halcyra.Desktop.Sound",
         "Halcyra.Desktop.Settings",
         "Halcyra.Game.Scenes.Frontend", "Halcyra.Game.Frontend", "Halcyra.Game.Scenes", "Halcyra.Game.Progress", "Halcyra.Game.Ads",
-        "Halcyra.Game.Remote", "Halcyra.Game.Common", "Halcyra.Game.Flight", "Halcyra.Game.Scenes.Birds",
+        "Halcyra.Game.Remote", "Halcyra.Game.Common", "Halcyra.Game.Flight", "Halcyra.Game.Scenes.Birds", "Halcyra.Game.Audio",
     };
 
     /// <summary>Starts the worker; returns at once.</summary>

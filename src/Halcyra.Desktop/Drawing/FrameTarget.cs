@@ -2,6 +2,7 @@ using Halcyra.Desktop.Hosting;
 using Halcyra.Engine.Net;
 using Halcyra.Engine.Storage;
 using Raylib_cs;
+using Picture = Halcyra.Engine.Rendering.Texture2D;
 
 namespace Halcyra.Desktop.Drawing;
 
@@ -148,7 +149,7 @@ public sealed class FrameTarget : IDisposable
     /// <summary>The picture (the letterbox, no bars) as opaque RGBA rows from the top, at the resolution
     /// it was drawn. A frame drawn in the window is read back from the window's drawing surface, which
     /// holds it until the next frame is drawn.</summary>
-    public unsafe PictureData Capture()
+    public unsafe Picture Capture()
     {
         bool fromScreen = DrawsDirect || hudInWindow;
         if (!fromScreen && picture.Id == 0) Ensure(ref picture, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
@@ -168,7 +169,7 @@ public sealed class FrameTarget : IDisposable
             new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(rgba);
             // Blended UI leaves alpha below 255 in the texture; the window shows it opaque, so does the file.
             for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
-            return new PictureData(image.Width, image.Height, rgba);
+            return new Picture(image.Width, image.Height, rgba) { Name = "Screenshot" };
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -1,5 +1,6 @@
 using Halcyra.Engine.Core;
 using Halcyra.Engine.UI;
+using Halcyra.Engine.Input;
 
 namespace Halcyra.Desktop.Hosting;
 
@@ -12,7 +13,7 @@ namespace Halcyra.Desktop.Hosting;
 public static class PauseOnFocusLoss
 {
     /// <summary>Name of the button pressed when the focus goes.</summary>
-    public const string ButtonName = "Pause";
+    public const string ButtonName = InputButtons.Pause;
 
     /// <summary>Presses pause on <paramref name="engine"/> whenever <paramref name="events"/> reports a lost focus.</summary>
     public static void Install(GameEngine engine, IHostEvents events) => events.FocusLost += () => Press(engine);

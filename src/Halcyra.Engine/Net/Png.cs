@@ -2,11 +2,12 @@ using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using StbImageSharp;
 using StbImageWriteSharp;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Engine.Net;
 
 /// <summary>
-/// PNG to and from <see cref="PictureData"/>. Pictures arrive from the network, so the header is
+/// PNG to and from <see cref="Texture2D"/>. Pictures arrive from the network, so the header is
 /// checked first: a small file can claim a huge size, or hold image data that inflates far past
 /// its size, and decoding it would allocate whatever it claims.
 /// </summary>
@@ -55,7 +56,7 @@ public static class Png
     }
 
     /// <summary>Decodes a PNG to RGBA8. Never throws for bad input: it returns false with a reason.</summary>
-    public static bool TryDecode(byte[] bytes, [NotNullWhen(true)] out PictureData? picture, [NotNullWhen(false)] out string? error)
+    public static bool TryDecode(byte[] bytes, [NotNullWhen(true)] out Texture2D? picture, [NotNullWhen(false)] out string? error)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         picture = null;
@@ -82,7 +83,7 @@ public static class Png
                 error = "PNG picture is damaged";
                 return false;
             }
-            picture = new PictureData(width, height, decoded.Data);
+            picture = new Texture2D(width, height, decoded.Data);
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -98,7 +99,7 @@ public static class Png
     /// <see cref="MinFittedSide"/>), row by row: memory stays a few megabytes whatever the picture's
     /// size, so this is the decoder for pictures from outside. Never throws for bad input.
     /// </summary>
-    public static bool TryDecodeFitted(byte[] bytes, int maxSide, [NotNullWhen(true)] out PictureData? picture, [NotNullWhen(false)] out string? error)
+    public static bool TryDecodeFitted(byte[] bytes, int maxSide, [NotNullWhen(true)] out Texture2D? picture, [NotNullWhen(false)] out string? error)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         picture = null;
@@ -107,7 +108,7 @@ public static class Png
             error = $"picture exceeds {NetLimits.MaxPictureBytes} bytes";
             return false;
         }
-        if (PngRowDecoder.TryDecode(bytes, maxSide, out PictureData? fitted, out error) && fitted != null)
+        if (PngRowDecoder.TryDecode(bytes, maxSide, out Texture2D? fitted, out error) && fitted != null)
         {
             picture = fitted;
             return true;
@@ -120,11 +121,11 @@ public static class Png
     public const int MinFittedSide = ShrinkingCanvas.MinSide;
 
     /// <summary>Encodes a picture as PNG bytes.</summary>
-    public static byte[] Encode(PictureData picture)
+    public static byte[] Encode(Texture2D picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
         using var output = new MemoryStream();
-        new ImageWriter().WritePng(picture.Rgba, picture.Width, picture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        new ImageWriter().WritePng(picture.Pixels, picture.Width, picture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
         return output.ToArray();
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Engine.Net;
 
@@ -37,7 +38,7 @@ internal sealed class PngRowDecoder
     }
 
     /// <summary>Decodes <paramref name="png"/> shrunk to at most <paramref name="maxSide"/> a side. Never throws for bad input.</summary>
-    public static bool TryDecode(byte[] png, int maxSide, out PictureData? picture, out string? error)
+    public static bool TryDecode(byte[] png, int maxSide, out Texture2D? picture, out string? error)
     {
         picture = null;
         if (!Png.TryReadSize(png, out int width, out int height, out error)) return false;

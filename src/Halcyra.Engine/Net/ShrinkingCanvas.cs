@@ -1,3 +1,4 @@
+using Halcyra.Engine.Rendering;
 namespace Halcyra.Engine.Net;
 
 /// <summary>
@@ -70,12 +71,12 @@ internal sealed class ShrinkingCanvas
         sums[cell + 3] += (uint)a;
     }
 
-    public PictureData ToPicture()
+    public Texture2D ToPicture()
     {
         if (sums != null && oneRow) Resolve(sumsRow, 0);
         else if (sums != null)
             for (int y = 0; y < height; y++) Resolve(y, y);
-        return new PictureData(width, height, pixels);
+        return new Texture2D(width, height, pixels);
     }
 
     /// <summary>Turns the sums of output row <paramref name="y"/>, held at row <paramref name="sumsAt"/> of the sums, into pixels.</summary>

@@ -1,10 +1,11 @@
+using Halcyra.Engine.Rendering;
 namespace Halcyra.Engine.Net;
 
 /// <summary>
 /// Everything a finished request learned, built on a background thread and handed to the main
 /// thread in one piece so the request's fields change together.
 /// </summary>
-internal sealed record WebOutcome(string? Error, int StatusCode, byte[]? Bytes, string? Text, PictureData? Picture)
+internal sealed record WebOutcome(string? Error, int StatusCode, byte[]? Bytes, string? Text, Texture2D? Picture)
 {
     /// <summary>The address the body finally came from, after redirects.</summary>
     public string? FinalUrl { get; init; }

@@ -1,4 +1,5 @@
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Engine.Net;
 
@@ -40,7 +41,7 @@ public sealed class WebRequest : IWaitable
     public string? Text { get; private set; }
 
     /// <summary>The decoded picture, for <see cref="WebRequests.GetTexture"/>; null otherwise.</summary>
-    public PictureData? Picture { get; private set; }
+    public Texture2D? Picture { get; private set; }
 
     /// <summary>Raised on the main thread right after the fields are set.</summary>
     public event Action<WebRequest>? Completed;

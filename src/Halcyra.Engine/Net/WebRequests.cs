@@ -1,5 +1,6 @@
 using System.Text;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Engine.Net;
 
@@ -125,7 +126,7 @@ public sealed class WebRequests : IDisposable
             case WebRequestKind.Text:
                 return new WebOutcome(null, status, bytes, DecodeText(bytes, charset), null) { FinalUrl = final.AbsoluteUri };
             case WebRequestKind.Picture:
-                return Png.TryDecode(bytes, out PictureData? picture, out string? pictureError)
+                return Png.TryDecode(bytes, out Texture2D? picture, out string? pictureError)
                     ? new WebOutcome(null, status, bytes, null, picture) { FinalUrl = final.AbsoluteUri }
                     : WebOutcome.Fail(pictureError, status);
             case WebRequestKind.CheckedPicture:

@@ -1,9 +1,8 @@
-using Halcyra.Engine.Net;
-
 namespace Halcyra.Engine.Rendering;
 
 /// <summary>
-/// A picture for a material: 8-bit RGBA pixels, rows from the top. After changing pixels, call
+/// The engine's one picture type: 8-bit RGBA pixels, rows from the top, for a material, a sprite, a
+/// decoded PNG or a captured frame. After changing pixels, call
 /// <see cref="Apply"/> so the backend re-uploads (it compares <see cref="Version"/>).
 /// </summary>
 public sealed class Texture2D
@@ -23,10 +22,6 @@ public sealed class Texture2D
         Height = height;
         Pixels = rgba;
     }
-
-    /// <summary>A texture showing a decoded picture (a downloaded promotion image, say).</summary>
-    public static Texture2D FromPicture(PictureData picture, string name = "Picture")
-        => new(picture.Width, picture.Height, picture.Rgba) { Name = name };
 
     public string Name { get; set; } = "Texture";
     public int Width { get; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Physics;
+using Halcyra.Engine.Input;
 
 namespace Halcyra.Game.Flight;
 
@@ -85,9 +86,9 @@ public sealed class ARPGcameraC : Component, IStart, ILateUpdate
 
         float dt = Time.DeltaTime;
         var input = Engine.Input;
-        x += input.GetAxis("Mouse X") * xSpeed * 0.04f;
-        y += input.GetAxis("Mouse Y") * ySpeed * -0.02f;
-        distance -= input.GetAxis("Mouse ScrollWheel") * dt * zoomRate * MathF.Abs(distance);
+        x += input.GetAxis(InputAxes.MouseX) * xSpeed * 0.04f;
+        y += input.GetAxis(InputAxes.MouseY) * ySpeed * -0.02f;
+        distance -= input.GetAxis(InputAxes.MouseScrollWheel) * dt * zoomRate * MathF.Abs(distance);
         distance = GameMath.Clamp(distance, minDistance, maxDistance);
         y = ClampAngle(y, yMinLimit, yMaxLimit);
 

@@ -36,7 +36,7 @@ public sealed class loading : Component, IStart
         }
     }
 
-    /// <summary>Shows one tip at random (bound by the scene; nothing in code calls it).</summary>
+    /// <summary>Shows one tip at random; the loading scene calls it once as it builds the screen.</summary>
     internal void showTips()
     {
         if (tipsTextField == null || Tips.Length == 0) return;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Halcyra.Engine.Net;
 using Halcyra.Engine.Storage;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Game.Remote;
 
@@ -127,7 +128,7 @@ public sealed partial class PictureCache
     /// a side; null (with the reason) when it is not a cache name, missing, not a regular file or
     /// not a readable PNG.
     /// </summary>
-    public PictureData? Load(string name, out string? error)
+    public Texture2D? Load(string name, out string? error)
     {
         error = null;
         string? folder = Folder;
@@ -143,7 +144,7 @@ public sealed partial class PictureCache
             return null;
         }
         if (!AtomicFile.TryReadAllBytes(file.FullName, NetLimits.MaxPictureBytes, out byte[] png)
-            || !Png.TryDecodeFitted(png, ShownSide, out PictureData? picture, out error))
+            || !Png.TryDecodeFitted(png, ShownSide, out Texture2D? picture, out error))
         {
             error ??= "could not be read";
             return null;

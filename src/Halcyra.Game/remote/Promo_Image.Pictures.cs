@@ -165,7 +165,7 @@ public sealed partial class Promo_Image
 
     static Sprite? Load(PictureCache cache, Log log, string name)
     {
-        PictureData? picture;
+        Texture2D? picture;
         string? error;
         try { picture = cache.Load(name, out error); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -177,7 +177,7 @@ public sealed partial class Promo_Image
             if (error != null) log.Warning("cached promotion picture " + name + " could not be read: " + error);
             return null;
         }
-        var texture = Texture2D.FromPicture(picture, name);
-        return new Sprite(texture, new UiRect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), name);
+        picture.Name = name;
+        return new Sprite(picture, new UiRect(0, 0, picture.Width, picture.Height), new Vector2(0.5f, 0.5f), name);
     }
 }

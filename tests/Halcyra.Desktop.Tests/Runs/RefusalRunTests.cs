@@ -41,5 +41,7 @@ public sealed class RefusalRunTests : IDisposable
         Assert.Contains(line, lines[0]);
         Assert.Equal("", result.Stdout);
         Assert.Equal("the player's own file", File.ReadAllText(file));
+        // Refused before the folder was touched, where the command line alone tells (the mode is given).
+        if (args.Contains("--mode")) Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDir));
     }
 }

@@ -1,4 +1,5 @@
 using Halcyra.Engine.Net;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Desktop.Tests.Support;
 
@@ -12,14 +13,14 @@ public sealed class Screenshot
         Picture = picture!;
     }
 
-    public PictureData Picture { get; }
+    public Texture2D Picture { get; }
     public int Width => Picture.Width;
     public int Height => Picture.Height;
 
     public (int R, int G, int B) At(int x, int y)
     {
         int i = (y * Picture.Width + x) * 4;
-        return (Picture.Rgba[i], Picture.Rgba[i + 1], Picture.Rgba[i + 2]);
+        return (Picture.Pixels[i], Picture.Pixels[i + 1], Picture.Pixels[i + 2]);
     }
 
     /// <summary>Mean colour of a rectangle.</summary>

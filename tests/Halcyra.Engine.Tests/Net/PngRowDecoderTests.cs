@@ -1,6 +1,7 @@
 using Halcyra.Engine.Net;
 using Halcyra.TestKit;
 using StbImageWriteSharp;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Engine.Tests.Net;
 
@@ -61,10 +62,10 @@ public class PngRowDecoderTests
         if (name.Contains("key")) rows = RowsWithKey(rows, colour, depth, width);
         byte[] png = PngWriter.Raw(width, height, depth, colour, interlace, rows, chunks.ToArray());
 
-        Assert.True(Png.TryDecode(png, out PictureData? whole, out string? error), error);
-        Assert.True(Png.TryDecodeFitted(png, 4096, out PictureData? fitted, out error), error);
+        Assert.True(Png.TryDecode(png, out Texture2D? whole, out string? error), error);
+        Assert.True(Png.TryDecodeFitted(png, 4096, out Texture2D? fitted, out error), error);
         Assert.Equal((whole.Width, whole.Height), (fitted.Width, fitted.Height));
-        Assert.Equal(whole.Rgba, fitted.Rgba);
+        Assert.Equal(whole.Pixels, fitted.Pixels);
     }
 
     // Filter 0 rows of the key colour, so the transparency is really hit.
@@ -97,9 +98,9 @@ public class PngRowDecoderTests
         new ImageWriter().WritePng(pixels, width, height, components, stream);
         byte[] png = stream.ToArray();
 
-        Assert.True(Png.TryDecode(png, out PictureData? whole, out _));
-        Assert.True(Png.TryDecodeFitted(png, 1024, out PictureData? fitted, out string? error), error);
-        Assert.Equal(whole.Rgba, fitted.Rgba);
+        Assert.True(Png.TryDecode(png, out Texture2D? whole, out _));
+        Assert.True(Png.TryDecodeFitted(png, 1024, out Texture2D? fitted, out string? error), error);
+        Assert.Equal(whole.Pixels, fitted.Pixels);
     }
 
     [Fact]
@@ -113,13 +114,13 @@ public class PngRowDecoderTests
                 else Array.Clear(row, x * 4, 4);
         });
 
-        Assert.True(Png.TryDecodeFitted(png, 100, out PictureData? small, out string? error), error);
+        Assert.True(Png.TryDecodeFitted(png, 100, out Texture2D? small, out string? error), error);
         Assert.Equal((100, 20), (small.Width, small.Height));
         int edge = (5 * 100 + 50) * 4; // the cell half red, half transparent
-        Assert.Equal(new byte[] { 255, 0, 0 }, small.Rgba[edge..(edge + 3)]);
-        Assert.InRange(small.Rgba[edge + 3], 120, 135);
-        Assert.Equal(new byte[] { 255, 0, 0, 255 }, small.Rgba[..4]);
-        Assert.Equal(0, small.Rgba[^1]);
+        Assert.Equal(new byte[] { 255, 0, 0 }, small.Pixels[edge..(edge + 3)]);
+        Assert.InRange(small.Pixels[edge + 3], 120, 135);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, small.Pixels[..4]);
+        Assert.Equal(0, small.Pixels[^1]);
     }
 
     [Theory]
@@ -137,7 +138,7 @@ public class PngRowDecoderTests
             _ => PngWriter.Raw(2, 1, 8, 3, 0, [0, 0, 4], ("PLTE", Palette(4))),
         };
 
-        Assert.False(Png.TryDecodeFitted(png, 1024, out PictureData? picture, out string? error));
+        Assert.False(Png.TryDecodeFitted(png, 1024, out Texture2D? picture, out string? error));
         Assert.Null(picture);
         Assert.Equal(kind == "bomb" ? $"PNG image data inflates past the {64 * 257} bytes its header allows" : "PNG picture is damaged", error);
     }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Halcyra.Engine.Net;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Engine.Tests.Net;
 
@@ -42,7 +43,7 @@ public class PngTests
         Assert.False(Png.TryReadSize(bytes, out _, out _, out string? sizeError));
         Assert.Equal(error, sizeError);
         // Decoding gives the header's verdict, not a decoder failure: the decoder never ran.
-        Assert.False(Png.TryDecode(bytes, out PictureData? picture, out string? decodeError));
+        Assert.False(Png.TryDecode(bytes, out Texture2D? picture, out string? decodeError));
         Assert.Equal(error, decodeError);
         Assert.Null(picture);
     }
@@ -57,15 +58,15 @@ public class PngTests
     [Fact]
     public void Encode_then_decode_gives_the_same_pixels()
     {
-        PictureData original = NetTestPictures.ThreeByTwo();
+        Texture2D original = NetTestPictures.ThreeByTwo();
         byte[] png = Png.Encode(original);
 
         Assert.True(Png.TryReadSize(png, out int width, out int height, out _));
         Assert.Equal((3, 2), (width, height));
-        Assert.True(Png.TryDecode(png, out PictureData? decoded, out string? error), error);
+        Assert.True(Png.TryDecode(png, out Texture2D? decoded, out string? error), error);
         Assert.Equal(3, decoded.Width);
         Assert.Equal(2, decoded.Height);
-        Assert.Equal(original.Rgba, decoded.Rgba);
+        Assert.Equal(original.Pixels, decoded.Pixels);
     }
 
     [Theory]
@@ -77,7 +78,7 @@ public class PngTests
         byte[] damaged = keep > 0 ? png[..keep] : png.ToArray();
         if (keep < 0) for (int i = 37; i < damaged.Length - 12; i++) damaged[i] ^= 0x5A;
 
-        Assert.False(Png.TryDecode(damaged, out PictureData? picture, out string? error));
+        Assert.False(Png.TryDecode(damaged, out Texture2D? picture, out string? error));
         Assert.Equal("PNG picture is damaged", error);
         Assert.Null(picture);
     }
@@ -106,7 +107,7 @@ public class PngTests
         byte[] png = Halcyra.TestKit.PngWriter.InflationBomb(64, 64, inflated);
         long before = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Equal(decodes, Png.TryDecode(png, out PictureData? picture, out string? error));
+        Assert.Equal(decodes, Png.TryDecode(png, out Texture2D? picture, out string? error));
         if (decodes) Assert.Equal((64, 64), (picture!.Width, picture.Height));
         else Assert.Equal($"PNG image data inflates past the {64 * 257} bytes its header allows", error);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 * 1024 * 1024, "the check spent memory on the claimed size");
@@ -115,6 +116,6 @@ public class PngTests
     [Fact]
     public void Picture_data_must_match_its_size()
     {
-        Assert.Throws<ArgumentException>(() => new PictureData(2, 2, new byte[15]));
+        Assert.Throws<ArgumentException>(() => new Texture2D(2, 2, new byte[15]));
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Net;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Engine.Tests.Net;
 
@@ -103,10 +104,10 @@ public sealed class WebRequestsTests : IDisposable
     {
         WebRequest texture = Finish(web.GetTexture(server.Url("/picture.png")));
         Assert.Null(texture.Error);
-        PictureData expected = NetTestPictures.ThreeByTwo();
+        Texture2D expected = NetTestPictures.ThreeByTwo();
         Assert.NotNull(texture.Picture);
         Assert.Equal((expected.Width, expected.Height), (texture.Picture.Width, texture.Picture.Height));
-        Assert.Equal(expected.Rgba, texture.Picture.Rgba);
+        Assert.Equal(expected.Pixels, texture.Picture.Pixels);
 
         WebRequest bytes = Finish(web.GetBytes(server.Url("/picture.png")));
         Assert.Equal(server.Picture, bytes.Bytes);

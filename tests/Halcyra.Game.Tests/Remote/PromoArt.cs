@@ -1,4 +1,5 @@
 using Halcyra.Engine.Net;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Game.Tests.Remote;
 
@@ -12,7 +13,7 @@ static class PromoArt
     public const int Width = 480, Height = 320;
 
     /// <summary>File name and picture of each shipped promotion, in document order.</summary>
-    public static IReadOnlyList<(string FileName, Func<PictureData> Draw)> Shipped { get; } = new (string, Func<PictureData>)[]
+    public static IReadOnlyList<(string FileName, Func<Texture2D> Draw)> Shipped { get; } = new (string, Func<Texture2D>)[]
     {
         ("promo-reef-rush.png", ReefRush),
         ("promo-puzzle-peaks.png", PuzzlePeaks),
@@ -28,7 +29,7 @@ static class PromoArt
         return Png.Encode(c.ToPicture());
     }
 
-    static PictureData ReefRush()
+    static Texture2D ReefRush()
     {
         var c = new Canvas(Width, Height);
         c.Fill(0, 0, Width, Height, 20, 110, 190);
@@ -43,7 +44,7 @@ static class PromoArt
         return c.ToPicture();
     }
 
-    static PictureData PuzzlePeaks()
+    static Texture2D PuzzlePeaks()
     {
         var c = new Canvas(Width, Height);
         c.Fill(0, 0, Width, Height, 90, 60, 170);
@@ -56,7 +57,7 @@ static class PromoArt
         return c.ToPicture();
     }
 
-    static PictureData StarBakery()
+    static Texture2D StarBakery()
     {
         var c = new Canvas(Width, Height);
         c.Fill(0, 0, Width, Height, 250, 170, 200);
@@ -73,7 +74,7 @@ static class PromoArt
         return c.ToPicture();
     }
 
-    static PictureData TinyTrains()
+    static Texture2D TinyTrains()
     {
         var c = new Canvas(Width, Height);
         c.Fill(0, 0, Width, Height, 130, 200, 240);
@@ -147,6 +148,6 @@ static class PromoArt
 
         static long Edge(int ax, int ay, int bx, int by, int px, int py) => (long)(bx - ax) * (py - ay) - (long)(by - ay) * (px - ax);
 
-        public PictureData ToPicture() => new(width, height, (byte[])rgba.Clone());
+        public Texture2D ToPicture() => new(width, height, (byte[])rgba.Clone());
     }
 }

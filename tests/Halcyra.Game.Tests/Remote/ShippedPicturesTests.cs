@@ -1,4 +1,5 @@
 using Halcyra.Engine.Net;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Game.Tests.Remote;
 
@@ -15,14 +16,14 @@ public class ShippedPicturesTests
         foreach (var (fileName, draw) in PromoArt.Shipped)
         {
             string path = Path.Combine(RepoAssets.PromoFolder, fileName);
-            PictureData art = draw();
+            Texture2D art = draw();
             if (redraw) File.WriteAllBytes(path, Png.Encode(art));
 
             byte[] shipped = File.ReadAllBytes(path);
             Assert.True(shipped.Length < 100 * 1024, $"{fileName} is {shipped.Length} bytes");
-            Assert.True(Png.TryDecode(shipped, out PictureData? picture, out string? error), fileName + ": " + error);
+            Assert.True(Png.TryDecode(shipped, out Texture2D? picture, out string? error), fileName + ": " + error);
             Assert.Equal((PromoArt.Width, PromoArt.Height), (picture.Width, picture.Height));
-            Assert.True(art.Rgba.AsSpan().SequenceEqual(picture.Rgba), fileName + " differs from the art; redraw it");
+            Assert.True(art.Pixels.AsSpan().SequenceEqual(picture.Pixels), fileName + " differs from the art; redraw it");
         }
     }
 }

@@ -65,6 +65,11 @@ public class KillDuringSaveTests(ITestOutputHelper output)
             {
                 var before = Last;
                 var child = HarnessChild.Start(dir);
+                // Each child carries on from what the killed one left, so values only ever rise. Checked
+                // per child rather than as a total reached, which would count how fast a busy machine saves.
+                int carriedOn = Math.Max(before.Prefs, before.Progress) + 1;
+                if (child.StartGeneration != carriedOn)
+                    Failures.Add($"lane {number} kill {k}: the child started at generation {child.StartGeneration}, not {carriedOn}");
                 Thread.Sleep(random.Next(maxDelayMs + 1));
                 bool early = child.ExitedEarly;
                 child.Kill();

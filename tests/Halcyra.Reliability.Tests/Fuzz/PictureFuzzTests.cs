@@ -1,6 +1,7 @@
 using Halcyra.Engine.Net;
 using Halcyra.Game.Remote;
 using Halcyra.TestKit;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Reliability.Tests.Fuzz;
 
@@ -30,7 +31,7 @@ public class PictureFuzzTests
             }
             Assert.True(sized, sizeError);
             Assert.Equal((width, height), (picture.Width, picture.Height));
-            Assert.Equal(width * height * 4, picture.Rgba.Length);
+            Assert.Equal(width * height * 4, picture.Pixels.Length);
         });
         Assert.InRange(refused, 300, 2999);
     }

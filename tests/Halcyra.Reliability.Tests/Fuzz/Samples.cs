@@ -5,6 +5,7 @@ using Halcyra.Engine.Net;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Progress;
 using Halcyra.Sdks.Shared;
+using Halcyra.Engine.Rendering;
 
 namespace Halcyra.Reliability.Tests.Fuzz;
 
@@ -81,7 +82,7 @@ public static class Samples
         {
             var rgba = new byte[size.Item1 * size.Item2 * 4];
             random.NextBytes(rgba);
-            return Png.Encode(new PictureData(size.Item1, size.Item2, rgba));
+            return Png.Encode(new Texture2D(size.Item1, size.Item2, rgba));
         }).ToArray();
     }
 
