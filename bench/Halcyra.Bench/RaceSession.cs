@@ -23,8 +23,9 @@ public sealed class RaceSession : IDisposable
     /// <param name="crowdOpponents">Opponents to race with after each load, clones of the level's own
     /// included (0: the level as built); see <see cref="Crowd"/>.</param>
     /// <param name="crowdPickups">Pick-ups to scatter round the course after each load (0: as built).</param>
+    /// <param name="players">Players on one screen: 2 races the same bird twice, beside each other.</param>
     /// <param name="drawn">Whether a window draws the race; false runs it as <c>--headless</c> does.</param>
-    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false, int crowdOpponents = 0, int crowdPickups = 0, bool drawn = false)
+    public RaceSession(int mode, int level, int bird = 0, bool withDataFolder = false, int crowdOpponents = 0, int crowdPickups = 0, bool drawn = false, int players = 1)
     {
         Mode = mode;
         Level = level;
@@ -38,6 +39,9 @@ public sealed class RaceSession : IDisposable
         Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
         Engine.Prefs.SetInt(PreferenceKeys.SetTexture, bird);
         Engine.Prefs.SetInt(PreferenceKeys.Tutorial, 1);
+        // Two players on one screen: the second flies the same bird, beside the first.
+        Engine.Prefs.SetInt(PreferenceKeys.Players, players);
+        Engine.Prefs.SetInt(PreferenceKeys.SetTexture2, bird);
         Pilot = Autopilot.Install(Engine);
         Restart();
     }

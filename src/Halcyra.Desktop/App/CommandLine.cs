@@ -38,7 +38,10 @@ public static class CommandLine
           --level N            the level number to play (with --mode, starts in its level scene)
           --bird B             the bird to fly, 0-based within the mode's set
           --mode race|show     the game mode (the level scene and the bird set)
-          --autopilot          the autopilot flies the player's bird (presses start, follows the track)
+          --players 1|2        players on one screen: 2 starts the two-player race of --mode and
+                               --level, the screen split in two (the report gains a "players" list)
+          --bird2 B            the second player's bird, 0-based within the mode's set
+          --autopilot          the autopilot flies every player's bird (presses start, follows the track)
           --offline            report no network at start (no configuration download)
           --config-url URL     where the remote configuration document is fetched from
           --validate-levels    play every level of both modes with the autopilot, headless; print a
@@ -120,6 +123,8 @@ public static class CommandLine
                 case "--seed": o.Seed = Integer(arg, Text(arg, inline, args, ref i), min: int.MinValue); break;
                 case "--level": o.Level = Integer(arg, Text(arg, inline, args, ref i), min: 1); break;
                 case "--bird": o.Bird = Integer(arg, Text(arg, inline, args, ref i), min: 0); break;
+                case "--bird2": o.Bird2 = Integer(arg, Text(arg, inline, args, ref i), min: 0); break;
+                case "--players": o.Players = PlayersOf(Text(arg, inline, args, ref i)); break;
                 case "--mode": o.Mode = ModeOf(Text(arg, inline, args, ref i)); break;
                 case "--autopilot": NoValue(arg, inline); o.Autopilot = true; break;
                 case "--offline": NoValue(arg, inline); o.Offline = true; break;
@@ -141,8 +146,10 @@ public static class CommandLine
         if (o.Help) return o;
         if (o.Headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
-        if (o.ReplayPath != null && (o.Autopilot || o.ScriptPath != null || o.Level != null || o.Mode != null || o.Bird != null || o.Scene != null || o.Seed != null))
-            throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --autopilot, --script, --level, --mode, --bird, --scene or --seed");
+        if (o.ReplayPath != null && (o.Autopilot || o.ScriptPath != null || o.Level != null || o.Mode != null || o.Bird != null || o.Scene != null || o.Seed != null
+            || o.Players != null || o.Bird2 != null))
+            throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --autopilot, --script, --level, --mode, --bird, --bird2, --players, --scene or --seed");
+        if (o.Bird2 != null && o.Players != 2) throw new UsageException("--bird2 is the second player's bird: it needs --players 2");
         if (o.ReplayPath != null && (o.TimeTrial || o.Ghosts.Count > 0))
             throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --time-trial or --ghost");
         if ((o.TimeTrial || o.Ghosts.Count > 0) && o.Level == null && o.Mode == null)
@@ -150,6 +157,13 @@ public static class CommandLine
         if (o.Headless && o.Frames == null && o.ScriptPath == null && o.ReplayPath == null) throw new UsageException("--headless needs --frames N or --script FILE");
         return o;
     }
+
+    static int PlayersOf(string value) => value switch
+    {
+        "1" => 1,
+        "2" => 2,
+        _ => throw new UsageException($"--players: \"{value}\" is not 1 or 2"),
+    };
 
     static void NoValue(string name, string? inline)
     {

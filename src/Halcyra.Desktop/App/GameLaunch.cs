@@ -25,8 +25,13 @@ public static class GameLaunch
         if (options.Mode is int mode) prefs.SetInt(PreferenceKeys.Scene, mode);
         if (options.Level is int level) { prefs.SetInt(PreferenceKeys.CurrentLevel, level); prefs.SetInt(PreferenceKeys.Complete, level); }
         if (options.Bird is int bird) prefs.SetInt(PreferenceKeys.SetTexture, bird);
+        if (options.Bird2 is int bird2) prefs.SetInt(PreferenceKeys.SetTexture2, bird2);
+        // A race started from the command line is for one player unless it asks for two, whatever an
+        // earlier session left behind.
+        if (options.Players is int players) prefs.SetInt(PreferenceKeys.Players, players);
+        else if (options.Level != null || options.Mode != null) prefs.SetInt(PreferenceKeys.Players, 1);
         // A level or mode without a scene starts straight in that mode's level scene.
-        if (options.Scene == null && (options.Level != null || options.Mode != null))
+        if (options.Scene == null && (options.Level != null || options.Mode != null || options.Players == 2))
             options.Scene = SceneNames.LevelSceneOf(prefs.GetInt(PreferenceKeys.Scene));
         // Polled after the devices, so its pointer presses are not overwritten by the idle mouse.
         if (options.Autopilot) game.ExtraInputSources.Add(new Autopilot(engine));

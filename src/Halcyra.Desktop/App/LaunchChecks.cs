@@ -25,12 +25,13 @@ public static class LaunchChecks
         if (problem != null) throw new UsageException($"--data-dir: {path} {problem}, not a folder", showUsage: false);
     }
 
-    /// <summary>Checks <c>--level</c> and <c>--bird</c> against game mode <paramref name="mode"/> (the one that will be played).</summary>
+    /// <summary>Checks <c>--level</c>, <c>--bird</c> and <c>--bird2</c> against game mode <paramref name="mode"/> (the one that will be played).</summary>
     /// <exception cref="UsageException">A level or bird the mode does not have.</exception>
     public static void Race(LaunchOptions options, int mode)
     {
         if (options.Level is int level) Level(level, mode);
         if (options.Bird is int bird) Bird(bird, mode);
+        if (options.Bird2 is int bird2) Bird(bird2, mode, "--bird2");
     }
 
     /// <summary>Refuses level <paramref name="level"/> when mode <paramref name="mode"/> has no such level.</summary>
@@ -44,11 +45,11 @@ public static class LaunchChecks
 
     /// <summary>Refuses bird <paramref name="bird"/> (0-based, as <c>--bird</c> counts) when the mode's set has no such bird.</summary>
     /// <exception cref="UsageException">No such bird.</exception>
-    public static void Bird(int bird, int mode)
+    public static void Bird(int bird, int mode, string option = "--bird")
     {
         int count = LevelSceneContent.OfMode(mode).BirdCount;
         if (bird < 0 || bird >= count)
-            throw new UsageException($"bird {bird} does not exist: {ModeName(mode)} has birds 0-{count - 1}", showUsage: false);
+            throw new UsageException($"{(option == "--bird" ? "" : option + ": ")}bird {bird} does not exist: {ModeName(mode)} has birds 0-{count - 1}", showUsage: false);
     }
 
     /// <summary>The mode's name as the player reads it: Race or Show.</summary>

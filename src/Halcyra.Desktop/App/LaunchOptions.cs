@@ -33,6 +33,12 @@ public sealed class LaunchOptions
     /// <summary>Bird index within the mode's set (<c>--bird</c>), written to "setTexture".</summary>
     public int? Bird { get; set; }
 
+    /// <summary>Players on one screen (<c>--players</c>, 1 or 2), written to "players".</summary>
+    public int? Players { get; set; }
+
+    /// <summary>The second player's bird (<c>--bird2</c>), written to "setTexture2".</summary>
+    public int? Bird2 { get; set; }
+
     /// <summary>0 for race, 1 for show (<c>--mode</c>), written to "Scene".</summary>
     public int? Mode { get; set; }
 

@@ -13,6 +13,19 @@ public sealed class RaceReport : IRunReportProvider
     RaceFigures last = RaceFigures.None;
 
     /// <inheritdoc />
+    // A race of two: the top-level fields are player 1's, and every player has a line of its own.
+    static RaceFigures ForTwo(RaceFigures figures, VersusRace versus)
+    {
+        var lines = new PlayerFigures[versus.Players.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var p = versus.Players[i];
+            lines[i] = new PlayerFigures(i + 1, p.Result, p.Place, p.Coins, p.Boosts, p.Bird, Math.Round(p.Time, 3));
+        }
+        var first = versus.Players[0];
+        return figures with { Result = first.Result, Position = first.Place, Stars = 0, Coins = first.Coins, Boosts = first.Boosts, Players = lines };
+    }
+
     public RaceFigures Read(GameEngine engine)
     {
         var qm = QuestManager.ins;
@@ -29,6 +42,7 @@ public sealed class RaceReport : IRunReportProvider
             var splits = qm.Result?.LapSplits ?? RaceSplits.Laps(qm.Progress.PlayerProgress(0));
             last = last with { Medal = MedalNames.Of(qm.Result?.Medal ?? Medal.None), Splits = splits.Select(s => Math.Round(s, 3)).ToArray() };
         }
+        if (qm.Versus is { } versus) last = ForTwo(last, versus);
         return last;
     }
 }

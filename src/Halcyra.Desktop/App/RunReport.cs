@@ -27,6 +27,23 @@ public static class RunReport
             w.WriteNumber("coins", race.Coins);
             w.WriteNumber("boosts", race.Boosts);
             w.WriteNumber("score", race.Score);
+            if (race.Players.Count > 0)
+            {
+                w.WriteStartArray("players");
+                foreach (var p in race.Players)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("player", p.Player);
+                    w.WriteString("result", p.Result);
+                    w.WriteNumber("position", p.Position);
+                    w.WriteNumber("coins", p.Coins);
+                    w.WriteNumber("boosts", p.Boosts);
+                    w.WriteNumber("bird", p.Bird);
+                    w.WriteNumber("race_seconds", p.Seconds);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
             if (race.Medal != null) w.WriteString("medal", race.Medal);
             if (race.Splits != null)
             {

@@ -24,7 +24,7 @@ public static class InputSetup
     {
         var input = session.Engine.Input;
         input.AddSource(new KeyboardSource());
-        input.AddSource(new GamepadSource());
+        input.AddSource(new GamepadSource(input));
         var clicks = X11ClickWatcher.TryOpen();
         session.Log.Info(clicks != null ? "input: quick clicks heard from the X server" : "input: no X server to hear quick clicks; the mouse is read once a frame");
         input.AddSource(new WindowPointerSource(window, pointer, clicks));

@@ -8,17 +8,21 @@ namespace Halcyra.Desktop.Drawing;
 public readonly struct CameraView
 {
     /// <summary>The view of <paramref name="camera"/> on the 1280×720 picture.</summary>
-    public CameraView(Camera camera)
+    public CameraView(Camera camera) : this(camera, (float)Letterbox.CanvasWidth / Letterbox.CanvasHeight) { }
+
+    /// <summary>The view of <paramref name="camera"/> on a part of the picture <paramref name="aspect"/>
+    /// (width / height) wide: one player's half of a shared screen.</summary>
+    public CameraView(Camera camera, float aspect)
     {
         var t = camera.Transform;
         Position = t.Position;
         Rotation = t.Rotation;
         Right = t.Right;
         Up = t.Up;
-        FieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        FieldOfView = Math.Clamp(camera.FieldOfViewFor(aspect), 1f, 179f);
         float near = MathF.Max(1e-3f, camera.Near);
         View = ViewMath.View(Position, Rotation);
-        Projection = ViewMath.Perspective(FieldOfView, (float)Letterbox.CanvasWidth / Letterbox.CanvasHeight, near, MathF.Max(near * 2f, camera.Far));
+        Projection = ViewMath.Perspective(FieldOfView, aspect > 0f && float.IsFinite(aspect) ? aspect : (float)Letterbox.CanvasWidth / Letterbox.CanvasHeight, near, MathF.Max(near * 2f, camera.Far));
     }
 
     /// <summary>Width of the picture in canvas units (the 2D passes draw in these; the window scales them).</summary>

@@ -1,5 +1,6 @@
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
+using Halcyra.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Halcyra.Desktop.Drawing;
@@ -21,6 +22,17 @@ public sealed class SceneRenderer : IDisposable
     readonly WorldPass world;
     readonly CanvasPass canvases;
     readonly Log log;
+    readonly List<Camera> views = new(2);
+    System.Numerics.Vector3 lastShadowCentre;
+
+    /// <summary>Share of the shadow map's reach within which a second view reuses the first's shadows.</summary>
+    public const float SharedShadowReach = 0.1f;
+
+    /// <summary>Whether split views may share a shadow pass (off only for benchmarks that compare).</summary>
+    public bool ShareShadows { get; set; } = true;
+
+    /// <summary>Views of the last frame that reused an earlier view's shadow pass.</summary>
+    public int SharedShadowViews { get; private set; }
     bool rebuildBatches;
     string loadedScene = "";
 
@@ -93,15 +105,26 @@ public sealed class SceneRenderer : IDisposable
     {
         if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
         batches.Validate();
-        var camera = registry.ActiveCamera;
         var space = target.Space;
-        if (camera != null)
+        // A shared screen goes side by side on a window taller than it is wide.
+        registry.SplitSideBySide = Raylib.GetScreenHeight() > Raylib.GetScreenWidth();
+        registry.CollectViews(views);
+        if (views.Count == 1 && views[0].Viewport.IsFull)
         {
+            var camera = views[0];
             var view = new CameraView(camera);
             world.DrawShadows(view, registry, batches, space);
             SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
             world.Seconds = (float)engine.Time.UnscaledTime;
             world.Draw(view, registry, batches);
+        }
+        else if (views.Count > 0)
+        {
+            // A shared screen: each camera into its own part of the picture, the divider over them on the HUD.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            SharedShadowViews = 0;
+            for (int i = 0; i < views.Count; i++) DrawPart(views[i], i > 0, space);
+            space.Apply();
         }
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         target.BeginHud();
@@ -109,6 +132,39 @@ public sealed class SceneRenderer : IDisposable
         int freedMeshes = meshes.EndFrame();
         int freedTextures = textures.EndFrame();
         if (freedMeshes + freedTextures > 0) ReleaseEarlierScenes(freedMeshes, freedTextures);
+    }
+
+    /// <summary>Where a camera's part lies in the picture <paramref name="space"/>, in whole framebuffer pixels.</summary>
+    public static PictureSpace PartOf(ViewportRect v, in PictureSpace space)
+    {
+        int x = space.X + (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * space.Width);
+        int y = space.Y + (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * space.Height);
+        int w = Math.Max(1, Math.Min((int)MathF.Round(v.Width * space.Width), space.X + space.Width - x));
+        int h = Math.Max(1, Math.Min((int)MathF.Round(v.Height * space.Height), space.Y + space.Height - y));
+        return new PictureSpace(x, y, w, h, space.FramebufferHeight);
+    }
+
+    // One player's view. The sky's 2D pass keeps drawing in canvas units, which the part's space
+    // squeezes into the part; the world has a projection of the part's own shape.
+    void DrawPart(Camera camera, bool later, in PictureSpace space)
+    {
+        var part = PartOf(camera.Viewport, space);
+        var view = new CameraView(camera, (float)part.Width / part.Height);
+        // Two views whose shadow squares nearly coincide (the players close together) share one
+        // shadow pass; otherwise each has its own.
+        var centre = ShadowMap.CentreFor(view.Position, System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, view.Rotation));
+        bool share = later && ShareShadows && System.Numerics.Vector3.Distance(centre, lastShadowCentre) < ShadowMap.Reach * SharedShadowReach;
+        if (share) SharedShadowViews++;
+        else
+        {
+            world.DrawShadows(view, registry, batches, part);
+            lastShadowCentre = centre;
+        }
+        part.Apply();
+        SkyPass.Draw(view, camera, registry.Look, registry.MainLight);
+        world.Seconds = (float)engine.Time.UnscaledTime;
+        world.Draw(view, registry, batches);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Draws a line over the finished frame in the game's font (a replay's caption):

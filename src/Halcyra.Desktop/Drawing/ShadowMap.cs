@@ -75,9 +75,7 @@ public sealed class ShadowMap : IDisposable
     /// ahead of the camera, on the ground plane through the eye, snapped to whole texels.</summary>
     public static Matrix4x4 Fit(Vector3 eye, Vector3 forward, Vector3 sun, Quaternion sunRotation, int size = LowSize)
     {
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        Vector3 centre = eye + flat * (Reach * 0.3f) + new Vector3(0f, -8f, 0f);
+        Vector3 centre = CentreFor(eye, forward);
         // Snap the centre in the sun's own axes, so a texel of the map always covers the same ground.
         var view = ViewMath.View(Vector3.Zero, sunRotation);
         Vector3 inSun = Vector3.Transform(centre, view);
@@ -88,6 +86,15 @@ public sealed class ShadowMap : IDisposable
         centre = Vector3.Transform(inSun, back);
         var lightView = ViewMath.View(centre - sun * Back, sunRotation);
         return lightView * ViewMath.Orthographic(Reach * 0.5f, Reach * 0.5f, 1f, Depth);
+    }
+
+    /// <summary>The middle of the map's square for a camera at <paramref name="eye"/> looking along
+    /// <paramref name="forward"/>, before it is snapped to whole texels.</summary>
+    public static Vector3 CentreFor(Vector3 eye, Vector3 forward)
+    {
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        return eye + flat * (Reach * 0.3f) + new Vector3(0f, -8f, 0f);
     }
 
     /// <summary>Binds the map and clears it; the casters are drawn next with <see cref="DrawCaster"/>.</summary>

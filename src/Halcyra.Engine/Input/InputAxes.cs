@@ -12,6 +12,12 @@ public static class InputAxes
     /// <summary>Throttle: -1 back … 1 forward.</summary>
     public const string Vertical = "Vertical";
 
+    /// <summary>The second player's turn in a race of two: -1 left … 1 right.</summary>
+    public const string Horizontal2 = "Horizontal2";
+
+    /// <summary>The second player's throttle in a race of two: -1 back … 1 forward.</summary>
+    public const string Vertical2 = "Vertical2";
+
     /// <summary>Pointer movement this frame, sideways (right positive), scaled by the binding.</summary>
     public const string MouseX = "Mouse X";
 
@@ -47,4 +53,10 @@ public static class InputAxes
 
     /// <summary>Raw gamepad right trigger, 0 … 1.</summary>
     public const string GamepadRightTrigger = "Gamepad Right Trigger";
+
+    /// <summary>Raw second gamepad left stick, -1 left … 1 right.</summary>
+    public const string Gamepad2LeftX = "Gamepad2 Left X";
+
+    /// <summary>Raw second gamepad left stick, -1 down … 1 up.</summary>
+    public const string Gamepad2LeftY = "Gamepad2 Left Y";
 }

@@ -1,6 +1,7 @@
 namespace Halcyra.Engine.Input;
 
-// The controls a fresh install starts with. Gamepad buttons follow the usual layout: 0 A, 1 B,
+// The controls a fresh install starts with. The second player's entries sit in the same table (and
+// file) under names of their own, so they can be rebound alike; in a race of one nothing reads them. Gamepad buttons follow the usual layout: 0 A, 1 B,
 // 4 left shoulder, 5 right shoulder, 7 start.
 public sealed partial class InputBindings
 {
@@ -32,6 +33,21 @@ public sealed partial class InputBindings
         b.buttons.Add(new ButtonBinding(InputButtons.Climb, [KeyCode.U, KeyCode.R, KeyCode.JoystickButton5], KeyCode.U));
         b.buttons.Add(new ButtonBinding(InputButtons.Dive, [KeyCode.N, KeyCode.F, KeyCode.JoystickButton4], KeyCode.N));
         b.buttons.Add(new ButtonBinding(InputButtons.Pause, [KeyCode.P, KeyCode.Escape, KeyCode.JoystickButton7]));
+        FillSecondPlayer(b);
         b.buttons.Add(new ButtonBinding(InputButtons.Back, [KeyCode.Escape, KeyCode.JoystickButton1], KeyCode.Escape, tap: true));
+    }
+
+    // The second player: the arrows fly, the keys on the right climb, dive and take off, and the
+    // second gamepad (or the only one, in a race of two) plays here.
+    static void FillSecondPlayer(InputBindings b)
+    {
+        b.axes.Add(new AxisBinding(InputAxes.Horizontal2, [KeyCode.LeftArrow], [KeyCode.RightArrow],
+            [new AxisSource(InputAxes.Gamepad2LeftX)], StickDeadZone));
+        b.axes.Add(new AxisBinding(InputAxes.Vertical2, [KeyCode.DownArrow], [KeyCode.UpArrow],
+            [new AxisSource(InputAxes.Gamepad2LeftY)], StickDeadZone));
+        b.buttons.Add(new ButtonBinding(InputButtons.Jump2, [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Joystick2Button0]));
+        b.buttons.Add(new ButtonBinding(InputButtons.Climb2, [KeyCode.RightShift, KeyCode.Keypad8, KeyCode.Joystick2Button5]));
+        b.buttons.Add(new ButtonBinding(InputButtons.Dive2, [KeyCode.RightControl, KeyCode.Keypad2, KeyCode.Joystick2Button4]));
+        b.buttons.Add(new ButtonBinding(InputButtons.Pause2, [KeyCode.Joystick2Button7]));
     }
 }

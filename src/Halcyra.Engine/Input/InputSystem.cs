@@ -29,6 +29,10 @@ public sealed partial class InputSystem : IEngineSystem
 
     void IEngineSystem.Attach(GameEngine e) => engine = e;
 
+    /// <summary>How many players share the devices now: 2 during a race of two (a lone gamepad then
+    /// plays for the second player, the keyboard's first player having keys of its own), else 1.</summary>
+    public int Players { get; set; } = 1;
+
     void IEngineSystem.BeforeFrame() => Poll(engine?.Time.UnscaledDeltaTime ?? 0f);
 
     /// <summary>Registers a source; sources are polled in the order added.</summary>

@@ -201,4 +201,44 @@ public enum KeyCode
     JoystickButton18 = 348,
     /// <summary>Gamepad button 19.</summary>
     JoystickButton19 = 349,
+    /// <summary>Second gamepad, button 0.</summary>
+    Joystick2Button0 = 370,
+    /// <summary>Second gamepad, button 1.</summary>
+    Joystick2Button1 = 371,
+    /// <summary>Second gamepad, button 2.</summary>
+    Joystick2Button2 = 372,
+    /// <summary>Second gamepad, button 3.</summary>
+    Joystick2Button3 = 373,
+    /// <summary>Second gamepad, button 4.</summary>
+    Joystick2Button4 = 374,
+    /// <summary>Second gamepad, button 5.</summary>
+    Joystick2Button5 = 375,
+    /// <summary>Second gamepad, button 6.</summary>
+    Joystick2Button6 = 376,
+    /// <summary>Second gamepad, button 7.</summary>
+    Joystick2Button7 = 377,
+    /// <summary>Second gamepad, button 8.</summary>
+    Joystick2Button8 = 378,
+    /// <summary>Second gamepad, button 9.</summary>
+    Joystick2Button9 = 379,
+    /// <summary>Second gamepad, button 10.</summary>
+    Joystick2Button10 = 380,
+    /// <summary>Second gamepad, button 11.</summary>
+    Joystick2Button11 = 381,
+    /// <summary>Second gamepad, button 12.</summary>
+    Joystick2Button12 = 382,
+    /// <summary>Second gamepad, button 13.</summary>
+    Joystick2Button13 = 383,
+    /// <summary>Second gamepad, button 14.</summary>
+    Joystick2Button14 = 384,
+    /// <summary>Second gamepad, button 15.</summary>
+    Joystick2Button15 = 385,
+    /// <summary>Second gamepad, button 16.</summary>
+    Joystick2Button16 = 386,
+    /// <summary>Second gamepad, button 17.</summary>
+    Joystick2Button17 = 387,
+    /// <summary>Second gamepad, button 18.</summary>
+    Joystick2Button18 = 388,
+    /// <summary>Second gamepad, button 19.</summary>
+    Joystick2Button19 = 389,
 }

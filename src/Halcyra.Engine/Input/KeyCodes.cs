@@ -4,7 +4,7 @@ namespace Halcyra.Engine.Input;
 public static class KeyCodes
 {
     /// <summary>One past the largest key code; per-key tables are this long.</summary>
-    public const int Count = (int)KeyCode.JoystickButton19 + 1;
+    public const int Count = (int)KeyCode.Joystick2Button19 + 1;
 
     /// <summary>Whether <paramref name="key"/> is a named key code (not <see cref="KeyCode.None"/>).</summary>
     public static bool IsValid(KeyCode key) => key != KeyCode.None && (int)key < Count && Enum.IsDefined(key);

@@ -26,6 +26,26 @@ public sealed class Camera : Component
     /// <summary>Priority: of several enabled cameras the highest depth is the one on view.</summary>
     public float Depth;
 
+    /// <summary>Where on the picture this camera draws. A camera of part of the picture shares the screen:
+    /// while the camera on view has one, every enabled camera with a part of its own is drawn too.</summary>
+    public ViewportRect Viewport = ViewportRect.Full;
+
+    /// <summary>Width over height of the whole picture the field of view is set for (16:9).</summary>
+    public const float ReferenceAspect = 16f / 9f;
+
+    /// <summary>
+    /// The vertical field of view drawn on a part <paramref name="aspect"/> wide (width / height). A part
+    /// wider than the whole picture (one half above the other) keeps the whole picture's sideways
+    /// view and shows less above and below, as a shared screen should; a narrower one keeps the
+    /// vertical field, so each half is a crop, never a wider, stretched view of more world.
+    /// </summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (Viewport.IsFull || !(aspect > ReferenceAspect)) return FieldOfView;
+        float half = FieldOfView * GameMath.Deg2Rad * 0.5f;
+        return 2f * MathF.Atan(MathF.Tan(half) * ReferenceAspect / aspect) * GameMath.Rad2Deg;
+    }
+
     /// <summary>The camera on view in <paramref name="engine"/>, or null.</summary>
     public static Camera? FindActive(GameEngine engine) => RenderRegistry.Of(engine).ActiveCamera;
 
@@ -44,7 +64,7 @@ public sealed class Camera : Component
     public Vector3 WorldToViewport(Vector3 world, float aspect)
     {
         Vector3 v = Vector3.Transform(world, ViewMatrix);
-        float f = 1f / MathF.Tan(FieldOfView * GameMath.Deg2Rad * 0.5f);
+        float f = 1f / MathF.Tan(FieldOfViewFor(aspect) * GameMath.Deg2Rad * 0.5f);
         float depth = v.Z;
         float d = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         return new Vector3(0.5f + 0.5f * v.X * f / (aspect * d), 0.5f + 0.5f * v.Y * f / d, depth);

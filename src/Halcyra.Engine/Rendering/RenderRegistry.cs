@@ -50,6 +50,24 @@ public sealed class RenderRegistry : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// The cameras drawn this frame, into <paramref name="into"/> (cleared first): the one on view, or,
+    /// when that one draws into part of the picture (a screen split between players), every enabled
+    /// camera with a part of its own, in the order they were enabled.
+    /// </summary>
+    public void CollectViews(List<Camera> into)
+    {
+        into.Clear();
+        var active = ActiveCamera;
+        if (active == null) return;
+        if (active.Viewport.IsFull) { into.Add(active); return; }
+        for (int i = 0; i < cameras.Count; i++) if (!cameras[i].Viewport.IsFull) into.Add(cameras[i]);
+    }
+
+    /// <summary>How a screen shared by two players is split: side by side when the host's window is
+    /// taller than it is wide, else one half above the other. The host sets it every frame.</summary>
+    public bool SplitSideBySide { get; set; }
+
     /// <summary>The sun: the brightest enabled light, or null.</summary>
     public Light? MainLight
     {

@@ -25,7 +25,7 @@ public sealed class Autopilot : IInputSource
     readonly GameEngine engine;
     int sceneLoads = -1;
     int searchIn, clickCooldown;
-    MyCharacterController? bird;
+    MyCharacterController? bird, secondBird;
     RacingLine? line;
     Selectable? pressing;
     readonly List<Selectable> buttons = new();
@@ -86,9 +86,10 @@ public sealed class Autopilot : IInputSource
         {
             // A new scene: a new bird, a new line, a fresh place on it.
             sceneLoads = engine.Scenes.LoadCount;
-            bird = null; line = null; pressing = null;
+            bird = null; secondBird = null; line = null; pressing = null;
             searchIn = 0; clickCooldown = 0;
             Steering.Reset();
+            SecondSteering.Reset();
             FindButtons();
         }
         bool search = --searchIn <= 0;
@@ -132,10 +133,14 @@ public sealed class Autopilot : IInputSource
         }
     }
 
+    /// <summary>The steering of the second player's bird in a race of two.</summary>
+    public AutopilotSteering SecondSteering { get; } = new();
+
     readonly List<System.Numerics.Vector3> rodSpots = new();
 
     void Fly(InputFrame frame, bool search)
     {
+        FlySecond(frame, search);
         Flying = false;
         // Looked for only until found: the chosen bird and the shown track stay for the scene.
         if (search)
@@ -146,6 +151,7 @@ public sealed class Autopilot : IInputSource
             {
                 line = engine.FindObjectOfType<RacingLine>();
                 Steering.Reset();
+                SecondSteering.Reset();
             }
         }
         var b = bird;
@@ -153,11 +159,7 @@ public sealed class Autopilot : IInputSource
         if (b == null || l == null || b.IsDestroyed || l.IsDestroyed || !b.IsActiveAndEnabled || !b.isFlying) return;
 
         var t = b.Transform;
-        // The rods the level shows, gathered into a list kept from frame to frame.
-        rodSpots.Clear();
-        var rods = l.Rods;
-        for (int i = 0; i < rods.Count; i++)
-            if (rods[i] != null && !rods[i].IsDestroyed && rods[i].ActiveInHierarchy) rodSpots.Add(rods[i].Transform.Position);
+        GatherRods(l);
         var cmd = Steering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots, rodSpots);
         LastCommand = cmd;
         Flying = true;
@@ -165,5 +167,31 @@ public sealed class Autopilot : IInputSource
         frame.SetAxis(InputAxes.Horizontal, cmd.Horizontal);
         if (cmd.Climb) frame.SetButton(InputButtons.Climb);
         if (cmd.Dive) frame.SetButton(InputButtons.Dive);
+    }
+
+    // The rods the level shows, gathered into a list kept from frame to frame.
+    void GatherRods(RacingLine l)
+    {
+        rodSpots.Clear();
+        var rods = l.Rods;
+        for (int i = 0; i < rods.Count; i++)
+            if (rods[i] != null && !rods[i].IsDestroyed && rods[i].ActiveInHierarchy) rodSpots.Add(rods[i].Transform.Position);
+    }
+
+    // In a race of two the autopilot flies every player: the second bird through the second player's names.
+    void FlySecond(InputFrame frame, bool search)
+    {
+        if (search && (secondBird == null || secondBird.IsDestroyed))
+            secondBird = QuestManager.ins?.Versus?.Players[1].BirdObject?.GetComponent<MyCharacterController>();
+        var b = secondBird;
+        var l = line;
+        if (b == null || l == null || b.IsDestroyed || l.IsDestroyed || !b.IsActiveAndEnabled || !b.isFlying) return;
+        var t = b.Transform;
+        GatherRods(l);
+        var cmd = SecondSteering.Steer(t.Position, t.Forward, l.Points, l.BoostSpots, rodSpots);
+        frame.SetAxis(InputAxes.Vertical2, UseThrottle ? cmd.Vertical : 0f);
+        frame.SetAxis(InputAxes.Horizontal2, cmd.Horizontal);
+        if (cmd.Climb) frame.SetButton(InputButtons.Climb2);
+        if (cmd.Dive) frame.SetButton(InputButtons.Dive2);
     }
 }

@@ -7,15 +7,22 @@ namespace Halcyra.Game.Flight;
 public static class KeyHints
 {
     /// <summary>The hints for <paramref name="bindings"/>: the first keyboard key of each control.</summary>
-    public static string For(InputBindings bindings)
+    public static string For(InputBindings bindings) => For(bindings, 0);
+
+    /// <summary>The hints of player <paramref name="player"/> (0-based) in <paramref name="bindings"/>: each
+    /// player's strip shows that player's own keys. The keyboard's pause keys are everyone's.</summary>
+    public static string For(InputBindings bindings, int player)
     {
+        var names = PlayerControls.Of(player);
         var sb = new StringBuilder();
-        Axis(sb, bindings.FindAxis(InputAxes.Vertical), "speed");
-        Axis(sb, bindings.FindAxis(InputAxes.Horizontal), "steer");
-        // Beating faster steepens a climb: say so where the climb key is named.
-        Button(sb, bindings.FindButton(InputButtons.Climb), "climb (+W steeper)");
-        Button(sb, bindings.FindButton(InputButtons.Dive), "dive");
-        Button(sb, bindings.FindButton(InputButtons.Jump), "take off");
+        Axis(sb, bindings.FindAxis(names.Vertical), "speed");
+        Axis(sb, bindings.FindAxis(names.Horizontal), "steer");
+        // Beating faster steepens a climb: say so where the climb key is named, with this player's faster key.
+        var faster = bindings.FindAxis(names.Vertical);
+        string? up = faster == null ? null : First(faster.Positive);
+        Button(sb, bindings.FindButton(names.Climb), up == null ? "climb" : "climb (+" + up + " steeper)");
+        Button(sb, bindings.FindButton(names.Dive), "dive");
+        Button(sb, bindings.FindButton(names.Jump), "take off");
         Button(sb, bindings.FindButton(InputButtons.Pause), "pause");
         return sb.ToString();
     }
@@ -51,7 +58,9 @@ public static class KeyHints
     static string Name(KeyCode k) => k switch
     {
         KeyCode.UpArrow => "Up", KeyCode.DownArrow => "Down", KeyCode.LeftArrow => "Left", KeyCode.RightArrow => "Right",
-        KeyCode.Escape => "Esc", KeyCode.Return => "Enter",
+        KeyCode.Escape => "Esc", KeyCode.Return => "Enter", KeyCode.KeypadEnter => "Num Enter",
+        KeyCode.RightShift => "R Shift", KeyCode.RightControl => "R Ctrl", KeyCode.LeftShift => "L Shift",
+        KeyCode.LeftControl => "L Ctrl", KeyCode.RightAlt => "R Alt", KeyCode.LeftAlt => "L Alt",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (k - KeyCode.Alpha0))).ToString(),
         _ => k.ToString(),
     };

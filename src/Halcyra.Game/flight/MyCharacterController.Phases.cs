@@ -64,6 +64,7 @@ public sealed partial class MyCharacterController
     /// <summary>The boost effect object: the first child of the main camera's object.</summary>
     SceneObject? BoostEffect()
     {
+        if (BoostEffectObject != null) return BoostEffectObject;
         var cam = Engine.FindWithTag("MainCamera");
         if (cam != null) mainCamera = cam;
         else if (mainCamera == null || mainCamera.IsDestroyed) return null;

@@ -78,6 +78,10 @@ public sealed partial class MyCharacterController : Component, IStart, IUpdate
     /// shown only during a boost.</summary>
     public Image? BoostBar;
 
+    /// <summary>The boost's streaks when they are not the main camera's first child (the second
+    /// player's camera in a race of two); null: the main camera's.</summary>
+    public SceneObject? BoostEffectObject;
+
     // The main camera found while it was on view; the boost effect is its first child. Kept because
     // the camera may be hidden (after the finish) when a boost runs out.
     SceneObject? mainCamera;

@@ -16,6 +16,10 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
     /// <summary>Rate (per second) at which a held climb or dive key changes the climb/dive amount.</summary>
     public float upDownInputSpeed = 3f;
 
+    /// <summary>Which player flies this bird (0-based): the second player of a race of two reads controls
+    /// of its own (<see cref="PlayerControls.Second"/>), so neither player's keys move the other's bird.</summary>
+    public int PlayerIndex;
+
     /// <summary>How quickly (per second) the turn follows the "Horizontal" axis; 0 follows it at once.
     /// Keys jump from 0 to full lock, so a race eases the turn in and out over a few frames: the
     /// bird banks into a turn and straightens without a jolt, and a tap gives a small correction.</summary>
@@ -40,7 +44,7 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
     {
         if (!ControlsReleased) return;
         // Soar itself ignores the press unless the bird is on the ground.
-        if (Engine.Input.GetButtonDown(InputButtons.Jump)) PlayerCharacter?.Soar();
+        if (Engine.Input.GetButtonDown(PlayerControls.Of(PlayerIndex).Jump)) PlayerCharacter?.Soar();
     }
 
     public void FixedUpdate()
@@ -49,8 +53,9 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
         if (pc == null || !ControlsReleased) return;
         var input = Engine.Input;
         float dt = Time.DeltaTime;
-        float v = input.GetAxis(InputAxes.Vertical);
-        float h = input.GetAxis(InputAxes.Horizontal);
+        var names = PlayerControls.Of(PlayerIndex);
+        float v = input.GetAxis(names.Vertical);
+        float h = input.GetAxis(names.Horizontal);
 
         // During a boost the throttle stays at 1, as the boost set it.
         if (!pc.Boost) pc.forwardAcceleration = v;
@@ -58,8 +63,10 @@ public sealed class MyUserControllerScript : Component, IStart, IUpdate, IFixedU
         else steer = h;
         pc.yawVelocity = steer * 0.5f;
 
-        bool dive = input.GetKey(KeyCode.N);
-        bool climb = input.GetKey(KeyCode.U);
+        // The first player climbs and dives through the keys U and N; the second through its own buttons.
+        bool first = PlayerIndex == 0;
+        bool dive = first ? input.GetKey(KeyCode.N) : input.GetButton(names.Dive);
+        bool climb = first ? input.GetKey(KeyCode.U) : input.GetButton(names.Climb);
         if (dive)
         {
             pc.upDown = GameMath.Clamp(pc.upDown - dt * upDownInputSpeed, -1f, 1f);

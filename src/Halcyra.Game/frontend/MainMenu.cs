@@ -36,6 +36,8 @@ public sealed class MainMenu : Component, IAwake, IUpdate
         if (live != null && !live.IsDestroyed && live != this) return;
         menu[Engine] = this;
         Engine.Prefs.SetInt(PreferenceKeys.Demo, 0);
+        // Back at the menu a race is for one again, until "2 players" is chosen.
+        Engine.Prefs.SetInt(PreferenceKeys.Players, 1);
         // The desktop window is always landscape; nothing to turn.
         Engine.Time.TimeScale = 1f;
         start = Engine.FindObjectOfType<gameStartPoint>();

@@ -23,6 +23,10 @@ public static class PreferenceKeys
     public static string ChosenBird(int mode) => mode == 1 ? ChosenShowBird : ChosenRaceBird;
     /// <summary>int: 1 while the menu's demo runs (read by nothing).</summary>
     public const string Demo = "demo";
+    /// <summary>int: players of the next race on this screen, 1 (absent) or 2; the main menu puts back 1.</summary>
+    public const string Players = "players";
+    /// <summary>int: index of the second player's bird within the chosen bird set, in a race of two.</summary>
+    public const string SetTexture2 = "setTexture2";
 
     // Levels and tutorial.
     /// <summary>int: the 1-based level number to play.</summary>

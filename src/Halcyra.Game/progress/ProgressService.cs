@@ -55,13 +55,16 @@ public sealed class ProgressService : IEngineSystem
     /// <summary>
     /// Keeps what <paramref name="result"/> earned and saves: a completed race unlocks the level after
     /// it and keeps its stars, and a completed full-speed race offers its time as the best. The coins were
-    /// paid by the rating; they are written now with the rest.
+    /// paid by the rating; they are written now with the rest. A race of two players unlocks nothing
+    /// and offers no time: its result is only saved with the coins.
     /// </summary>
     public void Record(RaceResult result)
     {
         LastResult = result;
         LastWasNewBest = false;
-        if (result.Request.TimeTrial) KeepTrial(result);
+        // A race of two on one screen unlocks nothing and sets no best time: only its coins count.
+        if (result.Request.Players.Count > 1) { }
+        else if (result.Request.TimeTrial) KeepTrial(result);
         else if (result.Completed)
         {
             Levels().RecordWin(result.Level, result.Stars);

@@ -73,10 +73,10 @@ public sealed partial class ObstaclesCollisionManager
         BoostEffectObject()?.SetActive(true);
     }
 
-    // The first child of the main camera's object.
+    // The first child of the main camera's object (of this bird's own camera, in a race of two).
     SceneObject? BoostEffectObject()
     {
-        var cam = Engine.FindWithTag("MainCamera") ?? QuestManager.ins?.MainCam;
+        var cam = FollowCamera ?? Engine.FindWithTag("MainCamera") ?? QuestManager.ins?.MainCam;
         if (cam == null || cam.Transform.ChildCount == 0) return null;
         return cam.Transform.GetChild(0).SceneObject;
     }
@@ -85,7 +85,18 @@ public sealed partial class ObstaclesCollisionManager
     {
         Engine.Log.Info("Finish");
         var driver = QuestManager.ins;
-        if (driver != null)
+        if (VersusOf(driver) is { } versus)
+        {
+            // In a race of two the line stays for the other player: this bird's own race ends here.
+            var racer = driver!.RacerOf(SceneObject);
+            if (!raceOver && driver.CountCrossing(racer) == FinishLineCrossing.Finished)
+            {
+                FinishOwnRace();
+                versus.PlayerFinished(PlayerIndex, racer!.FinishPlace);
+            }
+            driver.UpdateStatus();
+        }
+        else if (driver != null)
         {
             // The driver keeps every racer's laps; a crossing without the lap's gates flown is no lap.
             var outcome = driver.CountCrossing(driver.RacerOf(SceneObject));
@@ -107,6 +118,15 @@ public sealed partial class ObstaclesCollisionManager
         finishSequence = null;
     }
 
+    // The end of one player's race in a race of two: the bird stops, the race goes on for the other.
+    void FinishOwnRace()
+    {
+        raceOver = true;
+        StopBird();
+        animator ??= GetComponent<Animator>();
+        animator?.SetTrigger("Finish");
+    }
+
     void HitRod(Collider c)
     {
         c.Enabled = false;
@@ -117,7 +137,8 @@ public sealed partial class ObstaclesCollisionManager
         animator?.Play("Hit");
         SpawnEffect(RodHitEffect, c.SceneObject);
         PlaySound(RodHitSound);
-        World.CameraShake.ShakeMain(Engine, 0.35f, 0.25f);
+        if (FollowCamera != null) FollowCamera.GetComponent<World.CameraShake>()?.Shake(0.35f, 0.25f);
+        else World.CameraShake.ShakeMain(Engine, 0.35f, 0.25f);
         // The rod stays where it is and can hit again when it is armed again.
         Schedule(PendingKind.RearmRod, RodRearmSeconds, null, c);
     }

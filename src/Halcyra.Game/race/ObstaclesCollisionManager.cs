@@ -47,6 +47,17 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
 
     SceneObject? IOtherCameraSource.OtherCamera => OtherCamera;
 
+    /// <summary>Which player flies this bird in a race of two (0 or 1); its pick-ups, laps, health and
+    /// end count for that player alone. A race of one has only player 0.</summary>
+    public int PlayerIndex;
+
+    /// <summary>The camera that follows this bird, when it is not the main camera (the second player's):
+    /// its boost streaks and its shake are this bird's.</summary>
+    public SceneObject? FollowCamera;
+
+    // The race of two this bird is in, or null.
+    static VersusRace? VersusOf(QuestManager? driver) => driver?.Versus;
+
     /// <summary>Seconds an effect clone stays on view.</summary>
     public const float EffectSeconds = 1f;
 
@@ -100,7 +111,8 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
     public void Update()
     {
         var driver = QuestManager.ins;
-        bool failed = driver != null && driver.Failed;
+        var versus = VersusOf(driver);
+        bool failed = versus != null ? versus.Players[PlayerIndex].Done : driver != null && driver.Failed;
         var bar = healthBar;
         var panel = bar?.Transform.Parent?.SceneObject;
         if (bar != null && panel != null && panel.ActiveInHierarchy && !failed)
@@ -116,7 +128,9 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
     void HealthUsedUp(QuestManager? driver)
     {
         StopBird();
-        driver?.QuestFail();
+        var versus = VersusOf(driver);
+        if (versus != null) versus.PlayerFailed(PlayerIndex);
+        else driver?.QuestFail();
         if (healthBar != null) healthBar.FillAmount = 0f;
         Enabled = false;
     }
@@ -148,7 +162,10 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
         {
             case LinePass.Forward: CrossFinishLine(other); break;
             case LinePass.Backward: Engine.Log.Info("Finish line crossed against the racing direction: not counted"); break;
-            case LinePass.MadeGood: Engine.Log.Info("Finish line crossed again in the racing direction: the wrong-way crossing is made good"); break;
+            case LinePass.MadeGood:
+                Engine.Log.Info("Finish line crossed again in the racing direction: the wrong-way crossing is made good");
+                QuestManager.ins?.RacerOf(SceneObject)?.CrossFinishUncounted();
+                break;
         }
     }
 

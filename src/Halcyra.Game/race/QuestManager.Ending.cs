@@ -140,6 +140,28 @@ public sealed partial class QuestManager
         RaceEnded?.Invoke(Result);
     }
 
+    /// <summary>The result of a race of two (player 1's race, with <paramref name="paid"/> the coins both
+    /// players earned), kept by the progress service.</summary>
+    internal void EmitVersusResult(VersusPlayer first, int paid)
+    {
+        if (Result != null || Request == null) return;
+        Result = new RaceResult
+        {
+            Request = Request,
+            Completed = first.Result == "completed",
+            Finished = first.Finished,
+            Place = first.Place,
+            Racers = Math.Max(1, Progress.Racers.Count),
+            Seconds = first.Time,
+            Laps = Progress.PlayerProgress(0)?.LapsDone ?? 0,
+            Coins = first.Coins,
+            Boosts = first.Boosts,
+            Total = paid,
+        };
+        ProgressService.Of(Engine).Record(Result);
+        RaceEnded?.Invoke(Result);
+    }
+
     /// <summary>Keeps the level index and adds the level score to the coin balance.</summary>
     public void saveData()
     {

@@ -24,7 +24,9 @@ public sealed partial class QuestManager
     {
         // A full-screen ad has the screen (and has stopped the game): the pause keys wait for it to close.
         if (Engine.Time.OverlayPaused) return;
-        bool pressed = Engine.Input.GetButtonDown(Halcyra.Engine.Input.InputButtons.Pause);
+        // Either player can pause a race of two; the second has a pause of its own (its gamepad's start).
+        bool pressed = Engine.Input.GetButtonDown(Halcyra.Engine.Input.InputButtons.Pause)
+            || (Versus != null && Engine.Input.GetButtonDown(Halcyra.Engine.Input.InputButtons.Pause2));
         bool paused = pausePanel != null && pausePanel.ActiveInHierarchy;
         if (!paused || resuming) resumeWanted = false;
         else if (pressed) resumeWanted = true;

@@ -37,6 +37,13 @@ public sealed partial class QuestManager
         Show(MainCam, true);
         var follow = AimFollowCamera(ChosenBird);
         if (follow != null) follow.Enabled = true;
+        // In a race of two the second player's camera follows the second bird in its own half.
+        if (Versus?.Players[1] is { Camera: { } second } p2)
+        {
+            Show(second, true);
+            var chase = second.GetComponent<ARPGcameraC>();
+            if (chase != null) { chase.target = p2.BirdObject?.Transform; chase.Enabled = true; }
+        }
         Show(ControlPanel, true);
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
@@ -69,8 +76,9 @@ public sealed partial class QuestManager
         releasedAt = Engine.Time.Time;
         Progress.Begin();
         for (int p = 0; p < (Request?.Players.Count ?? 1); p++) BirdOf(p)?.GetComponent<MyCharacterController>()?.Soar();
+        Versus?.Begin();
         yield return TutorialDelay;
-        if (Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1) Show(TutorialPnl, true);
+        if (Versus == null && Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1) Show(TutorialPnl, true);
     }
 
     /// <summary>
@@ -124,6 +132,16 @@ public sealed partial class QuestManager
         var racer = RacerOf(bird);
         if (racer != null && (!racer.IsPlayer || racer.Finished)) return false;
         if (isCompleted || Failed) return false;
+        // In a race of two each player's pick-ups are its own; the driver's counters are player 1's.
+        int player = racer?.Player ?? 0;
+        if (Versus != null && player >= 0 && player < Versus.Players.Length)
+        {
+            var p = Versus.Players[player];
+            if (p.Done) return false;
+            if (boost) p.Boosts++;
+            else p.Coins++;
+            if (player != 0) return true;
+        }
         if (boost) boostCount++;
         else coinsCount++;
         UpdateStatus();

@@ -44,6 +44,9 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     public int textureValue;
     public int x;
 
+    /// <summary>The race of two on one screen, when the scene is one (null in a race of one).</summary>
+    public VersusRace? Versus;
+
     /// <summary>The race this scene plays. The scene builder sets it; a scene built without one
     /// takes the engine's pending request (or one from the preferences) at creation.</summary>
     public RaceRequest? Request;
@@ -143,6 +146,8 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     /// <summary>The bird player <paramref name="player"/> flies, or null.</summary>
     public SceneObject? BirdOf(int player)
     {
+        // The second player of a race of two flies a bird object of its own, also when both chose the same bird.
+        if (player >= 1 && Versus != null) return player < Versus.Players.Length ? Versus.Players[player].BirdObject : null;
         var players = Request?.Players;
         int bird = players != null && player >= 0 && player < players.Count ? players[player].Bird : player == 0 ? textureValue : -1;
         return bird >= 0 && bird < Player.Length ? Player[bird] : null;
@@ -201,6 +206,12 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
         var bird = ChosenBird;
         HoldControls(true);
         Show(bird, true);
+        if (Versus != null)
+        {
+            Versus.Players[0].BirdObject = bird;
+            Versus.Players[0].Bird = textureValue;
+            Show(Versus.Players[1].BirdObject, true);
+        }
         if (OtherCam == null)
         {
             OtherCam = bird?.GetComponent<IOtherCameraSource>()?.OtherCamera;
@@ -282,6 +293,7 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
             var controls = bird?.GetComponent<MyUserControllerScript>();
             if (controls != null) controls.ControlsReleased = !hold;
         }
+        Versus?.HoldControls(hold);
     }
 
     // The chase camera on the main camera follows the chosen bird.

@@ -53,16 +53,24 @@ public sealed class RaceRequests : IEngineSystem
     }
 
     /// <summary>
-    /// A one-player request for <paramref name="mode"/> from the keys the front end writes: the level
-    /// of "CurrentLevel" and the bird of "setTexture", with a fresh seed.
+    /// A request for <paramref name="mode"/> from the keys the front end writes: the level of
+    /// "CurrentLevel" and the bird of "setTexture", with a fresh seed; with "players" at 2, a race of
+    /// two whose second player flies the bird of "setTexture2".
     /// </summary>
     public RaceRequest FromPreferences(RaceMode mode, string origin)
     {
         var prefs = engine.Prefs;
-        return RaceRequest.For(mode, prefs.GetInt(PreferenceKeys.CurrentLevel), prefs.GetInt(PreferenceKeys.SetTexture), NextSeed(), origin) with
+        var request = RaceRequest.For(mode, prefs.GetInt(PreferenceKeys.CurrentLevel), prefs.GetInt(PreferenceKeys.SetTexture), NextSeed(), origin) with
         {
             GameSpeedPercent = Common.GameSettings.Of(engine).Current.GameSpeedPercent,
             Ghosts = prefs.GetInt(PreferenceKeys.GhostsOff) == 1 ? Array.Empty<GhostChoice>() : new[] { GhostChoice.BestRun },
+        };
+        // Two players on one screen: the second flies its own bird, and a race of two has no ghost.
+        if (prefs.GetInt(PreferenceKeys.Players) != 2) return request;
+        return request with
+        {
+            Players = new[] { request.Players[0], new RacePlayer(prefs.GetInt(PreferenceKeys.SetTexture2)) },
+            Ghosts = Array.Empty<GhostChoice>(),
         };
     }
 

@@ -20,9 +20,17 @@ public readonly record struct GhostPose(float Seconds, Vector3 Position, Quatern
 /// </summary>
 public sealed class Replay
 {
-    /// <summary>Format written by this game; a file of a later format is refused. Format 2 (before
-    /// time trials) is still read: it has no trial flag, pilot name or splits.</summary>
-    public const int FormatVersion = 3;
+    /// <summary>Newest format this game reads; a file of a later format is refused. Format 2 (before
+    /// time trials) is still read: it has no trial flag, pilot name or splits. Format 4 is a race of
+    /// two (format 3 and the second player's channels); a run of one is written in format 3, so a
+    /// build without races of two still plays it.</summary>
+    public const int FormatVersion = TwoPlayerFormat;
+
+    /// <summary>The format of a run of one player.</summary>
+    public const int OnePlayerFormat = 3;
+
+    /// <summary>The format of a race of two: the second player's channels follow the rest.</summary>
+    public const int TwoPlayerFormat = 4;
 
     /// <summary>The oldest format this game plays (format 1 raced from other random numbers).</summary>
     public const int OldestPlayable = 2;
@@ -60,6 +68,9 @@ public sealed class Replay
     /// <summary>The frames, channel by channel.</summary>
     public ReplayFrames Frames { get; }
 
+    /// <summary>Whether the run was a race of two on one screen (it kept the second player's controls);
+    /// such a run is never a level's best and flies no ghost.</summary>
+    public bool TwoPlayers => Frames.HasSecondPlayer;
     /// <summary>Flown alone as a time trial: no opponents, ghosts beside the player.</summary>
     public bool TimeTrial { get; set; }
 

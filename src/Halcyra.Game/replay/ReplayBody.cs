@@ -69,6 +69,13 @@ static class ReplayBody
         w.Write(Replay.CleanPilot(r.Pilot));
         WriteTimes(w, r.LapSplits);
         WriteTimes(w, r.GateSplits);
+        // A race of two: the second player's channels follow, as runs like the first player's.
+        if (f.HasSecondPlayer)
+        {
+            w.Write(SecondPlayerMark);
+            for (int a = 0; a < ReplayChannels.SecondAxes.Length; a++) WriteRuns(w, f.Count, i => Changed(i, k => BitConverter.SingleToUInt32Bits(f.SecondAxis(a, k))));
+            WriteRuns(w, f.Count, i => (uint)f.SecondBits(i));
+        }
         w.Flush();
         return buffer.ToArray();
     }
@@ -156,6 +163,11 @@ static class ReplayBody
                 r.Pilot = Replay.CleanPilot(pilot);
                 if (!ReadTimes(rd, r.LapSplits) || !ReadTimes(rd, r.GateSplits)) return Fail("splits out of range", out error);
             }
+            if (version >= Replay.TwoPlayerFormat && body.Length - rd.BaseStream.Position >= 4 && BitConverter.ToUInt32(body, (int)rd.BaseStream.Position) == SecondPlayerMark)
+            {
+                rd.ReadUInt32();
+                if (!ReadSecondPlayer(rd, f, frames, out error)) return false;
+            }
             if (rd.BaseStream.Position != body.Length) return Fail("trailing bytes", out error);
             replay = r;
             error = "";
@@ -165,6 +177,24 @@ static class ReplayBody
         {
             return Fail("damaged (" + e.GetType().Name + ")", out error);
         }
+    }
+
+    // "2PLR": what follows is the second player's channels, not stray bytes.
+    const uint SecondPlayerMark = 0x524C5032;
+
+    static bool ReadSecondPlayer(BinaryReader rd, ReplayFrames f, int frames, out string error)
+    {
+        f.AddSecondPlayer();
+        for (int a = 0; a < ReplayChannels.SecondAxes.Length; a++)
+        {
+            int axis = a;
+            uint last = 0;
+            if (!ReadRuns(rd, frames, (i, v) => f.SetSecondAxis(axis, i, BitConverter.UInt32BitsToSingle(last ^= v)))) return Fail("second player's axis runs do not add up", out error);
+            for (int i = 0; i < frames; i++) if (!float.IsFinite(f.SecondAxis(a, i)) || MathF.Abs(f.SecondAxis(a, i)) > 1f) return Fail("axis out of range", out error);
+        }
+        if (!ReadRuns(rd, frames, (i, v) => f.SetSecondBits(i, (int)Math.Min(v, ushort.MaxValue)))) return Fail("second player's button runs do not add up", out error);
+        error = "";
+        return true;
     }
 
     static void WriteTimes(BinaryWriter w, List<double> times)

@@ -18,6 +18,12 @@ public static class ReplayChannels
     /// <summary>Logical keys kept as one bit each (held): dive and climb.</summary>
     public static readonly KeyCode[] Keys = [KeyCode.N, KeyCode.U];
 
+    /// <summary>The second player's axes in a race of two, kept in a channel set of their own.</summary>
+    public static readonly string[] SecondAxes = [InputAxes.Vertical2, InputAxes.Horizontal2];
+
+    /// <summary>The second player's buttons, held and pressed bits as for <see cref="Buttons"/>.</summary>
+    public static readonly string[] SecondButtons = [InputButtons.Jump2, InputButtons.Pause2, InputButtons.Climb2, InputButtons.Dive2];
+
     public static int HeldBit(int button) => 1 << (2 * button);
     public static int DownBit(int button) => 1 << (2 * button + 1);
     public static int KeyBit(int key) => 1 << (2 * Buttons.Length + key);

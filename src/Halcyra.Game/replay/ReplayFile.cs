@@ -35,7 +35,8 @@ public static class ReplayFile
         var file = new byte[HeaderBytes + compressed.Length];
         var w = new BinaryWriter(new MemoryStream(file));
         w.Write(Magic);
-        w.Write((ushort)Replay.FormatVersion);
+        // A run of one player keeps the first format, so an older game still plays it.
+        w.Write((ushort)(replay.Frames.HasSecondPlayer ? Replay.FormatVersion : Replay.OnePlayerFormat));
         w.Write((ushort)0);
         w.Write(body.Length);
         w.Write(compressed.Length);

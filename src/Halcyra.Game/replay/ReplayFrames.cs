@@ -13,6 +13,9 @@ public sealed class ReplayFrames
     float[] deltas;
     readonly float[][] axes;
     ushort[] bits;
+    // The second player's channels, only in a race of two.
+    float[][]? secondAxes;
+    ushort[]? secondBits;
 
     public ReplayFrames(int capacity)
     {
@@ -24,6 +27,23 @@ public sealed class ReplayFrames
     }
 
     public int Count { get; private set; }
+
+    /// <summary>Whether the second player's channels are kept (a race of two).</summary>
+    public bool HasSecondPlayer => secondBits != null;
+
+    /// <summary>Keeps the second player's channels from now on (before the first frame).</summary>
+    public void AddSecondPlayer()
+    {
+        if (secondBits != null) return;
+        secondBits = new ushort[deltas.Length];
+        secondAxes = new float[ReplayChannels.SecondAxes.Length][];
+        for (int i = 0; i < secondAxes.Length; i++) secondAxes[i] = new float[deltas.Length];
+    }
+
+    public float SecondAxis(int axis, int frame) => secondAxes![axis][frame];
+    public int SecondBits(int frame) => secondBits![frame];
+    public void SetSecondAxis(int axis, int frame, float value) => secondAxes![axis][frame] = value;
+    public void SetSecondBits(int frame, int value) => secondBits![frame] = (ushort)value;
 
     public float Delta(int frame) => deltas[frame];
     public float Axis(int axis, int frame) => axes[axis][frame];
@@ -37,6 +57,11 @@ public sealed class ReplayFrames
         deltas[Count] = delta;
         bits[Count] = 0;
         for (int i = 0; i < axes.Length; i++) axes[i][Count] = 0f;
+        if (secondBits != null)
+        {
+            secondBits[Count] = 0;
+            for (int i = 0; i < secondAxes!.Length; i++) secondAxes[i][Count] = 0f;
+        }
         return Count++;
     }
 
@@ -58,5 +83,8 @@ public sealed class ReplayFrames
         Array.Resize(ref deltas, size);
         Array.Resize(ref bits, size);
         for (int i = 0; i < axes.Length; i++) Array.Resize(ref axes[i], size);
+        if (secondBits == null) return;
+        Array.Resize(ref secondBits, size);
+        for (int i = 0; i < secondAxes!.Length; i++) Array.Resize(ref secondAxes[i], size);
     }
 }

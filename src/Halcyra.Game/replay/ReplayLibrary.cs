@@ -41,9 +41,10 @@ public static class ReplayLibrary
             string path = Path.Combine(folder, NewRunName(folder));
             AtomicFile.WriteAllBytes(path, bytes);
             string best = Path.Combine(folder, BestName(replay.Mode, replay.Level));
-            // Only a completed run becomes the best run (and so the ghost).
-            var old = replay.Result == "completed" ? TryLoad(best, engine.Log, setAside: true, quietWhenMissing: true) : null;
-            if (replay.Result == "completed" && replay.BetterThan(old)) AtomicFile.WriteAllBytes(best, bytes);
+            // Only a completed run of one player becomes the best run (and so the ghost): a race of two sets no best.
+            bool mayBeBest = replay.Result == "completed" && !replay.TwoPlayers;
+            var old = mayBeBest ? TryLoad(best, engine.Log, setAside: true, quietWhenMissing: true) : null;
+            if (mayBeBest && replay.BetterThan(old)) AtomicFile.WriteAllBytes(best, bytes);
             Prune(folder, engine.Log);
             engine.Log.Info($"replay kept: {Path.GetFileName(path)} ({bytes.Length} bytes, {replay.Frames.Count} frames, {replay.Result})");
             return path;

@@ -55,11 +55,18 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         foreach (var (k, v) in replay.PrefInts) engine.Prefs.SetInt(k, v);
         foreach (var (k, v) in replay.PrefStrings) engine.Prefs.SetString(k, v);
         // The run's own race, as it was asked for: its level, mode and bird.
-        Race.RaceRequests.Of(engine).Submit(Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, "replay") with
+        var request = Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, "replay") with
         {
             GameSpeedPercent = 100,
             TimeTrial = replay.TimeTrial,
-        });
+        };
+        // A race of two plays both players again, the second on the bird it flew.
+        if (replay.TwoPlayers)
+        {
+            replay.PrefInts.TryGetValue(Progress.PreferenceKeys.SetTexture2, out int second);
+            request = request with { Players = new[] { request.Players[0], new Race.RacePlayer(second) }, Ghosts = Array.Empty<Race.GhostChoice>() };
+        }
+        Race.RaceRequests.Of(engine).Submit(request);
         var player = engine.AddSystem(new ReplayPlayer(replay));
         engine.Log.Info($"replay: {replay.Scene} level {replay.Level}, {replay.Frames.Count} frames, recorded by {replay.GameVersion}");
         return player;
@@ -131,6 +138,21 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         }
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if ((bits & ReplayChannels.KeyBit(k)) != 0) frame.SetKey(keys[k]);
+        if (f.HasSecondPlayer) PlaySecondPlayer(frame, f, i);
+    }
+
+    static void PlaySecondPlayer(InputFrame frame, ReplayFrames f, int i)
+    {
+        var axes = ReplayChannels.SecondAxes;
+        for (int a = 0; a < axes.Length; a++) frame.SetAxis(axes[a], f.SecondAxis(a, i));
+        int bits = f.SecondBits(i), after = i + 1 < f.Count ? f.SecondBits(i + 1) : 0;
+        var buttons = ReplayChannels.SecondButtons;
+        for (int b = 0; b < buttons.Length; b++)
+        {
+            bool down = (bits & ReplayChannels.DownBit(b)) != 0;
+            bool held = (bits & ReplayChannels.HeldBit(b)) != 0 && (after & ReplayChannels.DownBit(b)) == 0;
+            if (down || held) frame.SetButton(buttons[b]);
+        }
     }
 
     void IEngineSystem.BeforeFrame() => PressClicks(next - 1, beforeFrame: false);

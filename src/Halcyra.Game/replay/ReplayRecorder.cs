@@ -66,6 +66,10 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         };
         foreach (var (k, v) in prefs.Ints) r.PrefInts[k] = v;
         foreach (var (k, v) in prefs.Strings) r.PrefStrings[k] = v;
+        // The request about to be taken (or the one the preferences will make) says whether two play.
+        var pending = RaceRequests.Of(engine).Pending;
+        bool two = pending != null && pending.SceneName == scene ? pending.Players.Count > 1 : prefs.GetInt(PreferenceKeys.Players) == 2;
+        if (two) r.Frames.AddSecondPlayer();
         r.Poses.Capacity = (int)(PosesPerSecond * 60 * 10);
         replay = r;
         loadCount = engine.Scenes.LoadCount;
@@ -94,7 +98,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
             r.TimeTrial = request.TimeTrial;
             r.Pilot = Replay.CleanPilot(Common.GameSettings.Of(engine).Current.PlayerName);
             // The ghosts the race asked for: the best run, files by name, runs pinned for the session.
-            var ghosts = GhostSet.Resolve(engine, request);
+            // A race of two flies no ghost.
+            var ghosts = r.TwoPlayers ? new List<Replay>() : GhostSet.Resolve(engine, request);
             for (int i = 0; i < ghosts.Count; i++) GhostFlight.Add(engine, ghosts[i], i);
         }
     }
@@ -123,6 +128,21 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         // A full-screen ad stopped game time this frame: the replay, which shows no ad, must stop it too.
         if (engine.Time.OverlayPaused) bits |= ReplayChannels.OverlayBit;
         f.SetBits(i, bits);
+        if (f.HasSecondPlayer) RecordSecondPlayer(f, i, input);
+    }
+
+    static void RecordSecondPlayer(ReplayFrames f, int i, Halcyra.Engine.Input.InputSystem input)
+    {
+        var axes = ReplayChannels.SecondAxes;
+        for (int a = 0; a < axes.Length; a++) f.SetSecondAxis(a, i, input.GetAxis(axes[a]));
+        int bits = 0;
+        var buttons = ReplayChannels.SecondButtons;
+        for (int b = 0; b < buttons.Length; b++)
+        {
+            if (input.GetButton(buttons[b])) bits |= ReplayChannels.HeldBit(b);
+            if (input.GetButtonDown(buttons[b])) bits |= ReplayChannels.DownBit(b);
+        }
+        f.SetSecondBits(i, bits);
     }
 
     void IEngineSystem.AfterLateUpdate()

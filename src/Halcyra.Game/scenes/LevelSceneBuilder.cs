@@ -83,6 +83,7 @@ public static class LevelSceneBuilder
             BirdExtras.AddCoinChimes(bird, qm);
         }
         RaceSounds.AddStings(engine);
+        if (Versus.VersusBuilder.Wanted(qm)) Versus.VersusBuilder.Build(engine, qm, content.BirdSet, world.Extent);
     }
 
     // A level or bird this scene does not have (a stale choice, a hand-edited preference) is played

@@ -18,6 +18,10 @@ public sealed class StartGrid : Component, IEnableHandler
     /// <summary>The birds to place (every bird of the scene's set).</summary>
     public SceneObject?[] Birds = Array.Empty<SceneObject?>();
 
+    /// <summary>The second player's bird in a race of two, which starts <see cref="SecondOffset"/> beside the first.</summary>
+    public SceneObject? SecondBird;
+    public Vector3 SecondOffset;
+
     /// <summary>The briefing and finish camera.</summary>
     public SceneObject? BriefingCamera;
 
@@ -28,6 +32,11 @@ public sealed class StartGrid : Component, IEnableHandler
             if (bird == null) continue;
             bird.Transform.Position = StartPosition;
             bird.Transform.Rotation = StartRotation;
+        }
+        if (SecondBird != null)
+        {
+            SecondBird.Transform.Position = StartPosition + SecondOffset;
+            SecondBird.Transform.Rotation = StartRotation;
         }
         if (BriefingCamera == null) return;
         BriefingCamera.Transform.Position = CameraPosition;

@@ -89,11 +89,16 @@ internal sealed class TrackBuilder
             Props.Mesh(engine, "Pennant", arch.Transform, assets.Pennant, assets.Pennants,
                 at + right * x + Vector3.UnitY * ringY, new Vector3(1.1f, 1.4f, 1f), facing * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         }
-        // The trigger fills the opening; the player's and the opponents' crossings are counted here.
+        // The player's and the opponents' crossings are counted here. The trigger reaches as far as a
+        // gate's checkpoint does (the course's width, from under the ground to over the ring), so a bird
+        // that comes out of the last turn wide and passes beside a post has crossed the line: it would
+        // otherwise be told the finish is behind it and turned back through the arch the wrong way.
+        // The object stays at the opening's centre, where the course's cues point.
         var finish = Props.Group(engine, "FinishLine", arch.Transform, at + Vector3.UnitY * ((ArchAbove - ArchBelow) * 0.5f));
         finish.Transform.Rotation = facing;
         finish.Tag = "FinishLine";
-        Props.BoxTrigger(finish, new Vector3(2f * ArchHalfWidth, ArchAbove + ArchBelow, 1f));
+        var trigger = Props.BoxTrigger(finish, new Vector3(2f * Checkpoint.HalfWidth, Checkpoint.Below + Checkpoint.Above, 1f));
+        trigger.Center = Vector3.UnitY * ((Checkpoint.Above - Checkpoint.Below) * 0.5f - (ArchAbove - ArchBelow) * 0.5f);
     }
 
     SceneObject BuildLane(int lane)

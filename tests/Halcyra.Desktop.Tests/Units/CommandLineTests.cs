@@ -22,6 +22,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_race_of_two_names_both_birds()
+    {
+        var o = CommandLine.Parse(["--mode", "show", "--level", "2", "--players=2", "--bird", "1", "--bird2", "3"]);
+        Assert.Equal(2, o.Players);
+        Assert.Equal(1, o.Bird);
+        Assert.Equal(3, o.Bird2);
+    }
+
+    [Fact]
     public void Nothing_given_means_a_plain_windowed_start()
     {
         var o = CommandLine.Parse([]);
@@ -47,6 +56,9 @@ public class CommandLineTests
     [InlineData("--scene needs a value", "--scene=")]
     [InlineData("is not 100, 75 or 50", "--game-speed", "60")]
     [InlineData("is not 100, 75 or 50", "--game-speed", "fast")]
+    [InlineData("is not 1 or 2", "--players", "3")]
+    [InlineData("needs --players 2", "--bird2", "1")]
+    [InlineData("cannot be used with", "--replay", "r.hrp", "--players", "2")]
     [InlineData("at most 3 ghosts", "--level", "1", "--ghost", "a", "--ghost", "b", "--ghost", "c", "--ghost", "d")]
     [InlineData("--time-trial needs the level to fly", "--time-trial")]
     [InlineData("--ghost needs the level to fly", "--ghost", "a.hrp")]

@@ -30,14 +30,16 @@ sealed class RouteFlyer : Component, IFixedUpdate
     }
 }
 
-// Routes round, over, beside and above the course in the real level scenes, against one that flies
-// every gate: only that one flies a lap.
+// Routes round, over, beside and above the course in the real level scenes, against those that fly
+// every gate (the line crossed through the arch or beside it): only those fly a lap.
 public class ShortcutRouteTests
 {
     [Theory]
     [InlineData(2, "gates", 1)]     // the control: through every gate and over the line
     [InlineData(5, "gates", 1)]
     [InlineData(7, "gates", 1)]
+    [InlineData(2, "wide", 1)]      // every gate, then over the line beside a post of the arch
+    [InlineData(7, "wide", 1)]
     [InlineData(2, "beside", 0)]    // round and round beside the finish arch
     [InlineData(5, "beside", 0)]
     [InlineData(5, "over", 0)]      // over the arch, back down behind it and through
@@ -90,6 +92,10 @@ public class ShortcutRouteTests
             case "gates":
                 foreach (var g in gates) points.Add(g.Centre);
                 points.Add(behind); points.Add(through);
+                break;
+            case "wide":
+                foreach (var g in gates) points.Add(g.Centre);
+                points.Add(behind + r * 11f); points.Add(through + r * 11f);
                 break;
             case "beside":
                 for (int i = 0; i < 3; i++) points.AddRange(new[] { through + r * 14f, behind + r * 14f, behind, through });

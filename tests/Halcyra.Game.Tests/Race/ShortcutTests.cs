@@ -88,7 +88,10 @@ public class ShortcutTests
         host.RunSeconds(50f);
 
         var me = d.Progress.PlayerProgress()!;
-        Assert.True(host.Log.Count("Finish") >= 2, "the circle never went through the arch");
+        // The circle goes over the line both ways each time round: counted forward crossings, or
+        // forward crossings that only made good the backward one before them.
+        int forward = host.Log.Count("Finish") + host.Log.Count("Finish line crossed again in the racing direction: the wrong-way crossing is made good");
+        Assert.True(forward >= 2, "the circle never went over the line");
         Assert.Equal(0, me.LapsDone);
         Assert.False(d.isCompleted);
         Assert.False(d.SuccessPanel!.ActiveSelf);

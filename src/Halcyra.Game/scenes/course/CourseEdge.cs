@@ -84,6 +84,10 @@ public sealed class CourseEdge : Component, IStart, IUpdate
     /// <summary>The message, shown while the bird is past the edge and heading away.</summary>
     public SceneObject? Message;
 
+    /// <summary>The bird kept inside; null: the driver's chosen bird. In a race of two, its player.</summary>
+    public SceneObject? Bird;
+    public VersusPlayer? Player;
+
     QuestManager? driver;
     MyCharacterController? bird;
 
@@ -98,7 +102,7 @@ public sealed class CourseEdge : Component, IStart, IUpdate
         var line = track?.GetComponent<RacingLine>();
         if (line == null || line.Points.Count == 0) { Enabled = false; return; }
         Area = CourseArea.Around(line.Points, GroundExtent);
-        bird = driver!.ChosenBird?.GetComponent<MyCharacterController>();
+        bird = (Bird ?? driver!.ChosenBird)?.GetComponent<MyCharacterController>();
         Message?.SetActive(false);
     }
 
@@ -106,7 +110,8 @@ public sealed class CourseEdge : Component, IStart, IUpdate
     {
         bool warn = false;
         var b = bird;
-        if (b != null && b.isFlying && driver != null && !driver.isCompleted && !driver.Failed && Time.DeltaTime > 0f)
+        bool over = driver == null || driver.isCompleted || (Player != null ? Player.Done : driver.Failed);
+        if (b != null && b.isFlying && !over && Time.DeltaTime > 0f)
         {
             var t = b.Transform;
             float turn = Area.TurnBack(t.Position, t.Forward, Time.DeltaTime, out warn);

@@ -13,6 +13,15 @@ namespace Halcyra.Game.Scenes.Course;
 /// </summary>
 public sealed class CourseView : Component, IStart, IUpdate
 {
+    /// <summary>The bird this view follows; null: the driver's chosen bird (a race of one).</summary>
+    public SceneObject? Bird;
+
+    /// <summary>In a race of two, the player this view is for: its own progress, place and clock.</summary>
+    public VersusPlayer? Player;
+
+    /// <summary>Whether this view lights the next gate on the course (one view does, in a race of two).</summary>
+    public bool LightsGates = true;
+
     QuestManager? driver;
     MyCharacterController? bird;
     CourseLine? line;
@@ -34,7 +43,7 @@ public sealed class CourseView : Component, IStart, IUpdate
     public int Racers { get; private set; } = 1;
 
     /// <summary>Game seconds since the release; stops at the player's finish or a failure.</summary>
-    public double RaceTime => driver?.RaceTime ?? 0;
+    public double RaceTime => Player == null ? driver?.RaceTime ?? 0 : Player.Done ? Player.Time : driver?.Versus?.Clock ?? 0;
 
     /// <summary>Laps the player has flown.</summary>
     public int LapsDone { get; private set; }
@@ -63,12 +72,12 @@ public sealed class CourseView : Component, IStart, IUpdate
         if (racing == null || racing.Points.Count < 2) return;
         line = new CourseLine(racing.Points);
         gates = track!.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>();
-        bird = driver.ChosenBird?.GetComponent<MyCharacterController>();
+        bird = (Bird ?? driver.ChosenBird)?.GetComponent<MyCharacterController>();
         player = new CourseProgress(line);
         Racers = Math.Max(1, driver.Progress.Racers.Count);
         Place = Racers;
         if (bird != null) PlayerDistance = player.Track(bird.Transform.Position);
-        gates?.ShowNext(0);
+        if (LightsGates) gates?.ShowNext(0);
         NextGate = gates != null && gates.Gates.Count > 0 ? 0 : -1;
         NextTarget = NextGate >= 0 ? gates!.Gates[0].Centre : line[0];
     }
@@ -76,15 +85,15 @@ public sealed class CourseView : Component, IStart, IUpdate
     public void Update()
     {
         if (driver == null || line == null || player == null || bird == null) return;
-        bool over = driver.isCompleted || driver.Failed;
+        bool over = Player != null ? Player.Done || driver.isCompleted : driver.isCompleted || driver.Failed;
         Racing = bird.isFlying && !over;
         if (!Racing)
         {
-            if (over) { gates?.ShowNext(int.MaxValue); NextGate = -1; }
+            if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue); NextGate = -1; }
             return;
         }
         PlayerDistance = player.Track(bird.Transform.Position);
-        var me = driver.Progress.PlayerProgress(0);
+        var me = driver.Progress.PlayerProgress(Player?.Index ?? 0);
         if (me == null) return;
         Place = driver.Progress.PlaceOf(me);
         LapsDone = me.LapsDone;
@@ -104,7 +113,7 @@ public sealed class CourseView : Component, IStart, IUpdate
             else GatesMissed++;
         }
         NextGate = next;
-        gates?.ShowNext(next);
+        if (LightsGates) gates?.ShowNext(next);
         NextTarget = next >= 0 ? gates!.Gates[next].Centre : line![0] + Vector3.UnitY * CourseArt.CentreRise;
     }
 

@@ -43,6 +43,11 @@ public sealed class EdgeArrow : Component, ILateUpdate
     public const string GateBehindLeft = "Gate behind: turn left", GateBehindRight = "Gate behind: turn right",
         FinishBehindLeft = "Finish behind: turn left", FinishBehindRight = "Finish behind: turn right";
 
+    /// <summary>In a race of two: the camera of this player's half and the half itself (the arrow
+    /// moves within it). Null: the camera on view and the whole screen.</summary>
+    public Camera? ViewCamera;
+    public RectTransform? Area;
+
     RectTransform? rect, behindRect;
     bool behind;
     int turnSide = 1;
@@ -53,7 +58,7 @@ public sealed class EdgeArrow : Component, ILateUpdate
     public void LateUpdate()
     {
         var v = View;
-        var cam = Camera.FindActive(Engine);
+        var cam = ViewCamera != null ? (ViewCamera.IsActiveAndEnabled ? ViewCamera : null) : Camera.FindActive(Engine);
         bool racing = v != null && v.Racing && cam != null && Arrow != null;
         if (racing) behind = IsBehind(cam!, v!.NextTarget, behind, ref turnSide);
         bool cue = racing && behind && Behind != null;
@@ -63,7 +68,8 @@ public sealed class EdgeArrow : Component, ILateUpdate
         if (cue) { ShowBehind(v!.NextGate >= 0); return; }
         if (!show) return;
         // The marker hangs over the top of the gate's hoop, not in its opening.
-        var p = Point(cam!, v!.NextTarget + Vector3.UnitY * CourseArt.HalfHeight, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Margin, MarkerLift, out float angle);
+        var size = AreaSize;
+        var p = Point(cam!, v!.NextTarget + Vector3.UnitY * CourseArt.HalfHeight, size.X, size.Y, Margin, MarkerLift, out float angle);
         rect ??= Arrow!.GetComponent<RectTransform>();
         if (rect != null) rect.AnchoredPosition = p;
         Arrow!.Sprite = CourseArt.Shared.ArrowFor(angle);
@@ -74,7 +80,13 @@ public sealed class EdgeArrow : Component, ILateUpdate
         behindRect ??= Behind!.GetComponent<RectTransform>();
         bool controls = Controls != null && Controls.ControlsShown;
         if (behindRect != null)
-            behindRect.AnchoredPosition = controls ? new Vector2(0f, BehindOverControls) : new Vector2(turnSide * BehindSideways, BehindLow);
+        {
+            // Within a half the cue stays low in that half, as far to the side as it has room for.
+            var size = AreaSize;
+            float low = Area == null ? BehindLow : size.Y * 0.5f - 60f;
+            float side = Area == null ? BehindSideways : MathF.Max(0f, MathF.Min(BehindSideways, size.X * 0.5f - 190f));
+            behindRect.AnchoredPosition = controls ? new Vector2(0f, BehindOverControls) : new Vector2(turnSide * side, low);
+        }
         var art = CourseArt.Shared;
         if (BehindIcon != null) BehindIcon.Sprite = turnSide < 0 ? art.UTurnLeft : art.UTurnRight;
         if (BehindText != null)
@@ -87,6 +99,16 @@ public sealed class EdgeArrow : Component, ILateUpdate
     /// <see cref="BehindUntil"/>. <paramref name="side"/> becomes the way to turn (-1 left,
     /// 1 right); straight behind it keeps the way it had.
     /// </summary>
+    Vector2 AreaSize
+    {
+        get
+        {
+            if (Area == null) return new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            var r = Area.GetWorldRect();
+            return new Vector2(MathF.Max(1f, r.Width), MathF.Max(1f, r.Height));
+        }
+    }
+
     public static bool IsBehind(Camera cam, Vector3 target, bool wasBehind, ref int side)
     {
         var local = Vector3.Transform(target, cam.ViewMatrix);

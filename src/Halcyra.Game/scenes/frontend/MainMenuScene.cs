@@ -38,6 +38,7 @@ public static class MainMenuScene
         var menu = new MainMenu();
         var menuObject = new SceneObject(engine, "MainMenuActions");
         MenuPanels.Build(engine, menuRoot, menu, start);
+        TwoPlayerPanel.Build(engine, menuRoot, menu.MainPanel!, new[] { raceSet, showSet });
         menuObject.AddComponent(menu);
 
         var shop = new inappurchase { playerData = new[] { raceSet, showSet, new playerSetting() } };
@@ -56,7 +57,7 @@ public static class MainMenuScene
         (string Panel, string Button)[] routes =
         {
             ("watchVideoPanel", "NowatchVideo"), ("BuyPnl", "BuyLater"), ("SettingsPanel", "CloseSettings"),
-            ("ChoosePlayerPnl", "ClosePlayerChoice"), ("getBonusPnl", "ExitPnl"), (inApp.Name, "gotoMainMenu"),
+            ("ChoosePlayerPnl", "ClosePlayerChoice"), (TwoPlayerPanel.PanelName, TwoPlayerPanel.CloseName), ("getBonusPnl", "ExitPnl"), (inApp.Name, "gotoMainMenu"),
         };
         foreach (var (panel, button) in routes)
         {

@@ -33,6 +33,7 @@ internal static class MenuPanels
         // The list: one entry every ListStep, so another entry slots in under the last.
         var list = new (string Name, string Caption, UiIcon Icon, Action Act)[]
         {
+            ("TwoPlayers", "2 players", UiIcon.Flag, () => OpenTwoPlayers(main)),
             ("play", "Choose bird", UiIcon.Bird, menu.play),
             ("playDemo", "Demo flight", UiIcon.Play, menu.playDemo),
             ("triggerAudio", "Sound on / off", UiIcon.None, menu.triggerAudio),
@@ -85,6 +86,15 @@ internal static class MenuPanels
         Ui.Button(e, "NoToBonus", bonus, Top, new Vector2(95, 130), new Vector2(180, 58), "No", menu.NoToBonus);
         WayBack(e, bonus, "ExitPnl", "Close", menu.ExitPnl);
         menu.getBonusPnl = bonus;
+    }
+
+    // The "2 players" dialog takes the main panel's place.
+    static void OpenTwoPlayers(SceneObject main)
+    {
+        var dialog = main.Transform.Parent?.Find(TwoPlayerPanel.PanelName)?.SceneObject;
+        if (dialog == null) return;
+        main.SetActive(false);
+        dialog.SetActive(true);
     }
 
     // Bottom right, on the menu panel's layer (it hides with the panel): the bird of each mode and a way to change them.

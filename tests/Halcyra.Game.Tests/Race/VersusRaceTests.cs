@@ -1,0 +1,119 @@
+using Halcyra.Engine.Input;
+using Halcyra.Engine.Rendering;
+using Halcyra.Game.Flight;
+using Halcyra.Game.Progress;
+using Halcyra.Game.Race;
+using Halcyra.Game.Replays;
+using Halcyra.Game.Scenes;
+using Halcyra.TestKit;
+
+namespace Halcyra.Game.Tests.Race;
+
+/// <summary>A race of two on one screen, in the game's own level scenes.</summary>
+public class VersusRaceTests
+{
+    static TestHost Open(string scene, int level, bool autopilot, int bird2 = 1)
+    {
+        var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        var prefs = host.Engine.Prefs;
+        prefs.SetInt(PreferenceKeys.CurrentLevel, level);
+        prefs.SetInt(PreferenceKeys.SetTexture, 0);
+        prefs.SetInt(PreferenceKeys.SetTexture2, bird2);
+        prefs.SetInt(PreferenceKeys.Players, 2);
+        prefs.SetInt(PreferenceKeys.Tutorial, 1);
+        if (autopilot) Autopilot.Install(host.Engine);
+        host.Engine.Scenes.LoadNow(scene);
+        host.Frame();
+        return host;
+    }
+
+    [Theory]
+    [InlineData("Race", 3)]   // one run against two birds
+    [InlineData("Show", 1)]
+    public void Both_autopiloted_players_finish_with_places_of_their_own_and_one_results_panel_pays_both(string scene, int level)
+    {
+        using var host = Open(scene, level, autopilot: true);
+        var qm = QuestManager.ins!;
+        var versus = qm.Versus!;
+        int balance = host.Engine.Prefs.GetInt(PreferenceKeys.Score);
+        Assert.NotSame(qm.ChosenBird, versus.Players[1].BirdObject);
+        Assert.True(host.RunUntil(() => versus.ResultsShown, 60 * 300));
+
+        var (a, b) = (versus.Players[0], versus.Players[1]);
+        Assert.True(a.Finished && b.Finished);
+        Assert.NotEqual(a.Place, b.Place);
+        // Each player's place is its own finish among every racer of the race's progress.
+        Assert.All(versus.Players, p => Assert.Equal(qm.Progress.PlayerProgress(p.Index)!.FinishPlace, p.Place));
+        Assert.Equal(qm.CurrentLevel.Opponent.Length + 2, qm.Progress.Racers.Count);
+        // One result is kept; a race of two sets no best time and unlocks no level.
+        var progress = ProgressService.Of(host.Engine);
+        Assert.Same(qm.Result, progress.LastResult);
+        Assert.Null(progress.Records.Best(scene == "Show" ? "show" : "race", level));
+        Assert.True(LevelManger.ins == null || LevelManger.ins.Stars.All(s => s == 0));
+        Assert.Equal(a.Place < b.Place ? 0 : 1, versus.Winner);
+        Assert.Equal(balance + a.Points + b.Points, host.Engine.Prefs.GetInt(PreferenceKeys.Score));
+        Assert.True(versus.ResultsPanel!.ActiveSelf);
+        Assert.False(qm.SuccessPanel!.ActiveSelf);   // a race of two is not a level won: nothing unlocks
+        Assert.Equal(VersusResultsView.WinnerText(versus.Winner), host.Engine.Find("Winner")!.GetComponent<Halcyra.Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
+    public void Each_players_keys_fly_only_their_own_bird()
+    {
+        using var host = Open("Race", 1, autopilot: false);
+        var versus = QuestManager.ins!.Versus!;
+        QuestManager.ins!.StartGame();
+        var one = versus.Players[0].BirdObject!.GetComponent<MyCharacterController>()!;
+        var two = versus.Players[1].BirdObject!.GetComponent<MyCharacterController>()!;
+        Assert.True(host.RunUntil(() => one.isFlying && two.isFlying, 60 * 12));
+
+        host.HoldKey(KeyCode.UpArrow, 10);      // the arrows are the second player's in a race of two
+        Assert.Equal(1f, two.forwardAcceleration);
+        Assert.Equal(0f, one.forwardAcceleration);
+        host.HoldKey(KeyCode.W, 10);
+        Assert.Equal(1f, one.forwardAcceleration);
+        Assert.Equal(0f, two.forwardAcceleration);
+        host.HoldKey(KeyCode.RightShift, 10);   // the second player's climb
+        Assert.True(two.GoUp);
+        Assert.False(one.GoUp);
+    }
+
+    [Fact]
+    public void A_player_out_of_health_leaves_the_race_to_the_other_and_the_cameras_share_the_screen()
+    {
+        using var host = Open("Race", 1, autopilot: true);
+        var qm = QuestManager.ins!;
+        var versus = qm.Versus!;
+        Assert.True(host.RunUntil(() => versus.Clock > 1.0, 60 * 20));
+        var cameras = new List<Camera>();
+        RenderRegistry.Of(host.Engine).CollectViews(cameras);
+        Assert.Equal(2, cameras.Count);
+        Assert.Equal(ViewportRect.Half(0, false), cameras[0].Viewport);
+        Assert.Equal(ViewportRect.Half(1, false), cameras[1].Viewport);
+
+        versus.Players[1].BirdObject!.GetComponent<ObstaclesCollisionManager>()!.currentHealth = 0f;
+        host.Frames(2);
+        Assert.True(versus.Players[1].Failed);
+        Assert.False(versus.Over);
+        Assert.False(qm.Failed);   // the race goes on for player 1
+        Assert.True(host.RunUntil(() => versus.ResultsShown, 60 * 200));
+        Assert.True(versus.Players[0].Finished);
+        Assert.Equal(1, versus.Players[0].Place);
+        Assert.Equal(0, versus.Winner);
+        Assert.Equal("failed", versus.Players[1].Result);
+    }
+
+    [Fact]
+    public void A_race_of_one_keeps_its_controls_and_sets_up_no_second_player()
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, 1);
+        host.Engine.Scenes.LoadNow("Race");
+        host.Frame();
+        Assert.Null(QuestManager.ins!.Versus);
+        Assert.Equal(1, host.Engine.Input.Players);
+        Assert.Contains(KeyCode.UpArrow, host.Engine.Input.Bindings.FindAxis(InputAxes.Vertical)!.Positive);
+    }
+}
