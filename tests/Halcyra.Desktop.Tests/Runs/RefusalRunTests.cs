@@ -18,6 +18,7 @@ public sealed class RefusalRunTests : IDisposable
     [InlineData("--level 1000 --mode show", "level 1000 does not exist: Show has levels 1-24")]
     [InlineData("--bird 99", "bird 99 does not exist: Race has birds 0-")]
     [InlineData("--mode show --level 3 --bird 99", "bird 99 does not exist: Show has birds 0-")]
+    [InlineData("--players 2 --bird2 7", "--bird2: bird 7 does not exist: Race has birds 0-")]
     [InlineData("--level 1 --players 2 --bird2 40", "--bird2: bird 40 does not exist: Race has birds 0-")]
     [InlineData("--data-dir FILE", "is a file, not a folder")]
     [InlineData("--data-dir FIFO", "is a device, FIFO or socket, not a folder")]
