@@ -57,6 +57,9 @@ public static class RaceRulesBuilder
             bird.AddComponent(new GamePlay());
             AddMarker(engine, bird, mapBar, tracks, Color.Gold, 22f);
         }
+        // The fade's group is made with the scene: the pop-up first wakes at a race's first pick-up,
+        // and adding a component then would allocate in the middle of the race.
+        popup.SceneObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         popup.SceneObject.AddComponent(new PopupFade { Sources = contactRules.ToArray() });
         var opponents = new HashSet<SceneObject>();
         foreach (var level in qm.Levels)
