@@ -46,3 +46,26 @@ public class FocusRingTests
         MainMenu.instance = null;
     }
 }
+
+public class MainPanelLayoutTests
+{
+    // Every button of the menu panel is the one the pointer finds at its centre: an entry added to the
+    // list once slid under the row of tiles and could no longer be clicked.
+    [Fact]
+    public void Every_button_of_the_menu_panel_is_on_top_at_its_centre()
+    {
+        using var host = new TestHost();
+        host.LoadScene(MainMenuScene.Build, MainMenuScene.Name);
+        host.Frame();
+        var buttons = host.Engine.Find("MainPanel")!.GetComponentsInChildren<Button>();
+        Assert.True(buttons.Length >= 8);
+        foreach (var b in buttons)
+        {
+            var at = b.GetWorldRect();
+            host.PointerAt(at.X + at.Width * 0.5f, at.Y + at.Height * 0.5f);
+            host.Frames(2);
+            Assert.True(ReferenceEquals(b, host.Engine.Events.Hovered), b.SceneObject.Name + " is covered at its centre");
+            Assert.True(at.Y + at.Height <= 720f, b.SceneObject.Name + " runs off the screen");
+        }
+    }
+}

@@ -16,7 +16,8 @@ internal static class MenuPanels
 {
     static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 0f), TopLeft = new(0f, 0f);
     static readonly Vector2 ButtonSize = new(360, 56);
-    const float PanelWidth = 440f, ListTop = 198f, ListStep = 52f;
+    // Six entries and the tiles under them fit the panel in a 720-high picture: an entry every ListStep.
+    const float PanelWidth = 440f, ListTop = 198f, ListStep = 48f, EntryHeight = 42f, PanelHeight = 562f;
 
     public static void Build(GameEngine e, SceneObject root, MainMenu menu, gameStartPoint start)
     {
@@ -24,7 +25,7 @@ internal static class MenuPanels
         Ui.Icon(e, "Logo", root, TopLeft, new Vector2(64, 34), new Vector2(78, 78), UiIcon.Bird, Ui.Light);
         Ui.Label(e, "Title", root, TopLeft, new Vector2(150, 26), new Vector2(520, 90), "HALCYRA", 76, TextAlignment.MiddleLeft).Bold = true;
         Ui.Label(e, "Tagline", root, TopLeft, new Vector2(154, 104), new Vector2(560, 30), "Bird-flight races over valley and coast", 22, TextAlignment.MiddleLeft);
-        var main = Ui.Panel(e, nameof(MainMenu.MainPanel), root, TopLeft, new Vector2(60, 148), new Vector2(PanelWidth, 552), Ui.PanelColor);
+        var main = Ui.Panel(e, nameof(MainMenu.MainPanel), root, TopLeft, new Vector2(60, 148), new Vector2(PanelWidth, PanelHeight), Ui.PanelColor);
         var settings = SettingsPanels.Build(e, root, main);
 
         MenuButtons.Big(e, "ChooseRace", main, new Vector2(20, 20), new Vector2(400, 76), "Race", "Race computer birds over laps", UiIcon.Flag, menu.ChooseRace);
@@ -45,7 +46,7 @@ internal static class MenuPanels
         menu.volImg = new[] { Sprite.Of(UiIcon.SoundOff, "SoundOff"), Sprite.Of(UiIcon.SoundOn, "SoundOn") };
         for (int i = 0; i < list.Length; i++)
         {
-            var b = MenuButtons.Plain(e, list[i].Name, main, new Vector2(20, ListTop + i * ListStep), new Vector2(400, 46), list[i].Caption, list[i].Icon, list[i].Act);
+            var b = MenuButtons.Plain(e, list[i].Name, main, new Vector2(20, ListTop + i * ListStep), new Vector2(400, EntryHeight), list[i].Caption, list[i].Icon, list[i].Act);
             if (list[i].Name != "triggerAudio") continue;
             menu.volumeBtn = b;
             b.GetComponent<Image>()!.Sprite = menu.volImg[e.Audio.ListenerVolume > 0f ? 1 : 0];
@@ -55,7 +56,7 @@ internal static class MenuPanels
             ("rateUrl", "Rate", UiIcon.Star, menu.rateUrl), ("moregames", "More games", UiIcon.Grid, menu.moregames), ("ExitWindow", "Quit", UiIcon.Close, menu.ExitWindow),
         };
         for (int i = 0; i < tiles.Length; i++)
-            MenuButtons.Tile(e, tiles[i].Name, main, new Vector2(20 + i * 136, 466), new Vector2(128, 66), tiles[i].Caption, tiles[i].Icon, tiles[i].Act);
+            MenuButtons.Tile(e, tiles[i].Name, main, new Vector2(20 + i * 136, ListTop + list.Length * ListStep + 4f), new Vector2(128, 62), tiles[i].Caption, tiles[i].Icon, tiles[i].Act);
         menu.MainPanel = main;
 
         BuildBirdCard(e, main, menu);
