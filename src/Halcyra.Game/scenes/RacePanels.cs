@@ -31,8 +31,7 @@ internal static class RacePanels
         var start = Ui.Button(engine, "StartGame", panel, Foot, new Vector2(0f, -30f), new Vector2(240f, 64f), "Start", qm.StartGame, UiIcon.Play);
         Ui.Label(engine, "StartKeys", panel, Foot, new Vector2(0f, -4f), new Vector2(300f, 22f), "Enter or Space", 16, TextAlignment.MiddleCenter, Muted);
         panel.AddComponent(new FocusOnShow { Target = start });
-        panel.AddComponent(new BriefingLine { Label = level });
-        _ = rule;
+        panel.AddComponent(new BriefingLine { Label = level, Rule = rule });
         // The ghosts to race, under the goals: shown when the replays folder has any for the level.
         var ghosts = Ui.Panel(engine, "GhostChoice", panel, Foot, new Vector2(0f, 74f), new Vector2(720f, 60f), Ui.PanelColor);
         Ui.Label(engine, "GhostChoiceCaption", ghosts, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 44f), "Ghosts", 24, TextAlignment.MiddleLeft);
@@ -78,17 +77,32 @@ internal static class RacePanels
     }
 }
 
-/// <summary>"Race · Level 3 · Sparrow": where the race is and with which bird, written when its panel first shows.</summary>
+/// <summary>"Race · Level 3 · Sparrow": where the race is and with which bird, from the race's request,
+/// written when its panel first shows; and, on the briefing, the rule that wins this race.</summary>
 public sealed class BriefingLine : Component, IEnableHandler
 {
     public Text? Label;
 
+    /// <summary>The briefing's line under the goals, or null on a panel without one.</summary>
+    public Text? Rule;
+
+    public const string PlaceRule = "Finish first or second to win the level.",
+        AloneRule = "Fly every gate in order and cross the finish to win the level.",
+        TrialRule = "A time trial: fly it alone, against your times and any ghosts.";
+
     public void OnEnable()
     {
         var qm = QuestManager.ins;
-        if (Label == null || qm == null) return;
-        int mode = Engine.Prefs.GetInt(Progress.PreferenceKeys.Scene) == 1 ? 1 : 0;
-        var bird = Flight.BirdSets.Get(mode, Engine.Prefs.GetInt(Progress.PreferenceKeys.SetTexture));
-        Label.Value = (mode == 1 ? "Show" : "Race") + "  ·  Level " + (qm.currentQuest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  ·  " + bird.DisplayName;
+        if (qm == null) return;
+        var request = qm.Request;
+        int mode = request != null ? (int)request.Mode : Engine.Prefs.GetInt(Progress.PreferenceKeys.Scene) == 1 ? 1 : 0;
+        int birdIndex = request?.Bird ?? Engine.Prefs.GetInt(Progress.PreferenceKeys.SetTexture);
+        if (Label != null)
+        {
+            var bird = Flight.BirdSets.Get(mode, birdIndex);
+            Label.Value = (mode == 1 ? "Show" : "Race") + "  ·  Level " + (qm.currentQuest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  ·  " + bird.DisplayName;
+        }
+        // With no one to race, "first or second" would say nothing true.
+        if (Rule != null) Rule.Value = request is { TimeTrial: true } ? TrialRule : qm.OpponentCount == 0 ? AloneRule : PlaceRule;
     }
 }

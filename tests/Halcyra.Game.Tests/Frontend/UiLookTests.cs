@@ -162,3 +162,23 @@ public class UiLookTests
         Assert.All(stars, s => Assert.Equal(new Vector2(56f, 56f), s.Rect.SizeDelta));
     }
 }
+
+public class BriefingRuleTests
+{
+    // The line under the goals says what wins this race: a level with no birds to beat cannot be won
+    // by "finishing first or second", and a time trial has no place at all.
+    [Theory]
+    [InlineData(1, false, BriefingLine.AloneRule)]   // race level 1: no opponents
+    [InlineData(5, false, BriefingLine.PlaceRule)]   // two opponents
+    [InlineData(5, true, BriefingLine.TrialRule)]
+    public void The_briefing_says_what_wins_the_race(int level, bool timeTrial, string rule)
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("Tutorial", 1);
+        RaceRequests.Of(host.Engine).Submit(RaceRequest.For(RaceMode.Race, level, 0, 7, "test") with { TimeTrial = timeTrial });
+        host.Engine.Scenes.LoadNow(GameScenes.Race);
+        host.Frame();
+        Assert.Equal(rule, host.Engine.Find("InstructionPanel")!.Transform.Find("Rule")!.SceneObject.GetComponent<Text>()!.Value);
+    }
+}
