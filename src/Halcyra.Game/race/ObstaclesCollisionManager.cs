@@ -163,8 +163,12 @@ public sealed partial class ObstaclesCollisionManager : Component, IStart, IUpda
             case LinePass.Forward: CrossFinishLine(other); break;
             case LinePass.Backward: Engine.Log.Info("Finish line crossed against the racing direction: not counted"); break;
             case LinePass.MadeGood:
+                // On a course of gates a lap needs every gate in order, so a wrong-way crossing cannot
+                // be turned into a lap: the next pass the racing way is judged like any other, and a
+                // player who went over the line backwards by mistake is not asked to go round again.
+                // Only a course without gates still wants the wrong-way crossing made good first.
+                if (QuestManager.ins?.RacerOf(SceneObject) is { CheckpointCount: > 0 }) { CrossFinishLine(other); break; }
                 Engine.Log.Info("Finish line crossed again in the racing direction: the wrong-way crossing is made good");
-                QuestManager.ins?.RacerOf(SceneObject)?.CrossFinishUncounted();
                 break;
         }
     }

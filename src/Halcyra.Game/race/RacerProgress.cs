@@ -139,18 +139,6 @@ public sealed class RacerProgress
         return CheckpointPass.None;
     }
 
-    /// <summary>
-    /// The racer went over the finish line going forward but the crossing only made good one it made
-    /// the wrong way before: nothing counts, and when the lap's checkpoints are not all flown the one
-    /// it is due at is missed, so a racer circling the line is told to turn back for it.
-    /// </summary>
-    public void CrossFinishUncounted()
-    {
-        if (Finished || NextCheckpoint >= points.Count) return;
-        MissedCheckpoint = NextCheckpoint;
-        LastCheckpoint = NextCheckpoint;
-    }
-
     /// <summary>The racer crossed the finish line going forward at <paramref name="now"/> race seconds.</summary>
     public LapCrossing CrossFinish(double now)
     {

@@ -40,6 +40,8 @@ public class ShortcutRouteTests
     [InlineData(7, "gates", 1)]
     [InlineData(2, "wide", 1)]      // every gate, then over the line beside a post of the arch
     [InlineData(7, "wide", 1)]
+    [InlineData(2, "backfirst", 1)] // every gate, round the line's end, back over it the wrong way, then through
+    [InlineData(7, "backfirst", 1)]
     [InlineData(2, "beside", 0)]    // round and round beside the finish arch
     [InlineData(5, "beside", 0)]
     [InlineData(5, "over", 0)]      // over the arch, back down behind it and through
@@ -96,6 +98,10 @@ public class ShortcutRouteTests
             case "wide":
                 foreach (var g in gates) points.Add(g.Centre);
                 points.Add(behind + r * 11f); points.Add(through + r * 11f);
+                break;
+            case "backfirst":
+                foreach (var g in gates) points.Add(g.Centre);
+                points.AddRange(new[] { behind + r * 24f, through + r * 24f, through, behind, through });
                 break;
             case "beside":
                 for (int i = 0; i < 3; i++) points.AddRange(new[] { through + r * 14f, behind + r * 14f, behind, through });

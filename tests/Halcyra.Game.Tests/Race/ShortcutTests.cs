@@ -65,8 +65,10 @@ public class ShortcutTests
 
         Assert.False(d.isCompleted);
         Assert.False(d.SuccessPanel!.ActiveSelf);
-        Assert.Equal(0, host.Log.Count("Finish"));
-        Assert.Equal(crossings % 2, d.ChosenBird!.GetComponent<ObstaclesCollisionManager>()!.FinishPasses.Owed);
+        // The bird starts past the line, so every second crossing went the racing way, and none of
+        // them was a lap: no gate was flown.
+        Assert.Equal(crossings / 2, host.Log.Count("Finish"));
+        Assert.Equal(0, d.Progress.PlayerProgress()!.LapsDone);
         Assert.Equal(d.CurrentLevel.Laps, d.CurrentLap);
     }
 
@@ -88,10 +90,7 @@ public class ShortcutTests
         host.RunSeconds(50f);
 
         var me = d.Progress.PlayerProgress()!;
-        // The circle goes over the line both ways each time round: counted forward crossings, or
-        // forward crossings that only made good the backward one before them.
-        int forward = host.Log.Count("Finish") + host.Log.Count("Finish line crossed again in the racing direction: the wrong-way crossing is made good");
-        Assert.True(forward >= 2, "the circle never went over the line");
+        Assert.True(host.Log.Count("Finish") >= 2, "the circle never went over the line");
         Assert.Equal(0, me.LapsDone);
         Assert.False(d.isCompleted);
         Assert.False(d.SuccessPanel!.ActiveSelf);
