@@ -193,7 +193,7 @@ public sealed class WorldPass : IDisposable
         var list = batches.Batches;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].Dissolved) continue;
+            if (list[i].Dissolved || !view.Shows(list[i].Layer)) continue;
             if (frustum.MayShow(list[i].Merged, Matrix4x4.Identity)) DrawMesh(list[i].Merged, list[i].Material, Matrix4x4.Identity);
             else culled++;
         }
@@ -202,7 +202,7 @@ public sealed class WorldPass : IDisposable
         moving.Begin();
         foreach (var r in registry.Renderers)
         {
-            if (r.Mesh == null || !r.Visible || batches.IsMerged(r)) continue;
+            if (r.Mesh == null || !r.Visible || batches.IsMerged(r) || !view.Shows(r.SceneObject.Layer)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             if (!frustum.MayShow(r.Mesh, world)) { culled++; continue; }
             var m = r.Material ?? DefaultMaterial;

@@ -5,6 +5,7 @@ using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Replays;
 using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Course;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;
@@ -102,6 +103,38 @@ public class VersusRaceTests
         Assert.Equal(1, versus.Players[0].Place);
         Assert.Equal(0, versus.Winner);
         Assert.Equal("failed", versus.Players[1].Result);
+    }
+
+    [Fact]
+    public void Each_half_lights_its_own_players_next_gate()
+    {
+        using var host = Open("Race", 1, autopilot: true);
+        var qm = QuestManager.ins!;
+        var versus = qm.Versus!;
+        var second = versus.Players[1].BirdObject!;
+        Assert.True(host.RunUntil(() => versus.Clock > 0.5, 60 * 20));
+        // Player 2 lets go of the keys and stays near the start; player 1 flies on.
+        second.GetComponent<MyUserControllerScript>()!.Enabled = false;
+        var views = host.Engine.FindObjectsOfType<CourseView>();
+        var one = views.Single(v => v.Player == versus.Players[0]);
+        Assert.True(host.RunUntil(() => one.NextGate >= 2, 60 * 60));
+        var gates = one.Gates!;
+        var art = CourseArt.Shared;
+        var cameras = versus.Players.Select(p => p.Camera!.GetComponent<Camera>()!).ToArray();
+        for (int i = 0; i < gates.Gates.Count; i++)
+        {
+            var gate = gates.Gates[i];
+            Assert.Equal(i < one.NextGate ? GateLook.Passed : i == one.NextGate ? GateLook.Next : GateLook.Ahead, gates.LookOf(i, 0));
+            Assert.Equal(i == 0 ? GateLook.Next : GateLook.Ahead, gates.LookOf(i, 1));
+            Assert.Same(i == one.NextGate ? art.Next : i < one.NextGate ? art.Passed : art.Ahead, gate.Look!.Material);
+            Assert.Same(i == 0 ? art.Next : art.Ahead, gate.SecondLook!.Material);
+            // Each camera draws its own player's looks and not the other's.
+            Assert.True(cameras[0].Shows(gate.Look.SceneObject.Layer) && !cameras[0].Shows(gate.SecondLook.SceneObject.Layer));
+            Assert.True(cameras[1].Shows(gate.SecondLook.SceneObject.Layer) && !cameras[1].Shows(gate.Look.SceneObject.Layer));
+            Assert.Equal(gate.Look.Transform.Position, gate.SecondLook.Transform.Position);
+        }
+        // The rest of the world is on view in both halves.
+        Assert.True(cameras.All(c => c.Shows(qm.ChosenBird!.Layer) && c.Shows(second.Layer)));
     }
 
     [Fact]

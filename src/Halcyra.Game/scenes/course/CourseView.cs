@@ -19,8 +19,11 @@ public sealed class CourseView : Component, IStart, IUpdate
     /// <summary>In a race of two, the player this view is for: its own progress, place and clock.</summary>
     public VersusPlayer? Player;
 
-    /// <summary>Whether this view lights the next gate on the course (one view does, in a race of two).</summary>
+    /// <summary>Whether this view lights the next gate on the course.</summary>
     public bool LightsGates = true;
+
+    /// <summary>Which look of the gates this view lights: 0, or 1 for the second player's view of a shared screen.</summary>
+    public int GateView;
 
     QuestManager? driver;
     MyCharacterController? bird;
@@ -77,7 +80,7 @@ public sealed class CourseView : Component, IStart, IUpdate
         Racers = Math.Max(1, driver.Progress.Racers.Count);
         Place = Racers;
         if (bird != null) PlayerDistance = player.Track(bird.Transform.Position);
-        if (LightsGates) gates?.ShowNext(0);
+        if (LightsGates) gates?.ShowNext(0, GateView);
         NextGate = gates != null && gates.Gates.Count > 0 ? 0 : -1;
         NextTarget = NextGate >= 0 ? gates!.Gates[0].Centre : line[0];
     }
@@ -89,7 +92,7 @@ public sealed class CourseView : Component, IStart, IUpdate
         Racing = bird.isFlying && !over;
         if (!Racing)
         {
-            if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue); NextGate = -1; }
+            if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue, GateView); NextGate = -1; }
             return;
         }
         PlayerDistance = player.Track(bird.Transform.Position);
@@ -113,7 +116,7 @@ public sealed class CourseView : Component, IStart, IUpdate
             else GatesMissed++;
         }
         NextGate = next;
-        if (LightsGates) gates?.ShowNext(next);
+        if (LightsGates) gates?.ShowNext(next, GateView);
         NextTarget = next >= 0 ? gates!.Gates[next].Centre : line![0] + Vector3.UnitY * CourseArt.CentreRise;
     }
 

@@ -69,6 +69,13 @@ internal static class VersusBuilder
         PlaceAtStart(qm, second);
 
         for (int i = 0; i < 2; i++) AddGuides(engine, qm, race, i, halves[i], groundExtent);
+        // Each half lights its own player's next gate: the gates get a look per view, each camera shows its own.
+        foreach (var track in qm.Tracks)
+            track?.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>()?.SplitViews(SplitScreen.FirstViewLayer, SplitScreen.SecondViewLayer);
+        // The briefing and finish camera shows the course as player 1 has it.
+        foreach (var cam in new[] { qm.MainCam, qm.OtherCam })
+            if (cam?.GetComponent<Camera>() is { } c) c.CullingMask = SplitScreen.MaskFor(0);
+        secondCamera.GetComponent<Camera>()!.CullingMask = SplitScreen.MaskFor(1);
 
         var split = qm.SceneObject.AddComponent(new SplitScreen());
         split.Cameras[0] = qm.MainCam.GetComponent<Camera>();
@@ -182,7 +189,7 @@ internal static class VersusBuilder
         var o = new SceneObject(engine, "Player" + (index + 1) + "Course");
         var view = o.AddComponent(new CourseView
         {
-            Bird = index == 1 ? player.BirdObject : null, Player = player, LightsGates = index == 0,
+            Bird = index == 1 ? player.BirdObject : null, Player = player, GateView = index,
         });
         o.AddComponent(new RaceStandingLabels { View = view, PlaceText = h.Place, TimeText = h.Clock, PlacePanel = h.PlacePanel });
         o.AddComponent(new CourseProgressLabels { View = view, GateText = h.Gate, LapText = h.Lap, GatePanel = h.GatePanel, LapPanel = h.LapPanel });
