@@ -6,10 +6,11 @@ using Halcyra.Engine.UI;
 namespace Halcyra.Game.Frontend;
 
 /// <summary>
-/// The controls page of the settings: every player's table of controls, two key slots each. Click a
-/// slot, then press the new key (Backspace empties the slot, Esc cancels); the rules of
-/// <see cref="KeyRebind"/> decide, and the hint line says what became of the key. Bindings are saved
-/// to controls.json as they change.
+/// The controls page of the settings: every player's table of controls, two key slots each, one
+/// table on view at a time (the page's Player 1 / Player 2 switch). Click a slot, then press the new
+/// key (Backspace empties the slot, Esc cancels); the rules of <see cref="KeyRebind"/> decide, and
+/// the hint line says what became of the key. A key both players have is shaded: player 2 has it in
+/// a race of two. Bindings are saved to controls.json as they change.
 /// </summary>
 public sealed class ControlsScreen : Component, IUpdate
 {
@@ -24,6 +25,13 @@ public sealed class ControlsScreen : Component, IUpdate
 
     public Text? hint;
 
+    /// <summary>Each table's part of the page, shown one at a time, and the switch's button faces.</summary>
+    public SceneObject?[] tableViews = Array.Empty<SceneObject?>();
+    public Image?[] switchFaces = Array.Empty<Image?>();
+
+    /// <summary>The table on view.</summary>
+    public int ShownTable { get; private set; }
+
     /// <summary>What the hint line says while nothing is being changed.</summary>
     public const string IdleHint = "Click a key to change it: then press the new key (Backspace clears, Esc cancels)";
 
@@ -34,6 +42,12 @@ public sealed class ControlsScreen : Component, IUpdate
     int waitingControl = -1, waitingSlot;
     long waitStartFrame;
     Color idleFace, waitingFace = new(1f, 0.84f, 0.3f);
+
+    /// <summary>The face of a key both players have.</summary>
+    public static readonly Color SharedFace = new(0.98f, 0.8f, 0.62f);
+
+    /// <summary>The switch's face for the table on view and for the other.</summary>
+    public static readonly Color SwitchOn = new(0.36f, 0.72f, 0.32f), SwitchOff = new(0.24f, 0.26f, 0.32f);
     bool faceKnown;
 
     // Esc cancelled a key capture: the same press, let go, must not also close the screen, so the
@@ -60,6 +74,19 @@ public sealed class ControlsScreen : Component, IUpdate
         Say("Press a key for " + Controls[control].Label + (slot == 1 ? " (other key)" : "") + ": Backspace clears, Esc cancels");
     }
 
+    /// <summary>Puts table <paramref name="table"/> on view (a key capture under way is cancelled).</summary>
+    public void ShowTable(int table)
+    {
+        if (table < 0 || table >= Tables.Length) return;
+        StopWaiting();
+        ShownTable = table;
+        for (int t = 0; t < tableViews.Length; t++) tableViews[t]?.SetActive(t == table);
+        for (int t = 0; t < switchFaces.Length; t++)
+            if (switchFaces[t] is { } face) face.Color = t == table ? SwitchOn : SwitchOff;
+        Refresh();
+        Say(IdleHint);
+    }
+
     /// <summary>Brings back the default keys and saves them.</summary>
     public void ResetBindings()
     {
@@ -67,7 +94,7 @@ public sealed class ControlsScreen : Component, IUpdate
         Engine.Input.Bindings.ResetToDefaults();
         Engine.Input.Bindings.Save(Engine.Log);
         Refresh();
-        Say("Every key is back to its default");
+        Say(Tables.Length > 1 ? "Every key of both players is back to its default" : "Every key is back to its default");
     }
 
     /// <summary>The page closes or shows again: no capture goes on unseen.</summary>
@@ -116,17 +143,19 @@ public sealed class ControlsScreen : Component, IUpdate
         var bindings = Engine.Input.Bindings;
         for (int c = 0; c < Controls.Length; c++)
         {
-            var keys = Controls[c].KeyboardKeysIn(bindings);
+            var control = Controls[c];
+            var keys = control.KeyboardKeysIn(bindings);
             for (int s = 0; s < 2; s++)
             {
                 int i = c * 2 + s;
                 bool waiting = c == waitingControl && s == waitingSlot;
                 if (i < slotLabels.Length && slotLabels[i] is { } label)
-                    label.Value = waiting ? "Press a key" : s < keys.Count ? KeyRebind.KeyName(keys[s]) : Controls[c].IsPause && s == 1 ? "Esc" : NotSet;
+                    label.Value = waiting ? "Press a key" : s < keys.Count ? KeyRebind.KeyName(keys[s]) : control.IsPause && s == 1 ? "Esc" : NotSet;
                 if (i < slotFaces.Length && slotFaces[i] is { } face)
                 {
                     if (!faceKnown) { idleFace = face.Color; faceKnown = true; }
-                    face.Color = waiting ? waitingFace : idleFace;
+                    bool shared = s < keys.Count && KeyRebind.IsShared(bindings, Controls, control, keys[s]);
+                    face.Color = waiting ? waitingFace : shared ? SharedFace : idleFace;
                 }
             }
         }
