@@ -6,6 +6,7 @@ using Halcyra.Game.Race;
 using Halcyra.Game.Replays;
 using Halcyra.Game.Scenes;
 using Halcyra.Game.Scenes.Course;
+using Halcyra.Game.Scenes.Versus;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;
@@ -13,9 +14,10 @@ namespace Halcyra.Game.Tests.Race;
 /// <summary>A race of two on one screen, in the game's own level scenes.</summary>
 public class VersusRaceTests
 {
-    static TestHost Open(string scene, int level, bool autopilot, int bird2 = 1)
+    static TestHost Open(string scene, int level, bool autopilot, int bird2 = 1, bool drawn = true)
     {
         var host = new TestHost();
+        RenderRegistry.Of(host.Engine).Drawn = drawn;
         GameScenes.Register(host.Engine);
         var prefs = host.Engine.Prefs;
         prefs.SetInt(PreferenceKeys.CurrentLevel, level);
@@ -135,6 +137,28 @@ public class VersusRaceTests
         }
         // The rest of the world is on view in both halves.
         Assert.True(cameras.All(c => c.Shows(qm.ChosenBird!.Layer) && c.Shows(second.Layer)));
+    }
+
+    [Fact]
+    public void A_run_that_draws_nothing_builds_no_parts_of_the_second_player_that_only_show_and_races_the_same()
+    {
+        using var drawn = Open("Race", 3, autopilot: true);
+        using var bare = Open("Race", 3, autopilot: true, drawn: false);
+        var second = bare.Engine.FindIncludingInactive(VersusBuilder.SecondBirdName)!;
+        Assert.Null(second.GetComponent<ClimbTilt>());
+        Assert.Null(bare.Engine.FindIncludingInactive("MainCamera2")!.GetComponent<ARPGcameraC>());
+        static int SecondPointers(TestHost h) => h.Engine.FindObjectsOfType<EdgeArrow>(includeInactive: true).Count(a => a.SceneObject.Name == "Player2Course");
+        Assert.Equal(0, SecondPointers(bare));
+        Assert.NotNull(drawn.Engine.FindIncludingInactive(VersusBuilder.SecondBirdName)!.GetComponent<ClimbTilt>());
+        Assert.Equal(1, SecondPointers(drawn));
+
+        var races = new[] { drawn, bare }.Select(h =>
+        {
+            var versus = h.Engine.FindObjectOfType<QuestManager>()!.Versus!;
+            Assert.True(h.RunUntil(() => versus.ResultsShown, 60 * 300));
+            return versus.Players.Select(p => (p.Place, p.Time, p.Coins, p.BirdObject!.Transform.Position)).ToArray();
+        }).ToArray();
+        Assert.Equal(races[0], races[1]);
     }
 
     [Fact]

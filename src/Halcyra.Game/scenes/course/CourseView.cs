@@ -8,8 +8,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// <summary>
 /// What a racer can read off the course, worked out once a frame for the HUD from the driver's race
 /// progress: the player's place among the racers, the race time, the lap, and the gate to fly
-/// through next (or the finish line), with how far the player has come along the racing line. It
-/// reads the race and changes nothing in it.
+/// through next (or the finish line). It reads the race and changes nothing in it.
 /// </summary>
 public sealed class CourseView : Component, IStart, IUpdate
 {
@@ -29,7 +28,6 @@ public sealed class CourseView : Component, IStart, IUpdate
     MyCharacterController? bird;
     CourseLine? line;
     GateSet? gates;
-    CourseProgress? player;
     int laps;
 
     /// <summary>The level's racing line (null before start or without one).</summary>
@@ -37,9 +35,6 @@ public sealed class CourseView : Component, IStart, IUpdate
 
     /// <summary>The shown track's gates.</summary>
     public GateSet? Gates => gates;
-
-    /// <summary>Distance the player has flown along the line, over all laps.</summary>
-    public float PlayerDistance { get; private set; }
 
     /// <summary>The player's place (1 = leading) and the number of racers, opponents included.</summary>
     public int Place { get; private set; } = 1;
@@ -76,10 +71,8 @@ public sealed class CourseView : Component, IStart, IUpdate
         line = new CourseLine(racing.Points);
         gates = track!.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>();
         bird = (Bird ?? driver.ChosenBird)?.GetComponent<MyCharacterController>();
-        player = new CourseProgress(line);
         Racers = Math.Max(1, driver.Progress.Racers.Count);
         Place = Racers;
-        if (bird != null) PlayerDistance = player.Track(bird.Transform.Position);
         if (LightsGates) gates?.ShowNext(0, GateView);
         NextGate = gates != null && gates.Gates.Count > 0 ? 0 : -1;
         NextTarget = NextGate >= 0 ? gates!.Gates[0].Centre : line[0];
@@ -87,7 +80,7 @@ public sealed class CourseView : Component, IStart, IUpdate
 
     public void Update()
     {
-        if (driver == null || line == null || player == null || bird == null) return;
+        if (driver == null || line == null || bird == null) return;
         bool over = Player != null ? Player.Done || driver.isCompleted : driver.isCompleted || driver.Failed;
         Racing = bird.isFlying && !over;
         if (!Racing)
@@ -95,7 +88,6 @@ public sealed class CourseView : Component, IStart, IUpdate
             if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue, GateView); NextGate = -1; }
             return;
         }
-        PlayerDistance = player.Track(bird.Transform.Position);
         var me = driver.Progress.PlayerProgress(Player?.Index ?? 0);
         if (me == null) return;
         Place = driver.Progress.PlaceOf(me);
@@ -115,8 +107,9 @@ public sealed class CourseView : Component, IStart, IUpdate
             if (Inside(gates!.Gates[passed], bird!.Transform.Position)) GatesThrough++;
             else GatesMissed++;
         }
+        // The gates change look only when the next one does.
+        if (LightsGates && next != NextGate) gates?.ShowNext(next, GateView);
         NextGate = next;
-        if (LightsGates) gates?.ShowNext(next, GateView);
         NextTarget = next >= 0 ? gates!.Gates[next].Centre : line![0] + Vector3.UnitY * CourseArt.CentreRise;
     }
 

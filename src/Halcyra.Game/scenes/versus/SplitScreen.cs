@@ -32,15 +32,20 @@ public sealed class SplitScreen : Component, IStart, ILateUpdate
     public static int MaskFor(int index) => ~(1 << (index == 0 ? SecondViewLayer : FirstViewLayer));
 
     bool? sideBySide;
+    RenderRegistry? registry;
 
     /// <summary>Whether the halves are side by side now.</summary>
     public bool SideBySide => sideBySide == true;
 
-    public void Start() => Apply(RenderRegistry.Of(Engine).SplitSideBySide);
+    public void Start()
+    {
+        registry = RenderRegistry.Of(Engine);
+        Apply(registry.SplitSideBySide);
+    }
 
     public void LateUpdate()
     {
-        bool side = RenderRegistry.Of(Engine).SplitSideBySide;
+        bool side = registry!.SplitSideBySide;
         if (side != sideBySide) Apply(side);
         bool both = Cameras[0] is { IsActiveAndEnabled: true } && Cameras[1] is { IsActiveAndEnabled: true };
         var divider = Divider?.SceneObject;
