@@ -42,13 +42,14 @@ public sealed class ControlsScreen : Component, IUpdate
     int waitingControl = -1, waitingSlot;
     long waitStartFrame;
     Color idleFace, waitingFace = new(1f, 0.84f, 0.3f);
+    bool faceKnown;
 
     /// <summary>The face of a key both players have.</summary>
     public static readonly Color SharedFace = new(0.98f, 0.8f, 0.62f);
 
-    /// <summary>The switch's face for the table on view and for the other.</summary>
-    public static readonly Color SwitchOn = new(0.36f, 0.72f, 0.32f), SwitchOff = new(0.24f, 0.26f, 0.32f);
-    bool faceKnown;
+    // The switch looks like the settings' tabs: the button's own face for the table on view.
+    Color? switchOn;
+    static readonly Color SwitchOff = new(1f, 1f, 1f, 0.14f);
 
     // Esc cancelled a key capture: the same press, let go, must not also close the screen, so the
     // back key stays ours until every key is up again.
@@ -82,7 +83,11 @@ public sealed class ControlsScreen : Component, IUpdate
         ShownTable = table;
         for (int t = 0; t < tableViews.Length; t++) tableViews[t]?.SetActive(t == table);
         for (int t = 0; t < switchFaces.Length; t++)
-            if (switchFaces[t] is { } face) face.Color = t == table ? SwitchOn : SwitchOff;
+        {
+            if (switchFaces[t] is not { } face) continue;
+            switchOn ??= face.Color;
+            face.Color = t == table ? switchOn.Value : SwitchOff;
+        }
         Refresh();
         Say(IdleHint);
     }
