@@ -12,7 +12,7 @@ namespace Halcyra.Game.Frontend;
 /// the hint line says what became of the key. A key both players have is shaded: player 2 has it in
 /// a race of two. Bindings are saved to controls.json as they change.
 /// </summary>
-public sealed class ControlsScreen : Component, IUpdate
+public sealed class ControlsScreen : Component, IUpdate, IDisableHandler
 {
     /// <summary>The tables on the page, each player's.</summary>
     public ControlTable[] Tables = ControlTable.All;
@@ -70,6 +70,7 @@ public sealed class ControlsScreen : Component, IUpdate
         StopWaiting();
         waitingControl = control;
         waitingSlot = slot;
+        HoldMenuKeys(true);
         waitStartFrame = Time.FrameCount;
         Refresh();
         Say("Press a key for " + Controls[control].Label + (slot == 1 ? " (other key)" : "") + ": Backspace clears, Esc cancels");
@@ -140,7 +141,33 @@ public sealed class ControlsScreen : Component, IUpdate
         Say(said);
     }
 
-    void StopWaiting() => waitingControl = -1;
+    /// <summary>The page goes (closed, or its scene unloaded): a capture under way ends and the menu keys come back.</summary>
+    public void OnDisable() => StopWaiting();
+
+    void StopWaiting()
+    {
+        waitingControl = -1;
+        HoldMenuKeys(false);
+    }
+
+    // While a key is awaited, Enter, Space, the arrows and Tab are keys for the control, not the
+    // menu's: the key that is taken must not also press the focused button or move the focus.
+    bool? navigationBefore;
+
+    void HoldMenuKeys(bool hold)
+    {
+        var events = Engine.Events;
+        if (hold)
+        {
+            navigationBefore ??= events.KeyboardNavigation;
+            events.KeyboardNavigation = false;
+        }
+        else if (navigationBefore is { } was)
+        {
+            events.KeyboardNavigation = was;
+            navigationBefore = null;
+        }
+    }
 
     /// <summary>Shows every slot's key as the bindings have it now.</summary>
     public void Refresh()

@@ -41,6 +41,17 @@ public class SecondPlayerKeysTests
         Assert.Equal(ControlsScreen.SharedFace, page.slotFaces[Index("Faster") * 2 + 1]!.Color);
         Assert.NotEqual(ControlsScreen.SharedFace, page.slotFaces[Index("Jump2") * 2]!.Color);
 
+        // Space is player 1's only take-off key: refused, and the press is the page's, not the focused tab's.
+        Assert.True(host.Click("RebindJump2"));
+        host.HoldKey(KeyCode.Space, 1);
+        host.Frame();
+        Assert.True(page.WaitingForKey);
+        Assert.StartsWith("Space would leave Player 1 without Take off in a race of two", page.hint!.Value);
+        Assert.True(host.Engine.Find("ControlsPage")!.ActiveInHierarchy);
+        host.HoldKey(KeyCode.Escape, 1);
+        host.Frames(3);
+        Assert.False(page.WaitingForKey);
+
         Assert.True(host.Click("RebindFaster2"));
         host.HoldKey(KeyCode.I, 1);
         host.Frame();
