@@ -66,12 +66,13 @@ internal static class CourseBuilder
         }
     }
 
-    // Beside the bird, to its right and above it, clear of the "gate behind" cue lower down.
+    // Beside the bird, level with its wings and clear of the "gate behind" cue lower down; the cue
+    // moves to the bird's other side when the pick-up lies to the right.
     static void BuildHeightCue(GameEngine engine, SceneObject course, SceneObject layer)
     {
         var centre = new System.Numerics.Vector2(0.5f, 0.5f);
         var left = new System.Numerics.Vector2(0f, 0.5f);
-        var panel = Ui.Panel(engine, "HeightCue", layer, centre, new System.Numerics.Vector2(160f, 118f), new System.Numerics.Vector2(150f, 44f), Ui.PanelColor);
+        var panel = Ui.Panel(engine, "HeightCue", layer, centre, new System.Numerics.Vector2(210f, 150f), new System.Numerics.Vector2(150f, 44f), Ui.PanelColor);
         var icon = Ui.Icon(engine, "HeightCueIcon", panel, left, new System.Numerics.Vector2(8f, 0f), new System.Numerics.Vector2(28f, 28f), Engine.UI.UiIcon.Coin);
         var arrow = Ui.Rect(engine, "HeightCueArrow", panel, left, new System.Numerics.Vector2(40f, 0f), new System.Numerics.Vector2(34f, 34f))
             .AddComponent(new Engine.UI.Image { Sprite = Engine.UI.Sprite.Solid(), RaycastTarget = false });
