@@ -41,7 +41,9 @@ public sealed class EdgeArrow : Component, ILateUpdate
     public const float BehindFrom = 105f, BehindUntil = 85f;
 
     public const string GateBehindLeft = "Gate behind: turn left", GateBehindRight = "Gate behind: turn right",
-        FinishBehindLeft = "Finish behind: turn left", FinishBehindRight = "Finish behind: turn right";
+        FinishBehindLeft = "Finish behind: turn left", FinishBehindRight = "Finish behind: turn right",
+        GateLoopLeft = "Loop back left, then through the gate", GateLoopRight = "Loop back right, then through the gate",
+        FinishLoopLeft = "Loop back left, then over the line", FinishLoopRight = "Loop back right, then over the line";
 
     /// <summary>In a race of two: the camera of this player's half and the half itself (the arrow
     /// moves within it). Null: the camera on view and the whole screen.</summary>
@@ -65,7 +67,7 @@ public sealed class EdgeArrow : Component, ILateUpdate
         if (Behind != null && Behind.ActiveSelf != cue) Behind.SetActive(cue);
         bool show = racing && !cue;
         if (Arrow != null && Arrow.SceneObject.ActiveSelf != show) Arrow.SceneObject.SetActive(show);
-        if (cue) { ShowBehind(v!.NextGate >= 0); return; }
+        if (cue) { ShowBehind(v!.NextGate >= 0, v.Looping); return; }
         if (!show) return;
         // The marker hangs over the top of the gate's hoop, not in its opening.
         var size = AreaSize;
@@ -75,7 +77,7 @@ public sealed class EdgeArrow : Component, ILateUpdate
         Arrow!.Sprite = CourseArt.Shared.ArrowFor(angle);
     }
 
-    void ShowBehind(bool gate)
+    void ShowBehind(bool gate, bool loop)
     {
         behindRect ??= Behind!.GetComponent<RectTransform>();
         bool controls = Controls != null && Controls.ControlsShown;
@@ -89,16 +91,19 @@ public sealed class EdgeArrow : Component, ILateUpdate
         }
         var art = CourseArt.Shared;
         if (BehindIcon != null) BehindIcon.Sprite = turnSide < 0 ? art.UTurnLeft : art.UTurnRight;
-        if (BehindText != null)
-            BehindText.Value = gate ? (turnSide < 0 ? GateBehindLeft : GateBehindRight) : (turnSide < 0 ? FinishBehindLeft : FinishBehindRight);
+        if (BehindText != null) BehindText.Value = BehindLine(gate, loop, turnSide);
     }
 
-    /// <summary>
-    /// Whether <paramref name="target"/> lies behind the camera, in its own frame and leaving up and down aside: past
-    /// <see cref="BehindFrom"/> degrees off it, or, when it was behind already, still past
-    /// <see cref="BehindUntil"/>. <paramref name="side"/> becomes the way to turn (-1 left,
-    /// 1 right); straight behind it keeps the way it had.
-    /// </summary>
+    /// <summary>What the behind cue says: which way to turn for the gate or the finish, or, on a loop
+    /// back to the point before it, that the loop comes first.</summary>
+    public static string BehindLine(bool gate, bool loop, int turnSide) => (gate, loop, turnSide < 0) switch
+    {
+        (true, false, true) => GateBehindLeft, (true, false, false) => GateBehindRight,
+        (false, false, true) => FinishBehindLeft, (false, false, false) => FinishBehindRight,
+        (true, true, true) => GateLoopLeft, (true, true, false) => GateLoopRight,
+        (false, true, true) => FinishLoopLeft, _ => FinishLoopRight,
+    };
+
     Vector2 AreaSize
     {
         get
@@ -109,6 +114,12 @@ public sealed class EdgeArrow : Component, ILateUpdate
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="target"/> lies behind the camera, in its own frame and leaving up and down aside: past
+    /// <see cref="BehindFrom"/> degrees off it, or, when it was behind already, still past
+    /// <see cref="BehindUntil"/>. <paramref name="side"/> becomes the way to turn (-1 left,
+    /// 1 right); straight behind it keeps the way it had.
+    /// </summary>
     public static bool IsBehind(Camera cam, Vector3 target, bool wasBehind, ref int side)
     {
         var local = Vector3.Transform(target, cam.ViewMatrix);
