@@ -2,6 +2,7 @@ using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Physics;
+using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
@@ -196,5 +197,43 @@ public class SeaStackCameraTests
         float behind = Vector3.Dot(at - cam, away);
         Assert.InRange(behind, 0f, 3f);
         Assert.Equal(ARPGcameraC.WallTag, box.SceneObject.Tag);
+    }
+
+    [Fact]
+    public void A_post_or_hoop_the_camera_comes_into_is_not_drawn_and_the_opening_it_flies_through_hides_nothing()
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("CurrentLevel", 1);
+        host.Engine.Prefs.SetInt("Tutorial", 1);
+        host.Engine.Scenes.LoadNow("Show");
+        host.Frame();
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(7.5f);
+        var qm = QuestManager.ins!;
+        var cam = qm.MainCam!;
+        cam.GetComponent<ARPGcameraC>()!.Enabled = false;
+        var track = qm.Tracks[qm.CurrentLevel.TrackNo]!.Transform;
+        var arch = track.Find("FinishArch")!;
+        var post = arch.Find("Post")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var ring = arch.Find("Ring")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var hoop = track.Find("Gates/Gate1")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var hoopAt = hoop.Transform;
+
+        (Vector3 At, MeshRenderer Look, bool Hidden)[] cases =
+        {
+            (post.Transform.Position + Vector3.UnitY * 3f, post, true),                     // inside the post
+            (post.Transform.Position + Vector3.UnitY * 3f + arch.Right * 4f, post, false),  // well clear of it
+            (hoopAt.Position + hoopAt.Right * CourseArt.HalfWidth, hoop, true),             // in the hoop's side
+            (hoopAt.Position, hoop, false),                                                 // in the middle of the opening
+            (ring.Transform.Position + Vector3.UnitY * SceneAssets.ArchRadius, ring, true), // in the ring's crown
+            (ring.Transform.Position + Vector3.UnitY * 2f, ring, false),                    // under it, in the opening
+        };
+        foreach (var (at, look, hidden) in cases)
+        {
+            cam.Transform.Position = at;
+            host.Frame();
+            Assert.True(look.Visible != hidden, $"{look.SceneObject.Name} at {at}");
+        }
     }
 }

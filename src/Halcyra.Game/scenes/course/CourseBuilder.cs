@@ -57,6 +57,7 @@ internal static class CourseBuilder
             cam.AddComponent(new AudioSource { Clip = CourseArt.Shared.Wind, Loop = true, Volume = 0f, PlayOnAwake = true });
             cam.AddComponent(new SpeedView());
             cam.AddComponent(new CameraClearance());
+            cam.AddComponent(new CourseClearance());
         }
         foreach (var bird in qm.Player)
         {
