@@ -72,10 +72,12 @@ public class ApproachGuideTests
     }
 
     [Theory]
-    [InlineData(true, false, -1, EdgeArrow.GateBehindLeft)]
-    [InlineData(false, false, 1, EdgeArrow.FinishBehindRight)]
-    [InlineData(true, true, 1, EdgeArrow.GateLoopRight)]
-    [InlineData(false, true, -1, EdgeArrow.FinishLoopLeft)]
-    public void The_behind_cue_says_a_loop_comes_first_when_there_is_one(bool gate, bool loop, int side, string text)
-        => Assert.Equal(text, EdgeArrow.BehindLine(gate, loop, side));
+    [InlineData(true, false, true, -1, EdgeArrow.GateBehindLeft)]
+    [InlineData(false, false, true, 1, EdgeArrow.FinishBehindRight)]
+    [InlineData(true, true, true, 1, EdgeArrow.GateLoopRight)]
+    [InlineData(false, true, true, -1, EdgeArrow.FinishLoopLeft)]
+    [InlineData(true, true, false, 1, EdgeArrow.GateLoopAheadRight)]      // the approach point ahead: the turn in after it
+    [InlineData(false, true, false, -1, EdgeArrow.FinishLoopAheadLeft)]
+    public void The_cue_says_a_loop_comes_first_when_there_is_one_and_which_way_the_turn_in_goes(bool gate, bool loop, bool behind, int side, string text)
+        => Assert.Equal(text, behind ? EdgeArrow.BehindLine(gate, loop, side) : EdgeArrow.LoopAheadLine(gate, side));
 }
