@@ -44,6 +44,7 @@ public sealed class PickupHeightCue : Component, IStart, IUpdate
     readonly List<(Transform Place, Halcyra.Engine.Physics.Collider Trigger, bool IsBoost, float Radius)> pickups = new();
     float bodyRadius = Birds.BirdBuilder.ColliderRadius, pull;
     RectTransform? panelRect;
+    RenderRegistry? views;
     int side = 1;
     Sprite? up, down, flat, coinIcon, boostIcon;
     // What the panel shows: the state (1, 0, -1) and the pick-up kind; -9 before anything is shown.
@@ -74,6 +75,7 @@ public sealed class PickupHeightCue : Component, IStart, IUpdate
         var sphere = chosen?.GetComponent<Halcyra.Engine.Physics.SphereCollider>();
         if (sphere != null) bodyRadius = sphere.Radius * MathF.Abs(chosen!.Transform.LocalScale.X);
         panelRect = Panel?.GetComponent<RectTransform>();
+        views = RenderRegistry.Of(Engine);
         var art = CourseArt.Shared;
         up = art.ArrowFor(MathF.PI / 2f);
         down = art.ArrowFor(-MathF.PI / 2f);
@@ -85,7 +87,8 @@ public sealed class PickupHeightCue : Component, IStart, IUpdate
 
     public void Update()
     {
-        if (Panel == null) return;
+        // Only for the eye: nothing of it runs where nothing is drawn.
+        if (Panel == null || views is { Drawn: false }) return;
         if (bird == null || flight == null || !flight.isFlying || !flight.Enabled || !Find(out float dy, out float across, out bool boost, out float radius))
         {
             if (Panel.ActiveSelf) Panel.SetActive(false);
