@@ -6,15 +6,17 @@ namespace Halcyra.Game.Tests.Course;
 
 public class ApproachGuideTests
 {
-    // A gate at the origin, flown through along +z, with the gate before it this far back.
+    // A gate at the origin, flown through along +z, with the gate before it this far back (a bend
+    // brings gates 22 apart, a straight 40).
     const float Room = 26f;
-    static readonly Checkpoint Gate = Checkpoint.At(Vector3.Zero, Vector3.UnitZ), Before = Checkpoint.At(-Vector3.UnitZ * Room, Vector3.UnitZ);
+    static readonly Checkpoint Gate = Checkpoint.At(Vector3.Zero, Vector3.UnitZ);
 
     // A player who follows the marker: full steering while it is more than a few degrees off, at the
     // bird's fastest turn. Returns the seconds to the first forward pass, or NaN; and whether the bird
     // went back over the gate before (which would make that one owed again).
-    static (float Seconds, bool OverTheGateBefore) Fly(Func<Vector3, Vector3, Vector3> guide, Vector3 p, float headingDeg, float speed, float limit = 40f)
+    static (float Seconds, bool OverTheGateBefore) Fly(Func<Vector3, Vector3, Vector3> guide, Vector3 p, float headingDeg, float speed, float room = Room, float limit = 40f)
     {
+        var before = Checkpoint.At(-Vector3.UnitZ * room, Vector3.UnitZ);
         const float dt = 1f / 60f;
         float yaw = headingDeg * MathF.PI / 180f;
         bool over = false;
@@ -26,26 +28,29 @@ public class ApproachGuideTests
             yaw += Math.Clamp(error * 6f, -ApproachGuide.TurnRate, ApproachGuide.TurnRate) * dt;
             var next = p + heading * speed * dt;
             if (Gate.Crossed(p, next) == PlaneCrossing.Forward) return (t, over);
-            over |= Before.Crossed(p, next) == PlaneCrossing.Backward;
+            over |= before.Crossed(p, next) == PlaneCrossing.Backward;
             p = next;
         }
         return (float.NaN, over);
     }
 
     [Theory]
-    // where the bird is (x, z), its heading (degrees, 0 = the way through), its speed
-    [InlineData(0f, 4f, 0f, 8.3f)]          // just past the gate, flying on: the full loop back
-    [InlineData(0f, 4f, 0f, 3.2f)]
-    [InlineData(20f, 2f, 0f, 8.3f)]         // flown round it outside the course
-    [InlineData(-24f, -3f, 10f, 8.3f)]      // beside it, too close to turn in
-    [InlineData(3f, 12f, 180f, 8.3f)]       // past it and coming back the wrong way
-    [InlineData(-10f, 6f, 270f, 5f)]
-    [InlineData(12f, 8f, 90f, 8.3f)]        // past it, flying across the course
-    [InlineData(-30f, 10f, 0f, 5f)]
-    public void A_bird_that_cannot_fly_straight_through_is_led_round_one_loop_to_a_forward_pass(float x, float z, float heading, float speed)
+    // where the bird is (x, z), its heading (degrees, 0 = the way through), its speed, the room before the gate
+    [InlineData(0f, 4f, 0f, 8.3f, 22f)]          // just past the gate, flying on: the full loop back
+    [InlineData(0f, 4f, 0f, 8.3f, 40f)]         // with a long straight before it
+    [InlineData(0f, 4f, 0f, 3.2f, 26f)]
+    [InlineData(20f, 2f, 0f, 8.3f, 22f)]         // flown round it outside the course
+    [InlineData(20f, 2f, 0f, 8.3f, 40f)]
+    [InlineData(-24f, -3f, 10f, 8.3f, 22f)]      // beside it, too close to turn in
+    [InlineData(-24f, -3f, 10f, 8.3f, 40f)]
+    [InlineData(3f, 12f, 180f, 8.3f, 26f)]       // past it and coming back the wrong way
+    [InlineData(-10f, 6f, 270f, 5f, 26f)]
+    [InlineData(12f, 8f, 90f, 8.3f, 26f)]        // past it, flying across the course
+    [InlineData(-30f, 10f, 0f, 5f, 26f)]
+    public void A_bird_that_cannot_fly_straight_through_is_led_round_one_loop_to_a_forward_pass(float x, float z, float heading, float speed, float room)
     {
         var guide = new ApproachGuide();
-        var (seconds, over) = Fly((p, h) => guide.Target(p, h, speed, Gate.Centre, Gate.Forward, Room), new Vector3(x, 0f, z), heading, speed);
+        var (seconds, over) = Fly((p, h) => guide.Target(p, h, speed, Gate.Centre, Gate.Forward, room), new Vector3(x, 0f, z), heading, speed, room);
         Assert.False(float.IsNaN(seconds), "never through");
         // Two half turns and the way between them: a loop, not a circling round the gate.
         Assert.True(seconds < 14f, $"{seconds:0.0} s");

@@ -68,8 +68,12 @@ public sealed class ApproachGuide
                 Looping = true;
                 // Flying on, the bird turns back towards the middle of the course and comes back
                 // where that half turn leaves it; coming back already, it keeps to its side.
-                lane = back > 0f ? across + (across > 0f ? -2f : 2f) * radius : across;
-                lane = Math.Clamp(lane, -sideways, sideways);
+                int side = back > 0f ? (across > 0f ? -1 : 1) : (across < 0f ? -1 : 1);
+                lane = Math.Clamp(back > 0f ? across + side * 2f * radius : across, -sideways, sideways);
+                // The turn in carries the bird a turning circle across: from a lane too near the
+                // middle it would come out beside the opening, so the lane keeps that far out.
+                float least = Math.Clamp(2f * radius - (Checkpoint.HalfWidth - 4f), 0f, sideways);
+                if (MathF.Abs(lane) < least) lane = (MathF.Abs(lane) < 2f ? side : MathF.Sign(lane)) * least;
             }
         }
         else

@@ -6,8 +6,8 @@ using Halcyra.Game.Race;
 namespace Halcyra.Game.Scenes.Course;
 
 /// <summary>
-/// Keeps the course's own pieces out of the follow camera's lens: a gate's hoop, or a post, the ring,
-/// the banner, a pennant or the light column of the finish arch, that the camera comes within
+/// Keeps the course's own pieces out of the follow camera's lens: a gate's hoop, a stripe of a rod,
+/// or a post, the ring, the banner, a pennant or the light column of the finish arch, that the camera comes within
 /// <see cref="Clearance"/> of is not drawn while it is that close. The camera trails the bird, so a
 /// bird that flies close past a post or under the ring would otherwise put the camera inside it
 /// and fill the screen with it. The gates and the arch stand still and have no collider (birds fly
@@ -53,6 +53,12 @@ public sealed class CourseClearance : Component, IStart, ILateUpdate
             }
         var beacon = track.Transform.Find("FinishBeacon")?.SceneObject.GetComponent<MeshRenderer>();
         if (beacon?.Mesh != null) AddBox(beacon);
+        // The rods stand still too, each drawn in stripes.
+        var rods = track.GetComponent<RacingLine>()?.Rods;
+        if (rods != null)
+            foreach (var rod in rods)
+                for (int i = 0; i < rod.Transform.ChildCount; i++)
+                    if (rod.Transform.GetChild(i).SceneObject.GetComponent<MeshRenderer>() is { Mesh: not null } stripe) AddBox(stripe);
     }
 
     void AddBox(MeshRenderer look)
