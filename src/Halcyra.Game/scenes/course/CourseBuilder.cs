@@ -48,7 +48,7 @@ internal static class CourseBuilder
             CoinsText = hud.ResultCoins, BoostsText = hud.ResultBoosts,
         });
 
-        if (qm.GameBtns != null) BuildHeightCue(engine, course, qm.GameBtns);
+        if (qm.GameBtns != null) BuildHeightCue(engine, course, qm.GameBtns, qm.ControlPanel?.GetComponent<ControlsVisibility>());
         AddTrialParts(engine, qm, hud);
 
         var cam = qm.MainCam;
@@ -69,7 +69,7 @@ internal static class CourseBuilder
 
     // Beside the bird, level with its wings and clear of the "gate behind" cue lower down; the cue
     // moves to the bird's other side when the pick-up lies to the right.
-    static void BuildHeightCue(GameEngine engine, SceneObject course, SceneObject layer)
+    static void BuildHeightCue(GameEngine engine, SceneObject course, SceneObject layer, ControlsVisibility? controls)
     {
         var centre = new System.Numerics.Vector2(0.5f, 0.5f);
         var left = new System.Numerics.Vector2(0f, 0.5f);
@@ -80,7 +80,7 @@ internal static class CourseBuilder
         var word = Ui.Label(engine, "HeightCueText", panel, left, new System.Numerics.Vector2(80f, 0f), new System.Numerics.Vector2(66f, 40f), "", 20, Engine.UI.TextAlignment.MiddleLeft);
         word.Bold = true;
         panel.SetActive(false);
-        course.AddComponent(new PickupHeightCue { Panel = panel, Icon = icon, Arrow = arrow, Word = word });
+        course.AddComponent(new PickupHeightCue { Panel = panel, Icon = icon, Arrow = arrow, Word = word, Controls = controls });
     }
 
     // "Race this ghost" after any new best; for a time trial its splits on the race screen, and

@@ -39,6 +39,12 @@ public sealed class PickupHeightCue : Component, IStart, IUpdate
     /// below the centre), on the side away from the pick-up, so the cue never covers what it tells of.</summary>
     public float Sideways = 210f, Down = 150f;
 
+    /// <summary>The same while the on-screen stick and buttons show: a little nearer and higher, clear of them.</summary>
+    public float SidewaysOverControls = 180f, DownOverControls = 100f;
+
+    /// <summary>The race's on-screen controls, which the cue keeps clear of while they show.</summary>
+    public Flight.ControlsVisibility? Controls;
+
     Transform? bird;
     Flight.MyCharacterController? flight;
     readonly List<(Transform Place, Halcyra.Engine.Physics.Collider Trigger, bool IsBoost, float Radius)> pickups = new();
@@ -100,11 +106,10 @@ public sealed class PickupHeightCue : Component, IStart, IUpdate
         int state = StateFor(dy, band, shownState == Hidden ? 1 : shownState, Hysteresis);
         // The cue goes to the side of the bird away from the pick-up (kept while it lies straight ahead).
         int away = across > 1f ? -1 : across < -1f ? 1 : side;
-        if (away != side || shownState == Hidden)
-        {
-            side = away;
-            if (panelRect != null) panelRect.AnchoredPosition = new Vector2(side * Sideways, Down);
-        }
+        side = away;
+        bool controls = Controls != null && Controls.ControlsShown;
+        var at = controls ? new Vector2(side * SidewaysOverControls, DownOverControls) : new Vector2(side * Sideways, Down);
+        if (panelRect != null && panelRect.AnchoredPosition != at) panelRect.AnchoredPosition = at;
         if (state == shownState && boost == shownBoost) return;
         shownState = state;
         shownBoost = boost;
