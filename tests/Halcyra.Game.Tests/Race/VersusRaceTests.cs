@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
@@ -137,6 +138,30 @@ public class VersusRaceTests
         }
         // The rest of the world is on view in both halves.
         Assert.True(cameras.All(c => c.Shows(qm.ChosenBird!.Layer) && c.Shows(second.Layer)));
+    }
+
+    [Fact]
+    public void The_second_camera_keeps_its_own_gate_looks_out_of_its_lens_and_leaves_the_shared_arch_to_the_first()
+    {
+        using var host = Open("Race", 1, autopilot: false);
+        var qm = QuestManager.ins!;
+        Assert.True(host.Click("StartGame"));
+        host.Frames(2);
+        var cam = qm.Versus!.Players[1].Camera!;
+        cam.GetComponent<ARPGcameraC>()!.Enabled = false;
+        var track = qm.Tracks[qm.CurrentLevel.TrackNo]!.Transform;
+        var gate = track.Find("Gates")!.SceneObject.GetComponent<GateSet>()!.Gates[0];
+        var post = track.Find("FinishArch/Post")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var hoop = gate.SecondLook!.Transform;
+
+        cam.Transform.Position = hoop.Position + hoop.Right * CourseArt.HalfWidth;   // in the hoop's side
+        host.Frame();
+        Assert.False(gate.SecondLook.Visible);
+        Assert.True(gate.Look!.Visible);     // player 1's half still draws its gate
+        cam.Transform.Position = post.Transform.Position + Vector3.UnitY * 3f;       // inside the arch's post
+        host.Frame();
+        Assert.True(gate.SecondLook.Visible);
+        Assert.True(post.Visible);           // hidden for one view it would be hidden for both
     }
 
     [Fact]

@@ -122,6 +122,8 @@ internal static class VersusBuilder
                 minDistance = chase?.minDistance ?? 2f, targetHeight = SplitCameraHeight,
             });
             cam.AddComponent(new World.CameraShake());
+            // The second player's own gate looks stay out of its lens, as player 1's do out of the main camera's.
+            cam.AddComponent(new CourseClearance { GateView = 1, SharedPieces = false });
         }
         // The second player's boost streaks, as the main camera's first child are the first player's.
         var streaks = main.Transform.ChildCount > 0 ? main.Transform.GetChild(0).SceneObject.GetComponent<ParticleSystem>() : null;
