@@ -25,8 +25,6 @@ public static class DesktopApp
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
         if (options.MedalTimes) return CheckMedalTimes(stdout);
-        // A window takes a while to open; the menu's code gets ready meanwhile.
-        if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
         try
         {
             OutputFiles.Check(options);
@@ -74,6 +72,22 @@ public static class DesktopApp
         // A replay saves nothing: its engine keeps the preferences in memory, and records no run.
         using var engine = new GameEngine(seed, log, replay == null ? folder : null);
         var game = GameSetup.Create(engine);
+        IReadOnlyList<ScriptCommand>? script;
+        try
+        {
+            // What the command line can get wrong is refused before a window shows: the levels and birds
+            // of the mode last played (known from the preferences), the scene's name and the script.
+            LaunchChecks.Race(options, options.Mode ?? engine.Prefs.GetInt(Halcyra.Game.Progress.PreferenceKeys.Scene));
+            if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0) throw new UsageException($"--scene: no scene \"{options.Scene}\"");
+            script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null;
+        }
+        // In the log for the record; the console shows it once, with the usage.
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
+
+        // The window opens on a worker while the rest of the game and its first scene are made here (a
+        // ghost file refused below closes it again); the menu's code gets ready on another meanwhile.
+        using var window = options.Headless ? null : GameWindow.StartOpening(settings, log);
+        if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
         try { GameLaunch.Apply(engine, options, settings, folder, game); }
         catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
         try { TrialLaunch.Submit(engine, options); }
@@ -83,12 +97,10 @@ public static class DesktopApp
         RunSession session;
         try
         {
-            var script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null;
-            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player };
+            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player, Window = window };
             if (engine.Scenes.IndexOf(session.StartScene) < 0)
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }
-        // In the log for the record; the console shows it once, with the usage.
         catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
         // Only once the run can start: a usage error prints nothing to stdout. With --verbose the log echoed it.
         if (!options.Verbose) stdout.WriteLine(startLine);
