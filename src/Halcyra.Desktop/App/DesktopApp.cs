@@ -1,6 +1,7 @@
 using Halcyra.Desktop.Hosting;
 using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Settings;
+using Halcyra.Desktop.Sound;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Replays;
@@ -87,21 +88,24 @@ public static class DesktopApp
         // The window opens on a worker while the rest of the game and its first scene are made here (a
         // ghost file refused below closes it again); the menu's code gets ready on another meanwhile.
         using var window = options.Headless ? null : GameWindow.StartOpening(settings, log);
+        var sound = options.Headless ? null : AudioDevice.StartOpening(log);
         if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
-        try { GameLaunch.Apply(engine, options, settings, folder, game); }
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
-        try { TrialLaunch.Submit(engine, options); }
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
-        var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
-
         RunSession session;
         try
         {
-            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player, Window = window };
+            GameLaunch.Apply(engine, options, settings, folder, game);
+            TrialLaunch.Submit(engine, options);
+            var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
+            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player, Window = window, Sound = sound };
             if (engine.Scenes.IndexOf(session.StartScene) < 0)
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
+        catch (UsageException e)
+        {
+            log.Info("usage error: " + e.Message);
+            sound?.GetAwaiter().GetResult().Dispose();
+            return UsageError(e, stderr);
+        }
         // Only once the run can start: a usage error prints nothing to stdout. With --verbose the log echoed it.
         if (!options.Verbose) stdout.WriteLine(startLine);
 

@@ -48,6 +48,9 @@ public sealed class RunSession
     /// made), or null: a headless run, or the window devices open it themselves.</summary>
     public WindowOpening? Window { get; init; }
 
+    /// <summary>The sound device being opened for this run, or null (headless, or the devices open it).</summary>
+    public Task<Halcyra.Desktop.Sound.AudioDevice>? Sound { get; init; }
+
     /// <summary>The scene the run starts in.</summary>
     public string StartScene => Options.Scene ?? Game.DefaultScene;
 

@@ -18,7 +18,13 @@ public sealed class GameWindow : IDisposable
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
     public GameWindow(DesktopSettings settings, Log log) : this(log) => Open(settings);
 
-    GameWindow(Log log) => this.log = log;
+    GameWindow(Log log)
+    {
+        this.log = log;
+        // Here, on the thread that asks for the window: the sound device, opening beside the window,
+        // holds raylib's messages back for a moment and must find this level set already.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
 
     /// <summary>Starts opening the window on a worker thread and returns at once; the calling thread
     /// takes the window (and its OpenGL context) from <see cref="WindowOpening.Join"/>.</summary>
@@ -32,7 +38,6 @@ public sealed class GameWindow : IDisposable
     internal void Open(DesktopSettings settings)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window could not be opened ({problem})");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -31,18 +31,16 @@ public sealed class RaylibDevices : IHostDevices
     readonly RunSession session;
     readonly Log log;
 
-    /// <summary>The devices of <paramref name="session"/>: the sound device opens now, the window (which
-    /// <paramref name="session"/>'s <see cref="RunSession.Window"/> is opening, else opens now on a worker)
-    /// becomes this thread's in <see cref="FinishOpening"/>.</summary>
+    /// <summary>The devices of <paramref name="session"/>: the sound device (which the session may be opening
+    /// already) is waited for; the window (likewise) becomes this thread's in <see cref="FinishOpening"/>.</summary>
     public RaylibDevices(RunSession session)
     {
         this.session = session;
         log = session.Log;
         opening = session.Window ?? GameWindow.StartOpening(session.Settings, log);
         window = opening.Window;
-        // The sound device opens on a worker: it waits on the sound server, and nothing of the window needs it.
-        // A thread of its own, not the pool's: the pool's first use costs the main thread milliseconds.
-        var opened = Task.Factory.StartNew(() => new AudioDevice(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // The sound device opens on a worker too (it waits on the sound server), unless it is opening already.
+        var opened = session.Sound ?? AudioDevice.StartOpening(log);
         // A picture to save is read from the render texture: a window's back buffer is not kept past the swap on every driver.
         target = new FrameTarget { KeepPicture = session.Options.ScreenshotPath != null || session.Script != null };
         audio = opened.GetAwaiter().GetResult();
