@@ -1,7 +1,6 @@
 using Halcyra.Desktop.Hosting;
 using Halcyra.Desktop.Scripting;
 using Halcyra.Desktop.Settings;
-using Halcyra.Desktop.Sound;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Replays;
@@ -70,40 +69,36 @@ public static class DesktopApp
         log.Info(startLine);
         var settings = SettingsFile.Load(folder, log);
         if (options.GameSpeedPercent is int speed) settings.GameSpeedPercent = speed;
+        IReadOnlyList<ScriptCommand>? script;
+        try { script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null; }
+        // In the log for the record; the console shows it once, with the usage.
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
+        // The window, the sound device and the warm-up start on threads of their own while the game and its
+        // first scene are made here: at once for a plain start, after the check for a command line that
+        // names what only the game knows, so that a refusal never shows a window (a ghost file refused
+        // below closes it again).
+        using var starting = new DeviceStart();
+        if (!LaunchChecks.NeedGame(options)) starting.Begin(options, settings, log);
+
         // A replay saves nothing: its engine keeps the preferences in memory, and records no run.
         using var engine = new GameEngine(seed, log, replay == null ? folder : null);
         var game = GameSetup.Create(engine);
-        IReadOnlyList<ScriptCommand>? script;
-        try
-        {
-            // What the command line can get wrong is refused before a window shows: the levels and birds
-            // of the mode last played (known from the preferences), the scene's name and the script.
-            LaunchChecks.Race(options, options.Mode ?? engine.Prefs.GetInt(Halcyra.Game.Progress.PreferenceKeys.Scene));
-            if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0) throw new UsageException($"--scene: no scene \"{options.Scene}\"");
-            script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null;
-        }
-        // In the log for the record; the console shows it once, with the usage.
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
-
-        // The window opens on a worker while the rest of the game and its first scene are made here (a
-        // ghost file refused below closes it again); the menu's code gets ready on another meanwhile.
-        using var window = options.Headless ? null : GameWindow.StartOpening(settings, log);
-        var sound = options.Headless ? null : AudioDevice.StartOpening(log);
-        if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
         RunSession session;
         try
         {
+            LaunchChecks.Game(engine, options);
+            starting.Begin(options, settings, log);
             GameLaunch.Apply(engine, options, settings, folder, game);
             TrialLaunch.Submit(engine, options);
             var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
-            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player, Window = window, Sound = sound };
+            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player, Window = starting.Window, Sound = starting.Sound };
             if (engine.Scenes.IndexOf(session.StartScene) < 0)
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }
         catch (UsageException e)
         {
             log.Info("usage error: " + e.Message);
-            sound?.GetAwaiter().GetResult().Dispose();
+            starting.Abandon();
             return UsageError(e, stderr);
         }
         // Only once the run can start: a usage error prints nothing to stdout. With --verbose the log echoed it.

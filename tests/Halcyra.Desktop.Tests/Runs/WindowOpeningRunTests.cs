@@ -49,6 +49,19 @@ public sealed class WindowOpeningRunTests(VirtualDisplay display) : IDisposable
         Assert.DoesNotContain("GLFW", result.Stdout + result.Stderr);
     }
 
+    [Theory]
+    [InlineData("--scene Nope", "--scene: no scene \"Nope\"")]
+    [InlineData("--level 25", "level 25 does not exist: Race has levels 1-24")]
+    [InlineData("--bird 99", "bird 99 does not exist: Race has birds 0-")]
+    public void A_command_line_only_the_game_can_refuse_is_refused_before_a_window_shows(string args, string line)
+    {
+        // With --verbose the window's own lines reach the console even after the log file has closed.
+        var result = run.Run(display.Name, args.Split(' ').Concat(["--frames", "5", "--verbose"]).ToArray());
+        Assert.True(result.ExitCode == Halcyra.Desktop.App.CommandLine.UsageExitCode, result.ToString());
+        Assert.Contains(line, result.Stderr);
+        Assert.DoesNotContain("(the splash)", result.Stdout + result.LogText);
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_says_so_and_fails_instead_of_crashing()
     {
