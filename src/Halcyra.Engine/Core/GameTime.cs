@@ -31,6 +31,11 @@ public sealed class GameTime
     /// </summary>
     public bool OverlayPaused { get; set; }
 
+    /// <summary>Whether <see cref="OverlayPaused"/> held the current frame's game time: its value when the
+    /// frame began. A cover closed by a click inside the frame (which comes before the frame's
+    /// systems run) still held that frame.</summary>
+    public bool FrameHeldByOverlay { get; private set; }
+
     /// <summary>The scale game time advances by this frame: <see cref="TimeScale"/>, or 0 under an overlay.</summary>
     public float EffectiveTimeScale => OverlayPaused ? 0f : timeScale;
 
@@ -68,6 +73,7 @@ public sealed class GameTime
         RunningSlowly = realDelta > MaxFrameSeconds;
         if (realDelta > MaxFrameSeconds) realDelta = MaxFrameSeconds;
         unscaledFrameDelta = realDelta;
+        FrameHeldByOverlay = OverlayPaused;
         frameDelta = realDelta * EffectiveTimeScale;
         FrameCount++;
         Time += frameDelta;

@@ -45,7 +45,15 @@ public sealed class TutorialKeys : Component, IStart, IUpdate, IEnableHandler, I
         if (events.KeyboardNavigation && NextButton != null && events.Focused == NextButton) return;
         var input = Engine.Input;
         for (int i = 0; i < NextKeys.Length; i++)
-            if (input.GetKeyDown(NextKeys[i]) && !FliesTheBird(input.Bindings, NextKeys[i])) { t.Next(); return; }
+            if (input.GetKeyDown(NextKeys[i]) && !FliesTheBird(input.Bindings, NextKeys[i])) { TurnPage(t); return; }
+    }
+
+    // Through the "Next" button, as a click: a run's recording keeps its clicks, not these keys, so a
+    // page turned by key turns in the replay too.
+    void TurnPage(Tutorial t)
+    {
+        if (NextButton != null && !NextButton.IsDestroyed) Engine.Events.Click(NextButton);
+        else t.Next();
     }
 
     /// <summary>Whether <paramref name="key"/> drives a flight control in <paramref name="bindings"/>.</summary>

@@ -24,6 +24,15 @@ public static class ReplayChannels
     /// <summary>The second player's buttons, held and pressed bits as for <see cref="Buttons"/>.</summary>
     public static readonly string[] SecondButtons = [InputButtons.Jump2, InputButtons.Pause2, InputButtons.Climb2, InputButtons.Dive2];
 
+    /// <summary>
+    /// Whether the game acts on <paramref name="button"/> only by pressing one of its own buttons (the
+    /// pause keys press the race's pause and resume buttons, at once or once the panel is usable).
+    /// Those presses are in the recording as clicks, so a replay plays the clicks and keeps the button
+    /// from the game: read again, a press would be heard twice (a pause pressed from the recording
+    /// and then the same key taken as "resume", which resumed every pause on its own).
+    /// </summary>
+    public static bool ActsByClicking(string button) => button == InputButtons.Pause || button == InputButtons.Pause2;
+
     public static int HeldBit(int button) => 1 << (2 * button);
     public static int DownBit(int button) => 1 << (2 * button + 1);
     public static int KeyBit(int key) => 1 << (2 * Buttons.Length + key);

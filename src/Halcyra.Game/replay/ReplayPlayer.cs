@@ -104,9 +104,31 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         PressClicks(next, beforeFrame: true);
         // Game time stood still where an ad covered the recorded run; here nothing shows, so the
         // replay holds it still itself.
-        engine.Time.OverlayPaused = (replay.Frames.Bits(next) & ReplayChannels.OverlayBit) != 0;
+        engine.Time.OverlayPaused = (replay.Frames.Bits(next) & ReplayChannels.OverlayBit) != 0 || ClosesTheCover(next);
         seconds = replay.Frames.Delta(next++);
         return true;
+    }
+
+    // Runs recorded before the recorder went by the clock's view of a cover: a click inside a frame,
+    // on a button this replay lacks, right after a frame a full-screen ad held, was the ad's own close.
+    // That frame was still held, but its bit is clear (the click had closed the ad when the frame was
+    // written). Such clicks are no longer recorded; those of older runs are passed over.
+    bool CoverClose(ReplayClick click)
+    {
+        var f = replay.Frames;
+        int k = click.Frame;
+        return !click.BeforeFrame && k > 0 && k < f.Count
+            && (f.Bits(k - 1) & ReplayChannels.OverlayBit) != 0 && (f.Bits(k) & ReplayChannels.OverlayBit) == 0
+            && engine.Find(click.Name)?.GetComponent<Selectable>() == null;
+    }
+
+    // Whether the frame about to run is one an ad's close held (see CoverClose).
+    bool ClosesTheCover(int frame)
+    {
+        var clicks = replay.Clicks;
+        for (int c = nextClick; c < clicks.Count && clicks[c].Frame <= frame; c++)
+            if (clicks[c].Frame == frame && CoverClose(clicks[c])) return true;
+        return false;
     }
 
     /// <summary>Hands the controls back to the live sources and the player's bindings.</summary>
@@ -131,6 +153,7 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         var buttons = ReplayChannels.Buttons;
         for (int b = 0; b < buttons.Length; b++)
         {
+            if (ReplayChannels.ActsByClicking(buttons[b])) continue;
             // A press must read as a press: held now, and let go just before a press that follows.
             bool down = (bits & ReplayChannels.DownBit(b)) != 0;
             bool held = (bits & ReplayChannels.HeldBit(b)) != 0 && (after & ReplayChannels.DownBit(b)) == 0;
@@ -149,6 +172,7 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         var buttons = ReplayChannels.SecondButtons;
         for (int b = 0; b < buttons.Length; b++)
         {
+            if (ReplayChannels.ActsByClicking(buttons[b])) continue;
             bool down = (bits & ReplayChannels.DownBit(b)) != 0;
             bool held = (bits & ReplayChannels.HeldBit(b)) != 0 && (after & ReplayChannels.DownBit(b)) == 0;
             if (down || held) frame.SetButton(buttons[b]);
@@ -168,6 +192,7 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
             var click = clicks[nextClick++];
             var widget = engine.Find(click.Name)?.GetComponent<Selectable>();
             if (widget != null && engine.Events.Click(widget)) continue;
+            if (widget == null && CoverClose(click)) continue;
             MissedClicks++;
             if (missingReported) continue;
             missingReported = true;

@@ -126,7 +126,9 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         var keys = ReplayChannels.Keys;
         for (int k = 0; k < keys.Length; k++) if (input.GetKey(keys[k])) bits |= ReplayChannels.KeyBit(k);
         // A full-screen ad stopped game time this frame: the replay, which shows no ad, must stop it too.
-        if (engine.Time.OverlayPaused) bits |= ReplayChannels.OverlayBit;
+        // What counts is the cover as the frame's clock found it: a click that closed the ad earlier in
+        // this frame did not give the frame its time back.
+        if (engine.Time.FrameHeldByOverlay) bits |= ReplayChannels.OverlayBit;
         f.SetBits(i, bits);
         if (f.HasSecondPlayer) RecordSecondPlayer(f, i, input);
     }
@@ -193,6 +195,8 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         long now = engine.Time.FrameCount;
         bool between = now == endedFrame;
         int frame = !between && recordedFrame == now ? r.Frames.Count - 1 : r.Frames.Count;
+        // A full-screen ad has the screen: its own buttons are not the game's, and a replay shows no ad.
+        if (engine.Time.OverlayPaused) return;
         string name = widget.SceneObject.Name;
         // Choosing ghosts changes nothing in the race; a replay has no folder to choose them from.
         if (name.StartsWith(GhostPicker.ButtonPrefix, StringComparison.Ordinal)) return;
