@@ -30,6 +30,10 @@ public sealed class WatchedRun : IDisposable
     /// <summary>Logged once the viewer has shown its first frame of a run.</summary>
     public const string FirstFrameLine = "replay: first frame shown";
     int generation;
+
+    // Recorded frames a drawn frame runs through while the run stands still (a pause, an ad): a pause of
+    // ten seconds passes in about a third of a second, long enough to see that the player paused.
+    const int HeldFramesPerPicture = 30;
     Action<Drawing.SceneRenderer>? gameOverlay;
 
     WatchedRun(Replay replay, IHostDevices devices, RunSession session, bool canRaceGhost)
@@ -62,6 +66,9 @@ public sealed class WatchedRun : IDisposable
     {
         if (!devices.Window.DrawsFrames) { session.Log.Info("replay: nothing to watch it on headless"); return null; }
         var run = new WatchedRun(replay, devices, session, canRaceGhost);
+        // The viewer opens on the race, not on the briefing the player read before pressing Start
+        // (Home winds back to it).
+        run.timeline.SeekTo(run.timeline.RaceStartFrame);
         run.gameOverlay = devices.Window.Overlay;
         run.Show();
         devices.Window.Overlay = run.DrawOverlay;
@@ -89,7 +96,12 @@ public sealed class WatchedRun : IDisposable
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int asked = bar.Requested(box, timeline.Length);
         if (asked >= 0 && asked != timeline.Frame) timeline.SeekTo(asked);
-        else if (!bar.Dragging) for (int due = keys.Pace.FramesDue(); due > 0 && timeline.Step(); due--) { }
+        else if (!bar.Dragging)
+        {
+            for (int due = keys.Pace.FramesDue(); due > 0 && timeline.Step(); due--) { }
+            // Paused, or under an ad, the recorded player saw nothing move: those stretches flash by.
+            if (!keys.Pace.Paused) timeline.SkipHeld(HeldFramesPerPicture);
+        }
         Show();
         keys.Cameras.Place();
         keys.SavePictureIfAsked(devices.Script.RequestScreenshot);

@@ -63,6 +63,46 @@ public sealed class ReplayTimeline : IDisposable
     /// and its end; false at the end.</summary>
     public bool BeginStep(out float seconds) => Player.TryNextFrame(out seconds);
 
+    /// <summary>The first frame of the race itself: the one after its start was pressed (0 for a run
+    /// that never started). Before it the recorded player was reading the briefing.</summary>
+    public int RaceStartFrame
+    {
+        get
+        {
+            foreach (var click in replay.Clicks)
+                if (click.Name == ReplayRecorder.StartButtonName) return Math.Min(click.Frame + 1, Length);
+            return 0;
+        }
+    }
+
+    /// <summary>Whether the next frame is one in which game time stands still: the run was paused
+    /// (a scale of 0) or a full-screen ad covered it.</summary>
+    public bool NextFrameHeld
+    {
+        get
+        {
+            if (AtEnd || Frame == 0) return false;
+            return Engine.Time.TimeScale == 0f || (replay.Frames.Bits(Frame) & ReplayChannels.OverlayBit) != 0;
+        }
+    }
+
+    /// <summary>Plays on through at most <paramref name="most"/> frames in which nothing moves (a pause,
+    /// an ad): the run's held stretches are kept in the file, frame for frame, but nobody wants to sit
+    /// through them again. It stops after the frame that moves again (a resume pressed before a frame
+    /// gives that frame its time back). Returns the frames played.</summary>
+    public int SkipHeld(int most)
+    {
+        int n = 0;
+        while (n < most && NextFrameHeld)
+        {
+            double before = Engine.Time.Time;
+            if (!Step()) break;
+            n++;
+            if (Engine.Time.Time != before) break;
+        }
+        return n;
+    }
+
     /// <summary>Winds to <paramref name="frame"/> (clamped to the recording): forward by playing on,
     /// back by re-simulating from the start.</summary>
     public void SeekTo(int frame)

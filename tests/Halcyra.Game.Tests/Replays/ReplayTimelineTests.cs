@@ -62,4 +62,28 @@ public sealed class ReplayTimelineTests : IDisposable
         Assert.False(timeline.Step());
         Assert.True(QuestManager.ins!.isCompleted);
     }
+
+    [Fact]
+    public void A_viewer_can_start_at_the_race_and_pass_over_a_pause_to_the_frame_the_game_moves_again()
+    {
+        ReplayRig.Record(dir, mode: 0, level: 2, seed: 12, extraSeconds: 1);
+        var replay = ReplayLibrary.TryLoad(ReplayLibrary.NewestRunPath(dir)!, new Log { EchoToConsole = false })!;
+        using var timeline = new ReplayTimeline(replay, () => ViewerEngine(replay));
+        Assert.Equal(0, timeline.SkipHeld(1000));              // the briefing: nothing held, nothing passed over
+
+        timeline.SeekTo(timeline.RaceStartFrame);
+        Assert.True(timeline.RaceStartFrame > 1);
+        Assert.Null(timeline.Engine.Find(ReplayRecorder.StartButtonName));   // the briefing is gone
+        Assert.Equal(0, timeline.SkipHeld(1000));              // flying: nothing to pass over
+
+        while (!timeline.NextFrameHeld) Assert.True(timeline.Step());
+        Assert.True(QuestManager.ins!.pausePanel!.ActiveInHierarchy);
+        double pausedAt = timeline.Engine.Time.Time;
+        int skipped = timeline.SkipHeld(10_000);
+        Assert.True(skipped > 10);
+        // Frames in which the game stood still, up to the one it moved again in.
+        Assert.Equal(pausedAt + timeline.Engine.Time.DeltaTime, timeline.Engine.Time.Time, 9);
+        Assert.True(timeline.Engine.Time.DeltaTime > 0);
+        Assert.False(timeline.NextFrameHeld);
+    }
 }
