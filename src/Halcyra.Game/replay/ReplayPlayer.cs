@@ -190,6 +190,10 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
             || (clicks[nextClick].Frame == frame && (clicks[nextClick].BeforeFrame || !beforeFrame))))
         {
             var click = clicks[nextClick++];
+            // The run ends with the frame its scene was left in: the click that left (next level,
+            // retry, home) would take the replay to a screen it has nothing of. It ends on the run's
+            // last picture instead, the results in view.
+            if (click.Frame >= replay.Frames.Count - 1) continue;
             var widget = engine.Find(click.Name)?.GetComponent<Selectable>();
             if (widget != null && engine.Events.Click(widget)) continue;
             if (widget == null && CoverClose(click)) continue;
