@@ -4,7 +4,6 @@ using Raylib_cs;
 using EngineMaterial = Halcyra.Engine.Rendering.Material;
 using EngineMesh = Halcyra.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Halcyra.Desktop.Drawing;
 
@@ -15,7 +14,7 @@ namespace Halcyra.Desktop.Drawing;
 /// renderer's own place (hovering and spinning pick-ups, waves) and transparent ones are left to the pass. The buffers
 /// and groups are kept and only grow, so a steady frame allocates nothing.
 /// </summary>
-public sealed unsafe class MovingBatches : IDisposable
+public sealed class MovingBatches : IDisposable
 {
     const int MaxCorners = CasterBatch.MaxCorners, MaxIndices = CasterBatch.MaxIndices;
 
@@ -33,14 +32,14 @@ public sealed unsafe class MovingBatches : IDisposable
 
     readonly Dictionary<EngineMaterial, Group> groups = new(ReferenceEqualityComparer.Instance);
     readonly List<Group> active = new();
-    readonly List<RlMesh> chunks = new();
+    readonly ChunkPool chunks = new(lit: true);
     readonly float[] positions = new float[MaxCorners * 3], normals = new float[MaxCorners * 3], uvs = new float[MaxCorners * 2];
     readonly byte[] colors = new byte[MaxCorners * 4];
     readonly ushort[] indices = new ushort[MaxIndices];
-    int corners, indexCount, used;
+    int corners, indexCount;
 
     /// <summary>Draws made for merged groups in the last frame.</summary>
-    public int Draws { get; private set; }
+    public int Draws => chunks.Draws;
 
     /// <summary>The groups gathered this frame.</summary>
     public IReadOnlyList<Group> Active => active;
@@ -54,8 +53,7 @@ public sealed unsafe class MovingBatches : IDisposable
     {
         foreach (var g in active) g.Members.Clear();
         active.Clear();
-        used = 0;
-        Draws = 0;
+        chunks.Begin();
     }
 
     /// <summary>Adds a renderer's <paramref name="mesh"/> placed by <paramref name="world"/> to its material's group.</summary>
@@ -117,38 +115,10 @@ public sealed unsafe class MovingBatches : IDisposable
 
     void Flush(RlMaterial material)
     {
-        if (indexCount == 0) { corners = 0; return; }
-        if (used == chunks.Count) chunks.Add(MakeChunk());
-        var mesh = chunks[used++];
-        fixed (float* p = positions) Rlgl.UpdateVertexBuffer(mesh.VboId[0], p, corners * 3 * sizeof(float), 0);
-        fixed (float* t = uvs) Rlgl.UpdateVertexBuffer(mesh.VboId[1], t, corners * 2 * sizeof(float), 0);
-        fixed (float* n = normals) Rlgl.UpdateVertexBuffer(mesh.VboId[2], n, corners * 3 * sizeof(float), 0);
-        fixed (byte* c = colors) Rlgl.UpdateVertexBuffer(mesh.VboId[3], c, corners * 4, 0);
-        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], i, indexCount * sizeof(ushort), 0);
-        mesh.VertexCount = corners;
-        mesh.TriangleCount = indexCount / 3;
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        Draws++;
+        chunks.Draw(material, corners, indexCount, positions, indices, normals, uvs, colors);
         corners = indexCount = 0;
     }
 
-    // A mesh with room for a full buffer of every attribute the world shader reads, updated each frame.
-    static RlMesh MakeChunk()
-    {
-        var mesh = new RlMesh { VertexCount = MaxCorners, TriangleCount = MaxIndices / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxCorners * 2 * sizeof(float)));
-        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxCorners * 4));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * sizeof(ushort)));
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
-    }
-
     /// <summary>Frees the GPU buffers.</summary>
-    public void Dispose()
-    {
-        foreach (var m in chunks) Raylib.UnloadMesh(m);
-        chunks.Clear();
-    }
+    public void Dispose() => chunks.Dispose();
 }

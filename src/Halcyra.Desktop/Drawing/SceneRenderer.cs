@@ -103,7 +103,12 @@ public sealed class SceneRenderer : IDisposable
     /// (after <see cref="FrameTarget.BeginHud"/>) the canvases.</summary>
     public void Draw(FrameTarget target)
     {
-        if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
+        if (rebuildBatches)
+        {
+            rebuildBatches = false;
+            batches.Build(registry.Renderers);
+            world.Prepare(batches, registry);
+        }
         batches.Validate();
         var space = target.Space;
         // A shared screen goes side by side on a window taller than it is wide.
