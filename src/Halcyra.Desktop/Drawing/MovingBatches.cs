@@ -24,6 +24,7 @@ public sealed class MovingBatches : IDisposable
         internal Group(EngineMaterial material) => Material = material;
 
         public EngineMaterial Material { get; }
+        internal int Reserved;
         internal readonly List<(EngineMesh Mesh, Matrix4x4 World)> Members = new();
         public int Count => Members.Count;
         public EngineMesh FirstMesh => Members[0].Mesh;
@@ -62,6 +63,15 @@ public sealed class MovingBatches : IDisposable
         if (!groups.TryGetValue(m, out var g)) groups.Add(m, g = new Group(m));
         if (g.Members.Count == 0) active.Add(g);
         g.Members.Add((mesh, world));
+    }
+
+    /// <summary>Makes room in <paramref name="m"/>'s group for one more renderer, so gathering a frame that
+    /// shows every renderer of the scene at once still finds room enough.</summary>
+    public void Reserve(EngineMaterial m)
+    {
+        if (!groups.TryGetValue(m, out var g)) groups.Add(m, g = new Group(m));
+        g.Reserved++;
+        if (g.Members.Capacity < g.Reserved) g.Members.Capacity = Math.Max(g.Reserved, 2 * g.Members.Capacity);
     }
 
     /// <summary>Forgets the groups of the scene before (their materials are gone with it).</summary>

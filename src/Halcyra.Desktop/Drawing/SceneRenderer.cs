@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     readonly CanvasPass canvases;
     readonly Log log;
     readonly List<Camera> views = new(2);
+    readonly List<MeshRenderer> sceneRenderers = new();
     System.Numerics.Vector3 lastShadowCentre;
 
     /// <summary>Share of the shadow map's reach within which a second view reuses the first's shadows.</summary>
@@ -96,7 +97,9 @@ public sealed class SceneRenderer : IDisposable
         world.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
-        canvases.PrepareFonts(engine.Events);
+        var texts = engine.FindObjectsOfType<Halcyra.Engine.UI.Text>(includeInactive: true);
+        layouts.Reserve(texts);
+        canvases.PrepareFonts(engine.Events, texts);
     }
 
     /// <summary>Draws the frame into <paramref name="target"/>, between its Begin and End: the world, then
@@ -107,7 +110,9 @@ public sealed class SceneRenderer : IDisposable
         {
             rebuildBatches = false;
             batches.Build(registry.Renderers);
-            world.Prepare(batches, registry);
+            engine.FindObjectsOfType(sceneRenderers, includeInactive: true);
+            world.Prepare(batches, sceneRenderers);
+            sceneRenderers.Clear();
         }
         batches.Validate();
         var space = target.Space;

@@ -284,15 +284,19 @@ public sealed class WorldPass : IDisposable
     public void OnSceneLoaded() => moving.Clear();
 
     /// <summary>The scene's first frame: its merged scenery goes up to the GPU, and so does every mesh and
-    /// picture its renderers show now, so that one coming into view later is not uploaded mid-race.</summary>
-    public void Prepare(StaticBatches batches, RenderRegistry registry)
+    /// picture of <paramref name="renderers"/> (the scene's, hidden ones too), so that one coming into view
+    /// or woken later is not uploaded mid-race.</summary>
+    public void Prepare(StaticBatches batches, IReadOnlyList<MeshRenderer> renderers)
     {
         statics.Build(batches);
-        foreach (var r in registry.Renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.Mesh == null || batches.IsMerged(r)) continue;
             meshes.Get(r.Mesh);
-            if (r.Material?.Texture is { } picture) textures.Get(picture, mipmapped: true);
+            var m = r.Material ?? DefaultMaterial;
+            if (m.Texture is { } picture) textures.Get(picture, mipmapped: true);
+            if (MovingBatches.Takes(m, r.Mesh)) moving.Reserve(m);
         }
     }
 
