@@ -49,29 +49,45 @@ public sealed class StaticDraws : IDisposable
         /// updating the GPU's index list if the set changed; returns whether any is kept.</summary>
         public bool Cull(in Frustum frustum)
         {
-            int n = 0;
-            bool changed = false;
-            for (int i = 0; i < Pieces.Length; i++)
+            if (Select(Pieces, frustum, keptPieces, ref keptPieceCount))
             {
-                ref readonly var p = ref Pieces[i];
-                if (p.Batch.Dissolved || !frustum.MayShow(p.Centre, p.Radius)) continue;
-                if (n >= keptPieceCount || keptPieces[n] != i) changed = true;
-                keptPieces[n++] = i;
-            }
-            if (changed || n != keptPieceCount)
-            {
-                keptPieceCount = n;
-                int count = 0;
-                for (int k = 0; k < n; k++)
-                {
-                    ref readonly var p = ref Pieces[keptPieces[k]];
-                    Array.Copy(all, p.First, kept, count, p.Count);
-                    count += p.Count;
-                }
+                int count = Gather(Pieces, keptPieces, keptPieceCount, all, kept);
                 if (count > 0) fixed (ushort* i = kept) Rlgl.UpdateVertexBufferElements(Mesh.VboId[6], i, count * sizeof(ushort), 0);
                 Triangles = count / 3;
             }
             return Triangles > 0;
+        }
+
+        /// <summary>Lists in <paramref name="kept"/> the pieces <paramref name="frustum"/> may show whose batch
+        /// still stands; returns whether the list differs from the one it held (<paramref name="count"/> long).</summary>
+        internal static bool Select(Piece[] pieces, in Frustum frustum, int[] kept, ref int count)
+        {
+            int n = 0;
+            bool changed = false;
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                ref readonly var p = ref pieces[i];
+                if (p.Batch.Dissolved || !frustum.MayShow(p.Centre, p.Radius)) continue;
+                if (n >= count || kept[n] != i) changed = true;
+                kept[n++] = i;
+            }
+            changed |= n != count;
+            count = n;
+            return changed;
+        }
+
+        /// <summary>Copies the triangles of the first <paramref name="count"/> pieces listed in <paramref name="kept"/>
+        /// out of <paramref name="all"/> into <paramref name="into"/>; returns the indices copied.</summary>
+        internal static int Gather(Piece[] pieces, int[] kept, int count, ushort[] all, ushort[] into)
+        {
+            int n = 0;
+            for (int k = 0; k < count; k++)
+            {
+                ref readonly var p = ref pieces[kept[k]];
+                Array.Copy(all, p.First, into, n, p.Count);
+                n += p.Count;
+            }
+            return n;
         }
 
         /// <summary>Draws the kept pieces with <paramref name="material"/> under the current matrices.</summary>

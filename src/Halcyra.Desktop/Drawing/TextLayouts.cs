@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Halcyra.Desktop.Drawing.Ui;
 using Halcyra.Engine.UI;
 using Raylib_cs;
 
@@ -81,6 +82,12 @@ public sealed class TextLayouts
     // The text's UTF-8 (carriage returns left out) and a copy of one stretch of it with its ending zero,
     // for measuring: both only grow, so laying a label out again (a clock ticking) makes nothing new.
     byte[] source = new byte[256], measured = new byte[256];
+    readonly List<(int Start, int End)> breaks = new();
+
+    readonly struct StretchWidth(TextLayouts owner, Font font, int size, float spacing) : IStretchWidth
+    {
+        public float Width(int start, int end) => owner.Measure(font, start, end, size, spacing);
+    }
 
     void Build(Layout layout, Text text, int wrap)
     {
@@ -92,30 +99,11 @@ public sealed class TextLayouts
         var font = fonts.Get(text.FontSize, text.Bold);
         float spacing = Spacing(text.FontSize);
         int length = Encode(text.Value);
+        var width = new StretchWidth(this, font, text.FontSize, spacing);
+        breaks.Clear();
+        LineBreaks.Find(source.AsSpan(0, length), wrap, ref width, breaks);
         float widest = 0;
-        // Paragraphs at each line feed; within one, greedy word wrap at each space: a word that does not
-        // fit on its own still gets a line of its own. A line is always one stretch of its paragraph.
-        for (int paragraph = 0; paragraph <= length;)
-        {
-            int end = Array.IndexOf(source, (byte)'\n', paragraph, length - paragraph);
-            if (end < 0) end = length;
-            int lineStart = paragraph, lineEnd = paragraph;
-            for (int word = paragraph; word <= end;)
-            {
-                int wordEnd = Array.IndexOf(source, (byte)' ', word, end - word);
-                if (wordEnd < 0) wordEnd = end;
-                if (lineEnd == lineStart) { lineStart = word; lineEnd = wordEnd; }
-                else if (Measure(font, lineStart, wordEnd, text.FontSize, spacing) > wrap)
-                {
-                    widest = MathF.Max(widest, Add(layout, font, lineStart, lineEnd, text.FontSize, spacing));
-                    lineStart = word; lineEnd = wordEnd;
-                }
-                else lineEnd = wordEnd;
-                word = wordEnd + 1;
-            }
-            widest = MathF.Max(widest, Add(layout, font, lineStart, lineEnd, text.FontSize, spacing));
-            paragraph = end + 1;
-        }
+        foreach (var (start, end) in breaks) widest = MathF.Max(widest, Add(layout, font, start, end, text.FontSize, spacing));
         layout.LineHeight = MathF.Ceiling(text.FontSize * 1.2f);
         layout.Size2 = new Vector2(widest, layout.LineHeight * (layout.Lines.Count - 1) + text.FontSize);
     }
