@@ -8,7 +8,8 @@ namespace Halcyra.Desktop.Drawing;
 /// <summary>
 /// GPU meshes of <see cref="MaxCorners"/> corners that gathered geometry is written into each frame and
 /// drawn from, one a draw: the upload-and-draw step that <see cref="MovingBatches"/> and
-/// <see cref="CasterBatch"/> share. A lit pool's meshes carry every attribute the world shader reads; a
+/// <see cref="CasterBatch"/> share. A lit pool's meshes carry every attribute the world shader reads (and
+/// each corner's renderer origin, for the shader's turning and hovering); a
 /// plain one's only positions (the depth pass). Meshes are made when first needed and kept, so a steady
 /// frame makes none.
 /// </summary>
@@ -41,7 +42,7 @@ public sealed unsafe class ChunkPool : IDisposable
     /// of the arrays up into the next free mesh and draws it with <paramref name="material"/> under the
     /// current matrices. A plain pool reads only <paramref name="positions"/>.</summary>
     public void Draw(RlMaterial material, int corners, int indexCount, float[] positions, ushort[] indices,
-        float[]? normals = null, float[]? uvs = null, byte[]? colors = null)
+        float[]? normals = null, float[]? uvs = null, byte[]? colors = null, float[]? origins = null)
     {
         if (indexCount == 0) return;
         if (used == meshes.Count) meshes.Add(Make(lit));
@@ -52,6 +53,7 @@ public sealed unsafe class ChunkPool : IDisposable
             fixed (float* t = uvs) Rlgl.UpdateVertexBuffer(mesh.VboId[1], t, corners * 2 * sizeof(float), 0);
             fixed (float* n = normals) Rlgl.UpdateVertexBuffer(mesh.VboId[2], n, corners * 3 * sizeof(float), 0);
             fixed (byte* c = colors) Rlgl.UpdateVertexBuffer(mesh.VboId[3], c, corners * 4, 0);
+            fixed (float* o = origins) Rlgl.UpdateVertexBuffer(mesh.VboId[4], o, corners * 4 * sizeof(float), 0);
         }
         fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], i, indexCount * sizeof(ushort), 0);
         mesh.VertexCount = corners;
@@ -73,6 +75,8 @@ public sealed unsafe class ChunkPool : IDisposable
             mesh.Normals = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
             mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxCorners * 2 * sizeof(float)));
             mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxCorners * 4));
+            // Raylib's tangent slot carries each corner's renderer origin (see the world shader's "gathered").
+            mesh.Tangents = (float*)Raylib.MemAlloc((uint)(MaxCorners * 4 * sizeof(float)));
         }
         Raylib.UploadMesh(ref mesh, true);
         return mesh;

@@ -10,9 +10,10 @@ namespace Halcyra.Desktop.Drawing;
 /// <summary>
 /// The world pass's moving opaque renderers (birds' parts, coins, creatures) that share a material, drawn
 /// together: each frame their corners are placed in the world on the CPU and sent up in one buffer of up
-/// to 65,535 corners a draw, in place of one draw a renderer. Materials whose shader work depends on the
-/// renderer's own place (hovering and spinning pick-ups, waves) and transparent ones are left to the pass. The buffers
-/// and groups are kept and only grow, so a steady frame allocates nothing.
+/// to 65,535 corners a draw, in place of one draw a renderer; each corner carries its renderer's origin,
+/// about which the shader turns and bobs hovering and spinning pick-ups. Water (its waves) and transparent
+/// materials are left to the pass. The buffers and groups are kept and only grow, so a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class MovingBatches : IDisposable
 {
@@ -36,6 +37,7 @@ public sealed class MovingBatches : IDisposable
     readonly ChunkPool chunks = new(lit: true);
     readonly float[] positions = new float[MaxCorners * 3], normals = new float[MaxCorners * 3], uvs = new float[MaxCorners * 2];
     readonly byte[] colors = new byte[MaxCorners * 4];
+    readonly float[] origins = new float[MaxCorners * 4];
     readonly ushort[] indices = new ushort[MaxIndices];
     int corners, indexCount;
 
@@ -47,7 +49,7 @@ public sealed class MovingBatches : IDisposable
 
     /// <summary>Whether a renderer of <paramref name="mesh"/> with <paramref name="m"/> can be drawn together with others.</summary>
     public static bool Takes(EngineMaterial m, EngineMesh mesh) =>
-        !m.Transparent && m.Hover == 0f && m.WaveHeight == 0f && m.SpinDegreesPerSecond == 0f && mesh.VertexCount <= MaxCorners && mesh.Indices.Length <= MaxIndices;
+        !m.Transparent && m.WaveHeight == 0f && mesh.VertexCount <= MaxCorners && mesh.Indices.Length <= MaxIndices;
 
     /// <summary>Starts a frame's gathering.</summary>
     public void Begin()
@@ -72,6 +74,7 @@ public sealed class MovingBatches : IDisposable
         if (!groups.TryGetValue(m, out var g)) groups.Add(m, g = new Group(m));
         g.Reserved++;
         if (g.Members.Capacity < g.Reserved) g.Members.Capacity = Math.Max(g.Reserved, 2 * g.Members.Capacity);
+        if (active.Capacity < groups.Count) active.Capacity = Math.Max(groups.Count, 2 * active.Capacity);
     }
 
     /// <summary>Forgets the groups of the scene before (their materials are gone with it).</summary>
@@ -98,6 +101,7 @@ public sealed class MovingBatches : IDisposable
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var p = mesh.Positions; var n = mesh.Normals; var t = mesh.Uvs; var c = mesh.Colors;
+        var origin = world.Translation;
         for (int i = 0; i < p.Length; i++)
         {
             int k = corners + i;
@@ -110,6 +114,7 @@ public sealed class MovingBatches : IDisposable
             uvs[k * 2] = t[i].X; uvs[k * 2 + 1] = t[i].Y;
             var (r, gr, b, a) = c[i].ToBytes();
             colors[k * 4] = r; colors[k * 4 + 1] = gr; colors[k * 4 + 2] = b; colors[k * 4 + 3] = a;
+            origins[k * 4] = origin.X; origins[k * 4 + 1] = origin.Y; origins[k * 4 + 2] = origin.Z; origins[k * 4 + 3] = 1f;
         }
         // Each triangle reversed, as the mesh upload does (the view flips z; see ViewMath).
         var idx = mesh.Indices;
@@ -125,7 +130,7 @@ public sealed class MovingBatches : IDisposable
 
     void Flush(RlMaterial material)
     {
-        chunks.Draw(material, corners, indexCount, positions, indices, normals, uvs, colors);
+        chunks.Draw(material, corners, indexCount, positions, indices, normals, uvs, colors, origins);
         corners = indexCount = 0;
     }
 

@@ -227,7 +227,7 @@ public sealed class WorldPass : IDisposable
         {
             var g = gathered[i];
             if (g.Count == 1) { DrawMesh(g.FirstMesh, g.Material, g.FirstWorld); continue; }
-            SetMaterial(g.Material);
+            SetMaterial(g.Material, gathered: true);
             moving.Draw(g, materials[current]);
             foreach (var (mesh, _) in g.Members) triangles += mesh.Indices.Length / 3;
         }
@@ -254,7 +254,9 @@ public sealed class WorldPass : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    void SetMaterial(EngineMaterial m)
+    // Gathered draws have their corners in the world already, each with its renderer's origin, so the
+    // shader turns and bobs pick-ups about their own middles as it does for one drawn alone.
+    void SetMaterial(EngineMaterial m, bool gathered = false)
     {
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         unsafe
@@ -264,6 +266,7 @@ public sealed class WorldPass : IDisposable
             materials[current].Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
         shaders[current].SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover, m.SpinDegreesPerSecond);
+        shaders[current].SetGathered(gathered);
     }
 
     void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
