@@ -90,8 +90,10 @@ public sealed class DrawRaceBench : IBenchmark
         var gatherRatios = new List<double>();
         var plainRatios = new List<double>();
         engineMs.Clear();
-        // Room for every timed frame up front, so the list's growth is not counted as the frame's allocation.
-        engineMs.Capacity = Math.Max(engineMs.Capacity, frames * Rounds + Block);
+        // Room for every frame of the rounds up front (warm-up and weighing blocks add to it too), so the
+        // list's growth is not counted as the frame's allocation.
+        int shares = (hudShare ? 1 : 0) + (gatherShare ? 1 : 0) + (plainShare ? 1 : 0);
+        engineMs.Capacity = Math.Max(engineMs.Capacity, (Warmup + frames * (1 + shares) + Block) * Rounds);
         for (int round = 0; round < Rounds; round++)
         {
             // The same seed each round: the same race, the same path.

@@ -113,6 +113,11 @@ public sealed class SceneRenderer : IDisposable
             engine.FindObjectsOfType(sceneRenderers, includeInactive: true);
             world.Prepare(batches, sceneRenderers);
             sceneRenderers.Clear();
+            // Particle pictures are uploaded as the rest are (the systems may sleep until the race starts).
+            foreach (var ps in engine.FindObjectsOfType<ParticleSystem>(includeInactive: true))
+                if (ps.Material?.Texture is { } picture) textures.Get(picture);
+            // Labels the start callbacks made since the load get their room too.
+            layouts.Reserve(engine.FindObjectsOfType<Halcyra.Engine.UI.Text>(includeInactive: true));
         }
         batches.Validate();
         var space = target.Space;
