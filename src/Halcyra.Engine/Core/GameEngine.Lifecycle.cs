@@ -26,6 +26,7 @@ public sealed partial class GameEngine
     {
         c.order = nextOrder++;
         c.EngineAttached();
+        c.presentationOnly = c is IPresentationOnly;
         if (c is IUpdate u) updates.Add(c, u.Update);
         if (c is IFixedUpdate f) fixedUpdates.Add(c, f.FixedUpdate);
         if (c is ILateUpdate l) lateUpdates.Add(c, l.LateUpdate);

@@ -154,12 +154,18 @@ public sealed partial class GameEngine : IDisposable
         catch (Exception e) { Log.Error($"{s.GetType().Name} step failed: {e}"); }
     }
 
+    /// <summary>Whether anything draws this engine's world; see <see cref="Rendering.RenderRegistry.Drawn"/>,
+    /// which sets it. While false, the frame and late updates of <see cref="IPresentationOnly"/>
+    /// components are left out.</summary>
+    internal bool WorldDrawn { get; set; } = true;
+
     // The callback loops keep one try block around the whole loop (cheaper than one per call): a
     // failing callback is logged and the loop resumes with the next component. "Enable delivered"
     // is the component's own copy of enabled-on-an-active-object, so the loop reads no other object.
     void RunUpdates()
     {
         int i = 0, n = updates.Count;
+        bool presenting = WorldDrawn;
         while (true)
         {
             try
@@ -167,7 +173,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = updates.OwnerAt(i);
-                    if (c.enableDelivered && c.started) updates.CallAt(i)();
+                    if (c.enableDelivered && c.started && (presenting || !c.presentationOnly)) updates.CallAt(i)();
                 }
                 return;
             }
@@ -178,6 +184,7 @@ public sealed partial class GameEngine : IDisposable
     void RunLateUpdates()
     {
         int i = 0, n = lateUpdates.Count;
+        bool presenting = WorldDrawn;
         while (true)
         {
             try
@@ -185,7 +192,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = lateUpdates.OwnerAt(i);
-                    if (c.enableDelivered && c.started) lateUpdates.CallAt(i)();
+                    if (c.enableDelivered && c.started && (presenting || !c.presentationOnly)) lateUpdates.CallAt(i)();
                 }
                 return;
             }
