@@ -125,7 +125,7 @@ public sealed partial class GameEngine
         o.MarkInactiveForDestroy();
         var list = o.ComponentList;
         for (int i = 0; i < list.Count; i++) DestroyComponentCore(list[i]);
-        objectsRemoved = true;
+        destroyedInList++;
     }
 
     void DestroyComponentCore(Component c)
@@ -155,11 +155,19 @@ public sealed partial class GameEngine
         c.owner?.RemoveComponent(c);
     }
 
-    void CompactAfterDestroys()
+    void CompactAfterDestroys(bool always = false)
     {
         updates.Compact(); fixedUpdates.Compact(); lateUpdates.Compact();
-        if (!objectsRemoved) return;
-        objects.RemoveAll(static o => o.IsDestroyed);
-        objectsRemoved = false;
+        if (destroyedInList == 0 || (!always && destroyedInList * 16 < objects.Count)) return;
+        CompactObjects();
+    }
+
+    void CompactObjects()
+    {
+        int w = 0;
+        for (int r = 0; r < objects.Count; r++)
+            if (!objects[r].IsDestroyed) objects[w++] = objects[r];
+        objects.RemoveRange(w, objects.Count - w);
+        destroyedInList = 0;
     }
 }

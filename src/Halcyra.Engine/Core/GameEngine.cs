@@ -18,7 +18,10 @@ public sealed partial class GameEngine : IDisposable
     readonly List<IEngineSystem> systems = new();
     readonly SystemHooks hooks = new();
     long nextOrder;
-    bool objectsRemoved;
+    // Destroyed objects still in the list: it is compacted once they are a sixteenth of it (or when
+    // someone asks for the whole list), not at every destroy, since a compaction walks every object
+    // and a crowded course has thousands. Every search skips destroyed objects.
+    int destroyedInList;
 
     /// <summary>An engine whose files (preferences, log) live in <paramref name="data"/>; without a
     /// data folder the preferences are kept in memory only.</summary>
@@ -79,8 +82,6 @@ public sealed partial class GameEngine : IDisposable
     internal RoutineRunner Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
-    /// <summary>Every live, non-template object, in creation order.</summary>
-    internal List<SceneObject> Objects => objects;
 
     /// <summary>Adds a system (physics, input …) whose hooks the frame calls in the order added.</summary>
     public T AddSystem<T>(T system) where T : class, IEngineSystem
