@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 
@@ -27,6 +28,7 @@ public sealed class CourseView : Component, IStart, IUpdate
     CourseLine? line;
     GateSet? gates;
     CourseProgress? player;
+    RenderRegistry? views;
     int laps;
 
     /// <summary>The level's racing line (null before start or without one).</summary>
@@ -64,6 +66,7 @@ public sealed class CourseView : Component, IStart, IUpdate
     public void Start()
     {
         driver = QuestManager.ins;
+        views = RenderRegistry.Of(Engine);
         if (driver == null) return;
         var level = driver.CurrentLevel;
         laps = level.Laps;
@@ -92,10 +95,14 @@ public sealed class CourseView : Component, IStart, IUpdate
             if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue); NextGate = -1; }
             return;
         }
-        PlayerDistance = player.Track(bird.Transform.Position);
+        // The distance and the place are only shown: with nothing drawing the race (a run without a
+        // window, the validator) they are left alone. The next gate and the gates flown are worked out
+        // either way, since the validator reports them.
+        bool shown = views!.Drawn;
+        if (shown) PlayerDistance = player.Track(bird.Transform.Position);
         var me = driver.Progress.PlayerProgress(Player?.Index ?? 0);
         if (me == null) return;
-        Place = driver.Progress.PlaceOf(me);
+        if (shown) Place = driver.Progress.PlaceOf(me);
         LapsDone = me.LapsDone;
         ChooseTarget(me);
     }
