@@ -36,7 +36,7 @@ public sealed class PictureBench : IBenchmark
 
         using var server = new LoopbackHttpServer(async (context, stop) =>
         {
-            if (!served.TryGetValue(context.Request.Url!.AbsolutePath, out byte[]? body)) { context.Response.StatusCode = 404; return; }
+            if (!served.TryGetValue(context.Path, out byte[]? body)) { context.Response.StatusCode = 404; return; }
             context.Response.ContentType = "image/png";
             context.Response.ContentLength64 = body.Length;
             await context.Response.OutputStream.WriteAsync(body, stop);

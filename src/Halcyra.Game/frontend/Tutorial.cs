@@ -9,11 +9,12 @@ namespace Halcyra.Game.Frontend;
 /// The step-by-step tutorial of the first race: the game runs at a tenth of its speed while one
 /// control after another is revealed with a pointing hand and a line of text.
 /// </summary>
-public sealed class Tutorial : Component, IStart
+public sealed class Tutorial : Component, IStart, IEnableHandler
 {
     public SceneObject? InfoPnl;
     public Text? Discription;
     int x;
+    bool started;
     public BtnsInfo[] ins = { new(), new(), new(), new(), new() };
 
     /// <summary>Index of the step on view.</summary>
@@ -21,10 +22,23 @@ public sealed class Tutorial : Component, IStart
 
     public void Start()
     {
+        started = true;
         Engine.Time.TimeScale = 0.1f;
         Common.EventManagerSingleton.RaiseTutorialStarted();
         foreach (var step in ins) step.Obj?.SetActive(false);
         StartRoutine(ShowStep(x));
+    }
+
+    /// <summary>Back after a pause (which hides the tutorial): its slow speed again, and the step it
+    /// was on, shown at once (a step that was still on its way in was stopped with the panel).</summary>
+    public void OnEnable()
+    {
+        if (!started || x >= ins.Length) return;
+        Engine.Time.TimeScale = 0.1f;
+        ins[x].Obj?.SetActive(true);
+        ins[x].animatedHand?.SetActive(true);
+        InfoPnl?.SetActive(true);
+        if (Discription != null) Discription.Value = ins[x].info;
     }
 
     IEnumerator ShowStep(int a)

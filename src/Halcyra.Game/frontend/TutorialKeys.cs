@@ -13,7 +13,7 @@ namespace Halcyra.Game.Frontend;
 /// bound to a flight control (or the pad's A, while it takes off) is skipped too. A key counts only while a step's text is up: a quick double press cannot
 /// skip a step unread during the short pause between two steps.
 /// </summary>
-public sealed class TutorialKeys : Component, IStart, IUpdate, IDisableHandler
+public sealed class TutorialKeys : Component, IStart, IUpdate, IEnableHandler, IDisableHandler
 {
     public Tutorial? Tutorial;
 
@@ -33,6 +33,9 @@ public sealed class TutorialKeys : Component, IStart, IUpdate, IDisableHandler
     public void Start() => ShowKeyTarget?.Invoke(NextButton);
 
     public void OnDisable() => ShowKeyTarget?.Invoke(null);
+
+    // Shown again after a pause: the keys' button wears the ring again.
+    public void OnEnable() => ShowKeyTarget?.Invoke(NextButton);
 
     public void Update()
     {

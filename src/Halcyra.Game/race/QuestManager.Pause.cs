@@ -15,6 +15,10 @@ public sealed partial class QuestManager
     // on its way out, and a second resume would ask for a second ad.
     bool resumeWanted, resuming;
 
+    // The tutorial's panel was up when the game paused: it gives way to the pause panel (one panel at
+    // a time) and comes back when the pause panel has gone.
+    bool tutorialHeld;
+
     /// <summary>
     /// The pause key ("Pause": P, Esc, a gamepad's start) works the race's own buttons: it presses pause
     /// while that button is up and usable, and resume on the pause panel. Pressed again while the panel
@@ -46,6 +50,15 @@ public sealed partial class QuestManager
     public void Pause()
     {
         resuming = false;
+        if (TutorialPnl != null && !TutorialPnl.IsDestroyed && TutorialPnl.ActiveSelf)
+        {
+            tutorialHeld = true;
+            Show(TutorialPnl, false);
+            // The tutorial runs the game at a tenth of its speed, which would stretch the panel's
+            // opening to fifteen seconds; it opens as any pause does, and the tutorial puts its own
+            // speed back when it returns.
+            Engine.Time.TimeScale = 1f;
+        }
         Show(pausePanel, true);
         SetInteractable(pauseBtn, false);
         SetInteractable(resumeBtn, false);
@@ -81,6 +94,11 @@ public sealed partial class QuestManager
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
         Show(pausePanel, false);
+        if (tutorialHeld)
+        {
+            tutorialHeld = false;
+            if (TutorialPnl != null && !TutorialPnl.IsDestroyed) Show(TutorialPnl, true);
+        }
         ShowInterstitial(1);
     }
 

@@ -78,7 +78,12 @@ public sealed partial class QuestManager
         for (int p = 0; p < (Request?.Players.Count ?? 1); p++) BirdOf(p)?.GetComponent<MyCharacterController>()?.Soar();
         Versus?.Begin();
         yield return TutorialDelay;
-        if (Versus == null && Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1) Show(TutorialPnl, true);
+        if (Versus == null && Engine.Prefs.GetInt(PreferenceKeys.Tutorial) != 1)
+        {
+            // Paused in the moment before it: the tutorial waits for the resume.
+            if (pausePanel != null && pausePanel.ActiveInHierarchy) tutorialHeld = true;
+            else Show(TutorialPnl, true);
+        }
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ internal sealed class SceneAssets
     SceneAssets()
     {
         Coin = BuildCoin();
-        ArchCurve = BuildHalfRing(ArchRadius, 0.65f, 20, 10);
+        ArchCurve = BuildHalfRing(ArchRadius, ArchTube, 20, 10);
         Pennant = BuildPennant();
     }
 
@@ -34,6 +34,9 @@ internal sealed class SceneAssets
     public Mesh ArchCurve { get; }
     public Mesh Pennant { get; }
     public const float ArchRadius = 8.5f;
+
+    /// <summary>Radius of the arch's ring tube.</summary>
+    public const float ArchTube = 0.65f;
 
     /// <summary>Length of a pillar: from deep in the ground (it stands on hills and in the sea alike) to the ring.</summary>
     public const float PillarLength = 34f;

@@ -32,6 +32,9 @@ public sealed class ReplayWindowRunTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void A_run_paused_again_and_again_with_the_ads_on_plays_back_the_same_headless_and_in_the_window()
     {
+        // The tutorial done already: a pause during it brings it back after resume, at a tenth of the
+        // speed, and the script's waits are about the ads.
+        File.WriteAllText(Path.Combine(run.DataDir, "prefs.json"), "{\"ints\": {\"Tutorial\": 1}, \"strings\": {}}");
         File.WriteAllText(run.PathOf("paused.txt"), string.Join("\n",
             "click ChooseRace", "wait 1", "click play", "until-scene Race", "wait 8",
             "click Pause", "wait 1.7", "click Resume", "wait 2",

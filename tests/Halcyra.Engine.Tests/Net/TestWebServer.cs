@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text;
 using Halcyra.TestKit;
 
@@ -29,13 +28,10 @@ sealed class TestWebServer : IDisposable
     public ManualResetEventSlim SlowRequestArrived { get; } = new();
     public string Url(string path) => server.Url(path);
 
-    /// <summary>A port nothing listens on right now.</summary>
-    public static int FreePort() => LoopbackHttpServer.FreePort();
-
-    async Task HandleAsync(HttpListenerContext context, CancellationToken stop)
+    async Task HandleAsync(LoopbackExchange exchange, CancellationToken stop)
     {
-        HttpListenerResponse response = context.Response;
-        string path = context.Request.Url!.AbsolutePath;
+        LoopbackResponse response = exchange.Response;
+        string path = exchange.Path;
         if (path == "/hello.txt") await SendAsync(response, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(Hello));
         else if (path == "/picture.png") await SendAsync(response, "image/png", Picture);
         else if (path == "/not-a-picture.png") await SendAsync(response, "image/png", Encoding.ASCII.GetBytes("GIF89a pretending"));
@@ -55,14 +51,14 @@ sealed class TestWebServer : IDisposable
         else response.StatusCode = 404;
     }
 
-    static async Task SendAsync(HttpListenerResponse response, string type, byte[] body)
+    static async Task SendAsync(LoopbackResponse response, string type, byte[] body)
     {
         response.ContentType = type;
         response.ContentLength64 = body.Length;
         await response.OutputStream.WriteAsync(body);
     }
 
-    static void Redirect(HttpListenerResponse response, string location)
+    static void Redirect(LoopbackResponse response, string location)
     {
         response.StatusCode = 302;
         response.RedirectLocation = location;

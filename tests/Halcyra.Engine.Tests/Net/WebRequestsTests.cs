@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Net;
 using Halcyra.Engine.Rendering;
+using Halcyra.TestKit;
 
 namespace Halcyra.Engine.Tests.Net;
 
@@ -132,7 +133,8 @@ public sealed class WebRequestsTests : IDisposable
     [Fact]
     public void Nobody_listening_reports_no_connection()
     {
-        WebRequest request = Finish(web.GetText($"http://127.0.0.1:{TestWebServer.FreePort()}/cfg.xml"));
+        using var closed = LoopbackHttpServer.RefusingPort(out int port);
+        WebRequest request = Finish(web.GetText($"http://127.0.0.1:{port}/cfg.xml"));
         Assert.Equal("Cannot connect to destination host", request.Error);
         Assert.Equal(0, request.StatusCode);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Physics;
+using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes;
@@ -110,10 +111,29 @@ public class RaceFeelTests
     }
 
     [Theory]
-    [InlineData(3f, 1)]
-    [InlineData(-3f, -1)]
-    [InlineData(0.4f, 0)]
-    public void The_height_cue_says_whether_the_next_coin_ahead_is_above_below_or_level(float rise, int state)
+    // dy above the bird, across to its side, touch (the two radii), pull (0 for a boost), state before, expected
+    [InlineData(0.9f, 0f, 1f, 3f, 1, 0)]        // a coin just over the bird's reach by touch: the pull takes it
+    [InlineData(-1.5f, 0f, 1f, 3f, 1, 0)]       // the same below: level, not "below"
+    [InlineData(-2.9f, 0f, 1f, 3f, 0, -1)]      // near the edge of the pull: below, to be sure of it
+    [InlineData(2.9f, 0f, 1f, 3f, 0, 1)]        // and above
+    [InlineData(-1.5f, 2.5f, 1f, 3f, 1, -1)]    // to the side the pull reaches less far up and down
+    [InlineData(0.9f, 0f, 1f, 0f, 1, 1)]        // a boost is not pulled: only touching counts
+    [InlineData(0.5f, 0f, 1f, 0f, 1, 0)]
+    [InlineData(2.5f, 0f, 1f, 3f, 0, 0)]        // level stays level just past the edge ...
+    [InlineData(2.5f, 0f, 1f, 3f, 1, 1)]        // ... and above stays above until within it
+    [InlineData(-2.5f, 0f, 1f, 3f, -1, -1)]
+    public void The_height_cue_calls_level_what_the_bird_takes_at_its_height_and_holds_its_word_at_the_edge(
+        float dy, float across, float touch, float pull, int was, int expected)
+        => Assert.Equal(expected, PickupHeightCue.StateFor(dy, PickupHeightCue.LevelBand(across, touch, pull), was, 0.35f));
+
+    [Theory]
+    [InlineData(4f, 0f, 1, 1)]
+    [InlineData(-4f, 0f, -1, 1)]
+    [InlineData(1.5f, 0f, 0, 1)]
+    [InlineData(-1.5f, 0f, 0, 1)]
+    [InlineData(0f, 3f, 0, -1)]                 // a coin to the right: the cue moves to the bird's left
+    [InlineData(0f, -3f, 0, 1)]
+    public void The_height_cue_says_whether_the_next_coin_ahead_is_above_below_or_level_from_beside_the_bird(float rise, float right, int state, int cueSide)
     {
         using var host = Race(1);
         var qm = QuestManager.ins!;
@@ -126,11 +146,15 @@ public class RaceFeelTests
         // Still flown (the cue is for a bird in flight): put back before each frame.
         for (int i = 0; i < 2; i++)
         {
-            bird.Transform.Position = coin.Transform.Position - ahead * 10f - Vector3.UnitY * rise;
+            bird.Transform.Position = coin.Transform.Position - ahead * 10f - Vector3.UnitY * rise
+                - Vector3.Transform(Vector3.UnitX, coin.Transform.Rotation) * right;
             bird.Transform.Rotation = coin.Transform.Rotation;
             host.Frame();
         }
         Assert.Equal(state, cue.State);
+        // Beside the bird, not over the coin straight ahead.
+        var rect = host.Engine.FindIncludingInactive("HeightCue")!.GetComponent<Halcyra.Engine.UI.RectTransform>()!;
+        Assert.True(rect.AnchoredPosition.X * cueSide >= 150f && rect.AnchoredPosition.Y > 100f, rect.AnchoredPosition.ToString());
         // Once the bird is no longer flown (its race over) the cue goes.
         bird.GetComponent<MyCharacterController>()!.Enabled = false;
         host.Frame();
@@ -173,5 +197,43 @@ public class SeaStackCameraTests
         float behind = Vector3.Dot(at - cam, away);
         Assert.InRange(behind, 0f, 3f);
         Assert.Equal(ARPGcameraC.WallTag, box.SceneObject.Tag);
+    }
+
+    [Fact]
+    public void A_post_or_hoop_the_camera_comes_into_is_not_drawn_and_the_opening_it_flies_through_hides_nothing()
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("CurrentLevel", 1);
+        host.Engine.Prefs.SetInt("Tutorial", 1);
+        host.Engine.Scenes.LoadNow("Show");
+        host.Frame();
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(7.5f);
+        var qm = QuestManager.ins!;
+        var cam = qm.MainCam!;
+        cam.GetComponent<ARPGcameraC>()!.Enabled = false;
+        var track = qm.Tracks[qm.CurrentLevel.TrackNo]!.Transform;
+        var arch = track.Find("FinishArch")!;
+        var post = arch.Find("Post")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var ring = arch.Find("Ring")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var hoop = track.Find("Gates/Gate1")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var hoopAt = hoop.Transform;
+
+        (Vector3 At, MeshRenderer Look, bool Hidden)[] cases =
+        {
+            (post.Transform.Position + Vector3.UnitY * 3f, post, true),                     // inside the post
+            (post.Transform.Position + Vector3.UnitY * 3f + arch.Right * 4f, post, false),  // well clear of it
+            (hoopAt.Position + hoopAt.Right * CourseArt.HalfWidth, hoop, true),             // in the hoop's side
+            (hoopAt.Position, hoop, false),                                                 // in the middle of the opening
+            (ring.Transform.Position + Vector3.UnitY * SceneAssets.ArchRadius, ring, true), // in the ring's crown
+            (ring.Transform.Position + Vector3.UnitY * 2f, ring, false),                    // under it, in the opening
+        };
+        foreach (var (at, look, hidden) in cases)
+        {
+            cam.Transform.Position = at;
+            host.Frame();
+            Assert.True(look.Visible != hidden, $"{look.SceneObject.Name} at {at}");
+        }
     }
 }

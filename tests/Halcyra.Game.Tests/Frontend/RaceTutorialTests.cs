@@ -94,4 +94,51 @@ public class RaceTutorialTests
         host.RunSeconds(0.7f);
         Assert.Equal(1, tutorial.Step);
     }
+
+    [Fact]
+    public void Pausing_on_the_last_page_shows_the_pause_panel_alone_and_the_tutorial_comes_back_after_resume()
+    {
+        using var host = FirstRaceAtTheTutorial();
+        var qm = QuestManager.ins!;
+        var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
+        for (int press = 1; press <= 4; press++) { Assert.True(host.Click("Next")); host.RunSeconds(0.7f); }
+        Assert.Equal(4, tutorial.Step);                     // the last page reveals the pause button
+
+        host.HoldKey(KeyCode.P, 2);
+        Assert.True(qm.pausePanel!.ActiveSelf);
+        Assert.False(qm.TutorialPnl!.ActiveSelf);
+        host.RunSeconds(1.6f);                              // the panel opens as any pause does, not ten times slower
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        host.HoldKey(KeyCode.Return, 2);                    // the hidden tutorial turns no page
+        Assert.Equal(4, tutorial.Step);
+
+        host.HoldKey(KeyCode.P, 2);
+        host.RunSeconds(0.6f);
+        Assert.False(qm.pausePanel.ActiveSelf);
+        Assert.True(qm.TutorialPnl.ActiveSelf);
+        Assert.True(tutorial.InfoPnl!.ActiveSelf);
+        Assert.Equal(tutorial.ins[4].info, tutorial.Discription!.Value);
+        Assert.Equal(0.1f, host.Engine.Time.TimeScale);
+        Assert.True(host.Click("Next"));
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(1, host.Engine.Prefs.GetInt("Tutorial"));
+    }
+
+    [Fact]
+    public void A_page_still_on_its_way_in_when_the_game_pauses_shows_after_resume()
+    {
+        using var host = FirstRaceAtTheTutorial();
+        var qm = QuestManager.ins!;
+        var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
+        for (int press = 1; press <= 3; press++) { Assert.True(host.Click("Next")); host.RunSeconds(0.7f); }
+        Assert.True(host.Click("Next"));                    // page 5 is on its way in (half a second)
+        qm.Pause();
+        host.RunSeconds(1.6f);
+        qm.Resume();
+        host.RunSeconds(0.6f);
+        Assert.True(tutorial.InfoPnl!.ActiveSelf);
+        Assert.Equal(tutorial.ins[4].info, tutorial.Discription!.Value);
+        Assert.True(tutorial.ins[4].animatedHand!.ActiveSelf);
+        Assert.False(tutorial.ins[3].animatedHand!.ActiveSelf);
+    }
 }

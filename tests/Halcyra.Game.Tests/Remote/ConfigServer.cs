@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
 using System.Text;
 using Halcyra.TestKit;
 
@@ -47,10 +46,10 @@ sealed class ConfigServer : IDisposable
     /// <summary>Requests received for <paramref name="path"/> so far.</summary>
     public int Hits(string path) => hits.TryGetValue(path, out int n) ? n : 0;
 
-    async Task HandleAsync(HttpListenerContext context, CancellationToken stop)
+    async Task HandleAsync(LoopbackExchange exchange, CancellationToken stop)
     {
-        HttpListenerResponse response = context.Response;
-        string path = context.Request.Url!.AbsolutePath;
+        LoopbackResponse response = exchange.Response;
+        string path = exchange.Path;
         hits.AddOrUpdate(path, 1, (_, n) => n + 1);
         if (!replies.TryGetValue(path, out Reply? reply))
         {

@@ -23,7 +23,9 @@ internal sealed class CourseArt
     public const int ArrowDirections = 16;
 
     const int HoopSegments = 24;
-    const float Tube = 0.45f;
+    /// <summary>Thickness of a gate's hoop.</summary>
+    public const float TubeWidth = 0.45f;
+    const float Tube = TubeWidth;
     const int ArrowSize = 64;
 
     CourseArt()

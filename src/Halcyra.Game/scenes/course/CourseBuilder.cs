@@ -48,7 +48,7 @@ internal static class CourseBuilder
             CoinsText = hud.ResultCoins, BoostsText = hud.ResultBoosts,
         });
 
-        if (qm.GameBtns != null) BuildHeightCue(engine, course, qm.GameBtns);
+        if (qm.GameBtns != null) BuildHeightCue(engine, course, qm.GameBtns, qm.ControlPanel?.GetComponent<ControlsVisibility>());
         AddTrialParts(engine, qm, hud);
 
         var cam = qm.MainCam;
@@ -57,6 +57,7 @@ internal static class CourseBuilder
             cam.AddComponent(new AudioSource { Clip = CourseArt.Shared.Wind, Loop = true, Volume = 0f, PlayOnAwake = true });
             cam.AddComponent(new SpeedView());
             cam.AddComponent(new CameraClearance());
+            cam.AddComponent(new CourseClearance());
         }
         foreach (var bird in qm.Player)
         {
@@ -66,19 +67,20 @@ internal static class CourseBuilder
         }
     }
 
-    // Beside the bird, to its right and above it, clear of the "gate behind" cue lower down.
-    static void BuildHeightCue(GameEngine engine, SceneObject course, SceneObject layer)
+    // Beside the bird, level with its wings and clear of the "gate behind" cue lower down; the cue
+    // moves to the bird's other side when the pick-up lies to the right.
+    static void BuildHeightCue(GameEngine engine, SceneObject course, SceneObject layer, ControlsVisibility? controls)
     {
         var centre = new System.Numerics.Vector2(0.5f, 0.5f);
         var left = new System.Numerics.Vector2(0f, 0.5f);
-        var panel = Ui.Panel(engine, "HeightCue", layer, centre, new System.Numerics.Vector2(160f, 118f), new System.Numerics.Vector2(150f, 44f), Ui.PanelColor);
+        var panel = Ui.Panel(engine, "HeightCue", layer, centre, new System.Numerics.Vector2(210f, 150f), new System.Numerics.Vector2(150f, 44f), Ui.PanelColor);
         var icon = Ui.Icon(engine, "HeightCueIcon", panel, left, new System.Numerics.Vector2(8f, 0f), new System.Numerics.Vector2(28f, 28f), Engine.UI.UiIcon.Coin);
         var arrow = Ui.Rect(engine, "HeightCueArrow", panel, left, new System.Numerics.Vector2(40f, 0f), new System.Numerics.Vector2(34f, 34f))
             .AddComponent(new Engine.UI.Image { Sprite = Engine.UI.Sprite.Solid(), RaycastTarget = false });
         var word = Ui.Label(engine, "HeightCueText", panel, left, new System.Numerics.Vector2(80f, 0f), new System.Numerics.Vector2(66f, 40f), "", 20, Engine.UI.TextAlignment.MiddleLeft);
         word.Bold = true;
         panel.SetActive(false);
-        course.AddComponent(new PickupHeightCue { Panel = panel, Icon = icon, Arrow = arrow, Word = word });
+        course.AddComponent(new PickupHeightCue { Panel = panel, Icon = icon, Arrow = arrow, Word = word, Controls = controls });
     }
 
     // "Race this ghost" after any new best; for a time trial its splits on the race screen, and

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Physics;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
@@ -28,7 +29,10 @@ public sealed class CourseView : Component, IStart, IUpdate
     CourseLine? line;
     GateSet? gates;
     CourseProgress? player;
+    RigidBody? body;
+    RaceCheckpoints? checkpoints;
     RenderRegistry? views;
+    readonly ApproachGuide approach = new();
     int laps;
 
     /// <summary>The level's racing line (null before start or without one).</summary>
@@ -56,8 +60,16 @@ public sealed class CourseView : Component, IStart, IUpdate
     /// <summary>Index of the next gate, or -1 when the finish line is next.</summary>
     public int NextGate { get; private set; } = -1;
 
-    /// <summary>Where the player should fly next: the next gate's centre or the finish line.</summary>
+    /// <summary>Where the player should fly next: the next gate's centre or the finish line, or, when
+    /// the bird cannot fly straight through it (past it, or close beside it), the approach point of
+    /// the loop that brings it in (<see cref="ApproachGuide"/>), in a drawn game only.</summary>
     public Vector3 NextTarget { get; private set; }
+
+    /// <summary>Whether <see cref="NextTarget"/> is the approach point of a loop back to the next gate or the finish.</summary>
+    public bool Looping => approach.Looping;
+
+    /// <summary>The side of the course that loop goes back on: 1 right, -1 left (seen along the racing direction).</summary>
+    public int LoopSide => approach.Side;
 
     /// <summary>Gates the player has flown past in racing order: through the opening, or round it.</summary>
     public int GatesThrough { get; private set; }
@@ -66,7 +78,6 @@ public sealed class CourseView : Component, IStart, IUpdate
     public void Start()
     {
         driver = QuestManager.ins;
-        views = RenderRegistry.Of(Engine);
         if (driver == null) return;
         var level = driver.CurrentLevel;
         laps = level.Laps;
@@ -76,6 +87,9 @@ public sealed class CourseView : Component, IStart, IUpdate
         line = new CourseLine(racing.Points);
         gates = track!.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>();
         bird = (Bird ?? driver.ChosenBird)?.GetComponent<MyCharacterController>();
+        body = bird?.GetComponent<RigidBody>();
+        checkpoints = track!.GetComponent<RaceCheckpoints>();
+        views = RenderRegistry.Of(Engine);
         player = new CourseProgress(line);
         Racers = Math.Max(1, driver.Progress.Racers.Count);
         Place = Racers;
@@ -98,7 +112,7 @@ public sealed class CourseView : Component, IStart, IUpdate
         // The distance and the place are only shown: with nothing drawing the race (a run without a
         // window, the validator) they are left alone. The next gate and the gates flown are worked out
         // either way, since the validator reports them.
-        bool shown = views!.Drawn;
+        bool shown = views == null || views.Drawn;
         if (shown) PlayerDistance = player.Track(bird.Transform.Position);
         var me = driver.Progress.PlayerProgress(Player?.Index ?? 0);
         if (me == null) return;
@@ -119,9 +133,37 @@ public sealed class CourseView : Component, IStart, IUpdate
             if (Inside(gates!.Gates[passed], bird!.Transform.Position)) GatesThrough++;
             else GatesMissed++;
         }
+        if (next != NextGate) approach.Reset();
         NextGate = next;
         if (LightsGates) gates?.ShowNext(next);
         NextTarget = next >= 0 ? gates!.Gates[next].Centre : line![0] + Vector3.UnitY * CourseArt.CentreRise;
+        // The loop back only guides the eye: nothing of it runs where nothing is drawn.
+        if (views != null && views.Drawn && !me.Finished) NextTarget = Approach(next, NextTarget);
+    }
+
+    Vector3 Approach(int next, Vector3 opening)
+    {
+        int count = gates?.Gates.Count ?? 0;
+        Vector3 forward;
+        float room;
+        if (next >= 0)
+        {
+            var gate = gates!.Gates[next];
+            forward = gate.Forward;
+            room = gate.At - (next > 0 ? gates.Gates[next - 1].At : 0f);
+        }
+        else
+        {
+            var finish = checkpoints?.Finish;
+            forward = finish != null ? finish.Forward : line![1] - line[0];
+            forward.Y = 0f;
+            forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            room = line!.Length - (count > 0 ? gates!.Gates[count - 1].At : 0f);
+        }
+        var t = bird!.Transform;
+        var v = body?.Velocity ?? Vector3.Zero;
+        float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        return approach.Target(t.Position, t.Forward, speed, opening, forward, room);
     }
 
     /// <summary>Whether <paramref name="p"/>, seen along the way through <paramref name="gate"/>, lies inside its opening.</summary>

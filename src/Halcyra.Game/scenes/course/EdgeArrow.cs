@@ -41,7 +41,11 @@ public sealed class EdgeArrow : Component, ILateUpdate, IPresentationOnly
     public const float BehindFrom = 105f, BehindUntil = 85f;
 
     public const string GateBehindLeft = "Gate behind: turn left", GateBehindRight = "Gate behind: turn right",
-        FinishBehindLeft = "Finish behind: turn left", FinishBehindRight = "Finish behind: turn right";
+        FinishBehindLeft = "Finish behind: turn left", FinishBehindRight = "Finish behind: turn right",
+        GateLoopLeft = "Loop back left, then through the gate", GateLoopRight = "Loop back right, then through the gate",
+        FinishLoopLeft = "Loop back left, then over the line", FinishLoopRight = "Loop back right, then over the line",
+        GateLoopAheadLeft = "Fly to the marker, then turn left into the gate", GateLoopAheadRight = "Fly to the marker, then turn right into the gate",
+        FinishLoopAheadLeft = "Fly to the marker, then turn left for the line", FinishLoopAheadRight = "Fly to the marker, then turn right for the line";
 
     /// <summary>In a race of two: the camera of this player's half and the half itself (the arrow
     /// moves within it). Null: the camera on view and the whole screen.</summary>
@@ -61,11 +65,12 @@ public sealed class EdgeArrow : Component, ILateUpdate, IPresentationOnly
         var cam = ViewCamera != null ? (ViewCamera.IsActiveAndEnabled ? ViewCamera : null) : Camera.FindActive(Engine);
         bool racing = v != null && v.Racing && cam != null && Arrow != null;
         if (racing) behind = IsBehind(cam!, v!.NextTarget, behind, ref turnSide);
-        bool cue = racing && behind && Behind != null;
+        // On a loop back the cue stays up while the marker leads to the approach point, saying what comes after it.
+        bool cue = racing && (behind || v!.Looping) && Behind != null;
         if (Behind != null && Behind.ActiveSelf != cue) Behind.SetActive(cue);
-        bool show = racing && !cue;
+        bool show = racing && !behind;
         if (Arrow != null && Arrow.SceneObject.ActiveSelf != show) Arrow.SceneObject.SetActive(show);
-        if (cue) { ShowBehind(v!.NextGate >= 0); return; }
+        if (cue) ShowBehind(v!.NextGate >= 0, v.Looping, behind ? turnSide : v.LoopSide, behind);
         if (!show) return;
         // The marker hangs over the top of the gate's hoop, not in its opening.
         var size = AreaSize;
@@ -75,7 +80,7 @@ public sealed class EdgeArrow : Component, ILateUpdate, IPresentationOnly
         Arrow!.Sprite = CourseArt.Shared.ArrowFor(angle);
     }
 
-    void ShowBehind(bool gate)
+    void ShowBehind(bool gate, bool loop, int turnSide, bool behind)
     {
         behindRect ??= Behind!.GetComponent<RectTransform>();
         bool controls = Controls != null && Controls.ControlsShown;
@@ -89,16 +94,25 @@ public sealed class EdgeArrow : Component, ILateUpdate, IPresentationOnly
         }
         var art = CourseArt.Shared;
         if (BehindIcon != null) BehindIcon.Sprite = turnSide < 0 ? art.UTurnLeft : art.UTurnRight;
-        if (BehindText != null)
-            BehindText.Value = gate ? (turnSide < 0 ? GateBehindLeft : GateBehindRight) : (turnSide < 0 ? FinishBehindLeft : FinishBehindRight);
+        if (BehindText != null) BehindText.Value = behind ? BehindLine(gate, loop, turnSide) : LoopAheadLine(gate, turnSide);
     }
 
-    /// <summary>
-    /// Whether <paramref name="target"/> lies behind the camera, in its own frame and leaving up and down aside: past
-    /// <see cref="BehindFrom"/> degrees off it, or, when it was behind already, still past
-    /// <see cref="BehindUntil"/>. <paramref name="side"/> becomes the way to turn (-1 left,
-    /// 1 right); straight behind it keeps the way it had.
-    /// </summary>
+    /// <summary>What the behind cue says: which way to turn for the gate or the finish, or, on a loop
+    /// back to the point before it, that the loop comes first.</summary>
+    public static string BehindLine(bool gate, bool loop, int turnSide) => (gate, loop, turnSide < 0) switch
+    {
+        (true, false, true) => GateBehindLeft, (true, false, false) => GateBehindRight,
+        (false, false, true) => FinishBehindLeft, (false, false, false) => FinishBehindRight,
+        (true, true, true) => GateLoopLeft, (true, true, false) => GateLoopRight,
+        (false, true, true) => FinishLoopLeft, _ => FinishLoopRight,
+    };
+
+    /// <summary>What the cue says on a loop back while the marker ahead leads to the approach point:
+    /// the turn in (<paramref name="turnSide"/>) that follows it.</summary>
+    public static string LoopAheadLine(bool gate, int turnSide) => gate
+        ? (turnSide < 0 ? GateLoopAheadLeft : GateLoopAheadRight)
+        : (turnSide < 0 ? FinishLoopAheadLeft : FinishLoopAheadRight);
+
     Vector2 AreaSize
     {
         get
@@ -109,6 +123,12 @@ public sealed class EdgeArrow : Component, ILateUpdate, IPresentationOnly
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="target"/> lies behind the camera, in its own frame and leaving up and down aside: past
+    /// <see cref="BehindFrom"/> degrees off it, or, when it was behind already, still past
+    /// <see cref="BehindUntil"/>. <paramref name="side"/> becomes the way to turn (-1 left,
+    /// 1 right); straight behind it keeps the way it had.
+    /// </summary>
     public static bool IsBehind(Camera cam, Vector3 target, bool wasBehind, ref int side)
     {
         var local = Vector3.Transform(target, cam.ViewMatrix);
