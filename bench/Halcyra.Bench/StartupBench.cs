@@ -26,6 +26,7 @@ public sealed class StartupBench : IBenchmark
         string dll = Path.Combine(AppContext.BaseDirectory, "halcyra.dll");
         string bareExe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "bare-window.exe" : "bare-window");
         var noWarmup = new Dictionary<string, string> { ["HALCYRA_NO_WARMUP"] = "1" };
+        var windowOnMain = new Dictionary<string, string> { ["HALCYRA_WINDOW_ON_MAIN"] = "1" };
         using var display = new XDisplay();
         var folder = Directory.CreateTempSubdirectory("halcyra-startup-");
         // Each program in turn, round after round, so a change in the machine's load falls on all of them alike.
@@ -37,6 +38,7 @@ public sealed class StartupBench : IBenchmark
         {
             programs.Add(("the game, published self-contained ReadyToRun: the menu's first frame", published, null, FirstSceneFrame, new()));
             programs.Add(("the same build with the start-up warm-up off (HALCYRA_NO_WARMUP=1)", published, noWarmup, FirstSceneFrame, new()));
+            programs.Add(("the same build with the window opened on the main thread (HALCYRA_WINDOW_ON_MAIN=1)", published, windowOnMain, FirstSceneFrame, new()));
         }
         if (before != null) programs.Add(($"the build before, published the same way ({Path.GetFileName(Path.GetDirectoryName(before))}): the menu's first frame", before, null, FirstSceneFrame, new()));
         programs.Add(("`dotnet halcyra.dll` as `dotnet build -c Release` leaves it: the menu's first frame", dll, null, FirstSceneFrame, new()));
@@ -82,6 +84,7 @@ public sealed class StartupBench : IBenchmark
             + $"\"{FirstFrame}\" for the bare program (one cleared frame in a 1280×720 window with the game's flags), "
             + $"\"{FirstSceneFrame}\" for the game, written by the host loop after presenting frame 0 of the menu (the splash before it does not count). "
             + "The game adds the main thread's own CPU time to that line (`clock_gettime` per-thread clock): on a shared machine it tells the game's own work from the waiting for a core. "
+            + "Where the window opens on a thread of its own (the default), that time leaves out the opening of the window, which the main thread of the other rows does itself. "
             + $"The programs are launched in turn, {Launches} rounds; the first round is left out (cold file cache).\n";
         body += "\nThe published build: `dotnet publish src/Halcyra.Desktop -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -o publish/linux-x64`, "
             + "then `dotnet run -c Release --project bench/Halcyra.Bench -- startup publish/linux-x64 [--before OTHER-PUBLISHED-FOLDER]`.\n";

@@ -25,8 +25,6 @@ public static class DesktopApp
         if (options.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
         if (options.ValidateLevels) return ValidateLevels(options, stdout);
         if (options.MedalTimes) return CheckMedalTimes(stdout);
-        // A window takes a while to open; the menu's code gets ready meanwhile.
-        if (!options.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OffSwitch) == null) StartupWarmup.Begin();
         try
         {
             OutputFiles.Check(options);
@@ -71,25 +69,38 @@ public static class DesktopApp
         log.Info(startLine);
         var settings = SettingsFile.Load(folder, log);
         if (options.GameSpeedPercent is int speed) settings.GameSpeedPercent = speed;
+        IReadOnlyList<ScriptCommand>? script;
+        try { script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null; }
+        // In the log for the record; the console shows it once, with the usage.
+        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
+        // The window, the sound device and the warm-up start on threads of their own while the game and its
+        // first scene are made here: at once for a plain start, after the check for a command line that
+        // names what only the game knows, so that a refusal never shows a window (a ghost file refused
+        // below closes it again).
+        using var starting = new DeviceStart();
+        if (!LaunchChecks.NeedGame(options)) starting.Begin(options, settings, log);
+
         // A replay saves nothing: its engine keeps the preferences in memory, and records no run.
         using var engine = new GameEngine(seed, log, replay == null ? folder : null);
         var game = GameSetup.Create(engine);
-        try { GameLaunch.Apply(engine, options, settings, folder, game); }
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
-        try { TrialLaunch.Submit(engine, options); }
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
-        var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
-
         RunSession session;
         try
         {
-            var script = options.ScriptPath != null ? LoadScript(options.ScriptPath) : null;
-            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player };
+            LaunchChecks.Game(engine, options);
+            starting.Begin(options, settings, log);
+            GameLaunch.Apply(engine, options, settings, folder, game);
+            TrialLaunch.Submit(engine, options);
+            var player = replay != null ? ReplayPlayer.Begin(engine, replay) : null;
+            session = new RunSession(engine, options, settings, folder, game, script) { Replay = player, Window = starting.Window, Sound = starting.Sound };
             if (engine.Scenes.IndexOf(session.StartScene) < 0)
                 throw new UsageException($"--scene: no scene \"{session.StartScene}\"");
         }
-        // In the log for the record; the console shows it once, with the usage.
-        catch (UsageException e) { log.Info("usage error: " + e.Message); return UsageError(e, stderr); }
+        catch (UsageException e)
+        {
+            log.Info("usage error: " + e.Message);
+            starting.Abandon();
+            return UsageError(e, stderr);
+        }
         // Only once the run can start: a usage error prints nothing to stdout. With --verbose the log echoed it.
         if (!options.Verbose) stdout.WriteLine(startLine);
 

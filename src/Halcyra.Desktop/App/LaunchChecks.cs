@@ -1,4 +1,6 @@
+using Halcyra.Engine.Core;
 using Halcyra.Engine.Storage;
+using Halcyra.Game.Progress;
 using Halcyra.Game.Content;
 
 namespace Halcyra.Desktop.App;
@@ -23,6 +25,19 @@ public static class LaunchChecks
             _ => null,
         };
         if (problem != null) throw new UsageException($"--data-dir: {path} {problem}, not a folder", showUsage: false);
+    }
+
+    /// <summary>Whether the command line names what only the made game can check: a scene, or a level or
+    /// bird without <c>--mode</c> (checked against the mode last played, from the preferences).</summary>
+    public static bool NeedGame(LaunchOptions options) =>
+        options.Scene != null || (options.Mode == null && (options.Level != null || options.Bird != null || options.Bird2 != null));
+
+    /// <summary>What <see cref="NeedGame"/> names, checked against the made game <paramref name="engine"/>.</summary>
+    /// <exception cref="UsageException">No such scene, or a level or bird the mode last played does not have.</exception>
+    public static void Game(GameEngine engine, LaunchOptions options)
+    {
+        Race(options, options.Mode ?? engine.Prefs.GetInt(PreferenceKeys.Scene));
+        if (options.Scene != null && engine.Scenes.IndexOf(options.Scene) < 0) throw new UsageException($"--scene: no scene \"{options.Scene}\"");
     }
 
     /// <summary>Checks <c>--level</c>, <c>--bird</c> and <c>--bird2</c> against game mode <paramref name="mode"/> (the one that will be played).</summary>

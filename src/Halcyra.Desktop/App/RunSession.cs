@@ -44,6 +44,13 @@ public sealed class RunSession
     /// <summary>Focus events for the game.</summary>
     public HostEvents HostEvents { get; }
 
+    /// <summary>The game window being opened for this run (started early, so it opens while the game is
+    /// made), or null: a headless run, or the window devices open it themselves.</summary>
+    public WindowOpening? Window { get; init; }
+
+    /// <summary>The sound device being opened for this run, or null (headless, or the devices open it).</summary>
+    public Task<Halcyra.Desktop.Sound.AudioDevice>? Sound { get; init; }
+
     /// <summary>The scene the run starts in.</summary>
     public string StartScene => Options.Scene ?? Game.DefaultScene;
 

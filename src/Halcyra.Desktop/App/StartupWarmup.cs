@@ -4,8 +4,8 @@ using System.Runtime.CompilerServices;
 namespace Halcyra.Desktop.App;
 
 /// <summary>
-/// Gets the code of the menu ready on a worker while the main thread opens the window. Opening the
-/// window keeps the main thread inside the graphics driver for most of the start; meanwhile this
+/// Gets the code of the menu ready on a worker while the window opens (on a thread of its own, see
+/// <see cref="Hosting.WindowOpening"/>) and the main thread builds the menu; meanwhile this
 /// thread loads the game's types and prepares their methods (resolving the ahead-of-time code of a
 /// published build, compiling them where there is none), so building the menu scene and drawing its
 /// first frame find them done instead of stopping at each one for the first time.

@@ -53,6 +53,13 @@ public sealed class SceneRenderer : IDisposable
         engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>Takes on the scene the engine already has loaded (the first scene is built while the
+    /// window opens, before there is a renderer to hear of it).</summary>
+    public void ShowLoadedScene()
+    {
+        if (engine.Scenes.ActiveSceneName.Length > 0) OnSceneLoaded(engine.Scenes.ActiveSceneName);
+    }
+
     /// <summary>GPU meshes held now (for tests and benchmarks).</summary>
     public MeshUploads Meshes => meshes;
 

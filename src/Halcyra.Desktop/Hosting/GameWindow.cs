@@ -16,10 +16,28 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window as <paramref name="settings"/> say.</summary>
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
-    public GameWindow(DesktopSettings settings, Log log)
+    public GameWindow(DesktopSettings settings, Log log) : this(log) => Open(settings);
+
+    GameWindow(Log log)
     {
         this.log = log;
+        // Here, on the thread that asks for the window: the sound device, opening beside the window,
+        // holds raylib's messages back for a moment and must find this level set already.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    /// <summary>Starts opening the window on a worker thread and returns at once; the calling thread
+    /// takes the window (and its OpenGL context) from <see cref="WindowOpening.Join"/>.</summary>
+    public static WindowOpening StartOpening(DesktopSettings settings, Log log) => new(new GameWindow(log), settings);
+
+    /// <summary>Whether the OpenGL context was taken over from the thread that opened the window
+    /// (then <see cref="Context"/> sets the swap interval, which GLFW would refuse on this thread).</summary>
+    internal GlxContext? Context { get; set; }
+
+    /// <summary>Opens the window (raylib's InitWindow and the splash) on the calling thread.</summary>
+    internal void Open(DesktopSettings settings)
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window could not be opened ({problem})");
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -95,7 +113,7 @@ public sealed class GameWindow : IDisposable
     /// minimised window keeps the size it had as a window.</summary>
     public void RememberSize(DesktopSettings settings)
     {
-        if (IsFullScreen || Raylib.IsWindowMinimized()) return;
+        if (!open || IsFullScreen || Raylib.IsWindowMinimized()) return;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // The settings file takes no side under the minimum, so a smaller window is not kept.
         if (w < DesktopSettings.MinWindowSide || h < DesktopSettings.MinWindowSide) return;
@@ -121,7 +139,9 @@ public sealed class GameWindow : IDisposable
         }
         if (settings.VSync == vsyncOn) return;
         vsyncOn = settings.VSync;
-        if (vsyncOn) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        // raylib sets the swap interval through GLFW, which refuses a context it did not make current here.
+        if (Context != null) Context.SetSwapInterval(vsyncOn ? 1 : 0);
+        else if (vsyncOn) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         log.Info($"vsync {(vsyncOn ? "on" : "off")}");
     }

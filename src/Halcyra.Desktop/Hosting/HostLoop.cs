@@ -49,7 +49,6 @@ public sealed class HostLoop
         var engine = session.Engine;
         RenderRegistry.Of(engine).Drawn = devices.Window.DrawsFrames;
         InputSetup.LoadBindings(session);
-        devices.ConnectInput(session);
         engine.Audio.Mixer = devices.Mixer;
         PauseOnFocusLoss.Install(engine, session.HostEvents);
         var script = session.Script != null ? new ScriptRunner(session.Script, devices.Script) : null;
@@ -69,8 +68,11 @@ public sealed class HostLoop
         bool watchOnly = viewer != null && WatchesOnly(session);
         try
         {
+            // The first scene is built while the window opens; the window is needed from its first frame on.
+            if (!watchOnly) engine.Scenes.LoadNow(session.StartScene);
+            devices.FinishOpening();
+            devices.ConnectInput(session);
             if (watchOnly) watching = WatchedRun.Start(replay!.Replay, devices, session, canRaceGhost: false);
-            else engine.Scenes.LoadNow(session.StartScene);
             devices.Clock.NextFrameSeconds(); // the first frame is timed from here, not from building the scene
             for (int frame = 0; limit == null || frame < limit; frame++)
             {

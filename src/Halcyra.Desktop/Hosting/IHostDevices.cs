@@ -26,6 +26,11 @@ public interface IHostDevices : IDisposable
     /// <summary>What a script drives and looks at.</summary>
     IScriptDevices Script { get; }
 
+    /// <summary>Finishes opening the devices once the first scene is built (the window, which opened
+    /// meanwhile, becomes the calling thread's); called once, before the first frame and before
+    /// <see cref="ConnectInput"/>.</summary>
+    void FinishOpening() { }
+
     /// <summary>Adds the devices' input sources (and the game's own after them) to the engine's input.</summary>
     void ConnectInput(RunSession session);
 

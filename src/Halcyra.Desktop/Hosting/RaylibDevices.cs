@@ -19,37 +19,32 @@ namespace Halcyra.Desktop.Hosting;
 /// </summary>
 public sealed class RaylibDevices : IHostDevices
 {
+    readonly WindowOpening opening;
     readonly GameWindow window;
     readonly AudioDevice audio;
     readonly RaylibMixer? mixer;
     readonly FrameTarget target;
-    SceneRenderer renderer;
+    SceneRenderer? renderer;
     readonly WindowScriptDevices script;
     readonly ScriptedPointer pointer = new();
     readonly ScriptedInput scriptInput = new();
+    readonly RunSession session;
     readonly Log log;
 
-    /// <summary>Opens the window and the sound device for <paramref name="session"/>.</summary>
-    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
+    /// <summary>The devices of <paramref name="session"/>: the sound device (which the session may be opening
+    /// already) is waited for; the window (likewise) becomes this thread's in <see cref="FinishOpening"/>.</summary>
     public RaylibDevices(RunSession session)
     {
+        this.session = session;
         log = session.Log;
-        window = new GameWindow(session.Settings, log);
-        // The sound device opens on a worker while the picture and the renderer are made: it waits on the
-        // sound server, and nothing of the window needs it.
-        // A thread of its own, not the pool's: the pool's first use costs the main thread milliseconds.
-        var opening = Task.Factory.StartNew(() => new AudioDevice(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        try
-        {
-            try
-            {
-                // A picture to save is read from the render texture: a window's back buffer is not kept past the swap on every driver.
-            target = new FrameTarget { KeepPicture = session.Options.ScreenshotPath != null || session.Script != null };
-            renderer = new SceneRenderer(session.Engine, log);
-            }
-            finally { audio = opening.GetAwaiter().GetResult(); }
-            mixer = audio.IsReady ? new RaylibMixer(session.Settings.MasterVolume) : null;
-        }
+        opening = session.Window ?? GameWindow.StartOpening(session.Settings, log);
+        window = opening.Window;
+        // The sound device opens on a worker too (it waits on the sound server), unless it is opening already.
+        var opened = session.Sound ?? AudioDevice.StartOpening(log);
+        // A picture to save is read from the render texture: a window's back buffer is not kept past the swap on every driver.
+        target = new FrameTarget { KeepPicture = session.Options.ScreenshotPath != null || session.Script != null };
+        audio = opened.GetAwaiter().GetResult();
+        try { mixer = audio.IsReady ? new RaylibMixer(session.Settings.MasterVolume) : null; }
         catch
         {
             Dispose();
@@ -58,6 +53,15 @@ public sealed class RaylibDevices : IHostDevices
         Mixer = mixer != null ? mixer : new SilentMixer();
         script = new WindowScriptDevices(session.Engine, pointer, scriptInput, window, target, session.Settings);
         Window = new RaylibWindow(this, session.Settings);
+    }
+
+    /// <summary>Takes the window on this thread and makes the renderer, for the scene already loaded.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
+    public void FinishOpening()
+    {
+        opening.Join();
+        renderer = new SceneRenderer(session.Engine, log);
+        renderer.ShowLoadedScene();
     }
 
     /// <inheritdoc />
@@ -81,7 +85,7 @@ public sealed class RaylibDevices : IHostDevices
     /// <inheritdoc />
     public IDisposable? ShowEngine(GameEngine engine)
     {
-        var game = renderer;
+        var game = renderer!;
         var other = new SceneRenderer(engine, log);
         renderer = other;
         return new Shown(() => { renderer = game; other.Dispose(); });
@@ -105,7 +109,7 @@ public sealed class RaylibDevices : IHostDevices
             mixer.Dispose();
         }
         audio?.Dispose();
-        window.Dispose();
+        opening.Dispose();
     }
 
     sealed class RaylibWindow(RaylibDevices d, DesktopSettings settings) : IHostWindow
@@ -119,14 +123,14 @@ public sealed class RaylibDevices : IHostDevices
         // Update and drawing stay apart: the engine's frame is finished before anything is drawn.
         public void Present()
         {
-            GraphicsFollow.Apply(settings, d.renderer, d.target);
+            GraphicsFollow.Apply(settings, d.renderer!, d.target);
             d.target.Begin();
-            d.renderer.Draw(d.target);
+            d.renderer!.Draw(d.target);
             d.target.End();
             d.script.SaveRequestedScreenshots();
             Raylib.BeginDrawing();
             d.target.Present(d.window.Letterbox);
-            Overlay?.Invoke(d.renderer);
+            Overlay?.Invoke(d.renderer!);
             Raylib.EndDrawing();
         }
 

@@ -27,6 +27,11 @@ public sealed class AudioDevice : IDisposable
         else log.Warning(UnavailableMessage);
     }
 
+    /// <summary>Starts opening the device on a thread of its own (it may wait on the sound server) and
+    /// returns at once. Not the thread pool: its first use costs the caller milliseconds.</summary>
+    public static Task<AudioDevice> StartOpening(Log log) =>
+        Task.Factory.StartNew(() => new AudioDevice(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     /// <summary>Whether sounds can be played.</summary>
     public bool IsReady { get; private set; }
 
