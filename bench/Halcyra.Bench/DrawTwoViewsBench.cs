@@ -38,8 +38,9 @@ public sealed class DrawTwoViewsBench : IBenchmark
             else if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--shared-shadows") share = args[i + 1] != "off";
         }
-        using var one = new RaceSession(mode, level);
-        using var two = new RaceSession(mode, level, players: 2);
+        // Drawn, as a window has them: a race built for no window leaves out what only shows.
+        using var one = new RaceSession(mode, level, drawn: true);
+        using var two = new RaceSession(mode, level, players: 2, drawn: true);
         using var window = new GameWindow(new DesktopSettings { VSync = false }, one.Engine.Log);
         using var target = new FrameTarget();
         using var oneRenderer = new SceneRenderer(one.Engine, one.Engine.Log);

@@ -30,6 +30,7 @@ public sealed class RaceTwoPlayersBench : IBenchmark
         for (int done = 0; done < frames; done += Chunk)
             for (int v = 0; v < 3; v++) chunks[v].Add(Race(sessions[v].Session, sessions[v].Crowd, Chunk) / Chunk);
         double baseUs = Median(chunks[0]), extraUs = Median(chunks[1]), twoUs = Median(chunks[2]);
+        var bytes = Allocations(two);
         double opponentCost = extraUs - baseUs, playerCost = twoUs - baseUs;
         string F(double v) => v.ToString("N1", CultureInfo.InvariantCulture);
         string body = "| race | racers | CPU per racing frame (median of chunks) |\n|---|---|---|\n"
@@ -39,11 +40,28 @@ public sealed class RaceTwoPlayersBench : IBenchmark
             + $"- One more opponent adds **{F(opponentCost)} µs** a frame; the second player adds **{F(playerCost)} µs** "
             + $"({(opponentCost > 0 ? (playerCost / opponentCost).ToString("0.0", CultureInfo.InvariantCulture) + " ×" : "n/a")} an opponent's). "
             + "The second player is a whole bird: flight, contact rules, its own course view and HUD half, while an opponent follows a path; "
-            + "the headless run draws nothing, so the cost is the simulation and the HUD's labels.\n"
+            + "the headless run draws nothing and builds none of the second player's parts that only show, so the cost is the simulation and the HUD's labels.\n"
+            + $"- The race of two allocates **{bytes.SteadyBytesPerFrame:N2} B** a racing frame on the main thread ({bytes.Frames:N0} frames, {bytes.ZeroShare:P2} of them with 0 B, frames by bytes: {bytes.Tally(3)}; "
+            + $"`GC.GetAllocatedBytesForCurrentThread` around each step, the first {RaceHeadlessBench.SettlingFrames} frames of each race left out).\n"
             + $"- {frames:N0} racing frames of each, in chunks of {Chunk} taken in turn; main-thread CPU time (`clock_gettime` per-thread clock) around each chunk; "
             + "a race that ends is flown again from its start. Load average at the end: " + LoadAverage() + ".\n";
         BenchReport.Write(Name, "dotnet run -c Release --project bench/Halcyra.Bench -- race-two-players", body);
         return 0;
+    }
+
+    // Bytes a racing frame of the race of two, on races flown from their start.
+    static FrameSampler Allocations(RaceSession s)
+    {
+        var sampler = new FrameSampler();
+        Action step = s.Step;
+        Start(s, 0);
+        int racingFrames = 0;
+        while (sampler.Frames < 6000)
+        {
+            if (!s.Racing) { Start(s, 0); racingFrames = 0; continue; }
+            sampler.Measure(step, settling: racingFrames++ < RaceHeadlessBench.SettlingFrames);
+        }
+        return sampler;
     }
 
     static void Start(RaceSession s, int crowd)

@@ -22,6 +22,7 @@ public readonly struct CameraView
         FieldOfView = Math.Clamp(camera.FieldOfViewFor(aspect), 1f, 179f);
         float near = MathF.Max(1e-3f, camera.Near);
         View = ViewMath.View(Position, Rotation);
+        CullingMask = camera.CullingMask;
         Projection = ViewMath.Perspective(FieldOfView, aspect > 0f && float.IsFinite(aspect) ? aspect : (float)Letterbox.CanvasWidth / Letterbox.CanvasHeight, near, MathF.Max(near * 2f, camera.Far));
     }
 
@@ -48,6 +49,12 @@ public readonly struct CameraView
 
     /// <summary>World to eye space (row-vector convention).</summary>
     public Matrix4x4 View { get; }
+
+    /// <summary>The layers the camera shows (see <see cref="Camera.CullingMask"/>).</summary>
+    public int CullingMask { get; }
+
+    /// <summary>Whether renderers on objects of <paramref name="layer"/> are drawn in this view.</summary>
+    public bool Shows(int layer) => Camera.ShowsLayer(CullingMask, layer);
 
     /// <summary>Eye to clip space (row-vector convention).</summary>
     public Matrix4x4 Projection { get; }

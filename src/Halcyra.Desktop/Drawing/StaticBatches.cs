@@ -41,6 +41,9 @@ public sealed class StaticBatches
         /// <summary>Whether the members throw shadows (a batch holds only casters or only non-casters).</summary>
         public bool CastShadows { get; init; }
 
+        /// <summary>The layer of every member's object: a camera that does not show it skips the batch.</summary>
+        public int Layer { get; init; }
+
         /// <summary>The members' meshes in world space.</summary>
         public Mesh Merged { get; internal set; } = null!;
 
@@ -70,7 +73,7 @@ public sealed class StaticBatches
         batches.Clear();
         merged.Clear();
         // Material has no equality of its own, so the key compares materials by reference.
-        var groups = new Dictionary<(Material Material, int X, int Z, bool Casts), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material Material, int X, int Z, bool Casts, int Layer), List<MeshRenderer>>();
         foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null || r.Material.Transparent || !r.Visible || !IsStatic(r.SceneObject)) continue;
@@ -79,15 +82,15 @@ public sealed class StaticBatches
             // Merged scenery is drawn with 16-bit indices: a mesh too big for them goes up in parts on its own.
             if (r.Mesh.VertexCount > ChunkPool.MaxCorners) continue;
             Vector3 at = r.Transform.Position;
-            var key = (r.Material, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), r.CastShadows);
+            var key = (r.Material, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), r.CastShadows, r.SceneObject.Layer);
             if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<MeshRenderer>());
             list.Add(r);
         }
         var builder = new MeshBuilder();
-        foreach (var ((material, _, _, casts), list) in groups)
+        foreach (var ((material, _, _, casts, layer), list) in groups)
         {
             if (list.Count < MinMembers) continue;
-            var batch = new Batch { Material = material, CastShadows = casts };
+            var batch = new Batch { Material = material, CastShadows = casts, Layer = layer };
             builder.Clear();
             foreach (var r in list)
             {
@@ -112,18 +115,18 @@ public sealed class StaticBatches
             var members = batch.Members;
             for (int i = 0; i < members.Count; i++)
             {
-                if (Unchanged(members[i], batch.Material)) continue;
+                if (Unchanged(members[i], batch.Material, batch.Layer)) continue;
                 Dissolve(batch, members[i].Renderer);
                 break;
             }
         }
     }
 
-    static bool Unchanged(in Member m, Material material)
+    static bool Unchanged(in Member m, Material material, int layer)
     {
         var r = m.Renderer;
         return !r.IsDestroyed && r.IsActiveAndEnabled && r.Visible && ReferenceEquals(r.Mesh, m.Mesh)
-            && m.Mesh.Version == m.MeshVersion && ReferenceEquals(r.Material, material)
+            && m.Mesh.Version == m.MeshVersion && ReferenceEquals(r.Material, material) && r.SceneObject.Layer == layer
             && r.Transform.LocalToWorldMatrix == m.World;
     }
 

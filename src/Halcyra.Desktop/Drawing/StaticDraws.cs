@@ -7,7 +7,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Halcyra.Desktop.Drawing;
 
 /// <summary>
-/// The merged static scenery on the GPU, one draw a material: every ground cell's batch of a material
+/// The merged static scenery on the GPU, one draw a material (and layer): every ground cell's batch of a material
 /// goes into one vertex buffer (more only past 65,535 corners), and each frame the renderers that may
 /// be in view, each tested by its own bounding sphere, have their triangles listed in the buffer's
 /// index list, sent up again only when that set changed. The shadow pass has the same of every
@@ -104,10 +104,13 @@ public sealed class StaticDraws : IDisposable
         }
     }
 
-    /// <summary>The runs of one material, for the world pass.</summary>
-    public sealed class Group(EngineMaterial material)
+    /// <summary>The runs of one material on one layer, for the world pass.</summary>
+    public sealed class Group(EngineMaterial material, int layer)
     {
         public EngineMaterial Material { get; } = material;
+
+        /// <summary>The layer of the members' objects: a camera that does not show it skips the group.</summary>
+        public int Layer { get; } = layer;
         public List<Run> Runs { get; } = new();
     }
 
@@ -129,11 +132,12 @@ public sealed class StaticDraws : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var material = list[i].Material;
-            if (list[i].Dissolved || groups.Exists(g => ReferenceEquals(g.Material, material))) continue;
-            var group = new Group(material);
+            int layer = list[i].Layer;
+            if (list[i].Dissolved || groups.Exists(g => ReferenceEquals(g.Material, material) && g.Layer == layer)) continue;
+            var group = new Group(material, layer);
             builder.Begin(lit: true);
             for (int j = i; j < list.Count; j++)
-                if (ReferenceEquals(list[j].Material, material) && !list[j].Dissolved) builder.Add(list[j], group.Runs);
+                if (ReferenceEquals(list[j].Material, material) && list[j].Layer == layer && !list[j].Dissolved) builder.Add(list[j], group.Runs);
             builder.End(group.Runs);
             groups.Add(group);
         }

@@ -192,6 +192,7 @@ public sealed class WorldPass : IDisposable
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
+            if (!view.Shows(g.Layer)) continue;
             bool set = false;
             for (int k = 0; k < g.Runs.Count; k++)
             {
@@ -208,7 +209,7 @@ public sealed class WorldPass : IDisposable
         moving.Begin();
         foreach (var r in registry.Renderers)
         {
-            if (r.Mesh == null || !r.Visible || batches.IsMerged(r)) continue;
+            if (r.Mesh == null || !r.Visible || batches.IsMerged(r) || !view.Shows(r.SceneObject.Layer)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             if (!frustum.MayShow(r.Mesh, world)) { culled++; continue; }
             var m = r.Material ?? DefaultMaterial;

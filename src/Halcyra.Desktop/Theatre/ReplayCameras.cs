@@ -3,6 +3,7 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Race;
 using Halcyra.Game.Scenes.Course;
+using Halcyra.Game.Scenes.Versus;
 
 namespace Halcyra.Desktop.Theatre;
 
@@ -36,7 +37,8 @@ public sealed class ReplayCameras
     {
         engine = e;
         view = new SceneObject(e, "TheatreCamera");
-        view.AddComponent(new Camera { FieldOfView = 60f, Depth = 1000f });
+        // A race of two has each gate twice, a look for each player's half: this view shows player 1's.
+        view.AddComponent(new Camera { FieldOfView = 60f, Depth = 1000f, CullingMask = SplitScreen.MaskFor(0) });
         view.SetActive(Mode != ReplayCameraMode.Chase);
         post = -1;
     }

@@ -30,6 +30,17 @@ public sealed class Camera : Component
     /// while the camera on view has one, every enabled camera with a part of its own is drawn too.</summary>
     public ViewportRect Viewport = ViewportRect.Full;
 
+    /// <summary>The layers this camera shows: bit n for renderers on objects of layer n (every layer by
+    /// default). Cameras sharing a screen can each show things of their own, such as the glow on each
+    /// player's next gate.</summary>
+    public int CullingMask = ~0;
+
+    /// <summary>Whether renderers on objects of <paramref name="layer"/> are drawn in this camera's view.</summary>
+    public bool Shows(int layer) => ShowsLayer(CullingMask, layer);
+
+    /// <summary>Whether <paramref name="mask"/> has the bit of <paramref name="layer"/> (0-31).</summary>
+    public static bool ShowsLayer(int mask, int layer) => (mask & (1 << (layer & 31))) != 0;
+
     /// <summary>Width over height of the whole picture the field of view is set for (16:9).</summary>
     public const float ReferenceAspect = 16f / 9f;
 

@@ -5,9 +5,10 @@ namespace Halcyra.Game.Frontend;
 /// <summary>
 /// One control a player can give keys to: a button of the binding table, or one direction of an
 /// axis (steering left is the negative side of "Horizontal"). <see cref="Id"/> names the control's
-/// buttons on the controls screen ("RebindClimb", "RebindClimbAlt").
+/// buttons on the controls screen ("RebindClimb", "RebindClimbAlt"); <see cref="Player"/> is whose
+/// control it is (0-based).
 /// </summary>
-public sealed record RebindTarget(string Id, string Label, string Binding, int Direction = 0)
+public sealed record RebindTarget(string Id, string Label, string Binding, int Direction = 0, int Player = 0)
 {
     /// <summary>Whether this is one side of an axis rather than a button.</summary>
     public bool IsAxis => Direction != 0;
@@ -54,9 +55,11 @@ public sealed record RebindTarget(string Id, string Label, string Binding, int D
 }
 
 /// <summary>
-/// One player's controls as the controls screen lists them, each with two key slots. A second
-/// player's table lists the same controls under that player's binding names; the rebinding rules
-/// look across every table, so no key ever flies two birds.
+/// One player's controls as the controls screen lists them, each with two key slots. The second
+/// player's table lists the same controls under that player's binding names, pause aside (the
+/// first player's pause keys pause for both). A key is on one control of a player at most; the two
+/// players may share one (the arrows steer player 1 alone and player 2 in a race of two), and the
+/// rebinding rules see that every control still has a key of its own in a race of two.
 /// </summary>
 public sealed record ControlTable(string Title, RebindTarget[] Controls)
 {
@@ -73,8 +76,20 @@ public sealed record ControlTable(string Title, RebindTarget[] Controls)
         new("Pause", "Pause", InputButtons.Pause),
     });
 
+    /// <summary>The second player's controls: the same, but pause.</summary>
+    public static readonly ControlTable PlayerTwo = new("Player 2", new RebindTarget[]
+    {
+        new("SteerLeft2", "Steer left", InputAxes.Horizontal2, -1, 1),
+        new("SteerRight2", "Steer right", InputAxes.Horizontal2, +1, 1),
+        new("Faster2", "Faster wing beats", InputAxes.Vertical2, +1, 1),
+        new("Slower2", "Slower wing beats", InputAxes.Vertical2, -1, 1),
+        new("Climb2", "Climb", InputButtons.Climb2, 0, 1),
+        new("Dive2", "Dive", InputButtons.Dive2, 0, 1),
+        new("Jump2", "Take off", InputButtons.Jump2, 0, 1),
+    });
+
     /// <summary>How the keys of control <paramref name="id"/> read in a sentence ("U or R"), from <paramref name="bindings"/>.</summary>
-    public string KeysOf(Halcyra.Engine.Input.InputBindings bindings, string id)
+    public string KeysOf(InputBindings bindings, string id)
     {
         foreach (var c in Controls)
         {
@@ -87,7 +102,7 @@ public sealed record ControlTable(string Title, RebindTarget[] Controls)
     }
 
     /// <summary>Every player's table, in the order the controls screen shows them.</summary>
-    public static readonly ControlTable[] All = { PlayerOne };
+    public static readonly ControlTable[] All = { PlayerOne, PlayerTwo };
 
     /// <summary>The controls of every table in one list, the order <see cref="KeyRebind"/> indexes.</summary>
     public static RebindTarget[] Flatten(IReadOnlyList<ControlTable> tables)

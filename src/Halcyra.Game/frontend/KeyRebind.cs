@@ -8,11 +8,14 @@ public enum RebindResult { Bound, Moved, Swapped, Cleared, Refused }
 /// <summary>
 /// The rules for giving a control a key in one of its two slots. The full-screen key, Esc (which
 /// always pauses and backs out) and the keys that pause are kept safe: refused for any other control,
-/// with the reason. A key another control has (of any player) is taken from it; when that would
+/// with the reason. A key another control of the same player has is taken from it; when that would
 /// leave the other control without a key, the two trade: it gets the key this slot held (a swap),
 /// and with nothing to trade the key is refused. A key the slot gave up that nobody got is named in
 /// the message, so no key goes missing unseen. Gamepad buttons stay as they are, and the pause
 /// control keeps Esc whatever keys it gets.
+/// The two players may share a key: player 1 has it in a race of one, player 2 in a race of two
+/// (<see cref="InputBindings.ForTwoPlayers"/>). The message says so, and a change that would leave one
+/// of player 1's controls without a key in a race of two is refused.
 /// </summary>
 public static class KeyRebind
 {
@@ -29,6 +32,23 @@ public static class KeyRebind
     /// </summary>
     public static RebindResult Apply(InputBindings bindings, IReadOnlyList<RebindTarget> controls, int control, int slot, KeyCode key, out string message)
     {
+        // Tried on a copy first: the race of two must still give player 1 a key for every control.
+        var trial = Copy(bindings);
+        var result = ApplyWithin(trial, controls, control, slot, key, out message, out var freed);
+        if (result == RebindResult.Refused) return result;
+        var c = controls[control];
+        if (LeftKeylessInRaceOfTwo(bindings, trial, controls) is { } lost)
+            return Refuse(KeyName(key) + " would leave Player 1 without " + lost + " in a race of two", c, out message);
+        Adopt(bindings, trial);
+        message += SharedNote(bindings, controls, c, key);
+        if (freed != KeyCode.None) message += "; " + KeyName(freed) + " is free";
+        return result;
+    }
+
+    // The rules among one player's controls, on bindings that may be a trial copy.
+    static RebindResult ApplyWithin(InputBindings bindings, IReadOnlyList<RebindTarget> controls, int control, int slot, KeyCode key, out string message, out KeyCode freed)
+    {
+        freed = KeyCode.None;
         var c = controls[control];
         string keyName = KeyName(key);
         var own = c.KeyboardKeysIn(bindings);
@@ -50,7 +70,7 @@ public static class KeyRebind
         bool needed = false;
         foreach (var o in controls)
         {
-            if (o == c || !o.KeyboardKeysIn(bindings).Contains(key) || o.KeyboardKeysIn(bindings).Count > 1 || o.IsPause) continue;
+            if (o == c || o.Player != c.Player || !o.KeyboardKeysIn(bindings).Contains(key) || o.KeyboardKeysIn(bindings).Count > 1 || o.IsPause) continue;
             if (old == KeyCode.None || needed) return Refuse(keyName + " is the only key of " + o.Label, c, out message);
             needed = true;
         }
@@ -60,7 +80,7 @@ public static class KeyRebind
         bool given = false;
         foreach (var o in controls)
         {
-            if (o == c) continue;
+            if (o == c || o.Player != c.Player) continue;
             var theirs = o.KeyboardKeysIn(bindings);
             int i = theirs.IndexOf(key);
             if (i < 0) continue;
@@ -83,7 +103,7 @@ public static class KeyRebind
         own = c.KeyboardKeysIn(bindings);
         if (slot < own.Count) own[slot] = key; else own.Add(key);
         Write(bindings, c, own);
-        if (!given && old != KeyCode.None) message += "; " + KeyName(old) + " is free";
+        if (!given) freed = old;
         return result;
     }
 
@@ -97,9 +117,65 @@ public static class KeyRebind
         if (own.Count == 1 && !c.IsPause) return Refuse(c.Label + " needs a key", c, out message);
         var gone = own[slot];
         own.RemoveAt(slot);
-        Write(bindings, c, own);
+        var trial = Copy(bindings);
+        Write(trial, c, own);
+        if (LeftKeylessInRaceOfTwo(bindings, trial, controls) is { } lost)
+            return Refuse("Player 1 would be left without " + lost + " in a race of two", c, out message);
+        Adopt(bindings, trial);
         message = KeyName(gone) + " cleared: " + c.Label + " is " + (own.Count == 0 ? "Esc" : KeyNames(own));
         return RebindResult.Cleared;
+    }
+
+    static InputBindings Copy(InputBindings bindings)
+    {
+        var copy = new InputBindings();
+        foreach (var b in bindings.Buttons) copy.Set(b);
+        foreach (var a in bindings.Axes) copy.Set(a);
+        return copy;
+    }
+
+    // Takes every entry the trial changed (entries are immutable: an unchanged one is the same object).
+    static void Adopt(InputBindings bindings, InputBindings trial)
+    {
+        foreach (var b in trial.Buttons) if (!ReferenceEquals(bindings.FindButton(b.Name), b)) bindings.Set(b);
+        foreach (var a in trial.Axes) if (!ReferenceEquals(bindings.FindAxis(a.Name), a)) bindings.Set(a);
+    }
+
+    // The first of player 1's controls that has a key in a race of two before the change and none after it.
+    static string? LeftKeylessInRaceOfTwo(InputBindings before, InputBindings after, IReadOnlyList<RebindTarget> controls)
+    {
+        InputBindings? was = null, now = null;
+        foreach (var o in controls)
+        {
+            if (o.Player != 0 || o.IsPause) continue;
+            now ??= after.ForTwoPlayers();
+            if (o.KeyboardKeysIn(now).Count > 0) continue;
+            was ??= before.ForTwoPlayers();
+            if (o.KeyboardKeysIn(was).Count > 0) return o.Label;
+        }
+        return null;
+    }
+
+    // What the message adds when the other player has the key too: who has it in a race of two.
+    static string SharedNote(InputBindings bindings, IReadOnlyList<RebindTarget> controls, RebindTarget c, KeyCode key)
+    {
+        foreach (var o in controls)
+        {
+            if (o.Player == c.Player || !o.KeyboardKeysIn(bindings).Contains(key)) continue;
+            return c.Player == 0
+                ? "; in a race of two it is Player 2's " + o.Label
+                : "; in a race of two Player 1's " + o.Label + " does without it";
+        }
+        return "";
+    }
+
+    /// <summary>Whether <paramref name="key"/>, one of <paramref name="c"/>'s keys, is also a key of another
+    /// player's control among <paramref name="controls"/> (the controls page shades such keys).</summary>
+    public static bool IsShared(InputBindings bindings, IReadOnlyList<RebindTarget> controls, RebindTarget c, KeyCode key)
+    {
+        foreach (var o in controls)
+            if (o.Player != c.Player && o.KeyboardKeysIn(bindings).Contains(key)) return true;
+        return false;
     }
 
     static RebindResult Refuse(string why, RebindTarget c, out string message)

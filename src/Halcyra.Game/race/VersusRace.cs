@@ -69,8 +69,22 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
         return null;
     }
 
+    // The log's finish lines, made before the race so a finish builds no string: [player][place].
+    string[][] finishLines = Array.Empty<string[]>();
+    static readonly string[] OutOfHealthLines = { "player 1 is out of health", "player 2 is out of health" };
+
     /// <summary>The countdown is over: both players take off and the race clock runs.</summary>
-    public void Begin() => started = true;
+    public void Begin()
+    {
+        started = true;
+        int places = (Driver?.Progress.Racers.Count ?? 2) + 1;
+        finishLines = new string[Players.Length][];
+        for (int p = 0; p < Players.Length; p++)
+        {
+            finishLines[p] = new string[places];
+            for (int place = 1; place < places; place++) finishLines[p][place] = $"player {p + 1} finished in place {place}";
+        }
+    }
 
     public void Update()
     {
@@ -86,7 +100,8 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
         p.Finished = true;
         p.Place = place;
         p.Time = clock;
-        Engine.Log.Info($"player {index + 1} finished in place {place}");
+        var lines = index < finishLines.Length ? finishLines[index] : Array.Empty<string>();
+        Engine.Log.Info(place >= 1 && place < lines.Length ? lines[place] : $"player {index + 1} finished in place {place}");
         EndIfBothDone();
     }
 
@@ -97,7 +112,7 @@ public sealed class VersusRace : Component, IAwake, IUpdate, IDestroyHandler
         if (p.Done) return;
         p.Failed = true;
         p.Time = clock;
-        Engine.Log.Info($"player {index + 1} is out of health");
+        Engine.Log.Info(OutOfHealthLines[index]);
         EndIfBothDone();
     }
 

@@ -67,6 +67,19 @@ public sealed class StaticBatchesTests : IDisposable
     }
 
     [Fact]
+    public void Renderers_of_two_layers_are_merged_apart_so_a_view_can_leave_one_out()
+    {
+        // A shared screen's gates: one look for each player's view, on a layer of its own.
+        host.LoadScene(e =>
+        {
+            for (int i = 0; i < 4; i++) Rock(e, "Gate" + i, Vector3.UnitX * 3 * i).SceneObject.Layer = i < 2 ? 8 : 9;
+        });
+        var batches = Build();
+        Assert.Equal(new[] { 8, 9 }, batches.Batches.Select(b => b.Layer).Order());
+        Assert.All(batches.Batches, b => Assert.Equal(2, b.MemberCount));
+    }
+
+    [Fact]
     public void Renderers_the_shader_turns_or_bobs_about_their_own_origin_keep_their_own_draw()
     {
         // A merged mesh has no origin of its own: its coins would all swing round the world's centre.
@@ -97,6 +110,7 @@ public sealed class StaticBatchesTests : IDisposable
     [InlineData("deactivate")]
     [InlineData("recolour mesh")]
     [InlineData("swap material")]
+    [InlineData("change layer")]
     public void A_merged_renderer_that_changes_dissolves_its_batch(string change)
     {
         MeshRenderer a = null!, b = null!;
@@ -112,6 +126,7 @@ public sealed class StaticBatchesTests : IDisposable
             case "deactivate": b.SceneObject.SetActive(false); break;
             case "recolour mesh": cube.SetColor(Color.Red); break;
             case "swap material": b.Material = new Material(Color.Red); break;
+            case "change layer": b.SceneObject.Layer = 9; break;
         }
         batches.Validate();
         Assert.True(batches.Batches[0].Dissolved);

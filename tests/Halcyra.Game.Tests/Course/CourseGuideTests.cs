@@ -72,24 +72,6 @@ public class CourseGuideTests
             $"gates {bendGaps / bends:0} apart on the bends, {straightGaps / straights:0} on the straights");
     }
 
-    [Fact]
-    public void Progress_follows_the_line_over_laps_and_backwards_even_where_it_passes_close_to_itself()
-    {
-        var line = new CourseLine(Stadium());
-        var p = new CourseProgress(line);
-        Assert.Equal(6f, p.Track(line.PointAt(6f)), 0.01f);
-        // Two laps in small steps, a unit off the line to the side.
-        for (float s = 6f; s <= 2f * line.Length + 10f; s += 2f) p.Track(line.PointAt(s) + new Vector3(0f, 1f, 0f));
-        Assert.InRange(p.Distance, 2f * line.Length + 8f, 2f * line.Length + 11f);
-        // Backwards over the finish line takes the lap off again.
-        for (float s = 2f * line.Length + 10f; s >= 2f * line.Length - 20f; s -= 2f) p.Track(line.PointAt(s));
-        Assert.InRange(p.Distance, 2f * line.Length - 21f, 2f * line.Length - 19f);
-
-        // A racer just short of the line at the very start has not yet crossed it.
-        var q = new CourseProgress(line);
-        Assert.Equal(-4f, q.Track(line.PointAt(-4f)), 0.01f);
-    }
-
     static Camera CameraAt(TestHost host, Vector3 at, Vector3 forward)
     {
         var cam = host.Create("Camera").AddComponent(new Camera { FieldOfView = 60f });

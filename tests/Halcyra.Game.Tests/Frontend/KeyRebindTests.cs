@@ -19,13 +19,18 @@ public class KeyRebindTests
     [InlineData("Climb", 1, "P", RebindResult.Refused, "U,R,JoystickButton5", "Pause", "P,Escape,JoystickButton7", "P pauses the game: press another key for Climb (Esc cancels)")]
     [InlineData("Jump", 0, "F11", RebindResult.Refused, "Space,JoystickButton0", "Climb", "U,R,JoystickButton5", "F11 switches full screen: press another key for Take off (Esc cancels)")]
     [InlineData("Dive", 0, "Escape", RebindResult.Refused, "N,F,JoystickButton4", "Pause", "P,Escape,JoystickButton7", "Esc pauses the game and backs out: press another key for Dive (Esc cancels)")]
-    // Steering and speed are keys like any other: W moves from faster to climb, which frees U.
-    [InlineData("Climb", 0, "W", RebindResult.Moved, "W,R,JoystickButton5", "Faster", "UpArrow", "W moved from Faster wing beats to Climb; U is free")]
+    // Faster would keep only Up, which is player 2's in a race of two: player 1 could not speed up there.
+    [InlineData("Climb", 0, "W", RebindResult.Refused, "U,R,JoystickButton5", "Faster", "W,UpArrow", "W would leave Player 1 without Faster wing beats in a race of two: press another key for Climb (Esc cancels)")]
     [InlineData("SteerLeft", 1, "J", RebindResult.Bound, "A,J", "SteerRight", "D,RightArrow", "Steer left is now J; Left is free")]
     // Take off has no other key: it gets the key of the slot that took its own.
     [InlineData("Climb", 1, "Space", RebindResult.Swapped, "U,Space,JoystickButton5", "Jump", "R,JoystickButton0", "Space was Take off: swapped, Take off is now R")]
-    // The other side of the same axis gives its key up and keeps its second one.
-    [InlineData("SteerLeft", 0, "D", RebindResult.Moved, "D,LeftArrow", "SteerRight", "RightArrow", "D moved from Steer right to Steer left; A is free")]
+    // The other side of the same axis trades its only key; Right stays player 1's too.
+    [InlineData("SteerLeft2", 0, "RightArrow", RebindResult.Swapped, "RightArrow", "SteerRight2", "LeftArrow", "Right was Steer right: swapped, Steer right is now Left; in a race of two Player 1's Steer right does without it")]
+    // The players may share a key: player 2 has it in a race of two, as long as player 1 keeps one of its own.
+    [InlineData("Jump", 1, "RightShift", RebindResult.Bound, "Space,RightShift,JoystickButton0", "Climb2", "RightShift,Keypad8,Joystick2Button5", "Take off is now Right Shift; in a race of two it is Player 2's Climb")]
+    [InlineData("Jump2", 0, "U", RebindResult.Bound, "U,KeypadEnter,Joystick2Button0", "Climb", "U,R,JoystickButton5", "Take off is now U; in a race of two Player 1's Climb does without it; Enter is free")]
+    [InlineData("Jump2", 0, "Space", RebindResult.Refused, "Return,KeypadEnter,Joystick2Button0", "Jump", "Space,JoystickButton0", "Space would leave Player 1 without Take off in a race of two: press another key for Take off (Esc cancels)")]
+    [InlineData("Climb2", 0, "P", RebindResult.Refused, "RightShift,Keypad8,Joystick2Button5", "Pause", "P,Escape,JoystickButton7", "P pauses the game: press another key for Climb (Esc cancels)")]
     // An empty slot has nothing to trade for another control's only key.
     [InlineData("Jump", 1, "U", RebindResult.Moved, "Space,U,JoystickButton0", "Climb", "R,JoystickButton5", "U moved from Climb to Take off")]
     // The pause control may move off P, but Esc stays with it.
@@ -57,6 +62,10 @@ public class KeyRebindTests
         Assert.Equal("N,JoystickButton4", Keys(b, "Dive"));
         Assert.Equal(RebindResult.Cleared, KeyRebind.Clear(b, Controls, Index("Pause"), 0, out said));
         Assert.Equal("Escape,JoystickButton7", Keys(b, "Pause"));
+        // Steer left without A keeps only Left, which is player 2's in a race of two.
+        Assert.Equal(RebindResult.Refused, KeyRebind.Clear(b, Controls, Index("SteerLeft"), 0, out said));
+        Assert.Equal("Player 1 would be left without Steer left in a race of two: press another key for Steer left (Esc cancels)", said);
+        Assert.Equal("A,LeftArrow", Keys(b, "SteerLeft"));
     }
 
     static List<KeyCode> KeyboardKeys(InputBindings b)
@@ -68,9 +77,10 @@ public class KeyRebindTests
     }
 
     [Fact]
-    public void No_rebind_leaves_a_control_keyless_shares_a_key_or_drops_one_without_naming_it()
+    public void No_rebind_leaves_a_control_keyless_in_either_race_doubles_a_key_for_one_player_or_drops_one_unnamed()
     {
-        var candidates = new[] { KeyCode.Q, KeyCode.U, KeyCode.R, KeyCode.N, KeyCode.Space, KeyCode.P, KeyCode.Escape, KeyCode.W, KeyCode.A, KeyCode.LeftArrow, KeyCode.D };
+        var candidates = new[] { KeyCode.Q, KeyCode.U, KeyCode.R, KeyCode.N, KeyCode.Space, KeyCode.P, KeyCode.Escape, KeyCode.W, KeyCode.A,
+            KeyCode.LeftArrow, KeyCode.D, KeyCode.UpArrow, KeyCode.RightShift, KeyCode.Return };
         // From the defaults and from a layout where Climb, Take off and Steer left have one key each.
         foreach (bool reshaped in new[] { false, true })
             for (int c = 0; c < Controls.Length; c++)
@@ -86,12 +96,20 @@ public class KeyRebindTests
                         var before = KeyboardKeys(b);
                         var result = KeyRebind.Apply(b, Controls, c, slot, key, out string said);
                         string at = $"{Controls[c].Id}[{slot}] <- {key} ({(reshaped ? "reshaped" : "defaults")}): {said}";
+                        var versus = b.ForTwoPlayers();
                         foreach (var o in Controls)
+                        {
                             Assert.True(o.IsPause || o.KeyboardKeysIn(b).Count > 0, o.Id + " left keyless; " + at);
+                            Assert.True(o.IsPause || o.KeyboardKeysIn(versus).Count > 0, o.Id + " keyless in a race of two; " + at);
+                        }
                         Assert.True(Controls[Index("Pause")].KeysIn(b).Contains(KeyCode.Escape), "pause lost Esc; " + at);
-                        var seen = new HashSet<KeyCode>();
-                        foreach (var o in Controls)
-                            foreach (var k in o.KeyboardKeysIn(b)) Assert.True(seen.Add(k), KeyRebind.KeyName(k) + " on two controls; " + at);
+                        Assert.DoesNotContain(KeyCode.P, ControlTable.Flatten(new[] { ControlTable.PlayerTwo }).SelectMany(o => o.KeyboardKeysIn(b)));
+                        foreach (var player in new[] { 0, 1 })
+                        {
+                            var seen = new HashSet<KeyCode>();
+                            foreach (var o in Controls.Where(o => o.Player == player))
+                                foreach (var k in o.KeyboardKeysIn(b)) Assert.True(seen.Add(k), KeyRebind.KeyName(k) + " on two controls of one player; " + at);
+                        }
                         var after = KeyboardKeys(b);
                         var lost = before.Where(k => !after.Contains(k)).Select(KeyRebind.KeyName).ToList();
                         if (lost.Count > 0) Assert.True(said.EndsWith("; " + string.Join(", ", lost) + " is free"), "unnamed loss; " + at);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halcyra.Engine.Input;
 using Halcyra.Engine.Rendering;
 using Halcyra.Game.Flight;
@@ -5,6 +6,8 @@ using Halcyra.Game.Progress;
 using Halcyra.Game.Race;
 using Halcyra.Game.Replays;
 using Halcyra.Game.Scenes;
+using Halcyra.Game.Scenes.Course;
+using Halcyra.Game.Scenes.Versus;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;
@@ -12,9 +15,10 @@ namespace Halcyra.Game.Tests.Race;
 /// <summary>A race of two on one screen, in the game's own level scenes.</summary>
 public class VersusRaceTests
 {
-    static TestHost Open(string scene, int level, bool autopilot, int bird2 = 1)
+    static TestHost Open(string scene, int level, bool autopilot, int bird2 = 1, bool drawn = true)
     {
         var host = new TestHost();
+        RenderRegistry.Of(host.Engine).Drawn = drawn;
         GameScenes.Register(host.Engine);
         var prefs = host.Engine.Prefs;
         prefs.SetInt(PreferenceKeys.CurrentLevel, level);
@@ -102,6 +106,84 @@ public class VersusRaceTests
         Assert.Equal(1, versus.Players[0].Place);
         Assert.Equal(0, versus.Winner);
         Assert.Equal("failed", versus.Players[1].Result);
+    }
+
+    [Fact]
+    public void Each_half_lights_its_own_players_next_gate()
+    {
+        using var host = Open("Race", 1, autopilot: true);
+        var qm = QuestManager.ins!;
+        var versus = qm.Versus!;
+        var second = versus.Players[1].BirdObject!;
+        Assert.True(host.RunUntil(() => versus.Clock > 0.5, 60 * 20));
+        // Player 2 lets go of the keys and stays near the start; player 1 flies on.
+        second.GetComponent<MyUserControllerScript>()!.Enabled = false;
+        var views = host.Engine.FindObjectsOfType<CourseView>();
+        var one = views.Single(v => v.Player == versus.Players[0]);
+        Assert.True(host.RunUntil(() => one.NextGate >= 2, 60 * 60));
+        var gates = one.Gates!;
+        var art = CourseArt.Shared;
+        var cameras = versus.Players.Select(p => p.Camera!.GetComponent<Camera>()!).ToArray();
+        for (int i = 0; i < gates.Gates.Count; i++)
+        {
+            var gate = gates.Gates[i];
+            Assert.Equal(i < one.NextGate ? GateLook.Passed : i == one.NextGate ? GateLook.Next : GateLook.Ahead, gates.LookOf(i, 0));
+            Assert.Equal(i == 0 ? GateLook.Next : GateLook.Ahead, gates.LookOf(i, 1));
+            Assert.Same(i == one.NextGate ? art.Next : i < one.NextGate ? art.Passed : art.Ahead, gate.Look!.Material);
+            Assert.Same(i == 0 ? art.Next : art.Ahead, gate.SecondLook!.Material);
+            // Each camera draws its own player's looks and not the other's.
+            Assert.True(cameras[0].Shows(gate.Look.SceneObject.Layer) && !cameras[0].Shows(gate.SecondLook.SceneObject.Layer));
+            Assert.True(cameras[1].Shows(gate.SecondLook.SceneObject.Layer) && !cameras[1].Shows(gate.Look.SceneObject.Layer));
+            Assert.Equal(gate.Look.Transform.Position, gate.SecondLook.Transform.Position);
+        }
+        // The rest of the world is on view in both halves.
+        Assert.True(cameras.All(c => c.Shows(qm.ChosenBird!.Layer) && c.Shows(second.Layer)));
+    }
+
+    [Fact]
+    public void The_second_camera_keeps_its_own_gate_looks_out_of_its_lens_and_leaves_the_shared_arch_to_the_first()
+    {
+        using var host = Open("Race", 1, autopilot: false);
+        var qm = QuestManager.ins!;
+        Assert.True(host.Click("StartGame"));
+        host.Frames(2);
+        var cam = qm.Versus!.Players[1].Camera!;
+        cam.GetComponent<ARPGcameraC>()!.Enabled = false;
+        var track = qm.Tracks[qm.CurrentLevel.TrackNo]!.Transform;
+        var gate = track.Find("Gates")!.SceneObject.GetComponent<GateSet>()!.Gates[0];
+        var post = track.Find("FinishArch/Post")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var hoop = gate.SecondLook!.Transform;
+
+        cam.Transform.Position = hoop.Position + hoop.Right * CourseArt.HalfWidth;   // in the hoop's side
+        host.Frame();
+        Assert.False(gate.SecondLook.Visible);
+        Assert.True(gate.Look!.Visible);     // player 1's half still draws its gate
+        cam.Transform.Position = post.Transform.Position + Vector3.UnitY * 3f;       // inside the arch's post
+        host.Frame();
+        Assert.True(gate.SecondLook.Visible);
+        Assert.True(post.Visible);           // hidden for one view it would be hidden for both
+    }
+
+    [Fact]
+    public void A_run_that_draws_nothing_builds_no_parts_of_the_second_player_that_only_show_and_races_the_same()
+    {
+        using var drawn = Open("Race", 3, autopilot: true);
+        using var bare = Open("Race", 3, autopilot: true, drawn: false);
+        var second = bare.Engine.FindIncludingInactive(VersusBuilder.SecondBirdName)!;
+        Assert.Null(second.GetComponent<ClimbTilt>());
+        Assert.Null(bare.Engine.FindIncludingInactive("MainCamera2")!.GetComponent<ARPGcameraC>());
+        static int SecondPointers(TestHost h) => h.Engine.FindObjectsOfType<EdgeArrow>(includeInactive: true).Count(a => a.SceneObject.Name == "Player2Course");
+        Assert.Equal(0, SecondPointers(bare));
+        Assert.NotNull(drawn.Engine.FindIncludingInactive(VersusBuilder.SecondBirdName)!.GetComponent<ClimbTilt>());
+        Assert.Equal(1, SecondPointers(drawn));
+
+        var races = new[] { drawn, bare }.Select(h =>
+        {
+            var versus = h.Engine.FindObjectOfType<QuestManager>()!.Versus!;
+            Assert.True(h.RunUntil(() => versus.ResultsShown, 60 * 300));
+            return versus.Players.Select(p => (p.Place, p.Time, p.Coins, p.BirdObject!.Transform.Position)).ToArray();
+        }).ToArray();
+        Assert.Equal(races[0], races[1]);
     }
 
     [Fact]

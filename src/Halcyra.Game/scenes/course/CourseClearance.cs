@@ -19,6 +19,14 @@ public sealed class CourseClearance : Component, IStart, ILateUpdate
     /// <summary>How near (world units, to the piece's surface) the camera may come before the piece goes.</summary>
     public float Clearance = 0.9f;
 
+    /// <summary>Which look of the gates this camera keeps out of its lens: 1 on the second player's camera
+    /// of a shared screen, whose half draws the gates' second looks.</summary>
+    public int GateView;
+
+    /// <summary>Whether the pieces every view draws (the arch, its light column, the rods) are kept out
+    /// too. A piece hidden is hidden in every view, so only player 1's camera of a shared screen does.</summary>
+    public bool SharedPieces = true;
+
     enum Shape { Box, Hoop, HalfRing }
 
     // A piece: its renderer, where it stands (fixed: the course does not move), its shape's size
@@ -41,7 +49,8 @@ public sealed class CourseClearance : Component, IStart, ILateUpdate
         var gates = track.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>();
         if (gates != null)
             foreach (var gate in gates.Gates)
-                if (gate.Look != null) Add(gate.Look, Shape.Hoop, Vector3.Zero, new Vector3(CourseArt.HalfWidth, CourseArt.HalfHeight, CourseArt.TubeWidth * 0.5f));
+                if (gate.LookIn(GateView) is { } look) Add(look, Shape.Hoop, Vector3.Zero, new Vector3(CourseArt.HalfWidth, CourseArt.HalfHeight, CourseArt.TubeWidth * 0.5f));
+        if (!SharedPieces) return;
         var arch = track.Transform.Find("FinishArch");
         if (arch != null)
             for (int i = 0; i < arch.ChildCount; i++)

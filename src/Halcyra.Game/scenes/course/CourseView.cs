@@ -10,8 +10,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// <summary>
 /// What a racer can read off the course, worked out once a frame for the HUD from the driver's race
 /// progress: the player's place among the racers, the race time, the lap, and the gate to fly
-/// through next (or the finish line), with how far the player has come along the racing line. It
-/// reads the race and changes nothing in it.
+/// through next (or the finish line). It reads the race and changes nothing in it.
 /// </summary>
 public sealed class CourseView : Component, IStart, IUpdate
 {
@@ -21,14 +20,16 @@ public sealed class CourseView : Component, IStart, IUpdate
     /// <summary>In a race of two, the player this view is for: its own progress, place and clock.</summary>
     public VersusPlayer? Player;
 
-    /// <summary>Whether this view lights the next gate on the course (one view does, in a race of two).</summary>
+    /// <summary>Whether this view lights the next gate on the course.</summary>
     public bool LightsGates = true;
+
+    /// <summary>Which look of the gates this view lights: 0, or 1 for the second player's view of a shared screen.</summary>
+    public int GateView;
 
     QuestManager? driver;
     MyCharacterController? bird;
     CourseLine? line;
     GateSet? gates;
-    CourseProgress? player;
     RigidBody? body;
     RaceCheckpoints? checkpoints;
     RenderRegistry? views;
@@ -40,9 +41,6 @@ public sealed class CourseView : Component, IStart, IUpdate
 
     /// <summary>The shown track's gates.</summary>
     public GateSet? Gates => gates;
-
-    /// <summary>Distance the player has flown along the line, over all laps.</summary>
-    public float PlayerDistance { get; private set; }
 
     /// <summary>The player's place (1 = leading) and the number of racers, opponents included.</summary>
     public int Place { get; private set; } = 1;
@@ -90,29 +88,30 @@ public sealed class CourseView : Component, IStart, IUpdate
         body = bird?.GetComponent<RigidBody>();
         checkpoints = track!.GetComponent<RaceCheckpoints>();
         views = RenderRegistry.Of(Engine);
-        player = new CourseProgress(line);
         Racers = Math.Max(1, driver.Progress.Racers.Count);
         Place = Racers;
-        if (bird != null) PlayerDistance = player.Track(bird.Transform.Position);
-        if (LightsGates) gates?.ShowNext(0);
+        if (LightsGates) gates?.ShowNext(0, GateView);
         NextGate = gates != null && gates.Gates.Count > 0 ? 0 : -1;
         NextTarget = NextGate >= 0 ? gates!.Gates[0].Centre : line[0];
     }
 
     public void Update()
     {
-        if (driver == null || line == null || player == null || bird == null) return;
+        if (driver == null || line == null || bird == null) return;
         bool over = Player != null ? Player.Done || driver.isCompleted : driver.isCompleted || driver.Failed;
         Racing = bird.isFlying && !over;
         if (!Racing)
         {
-            if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue); NextGate = -1; }
+            if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue, GateView); NextGate = -1; }
             return;
         }
-        PlayerDistance = player.Track(bird.Transform.Position);
+        // The place is only shown: with nothing drawing the race (a run without a window, the
+        // validator) it is left alone. The next gate and the gates flown are worked out either way,
+        // since the validator reports them.
+        bool shown = views == null || views.Drawn;
         var me = driver.Progress.PlayerProgress(Player?.Index ?? 0);
         if (me == null) return;
-        Place = driver.Progress.PlaceOf(me);
+        if (shown) Place = driver.Progress.PlaceOf(me);
         LapsDone = me.LapsDone;
         ChooseTarget(me);
     }
@@ -129,9 +128,13 @@ public sealed class CourseView : Component, IStart, IUpdate
             if (Inside(gates!.Gates[passed], bird!.Transform.Position)) GatesThrough++;
             else GatesMissed++;
         }
-        if (next != NextGate) approach.Reset();
+        // The gates change look only when the next one does.
+        if (next != NextGate)
+        {
+            approach.Reset();
+            if (LightsGates) gates?.ShowNext(next, GateView);
+        }
         NextGate = next;
-        if (LightsGates) gates?.ShowNext(next);
         NextTarget = next >= 0 ? gates!.Gates[next].Centre : line![0] + Vector3.UnitY * CourseArt.CentreRise;
         // The loop back only guides the eye: nothing of it runs where nothing is drawn.
         if (views != null && views.Drawn && !me.Finished) NextTarget = Approach(next, NextTarget);

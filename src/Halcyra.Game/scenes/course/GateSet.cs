@@ -14,6 +14,12 @@ public sealed class Gate
     public Vector3 Centre, Forward;
 
     public MeshRenderer? Look;
+
+    /// <summary>The gate as the second view of a shared screen draws it (null in a race of one).</summary>
+    public MeshRenderer? SecondLook;
+
+    /// <summary>What draws the gate in view <paramref name="view"/> (0 or 1).</summary>
+    public MeshRenderer? LookIn(int view) => view == 1 ? SecondLook : Look;
 }
 
 /// <summary>How a gate is shown: the one to fly through next, one further on, or one flown past.</summary>
@@ -28,26 +34,54 @@ public sealed class GateSet : Component
 {
     public List<Gate> Gates = new();
 
-    GateLook[] shown = Array.Empty<GateLook>();
+    // How each view shows each gate: [view][gate].
+    readonly GateLook[][] shown = { Array.Empty<GateLook>(), Array.Empty<GateLook>() };
 
-    /// <summary>How gate <paramref name="i"/> is shown now.</summary>
-    public GateLook LookOf(int i) => i >= 0 && i < shown.Length ? shown[i] : GateLook.Ahead;
+    /// <summary>How gate <paramref name="i"/> is shown now in view <paramref name="view"/>.</summary>
+    public GateLook LookOf(int i, int view = 0)
+    {
+        var looks = shown[view == 1 ? 1 : 0];
+        return i >= 0 && i < looks.Length ? looks[i] : GateLook.Ahead;
+    }
 
     /// <summary>
-    /// Shows the gates for a racer whose next gate is <paramref name="next"/> (-1: every gate of
-    /// the lap is behind, the finish line comes next; <see cref="Gates"/>.Count or more: the race is
-    /// over and every gate fades). Materials change only for gates whose look changes.
+    /// Gives every gate a look of its own for each of two views sharing the screen: the gates as
+    /// built go on layer <paramref name="firstLayer"/>, their copies on <paramref name="secondLayer"/>,
+    /// so each camera, showing one of the two, can light its own player's next gate.
     /// </summary>
-    public void ShowNext(int next)
+    public void SplitViews(int firstLayer, int secondLayer)
     {
-        if (shown.Length != Gates.Count) { shown = new GateLook[Gates.Count]; Array.Fill(shown, (GateLook)(-1)); }
+        foreach (var gate in Gates)
+        {
+            var look = gate.Look;
+            if (look == null || gate.SecondLook != null) continue;
+            var first = look.SceneObject;
+            first.Layer = firstLayer;
+            var twin = new SceneObject(Engine, first.Name + "View2", first.Transform.Parent) { Layer = secondLayer };
+            twin.Transform.LocalPosition = first.Transform.LocalPosition;
+            twin.Transform.LocalRotation = first.Transform.LocalRotation;
+            twin.Transform.LocalScale = first.Transform.LocalScale;
+            gate.SecondLook = twin.AddComponent(new MeshRenderer { Mesh = look.Mesh, Material = look.Material, CastShadows = false });
+        }
+    }
+
+    /// <summary>
+    /// Shows the gates in view <paramref name="view"/> for a racer whose next gate is <paramref name="next"/>
+    /// (-1: every gate of the lap is behind, the finish line comes next; <see cref="Gates"/>.Count or
+    /// more: the race is over and every gate fades). Materials change only for gates whose look changes.
+    /// </summary>
+    public void ShowNext(int next, int view = 0)
+    {
+        int v = view == 1 ? 1 : 0;
+        if (shown[v].Length != Gates.Count) { shown[v] = new GateLook[Gates.Count]; Array.Fill(shown[v], (GateLook)(-1)); }
+        var looks = shown[v];
         var art = CourseArt.Shared;
         for (int i = 0; i < Gates.Count; i++)
         {
             var look = next < 0 || i < next ? GateLook.Passed : i == next ? GateLook.Next : GateLook.Ahead;
-            if (shown[i] == look) continue;
-            shown[i] = look;
-            var r = Gates[i].Look;
+            if (looks[i] == look) continue;
+            looks[i] = look;
+            var r = Gates[i].LookIn(v);
             if (r != null) r.Material = look switch { GateLook.Next => art.Next, GateLook.Passed => art.Passed, _ => art.Ahead };
         }
     }

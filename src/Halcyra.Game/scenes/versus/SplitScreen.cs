@@ -25,16 +25,27 @@ public sealed class SplitScreen : Component, IStart, ILateUpdate
     /// <summary>Room the pause button takes in the screen's top-right corner, in canvas pixels.</summary>
     public const float PauseRoom = 100f, Edge = 14f;
 
+    /// <summary>The layers of what only player 1's view shows and only player 2's (the gates' own looks).</summary>
+    public const int FirstViewLayer = 8, SecondViewLayer = 9;
+
+    /// <summary>What player <paramref name="index"/>'s camera shows: everything but the other player's own layer.</summary>
+    public static int MaskFor(int index) => ~(1 << (index == 0 ? SecondViewLayer : FirstViewLayer));
+
     bool? sideBySide;
+    RenderRegistry? registry;
 
     /// <summary>Whether the halves are side by side now.</summary>
     public bool SideBySide => sideBySide == true;
 
-    public void Start() => Apply(RenderRegistry.Of(Engine).SplitSideBySide);
+    public void Start()
+    {
+        registry = RenderRegistry.Of(Engine);
+        Apply(registry.SplitSideBySide);
+    }
 
     public void LateUpdate()
     {
-        bool side = RenderRegistry.Of(Engine).SplitSideBySide;
+        bool side = registry!.SplitSideBySide;
         if (side != sideBySide) Apply(side);
         bool both = Cameras[0] is { IsActiveAndEnabled: true } && Cameras[1] is { IsActiveAndEnabled: true };
         var divider = Divider?.SceneObject;

@@ -59,16 +59,27 @@ internal static class VersusBuilder
         // A half shows the picture's width and less above and below it: the chase cameras sit lower
         // over their birds, so each bird stays in its half.
         if (qm.MainCam.GetComponent<ARPGcameraC>() is { } firstChase) firstChase.targetHeight = SplitCameraHeight;
-        var secondCamera = BuildSecondCamera(engine, qm.MainCam);
+        // A run that draws nothing (headless, the validator) builds none of the second player's parts
+        // that only show: its chase camera's motion, its pointer to the next gate, the bird's tilt,
+        // shadow, dust and trail. What it simulates is the same either way.
+        bool drawn = RenderRegistry.Of(engine).Drawn;
+        var secondCamera = BuildSecondCamera(engine, qm.MainCam, drawn);
         race.Players[0].Camera = qm.MainCam;
         race.Players[1].Camera = secondCamera;
 
-        var second = BuildSecondBird(engine, defs[secondBird], qm, halves[1], secondCamera);
+        var second = BuildSecondBird(engine, defs[secondBird], qm, halves[1], secondCamera, drawn);
         race.Players[1].BirdObject = second;
         foreach (var bird in qm.Player) if (bird != null) TakeFirstHalf(bird, halves[0]);
         PlaceAtStart(qm, second);
 
-        for (int i = 0; i < 2; i++) AddGuides(engine, qm, race, i, halves[i], groundExtent);
+        for (int i = 0; i < 2; i++) AddGuides(engine, qm, race, i, halves[i], groundExtent, pointer: drawn || i == 0);
+        // Each half lights its own player's next gate: the gates get a look per view, each camera shows its own.
+        foreach (var track in qm.Tracks)
+            track?.Transform.Find("Gates")?.SceneObject.GetComponent<GateSet>()?.SplitViews(SplitScreen.FirstViewLayer, SplitScreen.SecondViewLayer);
+        // The briefing and finish camera shows the course as player 1 has it.
+        foreach (var cam in new[] { qm.MainCam, qm.OtherCam })
+            if (cam?.GetComponent<Camera>() is { } c) c.CullingMask = SplitScreen.MaskFor(0);
+        secondCamera.GetComponent<Camera>()!.CullingMask = SplitScreen.MaskFor(1);
 
         var split = qm.SceneObject.AddComponent(new SplitScreen());
         split.Cameras[0] = qm.MainCam.GetComponent<Camera>();
@@ -97,18 +108,23 @@ internal static class VersusBuilder
         if (flight != null) flight.BoostBar = half.BoostBar;
     }
 
-    static SceneObject BuildSecondCamera(GameEngine engine, SceneObject main)
+    static SceneObject BuildSecondCamera(GameEngine engine, SceneObject main, bool drawn)
     {
         var cam = new SceneObject(engine, "MainCamera2");
         var first = main.GetComponent<Camera>();
         cam.AddComponent(new Camera { FieldOfView = first?.FieldOfView ?? 60f });
         var chase = main.GetComponent<ARPGcameraC>();
-        cam.AddComponent(new ARPGcameraC
+        if (drawn)
         {
-            Enabled = false, distance = chase?.distance ?? LevelSceneBuilder.FollowDistance, maxDistance = chase?.maxDistance ?? LevelSceneBuilder.FollowDistance + 3f,
-            minDistance = chase?.minDistance ?? 2f, targetHeight = SplitCameraHeight,
-        });
-        cam.AddComponent(new World.CameraShake());
+            cam.AddComponent(new ARPGcameraC
+            {
+                Enabled = false, distance = chase?.distance ?? LevelSceneBuilder.FollowDistance, maxDistance = chase?.maxDistance ?? LevelSceneBuilder.FollowDistance + 3f,
+                minDistance = chase?.minDistance ?? 2f, targetHeight = SplitCameraHeight,
+            });
+            cam.AddComponent(new World.CameraShake());
+            // The second player's own gate looks stay out of its lens, as player 1's do out of the main camera's.
+            cam.AddComponent(new CourseClearance { GateView = 1, SharedPieces = false });
+        }
         // The second player's boost streaks, as the main camera's first child are the first player's.
         var streaks = main.Transform.ChildCount > 0 ? main.Transform.GetChild(0).SceneObject.GetComponent<ParticleSystem>() : null;
         var boost = cam.CreateChild("BoostEffect", new Vector3(0f, 0f, 2f));
@@ -121,12 +137,12 @@ internal static class VersusBuilder
                 Shape = streaks.Shape, ShapeRadius = streaks.ShapeRadius, ConeAngle = streaks.ConeAngle,
             });
         boost.SetActive(false);
-        cam.AddComponent(new SpeedView());
+        if (drawn) cam.AddComponent(new SpeedView());
         cam.SetActive(false);
         return cam;
     }
 
-    static SceneObject BuildSecondBird(GameEngine engine, BirdDefinition def, QuestManager qm, PlayerHalfBuilder.Half half, SceneObject camera)
+    static SceneObject BuildSecondBird(GameEngine engine, BirdDefinition def, QuestManager qm, PlayerHalfBuilder.Half half, SceneObject camera, bool drawn)
     {
         var bird = BirdBuilder.Build(engine, def, Vector3.Zero, Quaternion.Identity, half.BoostBar);
         bird.Name = SecondBirdName;
@@ -145,10 +161,13 @@ internal static class VersusBuilder
             CoinHitSound = template?.CoinHitSound, BoostHitSound = template?.BoostHitSound, RodHitSound = template?.RodHitSound,
         });
         bird.AddComponent(new GamePlay());
-        bird.AddComponent(new ClimbTilt());
-        BirdExtras.AddShadow(bird);
-        BirdExtras.AddDust(bird);
-        BirdExtras.AddBoostTrail(bird);
+        if (drawn)
+        {
+            bird.AddComponent(new ClimbTilt());
+            BirdExtras.AddShadow(bird);
+            BirdExtras.AddDust(bird);
+            BirdExtras.AddBoostTrail(bird);
+        }
         BirdExtras.AddFlaps(bird, def.Size * def.WingSpan / 0.9f);
         BirdExtras.AddCoinChimes(bird, qm);
         return bird;
@@ -175,23 +194,25 @@ internal static class VersusBuilder
         }
     }
 
-    // The half's guides, made after the cameras so the pointer's late update follows theirs.
-    static void AddGuides(GameEngine engine, QuestManager qm, VersusRace race, int index, PlayerHalfBuilder.Half h, float groundExtent)
+    // The half's guides, made after the cameras so the pointer's late update follows theirs; without
+    // <paramref name="pointer"/> the half has no pointer to the next gate.
+    static void AddGuides(GameEngine engine, QuestManager qm, VersusRace race, int index, PlayerHalfBuilder.Half h, float groundExtent, bool pointer)
     {
         var player = race.Players[index];
         var o = new SceneObject(engine, "Player" + (index + 1) + "Course");
         var view = o.AddComponent(new CourseView
         {
-            Bird = index == 1 ? player.BirdObject : null, Player = player, LightsGates = index == 0,
+            Bird = index == 1 ? player.BirdObject : null, Player = player, GateView = index,
         });
         o.AddComponent(new RaceStandingLabels { View = view, PlaceText = h.Place, TimeText = h.Clock, PlacePanel = h.PlacePanel });
         o.AddComponent(new CourseProgressLabels { View = view, GateText = h.Gate, LapText = h.Lap, GatePanel = h.GatePanel, LapPanel = h.LapPanel });
         o.AddComponent(new CourseEdge { GroundExtent = groundExtent, Message = h.TurnBack, Bird = index == 1 ? player.BirdObject : null, Player = player });
-        o.AddComponent(new EdgeArrow
-        {
-            View = view, Arrow = h.Arrow, Behind = h.Behind, BehindIcon = h.BehindIcon, BehindText = h.BehindText,
-            ViewCamera = player.Camera?.GetComponent<Camera>(), Area = h.Root.GetComponent<RectTransform>(), Margin = 44f, MarkerLift = 22f,
-        });
+        if (pointer)
+            o.AddComponent(new EdgeArrow
+            {
+                View = view, Arrow = h.Arrow, Behind = h.Behind, BehindIcon = h.BehindIcon, BehindText = h.BehindText,
+                ViewCamera = player.Camera?.GetComponent<Camera>(), Area = h.Root.GetComponent<RectTransform>(), Margin = 44f, MarkerLift = 22f,
+            });
         o.AddComponent(new MissedGateNotice { Panel = h.MissedGate, PlayerNumber = index });
         o.AddComponent(new VersusStatus
         {
