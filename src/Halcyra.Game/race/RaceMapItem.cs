@@ -19,7 +19,7 @@ public sealed class TrackInfo
 /// with the places the HUD shows: miles flown round a missed gate do not move a bird ahead. The map
 /// is not used on the first level or without laps.
 /// </summary>
-public sealed class RaceMapItem : Component, IStart, IUpdate
+public sealed class RaceMapItem : Component, IStart, IUpdate, IPresentationOnly
 {
     /// <summary>Width of the map bar the icon travels along, in UI units.</summary>
     public const float BarLength = 470f;
