@@ -115,7 +115,14 @@ public sealed partial class inappurchase
     {
         ChooseBird();
         SettleChoice();
-        // The level is the one last chosen on the level screen (the first on a fresh install).
+        // The level last chosen on the level screen; where there is none that can be flown (0 on a
+        // fresh install, a level still locked), the one the level screen marks to play next. Written
+        // where a level tile writes its own.
+        var levels = ProgressService.Of(Engine).Levels();
+        int level = Engine.Prefs.GetInt(PreferenceKeys.CurrentLevel);
+        if (level < 1 || level > Math.Min(levels.Levels.Length, levels.TotalLevels) || !levels.Levels[level - 1]) level = Math.Max(1, levels.HighestUnlocked());
+        Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
+        Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
         Race.RaceRequests.Of(Engine).SubmitFromPreferences("shop");
         Engine.Scenes.LoadScene(SceneNames.Loading);
     }
