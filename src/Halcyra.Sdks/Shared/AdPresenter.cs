@@ -56,6 +56,7 @@ public sealed class AdPresenter
     {
         OnMainThread(() =>
         {
+            if (AlreadyCovered(network)) { onClosed(); return; }
             CoverGame(+1);
             InterstitialCard.Build(engine, network, testMode, autoClose, () => { CoverGame(-1); onClosed(); }, onClicked);
         });
@@ -66,6 +67,7 @@ public sealed class AdPresenter
     {
         OnMainThread(() =>
         {
+            if (AlreadyCovered(network)) { onEnded(false); return; }
             CoverGame(+1);
             VideoPlayer.Build(engine, network, testMode, finished => { CoverGame(-1); onEnded(finished); }, onClicked);
         });
@@ -77,6 +79,15 @@ public sealed class AdPresenter
         var banner = new AdBanner(this);
         OnMainThread(() => banner.Build(engine, network, placement));
         return banner;
+    }
+
+    // One full-screen ad at a time, whichever network asks: a second one would stack over the first,
+    // and a close would uncover an ad rather than the game. The refused one ends at once, unseen.
+    bool AlreadyCovered(string network)
+    {
+        if (fullScreen == 0) return false;
+        engine.Log.Info($"{network}: a full-screen ad is already up; this one is not shown");
+        return true;
     }
 
     // Main thread: one more or one fewer full-screen ad; the game's time stands still while any is up.
