@@ -19,19 +19,28 @@ public sealed class AdKeys : Component, IStart, IUpdate, ILateUpdate, IDestroyHa
     // Escape is the device's back key, which Esc and the pad's B both drive as a tap on release: read
     // there, the press closes the ad and its release has nothing left to back out of.
     static readonly KeyCode[] Keys = { KeyCode.Escape, KeyCode.Return, KeyCode.KeypadEnter };
+    Selectable? covered;
     bool asked;
 
     public void Start()
     {
-        Engine.Events.ModalRoot = SceneObject;
-        Engine.Events.Focus(null);
+        var events = Engine.Events;
+        // The menu's focus goes back where it was when the ad has gone.
+        covered = events.Focused;
+        events.ModalRoot = SceneObject;
+        events.Focus(null);
     }
 
     public void Update()
     {
         var target = Target;
-        if (target == null || !target.SceneObject.ActiveInHierarchy || !target.IsInteractable()) return;
         var events = Engine.Events;
+        // Until the ad can be closed the keys have nothing to do in it (its link is for the pointer).
+        if (target == null || !target.SceneObject.ActiveInHierarchy || !target.IsInteractable())
+        {
+            if (events.Focused != null) events.Focus(null);
+            return;
+        }
         if (events.Focused != target) events.Focus(target);
         var input = Engine.Input;
         for (int i = 0; i < Keys.Length; i++)
@@ -48,7 +57,8 @@ public sealed class AdKeys : Component, IStart, IUpdate, ILateUpdate, IDestroyHa
     public void OnDestroy()
     {
         var events = Engine.Events;
-        if (events.ModalRoot == SceneObject) events.ModalRoot = null;
-        if (events.Focused == Target) events.Focus(null);
+        if (events.ModalRoot != SceneObject) return;
+        events.ModalRoot = null;
+        events.Focus(covered);
     }
 }

@@ -90,8 +90,8 @@ public class AdKeyboardTests
         host.HoldKey(KeyCode.Return, 1);
         Assert.Equal(1, closed);
         Assert.Equal(0, pressedBehind);
-        host.HoldKey(KeyCode.Return, 1);                     // the menu has its keys back
-        host.HoldKey(KeyCode.Tab, 1);
+        host.Frame();
+        Assert.Same(behind, host.Engine.Events.Focused);     // the focus is back where the ad found it
         host.HoldKey(KeyCode.Return, 1);
         Assert.Equal(1, pressedBehind);
     }
