@@ -25,6 +25,15 @@ public interface IFixedUpdate { void FixedUpdate(); }
 /// <summary>Late update: once a frame after the frame updates, routines and delayed calls.</summary>
 public interface ILateUpdate { void LateUpdate(); }
 
+/// <summary>
+/// Marks a component whose frame and late updates only present the game on screen (a HUD label, a
+/// cue, the follow camera) and change nothing that the race reads. While nothing draws the engine's
+/// world (<see cref="Rendering.RenderRegistry.Drawn"/> false: a run without a window, the level
+/// validator) the engine leaves those two callbacks out; every other callback runs as usual, and
+/// the updates pick up again from the race as it stands once the world is drawn.
+/// </summary>
+public interface IPresentationOnly { }
+
 /// <summary>Destroy: runs once when the component or its object is destroyed.</summary>
 public interface IDestroyHandler { void OnDestroy(); }
 

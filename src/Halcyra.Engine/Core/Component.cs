@@ -14,6 +14,8 @@ public abstract class Component
 
     // Lifecycle bookkeeping, driven by GameEngine.
     internal bool awoken, started, startQueued, enableDelivered, destroyed;
+    // Set once when the component joins: it implements IPresentationOnly.
+    internal bool presentationOnly;
     internal long order;
 
     /// <summary>The object this component is attached to.</summary>

@@ -26,6 +26,7 @@ public sealed partial class GameEngine
     {
         c.order = nextOrder++;
         c.EngineAttached();
+        c.presentationOnly = c is IPresentationOnly;
         if (c is IUpdate u) updates.Add(c, u.Update);
         if (c is IFixedUpdate f) fixedUpdates.Add(c, f.FixedUpdate);
         if (c is ILateUpdate l) lateUpdates.Add(c, l.LateUpdate);
@@ -124,7 +125,7 @@ public sealed partial class GameEngine
         o.MarkInactiveForDestroy();
         var list = o.ComponentList;
         for (int i = 0; i < list.Count; i++) DestroyComponentCore(list[i]);
-        objectsRemoved = true;
+        destroyedInList++;
     }
 
     void DestroyComponentCore(Component c)
@@ -154,11 +155,19 @@ public sealed partial class GameEngine
         c.owner?.RemoveComponent(c);
     }
 
-    void CompactAfterDestroys()
+    void CompactAfterDestroys(bool always = false)
     {
         updates.Compact(); fixedUpdates.Compact(); lateUpdates.Compact();
-        if (!objectsRemoved) return;
-        objects.RemoveAll(static o => o.IsDestroyed);
-        objectsRemoved = false;
+        if (destroyedInList == 0 || (!always && destroyedInList * 16 < objects.Count)) return;
+        CompactObjects();
+    }
+
+    void CompactObjects()
+    {
+        int w = 0;
+        for (int r = 0; r < objects.Count; r++)
+            if (!objects[r].IsDestroyed) objects[w++] = objects[r];
+        objects.RemoveRange(w, objects.Count - w);
+        destroyedInList = 0;
     }
 }

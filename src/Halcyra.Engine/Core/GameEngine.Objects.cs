@@ -123,5 +123,12 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Every live object (tests, tools and the renderer walk this).</summary>
-    public IReadOnlyList<SceneObject> AllObjects => objects;
+    public IReadOnlyList<SceneObject> AllObjects
+    {
+        get
+        {
+            if (destroyedInList > 0) CompactObjects();
+            return objects;
+        }
+    }
 }

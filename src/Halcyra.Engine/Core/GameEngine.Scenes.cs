@@ -10,7 +10,7 @@ public sealed partial class GameEngine
             if (o.Transform.Parent == null && !o.SurvivesSceneLoad && !o.IsDestroyed) doomed.Add(o);
         foreach (var o in doomed) DestroyImmediate(o);
         destroyQueue.RemoveAll(static p => (p.Object?.IsDestroyed ?? false) || (p.Component?.IsDestroyed ?? false));
-        CompactAfterDestroys();
+        CompactAfterDestroys(always: true);
     }
 
     internal void NotifySceneLoaded(string name)

@@ -18,7 +18,10 @@ public sealed partial class GameEngine : IDisposable
     readonly List<IEngineSystem> systems = new();
     readonly SystemHooks hooks = new();
     long nextOrder;
-    bool objectsRemoved;
+    // Destroyed objects still in the list: it is compacted once they are a sixteenth of it (or when
+    // someone asks for the whole list), not at every destroy, since a compaction walks every object
+    // and a crowded course has thousands. Every search skips destroyed objects.
+    int destroyedInList;
 
     /// <summary>An engine whose files (preferences, log) live in <paramref name="data"/>; without a
     /// data folder the preferences are kept in memory only.</summary>
@@ -79,8 +82,6 @@ public sealed partial class GameEngine : IDisposable
     internal RoutineRunner Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
-    /// <summary>Every live, non-template object, in creation order.</summary>
-    internal List<SceneObject> Objects => objects;
 
     /// <summary>Adds a system (physics, input …) whose hooks the frame calls in the order added.</summary>
     public T AddSystem<T>(T system) where T : class, IEngineSystem
@@ -154,12 +155,18 @@ public sealed partial class GameEngine : IDisposable
         catch (Exception e) { Log.Error($"{s.GetType().Name} step failed: {e}"); }
     }
 
+    /// <summary>Whether anything draws this engine's world; see <see cref="Rendering.RenderRegistry.Drawn"/>,
+    /// which sets it. While false, the frame and late updates of <see cref="IPresentationOnly"/>
+    /// components are left out.</summary>
+    internal bool WorldDrawn { get; set; } = true;
+
     // The callback loops keep one try block around the whole loop (cheaper than one per call): a
     // failing callback is logged and the loop resumes with the next component. "Enable delivered"
     // is the component's own copy of enabled-on-an-active-object, so the loop reads no other object.
     void RunUpdates()
     {
         int i = 0, n = updates.Count;
+        bool presenting = WorldDrawn;
         while (true)
         {
             try
@@ -167,7 +174,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = updates.OwnerAt(i);
-                    if (c.enableDelivered && c.started) updates.CallAt(i)();
+                    if (c.enableDelivered && c.started && (presenting || !c.presentationOnly)) updates.CallAt(i)();
                 }
                 return;
             }
@@ -178,6 +185,7 @@ public sealed partial class GameEngine : IDisposable
     void RunLateUpdates()
     {
         int i = 0, n = lateUpdates.Count;
+        bool presenting = WorldDrawn;
         while (true)
         {
             try
@@ -185,7 +193,7 @@ public sealed partial class GameEngine : IDisposable
                 for (; i < n; i++)
                 {
                     var c = lateUpdates.OwnerAt(i);
-                    if (c.enableDelivered && c.started) lateUpdates.CallAt(i)();
+                    if (c.enableDelivered && c.started && (presenting || !c.presentationOnly)) lateUpdates.CallAt(i)();
                 }
                 return;
             }

@@ -9,70 +9,14 @@ public enum Space { Self, World }
 /// Position, rotation and scale of a scene object relative to its parent, and the hierarchy.
 /// World values are computed from the parent chain when read, so nothing goes stale.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     readonly List<Transform> children = new();
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
-    long version, placementVersion;
-    // Told of every change that may move this transform in the world (static colliders), so nobody
-    // has to poll the stamps of thousands of transforms that never move.
-    ITransformWatcher[]? watchers;
-    int watcherCount;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
-
-    /// <summary>Changes whenever this transform's world pose may have changed: its own local values,
-    /// its parent, or anything up the parent chain. Comparing it with a value read earlier answers
-    /// "did it move" in one compare.</summary>
-    public long Version => version;
-
-    /// <summary>Like <see cref="Version"/>, but a turn of this transform alone (its own rotation, with
-    /// nothing above it changed) leaves it as it was: the world position and scale are unchanged by that.</summary>
-    public long PlacementVersion => placementVersion;
-
-    /// <summary>Bumps the stamps of this transform and of everything below it.</summary>
-    void Touched(bool ownTurnOnly)
-    {
-        version++;
-        if (!ownTurnOnly) placementVersion++;
-        if (watcherCount > 0) Notify(ownTurnOnly);
-        for (int i = 0; i < children.Count; i++) children[i].AncestorTouched();
-    }
-
-    void AncestorTouched()
-    {
-        version++;
-        placementVersion++;
-        if (watcherCount > 0) Notify(false);
-        for (int i = 0; i < children.Count; i++) children[i].AncestorTouched();
-    }
-
-    void Notify(bool ownTurnOnly)
-    {
-        for (int i = 0; i < watcherCount; i++) watchers![i].TransformMoved(ownTurnOnly);
-    }
-
-    /// <summary>Tells <paramref name="watcher"/> of every later change that may move this transform.</summary>
-    internal void Watch(ITransformWatcher watcher)
-    {
-        watchers ??= new ITransformWatcher[1];
-        if (watcherCount == watchers.Length) Array.Resize(ref watchers, watcherCount * 2);
-        watchers[watcherCount++] = watcher;
-    }
-
-    /// <summary>Stops telling <paramref name="watcher"/> (once, for each <see cref="Watch"/>).</summary>
-    internal void Unwatch(ITransformWatcher watcher)
-    {
-        for (int i = 0; i < watcherCount; i++)
-        {
-            if (!ReferenceEquals(watchers![i], watcher)) continue;
-            watchers[i] = watchers[--watcherCount];
-            watchers[watcherCount] = null!;
-            return;
-        }
-    }
 
     /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
@@ -109,9 +53,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
         Vector3 wp = Position; Quaternion wr = Rotation; Vector3 ws = LossyScale;
-        Parent?.children.Remove(this);
-        Parent = parent;
-        parent?.children.Add(this);
+        Reparent(parent);
         if (worldPositionStays)
         {
             Position = wp; Rotation = wr;
@@ -129,8 +71,7 @@ public sealed class Transform
     internal void RemoveFromParentSilently()
     {
         if (Parent == null) return;
-        Parent.children.Remove(this);
-        Parent = null;
+        Reparent(null);
         Touched(false);
     }
 

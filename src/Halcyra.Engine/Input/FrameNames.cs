@@ -16,10 +16,16 @@ internal sealed class FrameNames
 
     public string NameAt(int i) => names[i];
 
+    // Names are unique by value (Set looks them up first), so one pass finds the same entry as
+    // looking for the same reference first would. Most look-ups are for names no source wrote this
+    // frame: the length test turns those away without comparing characters.
     public int IndexOf(string name)
     {
-        for (int i = 0; i < count; i++) if (ReferenceEquals(names[i], name)) return i;
-        for (int i = 0; i < count; i++) if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+        for (int i = 0; i < count; i++)
+        {
+            string n = names[i];
+            if (ReferenceEquals(n, name) || (n.Length == name.Length && string.Equals(n, name, StringComparison.Ordinal))) return i;
+        }
         return -1;
     }
 

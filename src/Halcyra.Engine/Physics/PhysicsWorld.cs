@@ -16,8 +16,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Layer mask with every layer.</summary>
     public const int AllLayers = ~0;
 
-    /// <summary>Side of a broad-phase cell: about the size of a pick-up's neighbourhood.</summary>
-    const float GridCellSize = 16f;
+    /// <summary>Side of a broad-phase cell: a few pick-ups wide. A racer's query reads one or two cells,
+    /// so along a course crowded with pick-ups it scans a handful of entries rather than dozens
+    /// (16 m cells made the crowded step's queries a fifth of its time).</summary>
+    const float GridCellSize = 8f;
 
     readonly List<Collider> pending = new(), statics = new(), movers = new(), terrains = new();
     readonly List<RigidBody> bodies = new();

@@ -10,7 +10,7 @@ namespace Halcyra.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    const int BucketCount = 4096;          // power of two
+    const int BucketCount = 16384;         // power of two; a course's cells rarely share one
     const int MaxCellsPerCollider = 64;
 
     /// <summary>One collider in one cell.</summary>

@@ -22,10 +22,28 @@ public sealed class RenderRegistry : IEngineSystem
     /// <summary>The registry of <paramref name="engine"/>, added to it the first time it is asked for.</summary>
     public static RenderRegistry Of(GameEngine engine) => engine.GetSystem<RenderRegistry>() ?? engine.AddSystem(new RenderRegistry());
 
+    GameEngine? engine;
+    bool drawn = true;
+
+    void IEngineSystem.Attach(GameEngine e)
+    {
+        engine = e;
+        e.WorldDrawn = drawn;
+    }
+
     /// <summary>Whether anything draws this engine's world (true until a host says otherwise). A run with
     /// no window says no, and motion that only shows and that nothing else reads (a bird's wing beats)
-    /// is left out; the simulation is the same either way.</summary>
-    public bool Drawn { get; set; } = true;
+    /// is left out, as are the frame and late updates of <see cref="IPresentationOnly"/> components;
+    /// the simulation is the same either way.</summary>
+    public bool Drawn
+    {
+        get => drawn;
+        set
+        {
+            drawn = value;
+            if (engine != null) engine.WorldDrawn = value;
+        }
+    }
 
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(cameras);

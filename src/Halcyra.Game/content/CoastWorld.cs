@@ -36,7 +36,7 @@ public static class CoastWorld
         RockColor = new Color(0.55f, 0.42f, 0.36f),
         Stacks = new[]
         {
-            new Vector3(-20, -95, 16), new Vector3(55, -110, 20), new Vector3(-90, -80, 14),
+            new Vector3(-20, -95, 16), new Vector3(74, -134, 20), new Vector3(-90, -80, 14),
             new Vector3(110, -60, 18), new Vector3(5, -150, 22), new Vector3(-130, -130, 17),
         },
         Tracks = new[]

@@ -12,7 +12,7 @@ namespace Halcyra.Game.Flight;
 /// between the bird and the camera. "Mouse X" and "Mouse Y" steer a separate aim orientation and
 /// "Mouse ScrollWheel" zooms.
 /// </summary>
-public sealed class ARPGcameraC : Component, IStart, ILateUpdate
+public sealed class ARPGcameraC : Component, IStart, ILateUpdate, IPresentationOnly
 {
     /// <summary>Tag of the scenery that pulls the camera in.</summary>
     public const string WallTag = "Wall";

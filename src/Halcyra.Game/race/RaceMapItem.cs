@@ -17,7 +17,7 @@ public sealed class TrackInfo
 /// frame it adds the distance the racer really moved (sideways and backwards too) and puts the
 /// icon at that share of the bar. The map is not used on the first level or without laps.
 /// </summary>
-public sealed class RaceMapItem : Component, IStart, IUpdate
+public sealed class RaceMapItem : Component, IStart, IUpdate, IPresentationOnly
 {
     /// <summary>Width of the map bar the icon travels along, in UI units.</summary>
     public const float BarLength = 470f;

@@ -36,7 +36,9 @@ public enum LapCrossing
 /// </summary>
 public sealed class RacerProgress
 {
-    readonly IReadOnlyList<Checkpoint> points;
+    // The course's checkpoints, copied once: the racers' moves read them every physics step, and an
+    // array costs no interface call a read (the course does not change during a race).
+    readonly Checkpoint[] points;
     readonly double[] lapTimes, checkpointTimes;
     Vector3 last;
     bool tracking;
@@ -46,10 +48,11 @@ public sealed class RacerProgress
         Index = index;
         Player = player;
         Body = body;
-        this.points = points;
+        this.points = new Checkpoint[points.Count];
+        for (int i = 0; i < this.points.Length; i++) this.points[i] = points[i];
         LapsToFly = Math.Max(1, laps);
         lapTimes = new double[LapsToFly];
-        checkpointTimes = new double[LapsToFly * Math.Max(1, points.Count)];
+        checkpointTimes = new double[LapsToFly * Math.Max(1, this.points.Length)];
         Array.Fill(lapTimes, double.NaN);
         Array.Fill(checkpointTimes, double.NaN);
     }
@@ -69,7 +72,7 @@ public sealed class RacerProgress
     public int LapsToFly { get; }
 
     /// <summary>Checkpoints of one lap.</summary>
-    public int CheckpointCount => points.Count;
+    public int CheckpointCount => points.Length;
 
     public int LapsDone { get; private set; }
 
@@ -91,7 +94,7 @@ public sealed class RacerProgress
     public double FinishTime { get; private set; } = double.NaN;
 
     /// <summary>Checkpoints passed over the whole race, the first measure of who leads.</summary>
-    public int CheckpointsPassed => LapsDone * points.Count + NextCheckpoint;
+    public int CheckpointsPassed => LapsDone * points.Length + NextCheckpoint;
 
     /// <summary>Race seconds at which lap <paramref name="lap"/> (0-based) was flown, NaN while not.</summary>
     public double LapTime(int lap) => lap >= 0 && lap < lapTimes.Length ? lapTimes[lap] : double.NaN;
@@ -99,10 +102,10 @@ public sealed class RacerProgress
     /// <summary>Race seconds at which checkpoint <paramref name="checkpoint"/> of lap <paramref name="lap"/>
     /// (both 0-based) was passed, NaN while not.</summary>
     public double CheckpointTime(int lap, int checkpoint) =>
-        lap >= 0 && lap < LapsToFly && checkpoint >= 0 && checkpoint < points.Count ? checkpointTimes[lap * points.Count + checkpoint] : double.NaN;
+        lap >= 0 && lap < LapsToFly && checkpoint >= 0 && checkpoint < points.Length ? checkpointTimes[lap * points.Length + checkpoint] : double.NaN;
 
     /// <summary>Where the racer flies next: its checkpoint, or the finish line at <paramref name="finish"/>.</summary>
-    public Vector3 NextTarget(Vector3 finish) => NextCheckpoint < points.Count ? points[NextCheckpoint].Centre : finish;
+    public Vector3 NextTarget(Vector3 finish) => NextCheckpoint < points.Length ? points[NextCheckpoint].Centre : finish;
 
     /// <summary>Starts following the racer from where it is now (the race is released).</summary>
     public void Begin() { last = Body.Position; tracking = true; }
@@ -114,7 +117,7 @@ public sealed class RacerProgress
         var to = Body.Position;
         var from = last;
         last = to;
-        int n = points.Count;
+        int n = points.Length;
         // Back through the checkpoint passed last: that one is owed again.
         if (NextCheckpoint > 0 && points[NextCheckpoint - 1].Crossed(from, to) == PlaneCrossing.Backward)
         {
@@ -143,7 +146,7 @@ public sealed class RacerProgress
     public LapCrossing CrossFinish(double now)
     {
         if (Finished) return LapCrossing.Ignored;
-        if (NextCheckpoint < points.Count)
+        if (NextCheckpoint < points.Length)
         {
             MissedCheckpoint = NextCheckpoint;
             LastCheckpoint = NextCheckpoint;

@@ -9,7 +9,7 @@ namespace Halcyra.Game.World;
 /// moved the camera since the last jolt, that jolt is taken back first, so a camera that no one
 /// places each frame does not wander off. Game time: a paused game holds the shake.
 /// </summary>
-public sealed class CameraShake : Component, ILateUpdate
+public sealed class CameraShake : Component, ILateUpdate, IPresentationOnly
 {
     public const string MainCameraTag = "MainCamera";
 

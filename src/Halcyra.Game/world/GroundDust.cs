@@ -11,7 +11,7 @@ namespace Halcyra.Game.World;
 /// (a child of the bird, made at load) moved to the spot under the bird before each emit; the
 /// particles stay in the world where they were kicked up. Not over water, which does not raise dust.
 /// </summary>
-public sealed class GroundDust : Component, IStart, IUpdate
+public sealed class GroundDust : Component, IStart, IUpdate, IPresentationOnly
 {
     public const string EffectName = "GroundDust";
 

@@ -1,4 +1,5 @@
 using Halcyra.Engine.Core;
+using Halcyra.Engine.Rendering;
 using Halcyra.TestKit;
 
 namespace Halcyra.Engine.Tests.Core;
@@ -88,5 +89,35 @@ public class LifecycleTests
         Assert.Contains(host.Log.Lines, l => l.Contains("boom"));
     }
 
+    [Fact]
+    public void With_nothing_drawing_only_the_presentation_components_lose_their_frame_and_late_updates()
+    {
+        using var host = new TestHost();
+        var shown = host.Create("hud").AddComponent(new HudCounter());
+        var plain = host.Create("racer").AddComponent(new Counter());
+        RenderRegistry.Of(host.Engine).Drawn = false;
+        host.Frames(30);
+        // Started and stepped with the physics like any other, but neither updated nor late-updated.
+        Assert.Equal(1, shown.Starts);
+        Assert.True(shown.Steps > 0);
+        Assert.Equal(plain.Steps, shown.Steps);
+        Assert.Equal((0, 0), (shown.Updates, shown.LateUpdates));
+        Assert.Equal((30, 30), (plain.Updates, plain.LateUpdates));
+        RenderRegistry.Of(host.Engine).Drawn = true;
+        host.Frames(2);
+        Assert.Equal((1, 2, 2), (shown.Starts, shown.Updates, shown.LateUpdates));
+    }
+
     sealed class Thrower : Component, IUpdate { public void Update() => throw new InvalidOperationException("boom"); }
+
+    class Counter : Component, IStart, IUpdate, ILateUpdate, IFixedUpdate
+    {
+        public int Starts, Steps, Updates, LateUpdates;
+        public void Start() => Starts++;
+        public void FixedUpdate() => Steps++;
+        public void Update() => Updates++;
+        public void LateUpdate() => LateUpdates++;
+    }
+
+    sealed class HudCounter : Counter, IPresentationOnly { }
 }

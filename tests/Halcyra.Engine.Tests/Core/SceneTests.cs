@@ -104,4 +104,25 @@ public class SceneTests
         Assert.Null(host.Engine.FindObjectOfType<Ticker>());
         Assert.Same(leaf, host.Engine.FindIncludingInactive("leaf"));
     }
+
+    [Fact]
+    public void A_destroyed_object_is_found_by_no_search_among_many_others()
+    {
+        // Among many objects the list keeps a few destroyed ones for a while; no search may show them.
+        using var host = new TestHost();
+        for (int i = 0; i < 100; i++) host.Create("crowd" + i);
+        var gone = host.Create("gone");
+        gone.Tag = "Player";
+        var ticker = gone.AddComponent<Ticker>();
+        var survivor = host.Create("gone");
+        host.Engine.Destroy(gone);
+        host.Frames(2);
+        Assert.True(gone.IsDestroyed);
+        Assert.Null(host.Engine.FindWithTag("Player"));
+        Assert.Same(survivor, host.Engine.Find("gone"));
+        Assert.Same(survivor, host.Engine.FindIncludingInactive("gone"));
+        Assert.DoesNotContain(ticker, host.Engine.FindObjectsOfType<Ticker>(includeInactive: true));
+        Assert.DoesNotContain(gone, host.Engine.AllObjects);
+        Assert.Equal(101, host.Engine.AllObjects.Count);
+    }
 }

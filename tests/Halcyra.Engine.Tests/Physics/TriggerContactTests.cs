@@ -238,6 +238,7 @@ public class TriggerContactTests
     {
         "holder turns an off-centre box", "holder moves a spinning coin", "coin centre moved off its pivot then turned",
         "switched off and on, then moved", "the other collider of its object destroyed, then moved", "its rigid body removed, then moved",
+        "holder put under a carrier, which then moves",
     };
 
     /// <summary>Static colliders are re-placed when their transforms tell them they moved: a move that comes
@@ -281,6 +282,8 @@ public class TriggerContactTests
         if (kind == "switched off and on, then moved") { c.Enabled = false; host.Frames(3); c.Enabled = true; }
         if (other != null) host.Engine.Destroy(other);
         if (body != null) host.Engine.Destroy(body);
+        var carrier = host.Create("Carrier");
+        if (kind.StartsWith("holder put under", StringComparison.Ordinal)) holder.Transform.SetParent(carrier.Transform);
         host.Frames(3);
         Assert.Empty(journal);
 
@@ -299,6 +302,7 @@ public class TriggerContactTests
                 Assert.Empty(journal);
                 thing.Transform.Rotate(0, -90, 0);
                 break;
+            case "holder put under a carrier, which then moves": carrier.Transform.Position = new Vector3(6, 0, 4); break;
             default: holder.Transform.Position = new Vector3(6, 0, 4); break;
         }
         for (int i = 0; i < 3; i++) host.Frame();

@@ -40,6 +40,9 @@ public sealed class GoldenReplayTests : IDisposable
         Assert.Equal((mode, level), (replay!.Mode, replay.Level));
         if (paused) Assert.True(replay.Clicks.Count(c => c.Name == "Resume") >= 3);
         Assert.Equal(File.ReadAllText(figures).Trim(), ReplayRig.Play(replay).ToString());
+        // With nothing drawing it (--headless, the validator) the race leaves out what only shows,
+        // and must still end the same way.
+        Assert.Equal(File.ReadAllText(figures).Trim(), ReplayRig.Play(replay, drawn: false).ToString());
     }
 
     // Three pauses, the engine's random numbers drawn every frame and an ad after each resume.

@@ -1,5 +1,6 @@
 using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
+using Halcyra.Engine.Rendering;
 using Halcyra.Engine.Storage;
 using Halcyra.Game.Common;
 using Halcyra.Game.Flight;
@@ -60,9 +61,11 @@ public static class ReplayRig
         return figures;
     }
 
-    public static RunFigures Play(Replay replay, Log? log = null)
+    /// <param name="drawn">False plays it as a run without a window does (<see cref="RenderRegistry.Drawn"/> off).</param>
+    public static RunFigures Play(Replay replay, Log? log = null, bool drawn = true)
     {
         using var engine = new GameEngine(replay.Seed, log ?? new Log { EchoToConsole = false });
+        RenderRegistry.Of(engine).Drawn = drawn;
         GameScenes.Register(engine);
         var player = ReplayPlayer.Begin(engine, replay);
         engine.Scenes.LoadNow(replay.Scene);

@@ -11,7 +11,7 @@ namespace Halcyra.Game.Scenes.Birds;
 /// a coin or a boost ahead sits higher or lower than the bird's own line. Hidden on the ground, once
 /// the race is over for the bird, and when nothing lies under the bird within reach.
 /// </summary>
-public sealed class HeightLine : Component, IStart, ILateUpdate
+public sealed class HeightLine : Component, IStart, ILateUpdate, IPresentationOnly
 {
     public const string LineName = "HeightLine";
 

@@ -9,7 +9,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// the racing line, so a coin the bird flew under (an arc over the line) would otherwise fill the
 /// screen for a moment. On the main camera, after the follow camera has moved.
 /// </summary>
-public sealed class CameraClearance : Component, IStart, ILateUpdate
+public sealed class CameraClearance : Component, IStart, ILateUpdate, IPresentationOnly
 {
     /// <summary>Pick-ups nearer than this to the camera are not drawn.</summary>
     public float Clearance = 1.6f;

@@ -10,7 +10,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// looks level, shows which way the bird is going. Purely a look: the body, its collider and the
 /// flight model stay level. Runs after the wings have set the look's bank for this frame.
 /// </summary>
-public sealed class ClimbTilt : Component, IStart, ILateUpdate
+public sealed class ClimbTilt : Component, IStart, ILateUpdate, IPresentationOnly
 {
     /// <summary>Greatest tilt either way, in degrees, and how quickly the tilt follows the flight path.</summary>
     public float MaxTilt = 28f, Response = 5f;

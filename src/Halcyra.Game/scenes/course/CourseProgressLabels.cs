@@ -12,7 +12,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// lit gate always agree.
 /// The texts are made at start; racing builds no string.
 /// </summary>
-public sealed class CourseProgressLabels : Component, IStart, IUpdate
+public sealed class CourseProgressLabels : Component, IStart, IUpdate, IPresentationOnly
 {
     public CourseView? View;
     public Text? GateText, LapText;

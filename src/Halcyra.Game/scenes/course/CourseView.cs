@@ -105,9 +105,13 @@ public sealed class CourseView : Component, IStart, IUpdate
             if (over) { if (LightsGates) gates?.ShowNext(int.MaxValue, GateView); NextGate = -1; }
             return;
         }
+        // The place is only shown: with nothing drawing the race (a run without a window, the
+        // validator) it is left alone. The next gate and the gates flown are worked out either way,
+        // since the validator reports them.
+        bool shown = views == null || views.Drawn;
         var me = driver.Progress.PlayerProgress(Player?.Index ?? 0);
         if (me == null) return;
-        Place = driver.Progress.PlaceOf(me);
+        if (shown) Place = driver.Progress.PlaceOf(me);
         LapsDone = me.LapsDone;
         ChooseTarget(me);
     }

@@ -12,7 +12,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// bottom of the screen, on the side to turn to, saying so in words. Runs after the follow camera
 /// has moved, so the pointer sits on this frame's picture.
 /// </summary>
-public sealed class EdgeArrow : Component, ILateUpdate
+public sealed class EdgeArrow : Component, ILateUpdate, IPresentationOnly
 {
     public CourseView? View;
     public Image? Arrow;

@@ -7,7 +7,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// "Missed gate: turn back" while the player has flown past a gate of the lap without passing it (or
 /// over the finish line without the lap's gates): the lap counts once that gate is flown.
 /// </summary>
-public sealed class MissedGateNotice : Component, IUpdate
+public sealed class MissedGateNotice : Component, IUpdate, IPresentationOnly
 {
     public const string Text = "Missed gate: turn back";
 

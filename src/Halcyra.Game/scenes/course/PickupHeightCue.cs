@@ -18,7 +18,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// are the triggers of the track's <see cref="PickupReach"/>; taken ones (hidden, or with their
 /// collider off) do not count. The texts are fixed, so racing builds no string.
 /// </remarks>
-public sealed class PickupHeightCue : Component, IStart, IUpdate
+public sealed class PickupHeightCue : Component, IStart, IUpdate, IPresentationOnly
 {
     public const string Above = "above", Below = "below", Level = "level";
 

@@ -9,7 +9,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// place shows only when there is someone to race; its texts are made at start, so the labels
 /// build no string while racing.
 /// </summary>
-public sealed class RaceStandingLabels : Component, IStart, IUpdate
+public sealed class RaceStandingLabels : Component, IStart, IUpdate, IPresentationOnly
 {
     public CourseView? View;
     public Text? PlaceText, TimeText;

@@ -10,7 +10,7 @@ namespace Halcyra.Game.Scenes.Course;
 /// cruise and more during a boost, and the rush of wind grows louder and higher with speed. The
 /// bird is the follow camera's target. Streaks of air rush past the camera, more of them the faster it goes.
 /// </summary>
-public sealed class SpeedView : Component, IStart, IUpdate
+public sealed class SpeedView : Component, IStart, IUpdate, IPresentationOnly
 {
     /// <summary>Field of view at cruise, the widening at top speed, and the extra widening of a boost (degrees).</summary>
     public float BaseFieldOfView = 60f, SpeedWidening = 9f, BoostWidening = 8f;

@@ -11,7 +11,7 @@ namespace Halcyra.Game.Scenes.Frontend;
 /// brightens a button; the ring says where Enter lands, and the two no longer look alike. It lies on
 /// a canvas of its own above the scene's, catches no pointer, and follows the focus every frame.
 /// </summary>
-public sealed class FocusRing : Component, ILateUpdate
+public sealed class FocusRing : Component, ILateUpdate, IPresentationOnly
 {
     /// <summary>Canvas pixels between a control's edge and the ring, and the glow's width beyond it.</summary>
     public const float Gap = 5f, GlowWidth = 6f;
