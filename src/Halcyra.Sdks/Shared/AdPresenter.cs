@@ -95,7 +95,12 @@ public sealed class AdPresenter
     {
         fullScreen = Math.Max(0, fullScreen + change);
         engine.Time.OverlayPaused = fullScreen > 0;
+        if (change < 0 && fullScreen == 0) Uncovered?.Invoke();
     }
+
+    /// <summary>The last full-screen ad has gone and the game's time runs again (main thread, at once):
+    /// a screen may hold it a moment longer (<see cref="GameTime.OverlayPaused"/>) before play goes on.</summary>
+    public event Action? Uncovered;
 
     /// <summary>Runs <paramref name="work"/> now on the main thread, else queues it there.</summary>
     internal void OnMainThread(Action work)
