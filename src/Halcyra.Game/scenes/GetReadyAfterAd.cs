@@ -29,6 +29,13 @@ public sealed class GetReadyAfterAd : Component, IStart, IUpdate, IDestroyHandle
     public void Start()
     {
         Banner?.SetActive(false);
+        Listen();
+    }
+
+    // The ad networks may start after the race scene (a race opened straight from the command line
+    // has none until something asks): looked for until found, then listened to.
+    void Listen()
+    {
         presenter = Engine.GetSystem<AdNetworks>()?.Presenter;
         if (presenter == null) return;
         uncovered = Uncovered;
@@ -54,6 +61,7 @@ public sealed class GetReadyAfterAd : Component, IStart, IUpdate, IDestroyHandle
 
     public void Update()
     {
+        if (presenter == null) Listen();
         if (!Holding) return;
         // Another ad came: the ad has the time now, and hands it back through Uncovered again.
         if (presenter is { FullScreenCount: > 0 }) { End(); return; }

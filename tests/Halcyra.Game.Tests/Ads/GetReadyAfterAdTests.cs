@@ -7,8 +7,12 @@ namespace Halcyra.Game.Tests.Ads;
 
 /// <summary>An ad that interrupted the running race gives it back after a short "Get ready", with game
 /// time held still as the ad held it; an ad over a paused or decided race gives the time back at once.</summary>
-public class GetReadyAfterAdTests
+public sealed class GetReadyAfterAdTests : IDisposable
 {
+    readonly string dir = Directory.CreateTempSubdirectory("halcyra-getready-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
     static (TestHost Host, QuestManager Driver, AdPresenter Ads) RaceUnderWay()
     {
         var host = new TestHost();
@@ -81,5 +85,24 @@ public class GetReadyAfterAdTests
         ShowAndClose(host, ads);
         Assert.False(host.Engine.Time.OverlayPaused);
         Assert.False(Banner(host).ActiveSelf);
+    }
+
+    // Two ads in the flight of a recorded run, each with its hold: played back (where no ad shows),
+    // the held frames are held again and the run ends the same.
+    [Fact]
+    public void A_run_with_ads_and_their_get_ready_plays_back_to_the_same_figures()
+    {
+        int shown = 0, heldFrames = 0;
+        var original = Halcyra.Game.Tests.Replays.ReplayRig.Record(dir, 0, 3, seed: 21, probe: (e, frame) =>
+        {
+            if (frame is 900 or 2100) { AdNetworks.Of(e).Presenter.ShowInterstitial("Test", () => { }); shown++; }
+            if (e.Find("CloseAd") is { } close) e.Events.Click(close.GetComponent<Halcyra.Engine.UI.Button>()!);
+            if (e.FindObjectOfType<GetReadyAfterAd>() is { Holding: true }) heldFrames++;
+        });
+        Assert.Equal(2, shown);
+        Assert.True(heldFrames > 40, $"held {heldFrames} frames");
+
+        var replay = Halcyra.Game.Replays.ReplayLibrary.TryLoad(Halcyra.Game.Replays.ReplayLibrary.NewestRunPath(dir)!, new Halcyra.Engine.Core.Log { EchoToConsole = false })!;
+        Assert.Equal(original, Halcyra.Game.Tests.Replays.ReplayRig.Play(replay));
     }
 }
