@@ -36,7 +36,7 @@ public sealed class DrawRaceBench : IBenchmark
         bool shadows = true;
         string label = "";
         string? keptDump = null;
-        bool hud = true, hudShare = false, gatherShare = false, plainShare = false;
+        bool hud = true, hudShare = false, gatherShare = false, plainShare = false, effectsShare = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--mode") mode = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -49,6 +49,7 @@ public sealed class DrawRaceBench : IBenchmark
             else if (args[i] == "--hud-share") hudShare = args[i + 1] == "on";
             else if (args[i] == "--gather-share") gatherShare = args[i + 1] == "on";
             else if (args[i] == "--plain-share") plainShare = args[i + 1] == "on";
+            else if (args[i] == "--effects-share") effectsShare = args[i + 1] == "on";
         }
         string loadBefore = Load();
         using var session = new RaceSession(mode, level, drawn: true);
@@ -86,12 +87,15 @@ public sealed class DrawRaceBench : IBenchmark
         var allRatios = new List<double>();
         var allGame = new List<double>();
         long allocated = 0, allocatedFrames = 0;
-        var hudRatios = new List<double>();
-        var gatherRatios = new List<double>();
-        var plainRatios = new List<double>();
         engineMs.Clear();
-        // Room for every timed frame up front, so the list's growth is not counted as the frame's allocation.
-        engineMs.Capacity = Math.Max(engineMs.Capacity, frames * Rounds + Block);
+        // Room for every frame of the rounds up front (warm-up and weighing blocks add to it too), so the
+        // list's growth is not counted as the frame's allocation.
+        var shares = new List<Share>();
+        if (hudShare) shares.Add(new Share("--hud-share", "of the game with its canvases skipped (the path goes on meanwhile): game with HUD / game without", (r, on) => r.DrawCanvases = on && hud));
+        if (gatherShare) shares.Add(new Share("--gather-share", "drawing every moving renderer and shadow caster on its own: gathered / one by one", (r, on) => r.GatherMoving = on));
+        if (plainShare) shares.Add(new Share("--plain-share", "with every material through the shader that reads a picture: plain / picture shader", (r, on) => r.PlainShader = on));
+        if (effectsShare) shares.Add(new Share("--effects-share", "of the game with its particle effects skipped: game with effects / game without", (r, on) => r.DrawEffects = on));
+        engineMs.Capacity = Math.Max(engineMs.Capacity, (Warmup + frames * (1 + shares.Count) + Block) * Rounds);
         for (int round = 0; round < Rounds; round++)
         {
             // The same seed each round: the same race, the same path.
@@ -116,10 +120,10 @@ public sealed class DrawRaceBench : IBenchmark
                 allocatedFrames += Block;
                 var b = bare.Run(Block);
                 if (b == null) return 1;
-                if (hudShare)
+                foreach (var share in shares)
                 {
-                    // A block of the same game without its canvases: what the HUD costs, under the same load.
-                    renderer.DrawCanvases = false;
+                    // A block of the same game with one part off, under the same load: what that part costs or saves.
+                    share.Set(renderer, false);
                     var n = new List<double>(Block);
                     for (int i = 0; i < Block; i++)
                     {
@@ -127,36 +131,8 @@ public sealed class DrawRaceBench : IBenchmark
                         Frame(engine, renderer, target, window);
                         n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     }
-                    renderer.DrawCanvases = hud;
-                    hudRatios.Add(Median(g) / Median(n));
-                }
-                if (gatherShare)
-                {
-                    // A block drawing every moving renderer and caster on its own: what gathering them saves.
-                    renderer.GatherMoving = false;
-                    var n = new List<double>(Block);
-                    for (int i = 0; i < Block; i++)
-                    {
-                        long t0 = Stopwatch.GetTimestamp();
-                        Frame(engine, renderer, target, window);
-                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    }
-                    renderer.GatherMoving = true;
-                    gatherRatios.Add(Median(g) / Median(n));
-                }
-                if (plainShare)
-                {
-                    // A block with every material through the shader that reads a picture: what the plain one saves.
-                    renderer.PlainShader = false;
-                    var n = new List<double>(Block);
-                    for (int i = 0; i < Block; i++)
-                    {
-                        long t0 = Stopwatch.GetTimestamp();
-                        Frame(engine, renderer, target, window);
-                        n.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    }
-                    renderer.PlainShader = true;
-                    plainRatios.Add(Median(g) / Median(n));
+                    share.Set(renderer, true);
+                    share.Ratios.Add(Median(g) / Median(n));
                 }
                 ratios.Add(Median(g) / Median(b));
                 game.AddRange(g);
@@ -181,15 +157,22 @@ public sealed class DrawRaceBench : IBenchmark
         body.AppendLine(hud
             ? "- The game's frame is the host's whole frame: engine frame, shadow pass, sky, world, particles, HUD canvas and on-screen controls, present. The bare program draws the game's sky (the same bands and sun, from the game's plan of each frame), the shadow pass and the world only."
             : "- HUD off (`--hud off`): the game's frame is the engine frame, shadow pass, sky, world, particles and present, its canvases skipped; the bare program draws the game's sky, the shadow pass and the world.");
-        if (plainShare) body.AppendLine(FormattableString.Invariant($"- With `--plain-share on` each game block was followed by one with every material through the shader that reads a picture: plain / picture shader, median of the blocks' ratios: {Median(plainRatios):0.00}."));
-        if (gatherShare) body.AppendLine(FormattableString.Invariant($"- With `--gather-share on` each game block was followed by one drawing every moving renderer and shadow caster on its own: gathered / one by one, median of the blocks' ratios: {Median(gatherRatios):0.00}."));
-        if (hudShare) body.AppendLine(FormattableString.Invariant($"- With `--hud-share on` each game block was followed by one of the game with its canvases skipped (the path goes on meanwhile): game with HUD / game without, median of the blocks' ratios: {Median(hudRatios):0.00}."));
+        foreach (var share in shares)
+            body.AppendLine(FormattableString.Invariant($"- With `{share.Option} on` each game block was followed by one {share.Note}, median of the blocks' ratios: {Median(share.Ratios):0.00}."));
         body.AppendLine(FormattableString.Invariant($"- Of the game's frame, the engine's own frame (update and end of frame, no drawing) took {Median(engineMs):0.00} ms (median of the timed frames)."));
         body.AppendLine(FormattableString.Invariant($"- Load average (1, 5, 15 min) before: {loadBefore}; after: {Load()}."));
         body.AppendLine("- Software OpenGL (llvmpipe) under Xvfb on a machine shared with other jobs (load average noted in the notes below): single rounds wander, the median ratio is the figure.");
         string name = label.Length > 0 ? "draw-race-" + label : "draw-race";
-        BenchReport.Write(name, $"xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Halcyra.Bench -- draw-race{(shadows ? "" : " --shadows off")}{(hud ? "" : " --hud off")}{(label.Length > 0 ? " --label " + label : "")}", body.ToString());
+        // The command as it was given, so the report says which level, frames and weighing it ran.
+        string options = string.Concat(args.Select(a => " " + a));
+        BenchReport.Write(name, $"xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Halcyra.Bench -- draw-race{options}", body.ToString());
         return 0;
+    }
+
+    // A part of the drawing that blocks weigh by switching it off (Set(renderer, false)) and on again.
+    sealed record Share(string Option, string Note, Action<SceneRenderer, bool> Set)
+    {
+        public List<double> Ratios { get; } = new();
     }
 
     // Milliseconds of the engine's own frame (update and end of frame) in each timed game frame, so

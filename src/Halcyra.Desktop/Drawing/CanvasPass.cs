@@ -70,14 +70,17 @@ public sealed class CanvasPass : IDisposable
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Has the fonts of the labels <paramref name="events"/> shows now drawn on workers: called as a
-    /// scene loads, so its first frame finds them ready while the world is being drawn.</summary>
-    public void PrepareFonts(EventSystem events)
+    /// <summary>Has the fonts of the labels <paramref name="events"/> shows now, and of the scene's hidden
+    /// <paramref name="texts"/>, drawn on workers: called as a scene loads, so its first frame finds them
+    /// ready while the world is being drawn, and a label first shown mid-race does not stop the frame to
+    /// draw its glyphs.</summary>
+    public void PrepareFonts(EventSystem events, IReadOnlyList<Text> texts)
     {
         nodes.Clear();
         events.CollectDrawList(nodes);
         var sizes = new List<(int Size, bool Bold)>();
         foreach (var node in nodes) if (node.Graphic is Text { Value.Length: > 0 } text) sizes.Add((text.FontSize, text.Bold));
+        foreach (var text in texts) sizes.Add((text.FontSize, text.Bold));
         nodes.Clear();
         fonts.Prepare(sizes);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Halcyra.Engine.Rendering.Mesh;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Halcyra.Desktop.Drawing;
 
@@ -11,27 +10,27 @@ namespace Halcyra.Desktop.Drawing;
 /// the CPU and sent up together in one buffer of up to 65,535 corners a draw, instead of one draw a
 /// part. The buffers are kept and only grow, so a steady frame allocates nothing.
 /// </summary>
-public sealed unsafe class CasterBatch : IDisposable
+public sealed class CasterBatch : IDisposable
 {
     /// <summary>Corners a draw holds (16-bit indices).</summary>
-    public const int MaxCorners = 65535;
+    public const int MaxCorners = ChunkPool.MaxCorners;
 
     /// <summary>Index room of a draw: a caster with more triangles than this is drawn on its own.</summary>
-    public const int MaxIndices = 3 * 65536;
+    public const int MaxIndices = ChunkPool.MaxIndices;
 
-    readonly List<RlMesh> chunks = new();
+    readonly ChunkPool chunks = new(lit: false);
     readonly float[] positions = new float[MaxCorners * 3];
     readonly ushort[] indices = new ushort[MaxIndices];
-    int corners, indexCount, used;
+    int corners, indexCount;
 
     /// <summary>Draws made by the last frame's <see cref="Flush"/> calls.</summary>
-    public int Draws { get; private set; }
+    public int Draws => chunks.Draws;
 
     /// <summary>Starts a frame's gathering.</summary>
     public void Begin()
     {
-        corners = indexCount = used = 0;
-        Draws = 0;
+        corners = indexCount = 0;
+        chunks.Begin();
     }
 
     /// <summary>Whether <paramref name="mesh"/> fits a draw at all (else the caller draws it on its own).</summary>
@@ -58,34 +57,10 @@ public sealed unsafe class CasterBatch : IDisposable
     /// <summary>Draws what is gathered with <paramref name="material"/> (the depth shader) under the current matrices.</summary>
     public void Flush(Material material)
     {
-        if (indexCount == 0) return;
-        if (used == chunks.Count) chunks.Add(MakeChunk());
-        var mesh = chunks[used++];
-        fixed (float* p = positions) Rlgl.UpdateVertexBuffer(mesh.VboId[0], p, corners * 3 * sizeof(float), 0);
-        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], i, indexCount * sizeof(ushort), 0);
-        mesh.VertexCount = corners;
-        mesh.TriangleCount = indexCount / 3;
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        Draws++;
+        chunks.Draw(material, corners, indexCount, positions, indices);
         corners = indexCount = 0;
     }
 
-    // A mesh with room for a full buffer, its data on the GPU only (updated each frame).
-    static RlMesh MakeChunk()
-    {
-        var mesh = new RlMesh { VertexCount = MaxCorners, TriangleCount = MaxIndices / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * sizeof(ushort)));
-        new Span<byte>(mesh.Vertices, MaxCorners * 3 * sizeof(float)).Clear();
-        new Span<byte>(mesh.Indices, MaxIndices * sizeof(ushort)).Clear();
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
-    }
-
     /// <summary>Frees the GPU buffers.</summary>
-    public void Dispose()
-    {
-        foreach (var m in chunks) Raylib.UnloadMesh(m);
-        chunks.Clear();
-    }
+    public void Dispose() => chunks.Dispose();
 }

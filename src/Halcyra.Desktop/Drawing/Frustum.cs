@@ -37,12 +37,19 @@ public readonly struct Frustum
     /// <summary>Whether <paramref name="mesh"/> placed by <paramref name="world"/> may be seen.</summary>
     public bool MayShow(Mesh mesh, in Matrix4x4 world)
     {
+        var (centre, radius) = Sphere(mesh, world);
+        return MayShow(centre, radius);
+    }
+
+    /// <summary>The sphere round <paramref name="mesh"/> placed by <paramref name="world"/> that the test uses.</summary>
+    public static (Vector3 Centre, float Radius) Sphere(Mesh mesh, in Matrix4x4 world)
+    {
         var b = mesh.Bounds;
         Vector3 centre = Vector3.Transform((b.Min + b.Max) * 0.5f, world);
         // The largest axis scale of the matrix bounds how far the sphere can have grown.
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        return MayShow(centre, (b.Max - b.Min).Length() * 0.5f * scale);
+        return (centre, (b.Max - b.Min).Length() * 0.5f * scale);
     }
 
     static Vector4 Normalized(Vector4 plane)

@@ -10,11 +10,11 @@ namespace Halcyra.Desktop.Drawing;
 public sealed unsafe class LitShader : IDisposable
 {
     readonly int lightDirection, lightColor, ambientColor, groundColor, emissiveColor, unlit, fogged, cameraPosition, fogColor, fogParams;
-    readonly int viewProjection, lightViewProjection, shadows, time, waveHeight, hover, spin;
+    readonly int viewProjection, lightViewProjection, shadows, time, waveHeight, hover, spin, gathered;
     // Last material values sent: consecutive draws of one look skip the uniform calls.
     Vector3 sentEmissive;
-    float sentUnlit, sentFogged, sentWaves, sentHover, sentSpin;
-    bool sentAny;
+    float sentUnlit, sentFogged, sentWaves, sentHover, sentSpin, sentGathered;
+    bool sentAny, gatheredSent;
 
     /// <summary>Compiles the shader (<paramref name="textured"/>: the one that reads the material's picture); needs an open window.</summary>
     /// <exception cref="InvalidOperationException">The shader did not compile (the reason is in raylib's log).</exception>
@@ -40,6 +40,7 @@ public sealed unsafe class LitShader : IDisposable
         waveHeight = Location("waveHeight");
         hover = Location("hover");
         spin = Location("spin");
+        gathered = Location("gathered");
     }
 
     /// <summary>The raylib shader (for materials).</summary>
@@ -87,6 +88,16 @@ public sealed unsafe class LitShader : IDisposable
             sentSpin = spinDegreesPerSecond;
         }
         sentAny = true;
+    }
+
+    /// <summary>Whether the next draws are gathered ones: corners in world space, each with its renderer's origin.</summary>
+    public void SetGathered(bool isGathered)
+    {
+        float g = isGathered ? 1f : 0f;
+        if (gatheredSent && g == sentGathered) return;
+        Raylib.SetShaderValue(Shader, gathered, &g, ShaderUniformDataType.Float);
+        sentGathered = g;
+        gatheredSent = true;
     }
 
     void Set3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);

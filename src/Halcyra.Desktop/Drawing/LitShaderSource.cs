@@ -19,7 +19,9 @@ static class LitShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;         // gathered draws: the origin of the renderer the corner belongs to
         uniform mat4 matModel;
+        uniform float gathered;        // 1: corners come in world space, each with its renderer's origin
         uniform mat4 matNormal;
         uniform mat4 viewProjection;   // world to clip
         uniform mat4 lightViewProjection; // world to the shadow map's clip space
@@ -57,10 +59,10 @@ static class LitShaderSource
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             glow = 1.0;
+            vec3 origin = gathered > 0.5 ? vertexTangent.xyz : matModel[3].xyz;
             if (spin != 0.0)
             {
                 // The same turn the engine's quaternion about +Y makes; neighbours a little out of step.
-                vec3 origin = matModel[3].xyz;
                 float a = time * spin + (origin.x * 0.13 + origin.z * 0.11);
                 float c = cos(a), s = sin(a);
                 vec2 d = worldPos.xz - origin.xz;
@@ -77,7 +79,7 @@ static class LitShaderSource
             }
             if (hover > 0.0)
             {
-                float phase = time * 2.4 + (matModel[3].x + matModel[3].z) * 0.37;
+                float phase = time * 2.4 + (origin.x + origin.z) * 0.37;
                 worldPos.y += hover * sin(phase);
                 glow = 0.75 + 0.5 * sin(phase * 2.0);
             }

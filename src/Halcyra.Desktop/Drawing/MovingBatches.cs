@@ -4,18 +4,18 @@ using Raylib_cs;
 using EngineMaterial = Halcyra.Engine.Rendering.Material;
 using EngineMesh = Halcyra.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Halcyra.Desktop.Drawing;
 
 /// <summary>
 /// The world pass's moving opaque renderers (birds' parts, coins, creatures) that share a material, drawn
 /// together: each frame their corners are placed in the world on the CPU and sent up in one buffer of up
-/// to 65,535 corners a draw, in place of one draw a renderer. Materials whose shader work depends on the
-/// renderer's own place (hovering and spinning pick-ups, waves) and transparent ones are left to the pass. The buffers
-/// and groups are kept and only grow, so a steady frame allocates nothing.
+/// to 65,535 corners a draw, in place of one draw a renderer; each corner carries its renderer's origin,
+/// about which the shader turns and bobs hovering and spinning pick-ups. Water (its waves) and transparent
+/// materials are left to the pass. The buffers and groups are kept and only grow, so a steady frame
+/// allocates nothing.
 /// </summary>
-public sealed unsafe class MovingBatches : IDisposable
+public sealed class MovingBatches : IDisposable
 {
     const int MaxCorners = CasterBatch.MaxCorners, MaxIndices = CasterBatch.MaxIndices;
 
@@ -25,6 +25,7 @@ public sealed unsafe class MovingBatches : IDisposable
         internal Group(EngineMaterial material) => Material = material;
 
         public EngineMaterial Material { get; }
+        internal int Reserved;
         internal readonly List<(EngineMesh Mesh, Matrix4x4 World)> Members = new();
         public int Count => Members.Count;
         public EngineMesh FirstMesh => Members[0].Mesh;
@@ -33,29 +34,29 @@ public sealed unsafe class MovingBatches : IDisposable
 
     readonly Dictionary<EngineMaterial, Group> groups = new(ReferenceEqualityComparer.Instance);
     readonly List<Group> active = new();
-    readonly List<RlMesh> chunks = new();
+    readonly ChunkPool chunks = new(lit: true);
     readonly float[] positions = new float[MaxCorners * 3], normals = new float[MaxCorners * 3], uvs = new float[MaxCorners * 2];
     readonly byte[] colors = new byte[MaxCorners * 4];
+    readonly float[] origins = new float[MaxCorners * 4];
     readonly ushort[] indices = new ushort[MaxIndices];
-    int corners, indexCount, used;
+    int corners, indexCount;
 
     /// <summary>Draws made for merged groups in the last frame.</summary>
-    public int Draws { get; private set; }
+    public int Draws => chunks.Draws;
 
     /// <summary>The groups gathered this frame.</summary>
     public IReadOnlyList<Group> Active => active;
 
     /// <summary>Whether a renderer of <paramref name="mesh"/> with <paramref name="m"/> can be drawn together with others.</summary>
     public static bool Takes(EngineMaterial m, EngineMesh mesh) =>
-        !m.Transparent && m.Hover == 0f && m.WaveHeight == 0f && m.SpinDegreesPerSecond == 0f && mesh.VertexCount <= MaxCorners && mesh.Indices.Length <= MaxIndices;
+        !m.Transparent && m.WaveHeight == 0f && mesh.VertexCount <= MaxCorners && mesh.Indices.Length <= MaxIndices;
 
     /// <summary>Starts a frame's gathering.</summary>
     public void Begin()
     {
         foreach (var g in active) g.Members.Clear();
         active.Clear();
-        used = 0;
-        Draws = 0;
+        chunks.Begin();
     }
 
     /// <summary>Adds a renderer's <paramref name="mesh"/> placed by <paramref name="world"/> to its material's group.</summary>
@@ -64,6 +65,16 @@ public sealed unsafe class MovingBatches : IDisposable
         if (!groups.TryGetValue(m, out var g)) groups.Add(m, g = new Group(m));
         if (g.Members.Count == 0) active.Add(g);
         g.Members.Add((mesh, world));
+    }
+
+    /// <summary>Makes room in <paramref name="m"/>'s group for one more renderer, so gathering a frame that
+    /// shows every renderer of the scene at once still finds room enough.</summary>
+    public void Reserve(EngineMaterial m)
+    {
+        if (!groups.TryGetValue(m, out var g)) groups.Add(m, g = new Group(m));
+        g.Reserved++;
+        if (g.Members.Capacity < g.Reserved) g.Members.Capacity = Math.Max(g.Reserved, 2 * g.Members.Capacity);
+        if (active.Capacity < groups.Count) active.Capacity = Math.Max(groups.Count, 2 * active.Capacity);
     }
 
     /// <summary>Forgets the groups of the scene before (their materials are gone with it).</summary>
@@ -90,6 +101,7 @@ public sealed unsafe class MovingBatches : IDisposable
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var p = mesh.Positions; var n = mesh.Normals; var t = mesh.Uvs; var c = mesh.Colors;
+        var origin = world.Translation;
         for (int i = 0; i < p.Length; i++)
         {
             int k = corners + i;
@@ -102,6 +114,7 @@ public sealed unsafe class MovingBatches : IDisposable
             uvs[k * 2] = t[i].X; uvs[k * 2 + 1] = t[i].Y;
             var (r, gr, b, a) = c[i].ToBytes();
             colors[k * 4] = r; colors[k * 4 + 1] = gr; colors[k * 4 + 2] = b; colors[k * 4 + 3] = a;
+            origins[k * 4] = origin.X; origins[k * 4 + 1] = origin.Y; origins[k * 4 + 2] = origin.Z; origins[k * 4 + 3] = 1f;
         }
         // Each triangle reversed, as the mesh upload does (the view flips z; see ViewMath).
         var idx = mesh.Indices;
@@ -117,38 +130,10 @@ public sealed unsafe class MovingBatches : IDisposable
 
     void Flush(RlMaterial material)
     {
-        if (indexCount == 0) { corners = 0; return; }
-        if (used == chunks.Count) chunks.Add(MakeChunk());
-        var mesh = chunks[used++];
-        fixed (float* p = positions) Rlgl.UpdateVertexBuffer(mesh.VboId[0], p, corners * 3 * sizeof(float), 0);
-        fixed (float* t = uvs) Rlgl.UpdateVertexBuffer(mesh.VboId[1], t, corners * 2 * sizeof(float), 0);
-        fixed (float* n = normals) Rlgl.UpdateVertexBuffer(mesh.VboId[2], n, corners * 3 * sizeof(float), 0);
-        fixed (byte* c = colors) Rlgl.UpdateVertexBuffer(mesh.VboId[3], c, corners * 4, 0);
-        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], i, indexCount * sizeof(ushort), 0);
-        mesh.VertexCount = corners;
-        mesh.TriangleCount = indexCount / 3;
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        Draws++;
+        chunks.Draw(material, corners, indexCount, positions, indices, normals, uvs, colors, origins);
         corners = indexCount = 0;
     }
 
-    // A mesh with room for a full buffer of every attribute the world shader reads, updated each frame.
-    static RlMesh MakeChunk()
-    {
-        var mesh = new RlMesh { VertexCount = MaxCorners, TriangleCount = MaxIndices / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxCorners * 2 * sizeof(float)));
-        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxCorners * 4));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * sizeof(ushort)));
-        Raylib.UploadMesh(ref mesh, true);
-        return mesh;
-    }
-
     /// <summary>Frees the GPU buffers.</summary>
-    public void Dispose()
-    {
-        foreach (var m in chunks) Raylib.UnloadMesh(m);
-        chunks.Clear();
-    }
+    public void Dispose() => chunks.Dispose();
 }

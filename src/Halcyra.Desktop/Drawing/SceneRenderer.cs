@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     readonly CanvasPass canvases;
     readonly Log log;
     readonly List<Camera> views = new(2);
+    readonly List<MeshRenderer> sceneRenderers = new();
     System.Numerics.Vector3 lastShadowCentre;
 
     /// <summary>Share of the shadow map's reach within which a second view reuses the first's shadows.</summary>
@@ -103,14 +104,28 @@ public sealed class SceneRenderer : IDisposable
         world.OnSceneLoaded();
         textures.OnSceneLoaded();
         layouts.Clear();
-        canvases.PrepareFonts(engine.Events);
+        var texts = engine.FindObjectsOfType<Halcyra.Engine.UI.Text>(includeInactive: true);
+        layouts.Reserve(texts);
+        canvases.PrepareFonts(engine.Events, texts);
     }
 
     /// <summary>Draws the frame into <paramref name="target"/>, between its Begin and End: the world, then
     /// (after <see cref="FrameTarget.BeginHud"/>) the canvases.</summary>
     public void Draw(FrameTarget target)
     {
-        if (rebuildBatches) { rebuildBatches = false; batches.Build(registry.Renderers); }
+        if (rebuildBatches)
+        {
+            rebuildBatches = false;
+            batches.Build(registry.Renderers);
+            engine.FindObjectsOfType(sceneRenderers, includeInactive: true);
+            world.Prepare(batches, sceneRenderers);
+            sceneRenderers.Clear();
+            // Particle pictures are uploaded as the rest are (the systems may sleep until the race starts).
+            foreach (var ps in engine.FindObjectsOfType<ParticleSystem>(includeInactive: true))
+                if (ps.Material?.Texture is { } picture) textures.Get(picture);
+            // Labels the start callbacks made since the load get their room too.
+            layouts.Reserve(engine.FindObjectsOfType<Halcyra.Engine.UI.Text>(includeInactive: true));
+        }
         batches.Validate();
         var space = target.Space;
         // A shared screen goes side by side on a window taller than it is wide.

@@ -132,6 +132,13 @@ public sealed class ShadowMap : IDisposable
         LastCasterCount++;
     }
 
+    /// <summary>Draws the static casters of <paramref name="run"/> kept by its last cull.</summary>
+    public void DrawStatic(StaticDraws.Run run)
+    {
+        run.Draw(material);
+        LastCasterCount++;
+    }
+
     /// <summary>Adds a caster placed by <paramref name="world"/> to the ones drawn together (see <see cref="CasterBatch"/>);
     /// it must <see cref="CasterBatch.Fits"/>.</summary>
     public void AddCaster(Halcyra.Engine.Rendering.Mesh mesh, in Matrix4x4 world)

@@ -79,6 +79,8 @@ public sealed class StaticBatches
             if (r.Mesh == null || r.Material == null || r.Material.Transparent || !r.Visible || !IsStatic(r.SceneObject)) continue;
             // The shader turns and bobs these about each object's own origin, which a merged mesh has lost.
             if (r.Material.SpinDegreesPerSecond != 0f || r.Material.Hover != 0f) continue;
+            // Merged scenery is drawn with 16-bit indices: a mesh too big for them goes up in parts on its own.
+            if (r.Mesh.VertexCount > ChunkPool.MaxCorners) continue;
             Vector3 at = r.Transform.Position;
             var key = (r.Material, (int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), r.CastShadows, r.SceneObject.Layer);
             if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<MeshRenderer>());

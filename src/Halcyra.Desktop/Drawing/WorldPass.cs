@@ -17,13 +17,9 @@ public sealed class WorldPass : IDisposable
 {
     struct Far { public float Distance; public MeshRenderer Renderer; }
 
-    sealed class FarFirst : IComparer<Far>
-    {
-        public int Compare(Far a, Far b) => b.Distance.CompareTo(a.Distance);
-    }
-
     static readonly EngineMaterial DefaultMaterial = new() { Name = "Default" };
-    static readonly FarFirst FarFirstOrder = new();
+    // A delegate made once: List.Sort with an IComparer makes a new one from it on every call.
+    static readonly Comparison<Far> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     readonly MeshUploads meshes;
     readonly TextureUploads textures;
@@ -37,6 +33,7 @@ public sealed class WorldPass : IDisposable
     int shadowSize = ShadowMap.LowSize;
     readonly List<Far> transparent = new(64);
     readonly MovingBatches moving = new();
+    readonly StaticDraws statics = new();
 
     /// <summary>Makes the shader and the material; needs an open window.</summary>
     public WorldPass(MeshUploads meshes, TextureUploads textures, Log log)
@@ -126,12 +123,13 @@ public sealed class WorldPass : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         shadows!.Begin(ShadowMap.Fit(view.Position, forward, SafeNormal(sun!.Direction), sun.Transform.Rotation, shadows.Size));
         var frustum = shadows.Frustum;
-        var list = batches.Batches;
-        for (int i = 0; i < list.Count; i++)
+        var runs = statics.Casters;
+        for (int i = 0; i < runs.Count; i++)
         {
-            var b = list[i];
-            if (b.Dissolved || !b.CastShadows || !ShadowMap.Casts(b.Material) || !frustum.MayShow(b.Merged, Matrix4x4.Identity)) continue;
-            DrawCaster(b.Merged, Matrix4x4.Identity);
+            if (!runs[i].Cull(frustum)) continue;
+            shadows.DrawStatic(runs[i]);
+            shadowDraws++;
+            shadowTriangles += runs[i].Triangles;
         }
         foreach (var r in registry.Renderers)
         {
@@ -190,12 +188,21 @@ public sealed class WorldPass : IDisposable
         int drawn = 0, culled = 0;
         draws = triangles = 0;
         Rlgl.EnableBackfaceCulling();
-        var list = batches.Batches;
-        for (int i = 0; i < list.Count; i++)
+        var groups = statics.Groups;
+        for (int i = 0; i < groups.Count; i++)
         {
-            if (list[i].Dissolved || !view.Shows(list[i].Layer)) continue;
-            if (frustum.MayShow(list[i].Merged, Matrix4x4.Identity)) DrawMesh(list[i].Merged, list[i].Material, Matrix4x4.Identity);
-            else culled++;
+            var g = groups[i];
+            if (!view.Shows(g.Layer)) continue;
+            bool set = false;
+            for (int k = 0; k < g.Runs.Count; k++)
+            {
+                var run = g.Runs[k];
+                if (!run.Cull(frustum)) { culled++; continue; }
+                if (!set) { SetMaterial(g.Material); set = true; }
+                run.Draw(materials[current]);
+                draws++;
+                triangles += run.Triangles;
+            }
         }
 
         transparent.Clear();
@@ -216,12 +223,12 @@ public sealed class WorldPass : IDisposable
             drawn++;
         }
         // The gathered ones, a draw a material; a material with one renderer is drawn as it is.
-        var groups = moving.Active;
-        for (int i = 0; i < groups.Count; i++)
+        var gathered = moving.Active;
+        for (int i = 0; i < gathered.Count; i++)
         {
-            var g = groups[i];
+            var g = gathered[i];
             if (g.Count == 1) { DrawMesh(g.FirstMesh, g.Material, g.FirstWorld); continue; }
-            SetMaterial(g.Material);
+            SetMaterial(g.Material, gathered: true);
             moving.Draw(g, materials[current]);
             foreach (var (mesh, _) in g.Members) triangles += mesh.Indices.Length / 3;
         }
@@ -229,7 +236,7 @@ public sealed class WorldPass : IDisposable
         LastCulledCount = culled;
         if (transparent.Count > 0)
         {
-            transparent.Sort(FarFirstOrder);
+            transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
             foreach (var f in transparent) DrawMesh(f.Renderer.Mesh!, f.Renderer.Material!, f.Renderer.Transform.LocalToWorldMatrix);
             Rlgl.EnableDepthMask();
@@ -248,7 +255,9 @@ public sealed class WorldPass : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    void SetMaterial(EngineMaterial m)
+    // Gathered draws have their corners in the world already, each with its renderer's origin, so the
+    // shader turns and bobs pick-ups about their own middles as it does for one drawn alone.
+    void SetMaterial(EngineMaterial m, bool gathered = false)
     {
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         unsafe
@@ -258,6 +267,7 @@ public sealed class WorldPass : IDisposable
             materials[current].Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? textures.Get(m.Texture, mipmapped: true) : WhiteTexture;
         }
         shaders[current].SetMaterial(m.Emissive.ToRgb(), m.Unlit, m.Fogged, m.WaveHeight, m.Hover, m.SpinDegreesPerSecond);
+        shaders[current].SetGathered(gathered);
     }
 
     void DrawMesh(Mesh mesh, EngineMaterial m, in Matrix4x4 world)
@@ -274,12 +284,30 @@ public sealed class WorldPass : IDisposable
 
     static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
 
-    /// <summary>Frees the shader, the material's maps and the particle texture (meshes and textures belong to their caches).</summary>
     /// <summary>A new scene: the gathered groups of the old one's materials are let go.</summary>
     public void OnSceneLoaded() => moving.Clear();
 
+    /// <summary>The scene's first frame: its merged scenery goes up to the GPU, and so does every mesh and
+    /// picture of <paramref name="renderers"/> (the scene's, hidden ones too), so that one coming into view
+    /// or woken later is not uploaded mid-race.</summary>
+    public void Prepare(StaticBatches batches, IReadOnlyList<MeshRenderer> renderers)
+    {
+        statics.Build(batches);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || batches.IsMerged(r)) continue;
+            meshes.Get(r.Mesh);
+            var m = r.Material ?? DefaultMaterial;
+            if (m.Texture is { } picture) textures.Get(picture, mipmapped: true);
+            if (MovingBatches.Takes(m, r.Mesh)) moving.Reserve(m);
+        }
+    }
+
+    /// <summary>Frees the shader, the material's maps and the particle texture (meshes and textures belong to their caches).</summary>
     public void Dispose()
     {
+        statics.Dispose();
         moving.Dispose();
         particles.Dispose();
         shadows?.Dispose();

@@ -46,8 +46,20 @@ public sealed partial class LevelManger : Component, IAwake
         if (icons) InitializeIcon();
         // The screen is shown again: its tiles draw from the live manager, whose level to play next
         // moves on to the highest level won open since it was last shown (its stars are kept as won).
-        if (duplicate) live!.currentLevel = live.HighestUnlocked();
+        // The live one may have been made by a race before any screen (it then has no layout), so it
+        // takes this screen's layout: the tiles draw in the look they were built for.
+        if (duplicate) { live!.TakeLayoutOf(this); live.currentLevel = live.HighestUnlocked(); }
         else InitializVariables();
+    }
+
+    void TakeLayoutOf(LevelManger screen)
+    {
+        zigzag = screen.zigzag;
+        icons = screen.icons;
+        icon = screen.icon;
+        IconPrefab = screen.IconPrefab;
+        parentFirst = screen.parentFirst;
+        parentSecond = screen.parentSecond;
     }
 
     /// <summary>Two-column layout: odd levels under <see cref="parentFirst"/>, even under <see cref="parentSecond"/>.</summary>
@@ -124,8 +136,9 @@ public sealed partial class LevelManger : Component, IAwake
         data.setStars(Stars);
     }
 
-    /// <summary>The highest unlocked level of this build (entries past <see cref="TotalLevels"/> do not count).</summary>
-    int HighestUnlocked()
+    /// <summary>The highest unlocked level of this build (entries past <see cref="TotalLevels"/> do not count):
+    /// the level to play next, which the screen marks and the shop's Play starts.</summary>
+    public int HighestUnlocked()
     {
         for (int i = Math.Min(Levels.Length, Math.Max(0, TotalLevels)) - 1; i >= 0; i--) if (Levels[i]) return i + 1;
         return 0;
@@ -139,15 +152,16 @@ public sealed partial class LevelManger : Component, IAwake
     }
 
     /// <summary>Level <paramref name="level"/> (1-based) was won with <paramref name="star"/> stars:
-    /// unlock the one after it and keep the stars, in memory (the caller saves). False when the
-    /// progress does not change: every level was open when it was loaded, or there is no level after it.</summary>
+    /// unlock the one after it (if there is one) and keep the best stars the level has had, in memory
+    /// (the caller saves). A worse run never takes stars away, whichever mode it was flown in. False
+    /// when the progress does not change.</summary>
     public bool RecordWin(int level, int star)
     {
-        if (currentLevel >= TotalLevels) return false;
-        if (level < 1 || level >= TotalLevels || level >= Levels.Length || level - 1 >= Stars.Length) return false;
-        Levels[level] = true;
-        Stars[level - 1] = star;
-        return true;
+        if (level < 1 || level > TotalLevels || level > Levels.Length || level > Stars.Length) return false;
+        bool changed = false;
+        if (level < TotalLevels && level < Levels.Length && !Levels[level]) { Levels[level] = true; changed = true; }
+        if (star > Stars[level - 1]) { Stars[level - 1] = star; changed = true; }
+        return changed;
     }
 
     /// <summary>Counts the highest unlocked level as won (a developer button), then reloads the screen.</summary>

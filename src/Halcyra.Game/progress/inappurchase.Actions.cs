@@ -115,7 +115,11 @@ public sealed partial class inappurchase
     {
         ChooseBird();
         SettleChoice();
-        // The level is the one last chosen on the level screen (the first on a fresh install).
+        // The level the player is on: the one the level screen marks to play next (the first on a
+        // fresh install), written where a level tile writes its own.
+        int level = Math.Max(1, ProgressService.Of(Engine).Levels().HighestUnlocked());
+        Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
+        Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
         Race.RaceRequests.Of(Engine).SubmitFromPreferences("shop");
         Engine.Scenes.LoadScene(SceneNames.Loading);
     }

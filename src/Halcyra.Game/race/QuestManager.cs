@@ -30,6 +30,8 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
     public Text? CounterText, CurrentScore;
     public Text? CoinsCountText, BoostCountText, LapsCountText;
     public Text? CoinsToGetText, BoostsToGetText, LapsInLevelText, opponentsText;
+    /// <summary>The words under the briefing's numbers (optional).</summary>
+    public BriefingCaptions? GoalCaptions;
     public Button? pauseBtn, resumeBtn, nextLevelBtn;
 
     // Race state, read and changed by the contact rules, the opponents and the rating.
@@ -232,7 +234,9 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
         SetText(CoinsToGetText, level.CoinsTocollect);
         SetText(BoostsToGetText, level.BoostsToGet);
         SetText(opponentsText, OpponentCount);
-        SetText(LapsInLevelText, level.Laps);
+        // A level without laps is one pass of the course: it shows 1, worded so.
+        SetText(LapsInLevelText, BriefingCaptions.LapsShown(level.Laps));
+        GoalCaptions?.Describe(level, OpponentCount);
     }
 
     public void Update()
@@ -245,12 +249,14 @@ public sealed partial class QuestManager : Component, IAwake, IUpdate, IFixedUpd
         PauseKeys();
     }
 
-    /// <summary>Refreshes the status line: coins, boosts and laps left.</summary>
+    /// <summary>Refreshes the status line: coins, boosts and laps left. The counts are shown against
+    /// the level's goals and stop at them: a lap race brings its coins back, and "11/10" would read
+    /// as a miscount (the results still pay every pick-up).</summary>
     public void UpdateStatus()
     {
         var level = CurrentLevel;
-        if (CoinsCountText != null) CoinsCountText.Value = Ratio(coinsCount, level.CoinsTocollect);
-        if (BoostCountText != null) BoostCountText.Value = Ratio(boostCount, level.BoostsToGet);
+        if (CoinsCountText != null) CoinsCountText.Value = Ratio(Math.Min(coinsCount, Math.Max(0, level.CoinsTocollect)), level.CoinsTocollect);
+        if (BoostCountText != null) BoostCountText.Value = Ratio(Math.Min(boostCount, Math.Max(0, level.BoostsToGet)), level.BoostsToGet);
         if (LapsCountText != null) LapsCountText.Value = LapsText(CurrentLap);
     }
 

@@ -13,9 +13,11 @@ public sealed class TrackInfo
 
 /// <summary>
 /// One racer's marker on the race map: an icon that moves along the map bar as far as its racer
-/// has come. At start it measures the whole race along the track's map points, lap by lap; every
-/// frame it adds the distance the racer really moved (sideways and backwards too) and puts the
-/// icon at that share of the bar. The map is not used on the first level or without laps.
+/// has come. At start it measures the whole race along the track's map points, lap by lap, and every
+/// frame it adds up the distance the racer really moved; the icon, though, stands at the share of
+/// the race the driver's progress says the racer has flown (gates in order, laps), so the map agrees
+/// with the places the HUD shows: miles flown round a missed gate do not move a bird ahead. The map
+/// is not used on the first level or without laps.
 /// </summary>
 public sealed class RaceMapItem : Component, IStart, IUpdate, IPresentationOnly
 {
@@ -53,11 +55,13 @@ public sealed class RaceMapItem : Component, IStart, IUpdate, IPresentationOnly
     public TrackInfo[] Tracks = { new(), new(), new() };
 
     RectTransform? iconRect;
+    QuestManager? driver;
+    RacerProgress? racer;
 
     public void Start()
     {
         MapIcon?.SceneObject.SetActive(true);
-        var driver = QuestManager.ins;
+        driver = QuestManager.ins;
         if (driver != null)
         {
             Laps = driver.CurrentLevel.Laps;
@@ -101,12 +105,13 @@ public sealed class RaceMapItem : Component, IStart, IUpdate, IPresentationOnly
         var here = Transform.Position;
         NewDistance += Vector3.Distance(here, LastPos);
         LastPos = here;
-        if (temp || MapIcon == null) return;
-        if (NewDistance > 0f && NewDistance < Distance)
-        {
-            NewPercentage = NewDistance / Distance * 100f;
-            iconRect ??= MapIcon.GetComponent<RectTransform>();
-            if (iconRect != null) iconRect.AnchoredPosition = new Vector2(NewPercentage * (BarLength / 100f), 0f);
-        }
+        if (temp || MapIcon == null || driver == null) return;
+        var progress = driver.Progress;
+        // The racers join the progress when the race is released; until then the icons wait at the start.
+        racer ??= progress.Of(Transform);
+        if (racer == null || !progress.Running) return;
+        NewPercentage = progress.ShareOf(racer) * 100f;
+        iconRect ??= MapIcon.GetComponent<RectTransform>();
+        if (iconRect != null) iconRect.AnchoredPosition = new Vector2(NewPercentage * (BarLength / 100f), 0f);
     }
 }

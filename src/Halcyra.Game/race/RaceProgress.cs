@@ -121,15 +121,39 @@ public sealed class RaceProgress
     {
         if (r.Finished) return r.FinishPlace;
         int place = 1 + Finishers;
+        int stage = Stage(r);
         float mine = DistanceToNext(r);
         for (int i = 0; i < racers.Count; i++)
         {
             var o = racers[i];
             if (o == r || o.Finished) continue;
-            if (o.CheckpointsPassed > r.CheckpointsPassed || (o.CheckpointsPassed == r.CheckpointsPassed && DistanceToNext(o) < mine)) place++;
+            int theirs = Stage(o);
+            if (theirs > stage || (theirs == stage && DistanceToNext(o) < mine)) place++;
         }
         return place;
     }
+
+    /// <summary>
+    /// How much of its race <paramref name="r"/> has flown, from 0 to 1 (1 once finished): the legs
+    /// between checkpoints it has flown, plus how near it is to the end of the leg it is on. It ranks
+    /// the racers as <see cref="PlaceOf"/> does, so a map drawn from it never shows a racer ahead of
+    /// one placed before it; a racer that missed a gate stays at the leg to that gate until it flies it.
+    /// </summary>
+    public float ShareOf(RacerProgress r)
+    {
+        if (r.Finished) return 1f;
+        var finishAt = finish?.Position ?? Vector3.Zero;
+        var to = r.NextTarget(finishAt);
+        var from = r.NextCheckpoint > 0 && r.NextCheckpoint <= points.Count ? points[r.NextCheckpoint - 1].Centre : finishAt;
+        float leg = Vector3.Distance(from, to);
+        float part = leg > 1e-3f ? Math.Clamp(1f - DistanceToNext(r) / leg, 0f, 0.999f) : 0f;
+        int stages = r.LapsToFly * (points.Count + 1);
+        return Math.Min(1f, (Stage(r) + part) / stages);
+    }
+
+    // Legs flown: each lap is its checkpoints' legs plus the one to the finish. (Counting checkpoints
+    // alone would rank a racer due at the finish level with one that has just begun its next lap.)
+    int Stage(RacerProgress r) => r.LapsDone * (points.Count + 1) + r.NextCheckpoint;
 
     /// <summary>How far <paramref name="r"/> is from its next checkpoint (or the finish line).</summary>
     public float DistanceToNext(RacerProgress r) => Vector3.Distance(r.Body.Position, r.NextTarget(finish?.Position ?? Vector3.Zero));

@@ -27,6 +27,11 @@ internal static class RacePanels
         qm.BoostsToGetText = Goal(engine, panel, nameof(QuestManager.BoostsToGetText), "boosts to take", 1, UiIcon.Boost, RaceHudBuilder.BoostBlue);
         qm.opponentsText = Goal(engine, panel, nameof(QuestManager.opponentsText), "opponents", 2, UiIcon.Bird, Ui.Light);
         qm.LapsInLevelText = Goal(engine, panel, nameof(QuestManager.LapsInLevelText), "laps", 3, UiIcon.Flag, Ui.Light);
+        qm.GoalCaptions = panel.AddComponent(new BriefingCaptions
+        {
+            Coins = Caption(qm.CoinsToGetText), Boosts = Caption(qm.BoostsToGetText),
+            Opponents = Caption(qm.opponentsText), Laps = Caption(qm.LapsInLevelText),
+        });
         var rule = Ui.Label(engine, "Rule", panel, Top, new Vector2(0f, 314f), new Vector2(600f, 30f), "Finish first or second to win the level.", 21, TextAlignment.MiddleCenter, Muted);
         var start = Ui.Button(engine, "StartGame", panel, Foot, new Vector2(0f, -30f), new Vector2(240f, 64f), "Start", qm.StartGame, UiIcon.Play);
         Ui.Label(engine, "StartKeys", panel, Foot, new Vector2(0f, -4f), new Vector2(300f, 22f), "Enter or Space", 16, TextAlignment.MiddleCenter, Muted);
@@ -38,6 +43,10 @@ internal static class RacePanels
         ghosts.AddComponent(new Replays.GhostPicker { Row = ghosts });
         return panel;
     }
+
+    // A goal card's caption sits beside its number on the card.
+    static Text? Caption(Text? number) =>
+        number?.Transform.Parent?.Find(number.SceneObject.Name + "Caption")?.SceneObject.GetComponent<Text>();
 
     static Text Goal(GameEngine engine, SceneObject panel, string name, string caption, int index, UiIcon icon, Color iconColor)
     {

@@ -64,21 +64,34 @@ public class RaceMapTests
         Assert.True(f.Icon.SceneObject.ActiveSelf);
     }
 
+    // The icon stands where the race's progress puts the racer (checkpoints in order, then how near
+    // the next one it is), so the map agrees with the places: a racer that flies on round a gate it
+    // missed goes back to the leg before that gate, however far it has flown.
     [Fact]
-    public void The_icon_moves_with_every_unit_flown_and_stops_at_the_end_of_the_bar()
+    public void The_icon_stands_at_the_share_of_the_race_flown_in_order_not_at_the_distance_flown()
     {
-        using var f = new Fixture(level: 2, laps: 3);
-        Assert.Equal(-5f, f.IconX);             // not moved yet: the scene's place
-        f.MoveBy(new Vector3(0, 0, 9f));
-        Assert.Equal(47f, f.IconX, 3);          // 9 of 90 is 10 % of 470
-        f.MoveBy(new Vector3(-9f, 0, 0));       // sideways counts too
-        f.MoveBy(new Vector3(0, 0, -9f));       // and backwards
-        Assert.Equal(141f, f.IconX, 3);
-        f.MoveBy(new Vector3(0, 0, 60f));       // 87 of 90
-        Assert.Equal(454.33f, f.IconX, 2);
-        f.MoveBy(new Vector3(0, 0, 10f));       // past the race length: stays
-        Assert.Equal(454.33f, f.IconX, 2);
-        Assert.Equal(97f, f.Marker.NewDistance, 3);
+        using var f = new Fixture(level: 2, laps: 1);
+        var finish = new SceneObject(f.Race.Engine, "FinishLine").Transform;   // the start line, at the origin
+        var progress = f.Race.Driver.Progress;
+        progress.SetCourse(new[] { Checkpoint.At(new Vector3(0, 0, 10), Vector3.UnitZ), Checkpoint.At(new Vector3(0, 0, 20), Vector3.UnitZ) }, 1, finish);
+        progress.Add(f.Racer.Transform, -1);
+        progress.Begin();
+        void FlyTo(float x, float z)
+        {
+            f.Racer.Transform.Position = new Vector3(x, 0, z);
+            progress.Step(0);
+            f.Race.Host.Frame();
+        }
+        FlyTo(0, 5);
+        Assert.Equal(470f / 6f, f.IconX, 2);          // half the first of three legs
+        FlyTo(Checkpoint.HalfWidth + 30, 15);          // round the first gate and on
+        Assert.Equal(0f, f.IconX, 2);
+        Assert.True(f.Marker.NewDistance > 40f);       // the distance flown still adds up
+        FlyTo(0, 9);
+        FlyTo(0, 15);                                  // back, and through it
+        Assert.Equal(470f / 2f, f.IconX, 2);
+        FlyTo(0, 20.5f);                               // through the last gate: the leg round to the line is left
+        Assert.Equal(470f * 2f / 3f, f.IconX, 2);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class LevelMangerTests
     }
 
     [Fact]
-    public void Wins_unlock_the_next_level_and_replace_its_stars_even_with_fewer_and_survive_a_new_run()
+    public void Wins_unlock_the_next_level_and_keep_the_best_stars_and_survive_a_new_run()
     {
         using var f = new LevelSelectionFixture();
         var m = f.Open(total: 10);
@@ -38,14 +38,16 @@ public class LevelMangerTests
         f.Win(3, 2);
         Assert.True(m.Levels[3]);
         Assert.Equal(2, m.Stars[2]);
-        f.Win(3, 1);                       // a retry keeps "Complete", so this counts for level 3 again
-        Assert.Equal(1, m.Stars[2]);
+        f.Win(3, 1);                       // a worse run (in either mode) takes no star away
+        Assert.Equal(2, m.Stars[2]);
+        f.Win(2, 1);
+        Assert.Equal(3, m.Stars[1]);
 
         LevelManger.ins = null;             // the next run of the program
         var again = f.Open(total: 10);
         Assert.Equal(4, again.currentLevel);
-        Assert.Equal(new[] { 3, 3, 1, 0 }, again.Stars.Take(4));
-        Assert.Equal(1, f.StarsShown(f.Button(3)));
+        Assert.Equal(new[] { 3, 3, 2, 0 }, again.Stars.Take(4));
+        Assert.Equal(2, f.StarsShown(f.Button(3)));
         Assert.True(LevelSelectionFixture.Shown(f.Button(4).CurrentLevel));
     }
 
@@ -74,21 +76,44 @@ public class LevelMangerTests
     }
 
     [Fact]
-    public void The_last_level_records_nothing_and_all_unlocked_at_load_freezes_progress()
+    public void The_last_level_keeps_its_stars_and_better_runs_count_once_every_level_is_open()
     {
         using var f = new LevelSelectionFixture();
         var m = f.Open(total: 3);
         f.Win(1, 2); f.Win(2, 2);
-        f.Win(3, 3);                        // no level after the last
-        Assert.Equal(0, m.Stars[2]);
+        f.Win(3, 3);                        // no level after the last, but its stars are kept
+        Assert.Equal(3, m.Stars[2]);
 
         LevelManger.ins = null;
         var all = f.Open(total: 3);
         Assert.Equal(3, all.currentLevel);
-        f.Win(1, 1);                        // everything was unlocked at load: nothing changes
-        Assert.Equal(2, all.Stars[0]);
+        f.Win(1, 3);                        // every level open since the load: a better run still counts
+        Assert.Equal(3, all.Stars[0]);
         Assert.True(LevelSelectionFixture.Shown(f.Button(3).CurrentLevel));
-        Assert.Equal(0, f.StarsShown(f.Button(3)));
+        Assert.True(NrbfLevelDataReader.TryReadFile(f.FilePath, 3, out var record));
+        Assert.Equal(new[] { 3, 2, 3 }, record.Stars);
+    }
+
+    // A race won before the level screen was ever opened (from the shop's Play) keeps its win in a
+    // manager made without tiles; the screen opened after it must draw every tile from that manager.
+    [Fact]
+    public void The_screen_opened_after_a_win_from_elsewhere_draws_its_tiles_with_that_win()
+    {
+        using var f = new LevelSelectionFixture();
+        var service = ProgressService.Of(f.Host.Engine);
+        Assert.True(service.Levels().RecordWin(1, 2));
+        service.SaveAll();
+        f.Open(total: ProgressService.TotalLevels);
+        var one = f.Button(1);
+        Assert.Equal("1", one.LevelNo!.Value);
+        Assert.True(one.btn!.Interactable);
+        Assert.Equal(2, f.StarsShown(one));
+        var two = f.Button(2);
+        Assert.True(two.btn!.Interactable);
+        Assert.True(LevelSelectionFixture.Shown(two.CurrentLevel));
+        Assert.True(LevelSelectionFixture.Shown(f.Button(3).LockIcon));
+        Assert.Equal("3", f.Button(3).LevelNo!.Value);
+        LevelManger.ins = null;
     }
 
     [Fact]

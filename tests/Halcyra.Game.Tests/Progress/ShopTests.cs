@@ -88,4 +88,29 @@ public class ShopTests
         new AdsSequence().onRewardedVideoAdCompleted();
         Assert.Equal(1000, f.Prefs("Score"));
     }
+
+    // The shop's Play starts the level the player is on (the one the level screen marks to play
+    // next), not whatever "CurrentLevel" was left at: 0 on a fresh install, an old replay later.
+    [Theory]
+    [InlineData(0, 0, 1)]   // fresh install: no progress file yet
+    [InlineData(3, 0, 3)]
+    [InlineData(3, 1, 3)]   // level 1 was the last one picked on the level screen
+    public void Play_starts_the_level_the_player_is_on(int open, int currentLevelKey, int expected)
+    {
+        using var f = new ShopFixture(before: p => p.SetInt("CurrentLevel", currentLevelKey));
+        if (open > 0)
+        {
+            var levels = new bool[24];
+            for (int i = 0; i < open; i++) levels[i] = true;
+            Halcyra.Game.Progress.NrbfLevelDataWriter.WriteFile(Path.Combine(f.Host.DataDir, "levels.dat"),
+                new Halcyra.Game.Progress.LevelProgressRecord(new int[24], 0, levels, false));
+        }
+        f.Host.Frame();
+        f.Shop.play();
+        var request = Halcyra.Game.Race.RaceRequests.Of(f.Host.Engine).Pending;
+        Assert.NotNull(request);
+        Assert.Equal(expected, request!.Level);
+        Assert.Equal((expected, expected), (f.Prefs("CurrentLevel"), f.Prefs("Complete")));
+        Halcyra.Game.Progress.LevelManger.ins = null;
+    }
 }

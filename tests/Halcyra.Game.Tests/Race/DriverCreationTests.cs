@@ -89,6 +89,10 @@ public class DriverCreationTests
         Assert.Equal("7/30", d.CoinsCountText!.Value);
         Assert.Equal("1/6", d.BoostCountText!.Value);
         Assert.Equal("Laps: 2", d.LapsCountText!.Value);
+        // A lap race brings its coins back: more than the goal shows the goal met, not "31/30".
+        d.coinsCount = 31; d.boostCount = 9;
+        d.UpdateStatus();
+        Assert.Equal(("30/30", "6/6"), (d.CoinsCountText!.Value, d.BoostCountText!.Value));
 
         d.currentScore = 650;
         rig.Host.Frame();

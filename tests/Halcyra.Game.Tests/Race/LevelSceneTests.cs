@@ -93,6 +93,21 @@ public class LevelSceneTests
         Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 
+    // The briefing's goal cards read as sentences: "1 opponent", "2 laps", and a level without laps
+    // is the one pass of the course it is, not "0 laps".
+    [Theory]
+    [InlineData(2, "1 opponent", "1 lap")]
+    [InlineData(4, "1 opponent", "1 pass, no laps")]
+    [InlineData(5, "2 opponents", "2 laps")]
+    public void The_briefing_words_its_goals_for_their_numbers(int level, string opponents, string laps)
+    {
+        using var host = Open("Race", level);
+        var d = QuestManager.ins!;
+        string Card(Text? number) => number!.Value + " " + number.Transform.Parent!.Find(number.SceneObject.Name + "Caption")!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.Equal((opponents, laps), (Card(d.opponentsText), Card(d.LapsInLevelText)));
+        Assert.EndsWith("coins to collect", Card(d.CoinsToGetText));
+    }
+
     [Theory]
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.Space)]

@@ -100,6 +100,66 @@ public class RacerProgressTests
         Assert.Equal(2, progress.PlaceOf(b));
     }
 
+    // The race map stands each bird at its share of the race; that share must rank the birds as
+    // their places do. Each racer flies its moves from the start ('F': over the finish line and round
+    // to the start again); the racers are listed from the leader down.
+    [Theory]
+    [InlineData("B", "W D E")]          // round the first gate and far on: behind one through it
+    [InlineData("A", "W D E")]          // ... and behind one still short of it
+    [InlineData("B C F B", "B C F A")]  // second lap: past its first gate beats short of it
+    [InlineData("B C F W", "B C")]      // just into its second lap beats one nearer the finish of its first
+    [InlineData("B C", "B", "A")]
+    public void The_share_of_the_race_flown_ranks_the_racers_as_their_places_do(params string[] movesFromLeader)
+    {
+        using var host = new TestHost();
+        var (progress, first) = Course(host, laps: 2);
+        var racers = new List<RacerProgress> { first };
+        for (int i = 1; i < movesFromLeader.Length; i++)
+        {
+            var body = new SceneObject(host.Engine, "r" + i).Transform;
+            body.Position = new Vector3(0, 0, 2);
+            racers.Add(progress.Add(body, -1));
+            racers[i].Begin();
+        }
+        double t = 0;
+        for (int i = 0; i < racers.Count; i++)
+            foreach (char m in movesFromLeader[i].Replace(" ", ""))
+            {
+                var r = racers[i];
+                t += 1;
+                if (m == 'F')
+                {
+                    r.Body.Position = new Vector3(0, 0, 302);
+                    progress.CrossFinish(r, t);
+                    r.Body.Position = new Vector3(0, 0, 2);
+                    r.Begin();
+                    continue;
+                }
+                r.Body.Position = Places[m];
+                progress.Step(t);
+            }
+        for (int i = 0; i < racers.Count; i++)
+        {
+            Assert.Equal(i + 1, progress.PlaceOf(racers[i]));
+            float share = progress.ShareOf(racers[i]);
+            Assert.InRange(share, 0f, 1f);
+            if (i > 0) Assert.True(share < progress.ShareOf(racers[i - 1]), $"racer {i + 1} is drawn level with or ahead of racer {i}");
+        }
+    }
+
+    [Fact]
+    public void A_finished_racer_has_flown_its_whole_race()
+    {
+        using var host = new TestHost();
+        var (progress, a) = Course(host, laps: 1);
+        a.Body.Position = Places['B']; progress.Step(1);
+        Assert.InRange(progress.ShareOf(a), 0.25f, 0.5f);   // through the first of three legs, half the second to go
+        a.Body.Position = Places['C']; progress.Step(2);
+        a.Body.Position = new Vector3(0, 0, 302);
+        progress.CrossFinish(a, 3);
+        Assert.Equal(1f, progress.ShareOf(a));
+    }
+
     static (RaceProgress, RacerProgress) Course(TestHost host, int laps)
     {
         var finish = new SceneObject(host.Engine, "FinishLine").Transform;
