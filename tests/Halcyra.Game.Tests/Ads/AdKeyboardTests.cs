@@ -47,8 +47,9 @@ public class AdKeyboardTests
         host.Frame();                                        // Esc and B count as the back key's release
         Assert.Equal(1, closed);
         Assert.Null(host.Engine.Find("Test Interstitial"));
+        Assert.Equal(0, AdNetworks.Of(host.Engine).Presenter.FullScreenCount);
+        host.RunSeconds(Halcyra.Game.Scenes.GetReadyAfterAd.HoldSeconds + 0.1f);
         Assert.False(host.Engine.Time.OverlayPaused);
-        host.Frames(3);
         Assert.False(d.pausePanel!.ActiveSelf);              // Esc closed the ad and paused nothing
         Assert.Null(host.Engine.Events.ModalRoot);
     }
