@@ -115,9 +115,12 @@ public sealed partial class inappurchase
     {
         ChooseBird();
         SettleChoice();
-        // The level the player is on: the one the level screen marks to play next (the first on a
-        // fresh install), written where a level tile writes its own.
-        int level = Math.Max(1, ProgressService.Of(Engine).Levels().HighestUnlocked());
+        // The level last chosen on the level screen; where there is none that can be flown (0 on a
+        // fresh install, a level still locked), the one the level screen marks to play next. Written
+        // where a level tile writes its own.
+        var levels = ProgressService.Of(Engine).Levels();
+        int level = Engine.Prefs.GetInt(PreferenceKeys.CurrentLevel);
+        if (level < 1 || level > Math.Min(levels.Levels.Length, levels.TotalLevels) || !levels.Levels[level - 1]) level = Math.Max(1, levels.HighestUnlocked());
         Engine.Prefs.SetInt(PreferenceKeys.CurrentLevel, level);
         Engine.Prefs.SetInt(PreferenceKeys.Complete, level);
         Race.RaceRequests.Of(Engine).SubmitFromPreferences("shop");

@@ -89,12 +89,13 @@ public class ShopTests
         Assert.Equal(1000, f.Prefs("Score"));
     }
 
-    // The shop's Play starts the level the player is on (the one the level screen marks to play
-    // next), not whatever "CurrentLevel" was left at: 0 on a fresh install, an old replay later.
+    // The shop's Play starts the level last picked on the level screen; where "CurrentLevel" names
+    // none that can be flown (0 on a fresh install, a locked level), the one the screen marks to play next.
     [Theory]
     [InlineData(0, 0, 1)]   // fresh install: no progress file yet
     [InlineData(3, 0, 3)]
-    [InlineData(3, 1, 3)]   // level 1 was the last one picked on the level screen
+    [InlineData(3, 1, 1)]   // level 1 was the last one picked on the level screen
+    [InlineData(3, 7, 3)]   // a level still locked
     public void Play_starts_the_level_the_player_is_on(int open, int currentLevelKey, int expected)
     {
         using var f = new ShopFixture(before: p => p.SetInt("CurrentLevel", currentLevelKey));
