@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 
 namespace Halcyra.Engine.UI;
@@ -16,6 +17,12 @@ public sealed partial class EventSystem
     /// those keys fly the bird.</summary>
     public bool KeyboardNavigation { get; set; } = true;
 
+    /// <summary>A full-screen cover (an ad) that owns the keyboard while it is up: only widgets under it
+    /// can take the focus, a focus left behind it is dropped (Enter would press a button the player
+    /// cannot see), and the keys move the focus even where the game has turned the navigation off. Enter and Space
+    /// do not press the focused widget then: the cover's owner reads its own keys.</summary>
+    public SceneObject? ModalRoot { get; set; }
+
     /// <summary>The widget the keyboard has focused, or null.</summary>
     public Selectable? Focused => focused;
 
@@ -24,14 +31,15 @@ public sealed partial class EventSystem
     public void Focus(Selectable? widget)
     {
         if (widget == null) SetFocused(null);
-        else if (Usable(widget) && widget.IsActiveAndEnabled) SetFocused(widget);
+        else if (Usable(widget) && widget.IsActiveAndEnabled && InsideModal(widget)) SetFocused(widget);
     }
 
     void NavigateByKeys()
     {
         var input = engine!.Input;
-        if (focused != null && (!Usable(focused) || !focused.IsActiveAndEnabled)) SetFocused(null);
-        if (focused != null && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Space)))
+        if (focused != null && (!Usable(focused) || !focused.IsActiveAndEnabled || !InsideModal(focused))) SetFocused(null);
+        // Under a cover its owner presses the buttons for the keys, at a moment of its choosing.
+        if (focused != null && ModalRoot == null && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Space)))
         {
             Fire(focused);
             return;
@@ -57,7 +65,7 @@ public sealed partial class EventSystem
             var n = nodes[i];
             if (!n.HitTarget) continue;
             var w = WidgetOf(n.Object);
-            if (w == null || !Usable(w) || w is Slider) continue;
+            if (w == null || !Usable(w) || w is Slider || !InsideModal(w)) continue;
             var centre = n.Rect.Center;
             var top = TopHit(centre);
             if (top == null || WidgetOf(top) != w) continue;
@@ -98,6 +106,16 @@ public sealed partial class EventSystem
             if (c.Y < first.Centre.Y - 1f || (MathF.Abs(c.Y - first.Centre.Y) <= 1f && c.X < first.Centre.X)) first = reachable[i];
         }
         return first.Widget;
+    }
+
+    bool InsideModal(Selectable w)
+    {
+        var root = ModalRoot;
+        if (root == null) return true;
+        if (root.IsDestroyed) { ModalRoot = null; return true; }
+        for (var t = w.SceneObject.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
     }
 
     void SetFocused(Selectable? s)

@@ -120,7 +120,7 @@ public sealed partial class EventSystem : IEngineSystem
             PressStartedOverUI = false;
             if (p.Up && released != null && released == widget && Usable(released)) Fire(released);
         }
-        if (KeyboardNavigation) NavigateByKeys();
+        if (KeyboardNavigation || ModalRoot != null) NavigateByKeys();
         else SetFocused(null);
     }
 

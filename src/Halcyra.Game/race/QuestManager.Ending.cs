@@ -29,6 +29,7 @@ public sealed partial class QuestManager
     /// </summary>
     public IEnumerator wait(float x)
     {
+        CloseRacePanels();
         Show(GameBtns, false);
         Show(ControlPanel, false);
         if (isCompleted) yield break;
@@ -70,6 +71,7 @@ public sealed partial class QuestManager
         // Once per run: a second failure would rate the run again and pay its coins twice.
         if (Failed) return;
         Failed = true;
+        CloseRacePanels();
         if (endedAt < 0 && releasedAt >= 0) endedAt = Engine.Time.Time;
         Common.EventManagerSingleton.RaiseLevelLost();
         Show(GameBtns, false);

@@ -19,6 +19,20 @@ public sealed partial class QuestManager
     // a time) and comes back when the pause panel has gone.
     bool tutorialHeld;
 
+    // Counts the pauses: the opening's timer freezes the game only for the pause it was started by
+    // (a quick resume and a second pause would otherwise freeze the second one early).
+    int pauseCount;
+
+    /// <summary>The race is decided (the player's last crossing, or a failure): nothing pauses it any
+    /// more, and the results are the one panel on screen.</summary>
+    public bool RaceDecided => isCompleted || Failed;
+
+    // Enter presses the focused button in a menu; on the pause panel it asks for the resume, also
+    // while the panel opens and its button is still held back. Space and the pad's A are left out:
+    // they take off, and a flight key must not end a pause by chance.
+    static readonly Halcyra.Engine.Input.KeyCode[] SubmitKeys =
+        { Halcyra.Engine.Input.KeyCode.Return, Halcyra.Engine.Input.KeyCode.KeypadEnter };
+
     /// <summary>
     /// The pause key ("Pause": P, Esc, a gamepad's start) works the race's own buttons: it presses pause
     /// while that button is up and usable, and resume on the pause panel. Pressed again while the panel
@@ -33,12 +47,26 @@ public sealed partial class QuestManager
             || (Versus != null && Engine.Input.GetButtonDown(Halcyra.Engine.Input.InputButtons.Pause2));
         bool paused = pausePanel != null && pausePanel.ActiveInHierarchy;
         if (!paused || resuming) resumeWanted = false;
-        else if (pressed) resumeWanted = true;
+        else if (pressed || SubmitWhileOpening()) resumeWanted = true;
         if (paused)
         {
             if (resumeWanted && Press(resumeBtn)) resumeWanted = false;
         }
         else if (pressed && GameBtns != null && GameBtns.ActiveInHierarchy) Press(pauseBtn);
+    }
+
+    // Enter on the opening panel while the focus is on its held-back
+    // resume button, or nowhere yet: the panel takes it from its first frame and resumes once ready.
+    // Once the button is usable the menus' own keys press it.
+    bool SubmitWhileOpening()
+    {
+        if (resumeBtn == null || resumeBtn.IsInteractable()) return false;
+        var focused = Engine.Events.Focused;
+        if (focused != null && focused != resumeBtn) return false;
+        var input = Engine.Input;
+        for (int i = 0; i < SubmitKeys.Length; i++)
+            if (input.GetKeyDown(SubmitKeys[i])) return true;
+        return false;
     }
 
     // Clicks a button as the pointer would (its sound and look included) when it is up and usable.
@@ -49,7 +77,10 @@ public sealed partial class QuestManager
     /// opening animation is over.</summary>
     public void Pause()
     {
+        // Once the race is decided the finish and the results have the screen: one panel at a time.
+        if (RaceDecided) return;
         resuming = false;
+        pauseCount++;
         if (TutorialPnl != null && !TutorialPnl.IsDestroyed && TutorialPnl.ActiveSelf)
         {
             tutorialHeld = true;
@@ -69,8 +100,9 @@ public sealed partial class QuestManager
     /// <summary>Enables the panel's button once its animation is over (and freezes a pause).</summary>
     public IEnumerator waitForAnimation(float x)
     {
+        int pause = pauseCount;
         yield return new WaitForSeconds(x);
-        if (pausePanel != null && pausePanel.ActiveInHierarchy)
+        if (pausePanel != null && pausePanel.ActiveInHierarchy && pause == pauseCount && !resuming)
         {
             SetInteractable(resumeBtn, true);
             Engine.Time.TimeScale = 0f;
@@ -90,16 +122,39 @@ public sealed partial class QuestManager
     IEnumerator pauseToResume()
     {
         yield return ResumeDelay;
+        if (!resuming) yield break;               // the race was decided meanwhile: the panel has gone
         resuming = false;
+        Show(pausePanel, false);
+        // The race may have been decided during the half second: the HUD stays off the results.
+        if (RaceDecided) yield break;
         Show(GameBtns, true);
         SetInteractable(pauseBtn, true);
-        Show(pausePanel, false);
         if (tutorialHeld)
         {
             tutorialHeld = false;
             if (TutorialPnl != null && !TutorialPnl.IsDestroyed) Show(TutorialPnl, true);
         }
         ShowInterstitial(1);
+    }
+
+    /// <summary>The race was decided while the pause panel was opening or closing (time still runs
+    /// then): the panel goes at once, with no ad, so the finish and the results have the screen
+    /// alone; and the tutorial, whose page would lie over them, goes too.</summary>
+    void CloseRacePanels()
+    {
+        resumeWanted = false;
+        if (pausePanel != null && pausePanel.ActiveSelf)
+        {
+            resuming = false;
+            Show(pausePanel, false);
+            Engine.Time.TimeScale = 1f;
+        }
+        if (TutorialPnl != null && !TutorialPnl.IsDestroyed && (TutorialPnl.ActiveSelf || tutorialHeld))
+        {
+            Show(TutorialPnl, false);
+            Engine.Time.TimeScale = 1f;
+        }
+        tutorialHeld = false;
     }
 
     /// <summary>Next-level button: back to the level selection.</summary>

@@ -90,6 +90,9 @@ internal static class RaceHudBuilder
         qm.FailurePanel = Title(engine, canvas, nameof(QuestManager.FailurePanel), "Level Failed", new Color(0.6f, 0.15f, 0.12f, 0.9f));
         qm.AllScoresPanel = BuildResults(engine, canvas, qm);
         var finish = BuildFinishBanner(engine, canvas);
+        var ready = Ui.Panel(engine, "GetReady", canvas, Centre, new Vector2(0f, -60f), new Vector2(420f, 100f), Ui.PanelColor);
+        Ui.Label(engine, "GetReadyText", ready, Centre, Vector2.Zero, new Vector2(400f, 90f), "Get ready…", 48, TextAlignment.MiddleCenter, Ui.Gold).Bold = true;
+        canvas.AddComponent(new GetReadyAfterAd { Banner = ready });
         var results = ResultColumn(engine, qm.AllScoresPanel);
         qm.TutorialPnl = Ui.Panel(engine, nameof(QuestManager.TutorialPnl), canvas, Centre, Vector2.Zero, new Vector2(1280f, 720f));
         qm.TutorialPnl.SetActive(false);

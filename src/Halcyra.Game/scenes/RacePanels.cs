@@ -111,7 +111,11 @@ public sealed class BriefingLine : Component, IEnableHandler
             var bird = Flight.BirdSets.Get(mode, birdIndex);
             Label.Value = (mode == 1 ? "Show" : "Race") + "  ·  Level " + (qm.currentQuest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  ·  " + bird.DisplayName;
         }
-        // With no one to race, "first or second" would say nothing true.
-        if (Rule != null) Rule.Value = request is { TimeTrial: true } ? TrialRule : qm.OpponentCount == 0 ? AloneRule : PlaceRule;
+        if (Rule != null) Rule.Value = RuleOf(qm);
     }
+
+    /// <summary>What wins the race <paramref name="qm"/> runs. With no one to race, "first or second"
+    /// would say nothing true.</summary>
+    public static string RuleOf(QuestManager qm)
+        => qm.Request is { TimeTrial: true } ? TrialRule : qm.OpponentCount == 0 ? AloneRule : PlaceRule;
 }

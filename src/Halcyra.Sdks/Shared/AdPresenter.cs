@@ -56,6 +56,7 @@ public sealed class AdPresenter
     {
         OnMainThread(() =>
         {
+            if (AlreadyCovered(network)) { onClosed(); return; }
             CoverGame(+1);
             InterstitialCard.Build(engine, network, testMode, autoClose, () => { CoverGame(-1); onClosed(); }, onClicked);
         });
@@ -66,6 +67,7 @@ public sealed class AdPresenter
     {
         OnMainThread(() =>
         {
+            if (AlreadyCovered(network)) { onEnded(false); return; }
             CoverGame(+1);
             VideoPlayer.Build(engine, network, testMode, finished => { CoverGame(-1); onEnded(finished); }, onClicked);
         });
@@ -79,12 +81,26 @@ public sealed class AdPresenter
         return banner;
     }
 
+    // One full-screen ad at a time, whichever network asks: a second one would stack over the first,
+    // and a close would uncover an ad rather than the game. The refused one ends at once, unseen.
+    bool AlreadyCovered(string network)
+    {
+        if (fullScreen == 0) return false;
+        engine.Log.Info($"{network}: a full-screen ad is already up; this one is not shown");
+        return true;
+    }
+
     // Main thread: one more or one fewer full-screen ad; the game's time stands still while any is up.
     void CoverGame(int change)
     {
         fullScreen = Math.Max(0, fullScreen + change);
         engine.Time.OverlayPaused = fullScreen > 0;
+        if (change < 0 && fullScreen == 0) Uncovered?.Invoke();
     }
+
+    /// <summary>The last full-screen ad has gone and the game's time runs again (main thread, at once):
+    /// a screen may hold it a moment longer (<see cref="GameTime.OverlayPaused"/>) before play goes on.</summary>
+    public event Action? Uncovered;
 
     /// <summary>Runs <paramref name="work"/> now on the main thread, else queues it there.</summary>
     internal void OnMainThread(Action work)

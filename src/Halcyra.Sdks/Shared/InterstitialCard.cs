@@ -10,7 +10,9 @@ namespace Halcyra.Sdks.Shared;
 /// A stand-in interstitial on screen: a card with a made-up advertisement (<see cref="AdCreative"/>)
 /// and its network's name over the whole game, with a close
 /// button ("CloseAd") that appears after <see cref="AdPresenter.CloseButtonDelay"/> real seconds, so
-/// it works while the game is paused. With auto-close (headless runs) it closes itself then.
+/// it works while the game is paused. With auto-close (headless runs) it closes itself then. The
+/// keyboard belongs to it while it is up (<see cref="AdKeys"/>): Esc, Enter or the pad's B close it
+/// once the close button shows.
 /// </summary>
 public sealed class InterstitialCard : Component, IStart
 {
@@ -39,6 +41,7 @@ public sealed class InterstitialCard : Component, IStart
         view.closeButton = close.SceneObject;
         view.closeSoon = soon.SceneObject;
         view.closeButton.SetActive(false);
+        root.AddComponent(new AdKeys { Target = close });
         return view;
     }
 

@@ -36,7 +36,9 @@ public sealed class VideoPlayer : Component, IStart, IUpdate
         fill.AddComponent(new RectTransform()).Stretch();
         var player = root.AddComponent(new VideoPlayer { ended = onEnded, clicked = onClicked });
         player.progress = fill.AddComponent(new Image { Sprite = Sprite.Solid(), Color = AdUi.Accent, CornerRadius = 7f, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
-        AdUi.ButtonBox(root, "SkipVideo", "Skip", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(140, 56), () => player.End(false));
+        var skip = AdUi.ButtonBox(root, "SkipVideo", "Skip", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(140, 56), () => player.End(false));
+        // The keys reach only the video: Esc, Enter or the pad's B skip it, as the button does.
+        root.AddComponent(new AdKeys { Target = skip });
         if (onClicked != null)
             AdUi.ButtonBox(screen, "AdLink", "Learn more", new Vector2(1f, 1f), new Vector2(-40, -56), new Vector2(240, 60), player.Click);
         return player;

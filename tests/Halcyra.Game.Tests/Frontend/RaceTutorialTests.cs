@@ -26,7 +26,7 @@ public class RaceTutorialTests
         using var host = FirstRaceAtTheTutorial();
         Assert.True(host.Engine.Find("TutorialPnl")!.ActiveSelf);
         Assert.Equal(0.1f, host.Engine.Time.TimeScale);
-        Assert.Null(host.Engine.Find("Pause"));            // revealed by the last step only
+        Assert.NotNull(host.Engine.Find("Pause"));         // pointed at by the last page, but up all along
         for (int press = 1; press <= 5; press++)
         {
             Assert.True(host.Click("Next"), "press " + press);
@@ -95,14 +95,16 @@ public class RaceTutorialTests
         Assert.Equal(1, tutorial.Step);
     }
 
-    [Fact]
-    public void Pausing_on_the_last_page_shows_the_pause_panel_alone_and_the_tutorial_comes_back_after_resume()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_pause_key_pauses_on_any_page_the_pause_panel_shows_alone_and_the_tutorial_comes_back_after_resume(int page)
     {
         using var host = FirstRaceAtTheTutorial();
         var qm = QuestManager.ins!;
         var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
-        for (int press = 1; press <= 4; press++) { Assert.True(host.Click("Next")); host.RunSeconds(0.7f); }
-        Assert.Equal(4, tutorial.Step);                     // the last page reveals the pause button
+        for (int press = 1; press <= page; press++) { Assert.True(host.Click("Next")); host.RunSeconds(0.7f); }
+        Assert.Equal(page, tutorial.Step);
 
         host.HoldKey(KeyCode.P, 2);
         Assert.True(qm.pausePanel!.ActiveSelf);
@@ -110,15 +112,16 @@ public class RaceTutorialTests
         host.RunSeconds(1.6f);                              // the panel opens as any pause does, not ten times slower
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         host.HoldKey(KeyCode.Return, 2);                    // the hidden tutorial turns no page
-        Assert.Equal(4, tutorial.Step);
+        Assert.Equal(page, tutorial.Step);
 
         host.HoldKey(KeyCode.P, 2);
         host.RunSeconds(0.6f);
         Assert.False(qm.pausePanel.ActiveSelf);
         Assert.True(qm.TutorialPnl.ActiveSelf);
         Assert.True(tutorial.InfoPnl!.ActiveSelf);
-        Assert.Equal(tutorial.ins[4].info, tutorial.Discription!.Value);
+        Assert.Equal(tutorial.ins[page].info, tutorial.Discription!.Value);
         Assert.Equal(0.1f, host.Engine.Time.TimeScale);
+        for (int press = page; press < 4; press++) { Assert.True(host.Click("Next")); host.RunSeconds(0.7f); }
         Assert.True(host.Click("Next"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Equal(1, host.Engine.Prefs.GetInt("Tutorial"));
@@ -140,5 +143,23 @@ public class RaceTutorialTests
         Assert.Equal(tutorial.ins[4].info, tutorial.Discription!.Value);
         Assert.True(tutorial.ins[4].animatedHand!.ActiveSelf);
         Assert.False(tutorial.ins[3].animatedHand!.ActiveSelf);
+    }
+
+    // The last page says what wins this race, as the briefing does: level 1 is flown alone.
+    [Theory]
+    [InlineData(0, "Fly every gate in order and cross the finish to win the level.")]
+    [InlineData(2, "Finish first or second to win the level.")]
+    public void The_last_page_ends_on_the_rule_of_this_race(int level, string rule)
+    {
+        using var host = new TestHost();
+        GameScenes.Register(host.Engine);
+        host.Engine.Prefs.SetInt("CurrentLevel", level);
+        host.Engine.Scenes.LoadNow(GameScenes.Race);
+        Assert.True(host.Click("StartGame"));
+        host.RunSeconds(7f);
+        var tutorial = host.Engine.FindObjectOfType<Tutorial>()!;
+        Assert.Equal(level == 0, QuestManager.ins!.OpponentCount == 0);
+        Assert.EndsWith(rule, tutorial.ins[^1].info);
+        Assert.StartsWith("Pause here", tutorial.ins[^1].info);
     }
 }

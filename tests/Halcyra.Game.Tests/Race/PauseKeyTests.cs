@@ -45,16 +45,20 @@ public class PauseKeyTests
         Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 
-    [Fact]
-    public void A_resume_key_pressed_while_the_panel_opens_resumes_once_the_panel_is_ready()
+    // Enter on the panel's first frames: the resume button is still held back, but the key is taken.
+    [Theory]
+    [InlineData(KeyCode.P, 0.3f)]
+    [InlineData(KeyCode.Return, 0f)]
+    [InlineData(KeyCode.KeypadEnter, 0.3f)]
+    public void A_resume_key_pressed_while_the_panel_opens_resumes_once_the_panel_is_ready(KeyCode resume, float after)
     {
         var (host, d) = Open();
         using var _ = host;
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(6.5f);
         host.HoldKey(KeyCode.P, 2);
-        host.RunSeconds(0.3f);
-        host.HoldKey(KeyCode.P, 2);
+        host.RunSeconds(after);
+        host.HoldKey(resume, 2);
         Assert.True(d.pausePanel!.ActiveSelf);
         host.RunSeconds(1.5f);
         host.RunSeconds(0.6f);

@@ -24,6 +24,7 @@ public sealed class FocusRing : Component, ILateUpdate, IPresentationOnly
     public Image? Ring, Halo;
 
     RectTransform? ringRect, haloRect;
+    Canvas? canvas;
     bool shown = true;
 
     /// <summary>A control that takes the keys of its own while nothing has the focus (the race's
@@ -44,7 +45,7 @@ public sealed class FocusRing : Component, ILateUpdate, IPresentationOnly
             .AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(1f, 0.85f, 0.4f, 0.04f), BorderWidth = GlowWidth, BorderColor = Glow, RaycastTarget = false });
         var ring = Ui.Rect(engine, "FocusRing", canvasObject, topLeft, Vector2.Zero, Vector2.One)
             .AddComponent(new Image { Sprite = Sprite.Solid(), Color = new Color(1f, 1f, 1f, 0.02f), BorderWidth = 3f, BorderColor = Line, RaycastTarget = false });
-        var focus = canvasObject.AddComponent(new FocusRing { Ring = ring, Halo = halo });
+        var focus = canvasObject.AddComponent(new FocusRing { Ring = ring, Halo = halo, canvas = canvasObject.GetComponent<Canvas>() });
         focus.Show(null);
         return focus;
     }
@@ -53,7 +54,11 @@ public sealed class FocusRing : Component, ILateUpdate, IPresentationOnly
     {
         var f = Engine.Events.Focused;
         if (f != null && (f.IsDestroyed || !f.IsActiveAndEnabled)) f = null;
-        if (f == null && !Engine.Events.KeyboardNavigation && KeyTarget is { } target && !target.IsDestroyed && target.IsActiveAndEnabled) f = target;
+        // Under a full-screen ad the focus is the ad's: the ring goes over the ad, and a key target
+        // the ad covers gets none.
+        bool covered = Engine.Events.ModalRoot != null;
+        if (canvas != null) canvas.SortOrder = covered ? Sdks.Shared.AdPresenter.FullScreenSortOrder + 1 : CanvasOrder;
+        if (f == null && !covered && !Engine.Events.KeyboardNavigation && KeyTarget is { } target && !target.IsDestroyed && target.IsActiveAndEnabled) f = target;
         Show(f);
         if (f == null) return;
         var rect = f.GetWorldRect();

@@ -49,12 +49,16 @@ public static class TutorialBuilder
                 "Hold DIVE, or " + K("Dive") + ", to go down."),
             Step(engine, tutorialPanel, Control(ControlPanelBuilder.TakeOffName), new Vector2(1f, 1f), new Vector2(-430, -160),
                 "Fly through blue chevrons for a boost. Coins count, red rods hurt."),
-            Step(engine, tutorialPanel, pauseButton, new Vector2(1f, 0f), new Vector2(-120, 40),
-                "Pause here or with " + K("Pause") + " and Esc. Finish first or second to win!"),
+            // The pause button is pointed at, not revealed: it stays on screen (and P works) all along.
+            Step(engine, tutorialPanel, null, new Vector2(1f, 0f), new Vector2(-120, 40), PauseLine(K("Pause"))),
         };
         tutorialPanel.AddComponent(tutorial);
+        // The last page ends on what wins this race, as the briefing says it, once the race is known.
+        tutorialPanel.AddComponent(new TutorialRaceRule { Tutorial = tutorial, Lead = PauseLine(K("Pause")) });
         return tutorial;
     }
+
+    static string PauseLine(string keys) => "Pause here or with " + keys + " and Esc.";
 
     /// <summary>The keys that press "Next", as the box names them.</summary>
     public const string KeysHint = "Enter · (Y)";
