@@ -109,25 +109,27 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         return true;
     }
 
-    // Runs recorded before the recorder went by the clock's view of a cover: a click inside a frame,
-    // on a button this replay lacks, right after a frame a full-screen ad held, was the ad's own close.
-    // That frame was still held, but its bit is clear (the click had closed the ad when the frame was
-    // written). Such clicks are no longer recorded; those of older runs are passed over.
-    bool CoverClose(ReplayClick click)
+    // A click inside a frame on a button this replay lacks, in a frame a full-screen ad held or right
+    // after one, was the ad's own (the replay shows no ad): passed over. Runs recorded before the
+    // recorder went by the clock's view of a cover have the frame such a click closed the ad in
+    // written as not held (the ad had gone when the frame was written); it was held, and is here.
+    bool AdClick(ReplayClick click, out bool frameHeld)
     {
         var f = replay.Frames;
         int k = click.Frame;
-        return !click.BeforeFrame && k > 0 && k < f.Count
-            && (f.Bits(k - 1) & ReplayChannels.OverlayBit) != 0 && (f.Bits(k) & ReplayChannels.OverlayBit) == 0
-            && engine.Find(click.Name)?.GetComponent<Selectable>() == null;
+        frameHeld = false;
+        if (click.BeforeFrame || k >= f.Count || engine.Find(click.Name)?.GetComponent<Selectable>() != null) return false;
+        bool held = (f.Bits(k) & ReplayChannels.OverlayBit) != 0, before = k > 0 && (f.Bits(k - 1) & ReplayChannels.OverlayBit) != 0;
+        frameHeld = !held && before;
+        return held || before;
     }
 
-    // Whether the frame about to run is one an ad's close held (see CoverClose).
+    // Whether the frame about to run is one an ad's close held (see AdClick).
     bool ClosesTheCover(int frame)
     {
         var clicks = replay.Clicks;
         for (int c = nextClick; c < clicks.Count && clicks[c].Frame <= frame; c++)
-            if (clicks[c].Frame == frame && CoverClose(clicks[c])) return true;
+            if (clicks[c].Frame == frame && AdClick(clicks[c], out bool held) && held) return true;
         return false;
     }
 
@@ -196,7 +198,7 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
             if (click.Frame >= replay.Frames.Count - 1) continue;
             var widget = engine.Find(click.Name)?.GetComponent<Selectable>();
             if (widget != null && engine.Events.Click(widget)) continue;
-            if (widget == null && CoverClose(click)) continue;
+            if (widget == null && AdClick(click, out _)) continue;
             MissedClicks++;
             if (missingReported) continue;
             missingReported = true;

@@ -196,7 +196,9 @@ public sealed class ReplayRecorder : IEngineSystem, IDisposable
         bool between = now == endedFrame;
         int frame = !between && recordedFrame == now ? r.Frames.Count - 1 : r.Frames.Count;
         // A full-screen ad has the screen: its own buttons are not the game's, and a replay shows no ad.
-        if (engine.Time.OverlayPaused) return;
+        // (Game time may stay held a moment after the ad has gone, while the race gets ready again:
+        // the game's buttons are clicked then, and those are kept.)
+        if (engine.GetSystem<Halcyra.Sdks.Shared.AdNetworks>()?.Presenter is { FullScreenCount: > 0 }) return;
         string name = widget.SceneObject.Name;
         // Choosing ghosts changes nothing in the race; a replay has no folder to choose them from.
         if (name.StartsWith(GhostPicker.ButtonPrefix, StringComparison.Ordinal)) return;

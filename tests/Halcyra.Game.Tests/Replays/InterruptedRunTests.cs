@@ -34,7 +34,10 @@ public sealed class InterruptedRunTests : IDisposable
         Assert.True(replay.Clicks.Count(c => c.Name == "Pause") >= 3);
         Assert.True(replay.Clicks.Count(c => c.Name == "Next") >= 5);
         Assert.True(HeldStretches(replay) >= 2);
-        Assert.DoesNotContain(replay.Clicks, c => c.Name == Cover.CloseName);
+        // The frame a click closed the ad in began under the ad: it is held.
+        var closes = replay.Clicks.Where(c => c.Name == Cover.CloseName).ToList();
+        Assert.True(closes.Count >= 2);
+        Assert.All(closes, c => Assert.NotEqual(0, replay.Frames.Bits(c.Frame) & ReplayChannels.OverlayBit));
 
         var (played, missed) = Play(replay);
         Assert.Equal(0, missed);
@@ -45,17 +48,12 @@ public sealed class InterruptedRunTests : IDisposable
     public void A_run_written_before_ad_frames_were_kept_as_the_clock_held_them_still_plays_back()
     {
         var (recorded, replay) = Record();
-        // Older recorders wrote the frame a click closed the ad in as not held, and kept the click.
+        // Older recorders wrote the frame a click closed the ad in as not held.
         var f = replay.Frames;
         int changed = 0;
-        for (int i = 1; i < f.Count; i++)
+        foreach (var close in replay.Clicks.Where(c => c.Name == Cover.CloseName))
         {
-            bool held = (f.Bits(i) & ReplayChannels.OverlayBit) != 0;
-            bool after = i + 1 < f.Count && (f.Bits(i + 1) & ReplayChannels.OverlayBit) != 0;
-            if (!held || after) continue;
-            f.SetBits(i, f.Bits(i) & ~ReplayChannels.OverlayBit);
-            int at = replay.Clicks.FindIndex(c => c.Frame > i);
-            replay.Clicks.Insert(at < 0 ? replay.Clicks.Count : at, new ReplayClick(i, Cover.CloseName));
+            f.SetBits(close.Frame, f.Bits(close.Frame) & ~ReplayChannels.OverlayBit);
             changed++;
         }
         Assert.True(changed >= 2);
