@@ -21,9 +21,20 @@ public sealed unsafe class ChunkPool : IDisposable
     /// <summary>Index room of a draw.</summary>
     public const int MaxIndices = 3 * 65536;
 
+    /// <summary>The smallest mesh made, in corners (its index room is three times that).</summary>
+    const int SmallestCorners = 1024;
+
+    /// <summary>A GPU mesh and the room it was made with; <see cref="Taken"/> while a draw of this frame uses it.</summary>
+    struct Chunk
+    {
+        public RlMesh Mesh;
+        public int Corners, Indices;
+        public bool Taken;
+    }
+
     readonly bool lit;
-    readonly List<RlMesh> meshes = new();
-    int used;
+    // Sorted by room, smallest first, so a draw takes the smallest mesh that holds it.
+    readonly List<Chunk> chunks = new();
 
     /// <summary>A pool whose meshes have normals, picture coordinates and colours too (<paramref name="lit"/>), or positions only.</summary>
     public ChunkPool(bool lit) => this.lit = lit;
@@ -34,19 +45,23 @@ public sealed unsafe class ChunkPool : IDisposable
     /// <summary>Starts a frame: every mesh may be written again.</summary>
     public void Begin()
     {
-        used = 0;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            c.Taken = false;
+            chunks[i] = c;
+        }
         Draws = 0;
     }
 
     /// <summary>Sends the first <paramref name="corners"/> corners and <paramref name="indexCount"/> indices
-    /// of the arrays up into the next free mesh and draws it with <paramref name="material"/> under the
-    /// current matrices. A plain pool reads only <paramref name="positions"/>.</summary>
+    /// of the arrays up into the smallest free mesh that holds them and draws it with
+    /// <paramref name="material"/> under the current matrices. A plain pool reads only <paramref name="positions"/>.</summary>
     public void Draw(RlMaterial material, int corners, int indexCount, float[] positions, ushort[] indices,
         float[]? normals = null, float[]? uvs = null, byte[]? colors = null, float[]? origins = null)
     {
         if (indexCount == 0) return;
-        if (used == meshes.Count) meshes.Add(Make(lit));
-        var mesh = meshes[used++];
+        var mesh = Take(corners, indexCount);
         fixed (float* p = positions) Rlgl.UpdateVertexBuffer(mesh.VboId[0], p, corners * 3 * sizeof(float), 0);
         if (lit)
         {
@@ -62,30 +77,62 @@ public sealed unsafe class ChunkPool : IDisposable
         Draws++;
     }
 
-    // A mesh with room for a full buffer of each attribute, its data on the GPU only (rewritten each frame).
-    static RlMesh Make(bool lit)
+    // The smallest mesh not yet used this frame with room for the draw; a new one when none has it,
+    // sized to the next power of two. Every mesh used to have room for a full draw (65,535 corners),
+    // and a frame of many small groups then held tens of megabytes it never filled.
+    RlMesh Take(int corners, int indexCount)
     {
-        var mesh = new RlMesh { VertexCount = MaxCorners, TriangleCount = MaxIndices / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * sizeof(ushort)));
-        new Span<byte>(mesh.Vertices, MaxCorners * 3 * sizeof(float)).Clear();
-        new Span<byte>(mesh.Indices, MaxIndices * sizeof(ushort)).Clear();
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (c.Taken || c.Corners < corners || c.Indices < indexCount) continue;
+            c.Taken = true;
+            chunks[i] = c;
+            return c.Mesh;
+        }
+        int room = Math.Min(MaxCorners, Math.Max(SmallestCorners, (int)BitOperations.RoundUpToPowerOf2((uint)corners)));
+        // Whole triangles: the mesh's index buffer holds three indices a triangle.
+        int indexRoom = Math.Min(MaxIndices, Math.Max(3 * room, (int)BitOperations.RoundUpToPowerOf2((uint)indexCount))) / 3 * 3;
+        var made = new Chunk { Mesh = Make(lit, room, indexRoom), Corners = room, Indices = indexRoom, Taken = true };
+        int at = 0;
+        while (at < chunks.Count && (chunks[at].Corners < room || (chunks[at].Corners == room && chunks[at].Indices < indexRoom))) at++;
+        chunks.Insert(at, made);
+        return made.Mesh;
+    }
+
+    // A mesh with room for <paramref name="corners"/> corners of each attribute, its data on the GPU
+    // only (rewritten each frame): the zeroed corner arrays that fill it at first are freed once it is up.
+    static RlMesh Make(bool lit, int corners, int indexRoom)
+    {
+        var mesh = new RlMesh { VertexCount = corners, TriangleCount = indexRoom / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexRoom * sizeof(ushort)));
         if (lit)
         {
-            mesh.Normals = (float*)Raylib.MemAlloc((uint)(MaxCorners * 3 * sizeof(float)));
-            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxCorners * 2 * sizeof(float)));
-            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxCorners * 4));
+            mesh.Normals = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
+            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(corners * 2 * sizeof(float)));
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(corners * 4));
             // Raylib's tangent slot carries each corner's renderer origin (see the world shader's "gathered").
-            mesh.Tangents = (float*)Raylib.MemAlloc((uint)(MaxCorners * 4 * sizeof(float)));
+            mesh.Tangents = (float*)Raylib.MemAlloc((uint)(corners * 4 * sizeof(float)));
         }
         Raylib.UploadMesh(ref mesh, true);
+        // The indices stay: raylib draws a mesh by its indices only while it has them on the CPU side.
+        Free(ref mesh.Vertices); Free(ref mesh.Normals);
+        Free(ref mesh.TexCoords); Free(ref mesh.Colors); Free(ref mesh.Tangents);
         return mesh;
+    }
+
+    static void Free<T>(ref T* data) where T : unmanaged
+    {
+        if (data == null) return;
+        Raylib.MemFree(data);
+        data = null;
     }
 
     /// <summary>Frees the GPU buffers.</summary>
     public void Dispose()
     {
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
-        meshes.Clear();
+        foreach (var c in chunks) Raylib.UnloadMesh(c.Mesh);
+        chunks.Clear();
     }
 }

@@ -1,7 +1,6 @@
 using Halcyra.Engine.Input;
 using Halcyra.Engine.UI;
 using Halcyra.Game.Race;
-using Halcyra.Game.Scenes;
 using Halcyra.Sdks.Shared;
 using Halcyra.TestKit;
 
@@ -13,12 +12,7 @@ public class AdKeyboardTests
 {
     static (TestHost Host, QuestManager Driver) RaceUnderWay()
     {
-        var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 2);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Race");
-        host.Frame();
+        var host = LevelRig.Open("Race", 2);
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7f);
         return (host, QuestManager.ins!);

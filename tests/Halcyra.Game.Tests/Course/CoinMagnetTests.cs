@@ -71,12 +71,7 @@ public class CoinMagnetTests
     // as the pull can tell.
     static TestHost Race()
     {
-        var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 2);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Race");
-        host.Frame();
+        var host = LevelRig.Open("Race", 2);
         var flight = QuestManager.ins!.ChosenBird!.GetComponent<MyCharacterController>()!;
         flight.Enabled = false;
         flight.isFlying = true;

@@ -34,12 +34,7 @@ public class LoopBackTests
 
     static TestHost PastTheFirstGate(out CourseView view)
     {
-        var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 1);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Show");
-        host.Frame();
+        var host = LevelRig.Open("Show", 1);
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7.5f);
         // Level 1 of the show starts with its first gate off to the left: straight on with W flies past it.

@@ -15,12 +15,7 @@ public class RaceFeelTests
 {
     static TestHost Race(int level)
     {
-        var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", level);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Race");
-        host.Frame();
+        var host = LevelRig.Open("Race", level);
         Assert.True(host.Click("StartGame"));
         return host;
     }
@@ -167,12 +162,7 @@ public class SeaStackCameraTests
     [Fact]
     public void The_follow_camera_pulls_in_on_the_birds_side_of_a_sea_stack_rather_than_look_through_it()
     {
-        using var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 1);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Show");
-        host.Frame();
+        using var host = LevelRig.Open("Show", 1);
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7.5f);
         var qm = QuestManager.ins!;
@@ -202,12 +192,7 @@ public class SeaStackCameraTests
     [Fact]
     public void A_post_or_hoop_the_camera_comes_into_is_not_drawn_and_the_opening_it_flies_through_hides_nothing()
     {
-        using var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 1);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Show");
-        host.Frame();
+        using var host = LevelRig.Open("Show", 1);
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7.5f);
         var qm = QuestManager.ins!;

@@ -1,6 +1,5 @@
 using Halcyra.Engine.Input;
 using Halcyra.Game.Race;
-using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;
@@ -78,12 +77,7 @@ public class DecidedRaceTests
     [Fact]
     public void In_the_real_race_the_pause_key_during_the_finish_banner_opens_no_pause()
     {
-        using var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 2);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Race");
-        host.Frame();
+        using var host = LevelRig.Open("Race", 2);
         var d = QuestManager.ins!;
         Assert.True(host.Click("StartGame"));
         host.RunSeconds(7f);

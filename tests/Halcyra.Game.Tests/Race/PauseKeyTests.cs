@@ -1,6 +1,5 @@
 using Halcyra.Engine.Input;
 using Halcyra.Game.Race;
-using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;
@@ -9,12 +8,7 @@ public class PauseKeyTests
 {
     static (TestHost Host, QuestManager Driver) Open()
     {
-        var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", 2);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Race");
-        host.Frame();
+        var host = LevelRig.Open("Race", 2);
         return (host, QuestManager.ins!);
     }
 

@@ -4,7 +4,6 @@ using Halcyra.Engine.Input;
 using Halcyra.Engine.Physics;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
-using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;
@@ -53,12 +52,7 @@ public class ShortcutRouteTests
     [InlineData(7, "outside", 0)]
     public void Only_a_lap_through_every_gate_in_order_counts(int level, string route, int laps)
     {
-        using var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", level);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow("Race");
-        host.Frame();
+        using var host = LevelRig.Open("Race", level);
         var d = QuestManager.ins!;
         Assert.True(host.Click("StartGame"));
         Assert.True(host.RunUntil(() => d.Released, 60 * 8));

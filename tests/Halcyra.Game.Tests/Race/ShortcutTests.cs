@@ -3,7 +3,6 @@ using Halcyra.Engine.Core;
 using Halcyra.Engine.Input;
 using Halcyra.Game.Flight;
 using Halcyra.Game.Race;
-using Halcyra.Game.Scenes;
 using Halcyra.TestKit;
 
 namespace Halcyra.Game.Tests.Race;
@@ -14,12 +13,7 @@ public class ShortcutTests
 {
     static (TestHost Host, QuestManager Driver) Open(int level, string scene = "Race")
     {
-        var host = new TestHost();
-        GameScenes.Register(host.Engine);
-        host.Engine.Prefs.SetInt("CurrentLevel", level);
-        host.Engine.Prefs.SetInt("Tutorial", 1);
-        host.Engine.Scenes.LoadNow(scene);
-        host.Frame();
+        var host = LevelRig.Open(scene, level);
         return (host, QuestManager.ins!);
     }
 
