@@ -35,6 +35,7 @@ public sealed class RaceSummary : Component, IEnableHandler, IDisableHandler
         bool won = finished && !qm.Failed && qm.ArrivedAtPosition is 1 or 2;
         int racers = qm.OpponentCount + 1;
         double time = View?.RaceTime ?? 0;
+        replaying = qm.Request?.Origin == Replays.ReplayPlayer.Origin;
 
         // Alone on the course there is no one to be placed against.
         string place = racers > 1 ? RaceTexts.Position(qm.ArrivedAtPosition, racers) : RaceTexts.Ordinal(qm.ArrivedAtPosition);
@@ -59,6 +60,10 @@ public sealed class RaceSummary : Component, IEnableHandler, IDisableHandler
 
     QuestManager? watched;
 
+    // A watched replay is played on an engine of its own that keeps no records, so every run it
+    // shows would read as a new best: it shows no best line at all.
+    bool replaying;
+
     public void OnDisable() => Unwatch();
 
     void Unwatch()
@@ -72,6 +77,7 @@ public sealed class RaceSummary : Component, IEnableHandler, IDisableHandler
         Unwatch();
         var service = ProgressService.Of(Engine);
         var records = Records ?? service.Records;
+        if (replaying) { NewBest = false; Set(BestText, "-", Plain); return; }
         NewBest = service.LastResult == result && service.LastWasNewBest;
         double? best = records.Best(result.Mode == RaceMode.Show ? RaceRecords.ShowMode : RaceRecords.RaceMode, result.Level);
         Set(BestText, NewBest ? "New best!" : best.HasValue ? RaceTexts.Precise(best.Value) : "-", NewBest ? Reached : Plain);

@@ -15,6 +15,9 @@ namespace Halcyra.Game.Replays;
 /// </summary>
 public sealed class ReplayPlayer : IEngineSystem, IInputSource
 {
+    /// <summary>The race request's origin for a run played from a replay.</summary>
+    public const string Origin = "replay";
+
     readonly Replay replay;
     readonly List<IInputSource> takenOff = new();
     GameEngine engine = null!;
@@ -55,7 +58,7 @@ public sealed class ReplayPlayer : IEngineSystem, IInputSource
         foreach (var (k, v) in replay.PrefInts) engine.Prefs.SetInt(k, v);
         foreach (var (k, v) in replay.PrefStrings) engine.Prefs.SetString(k, v);
         // The run's own race, as it was asked for: its level, mode and bird.
-        var request = Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, "replay") with
+        var request = Race.RaceRequest.For((Race.RaceMode)replay.Mode, replay.Level, replay.Bird, replay.Seed, Origin) with
         {
             GameSpeedPercent = 100,
             TimeTrial = replay.TimeTrial,

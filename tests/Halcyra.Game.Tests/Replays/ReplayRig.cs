@@ -62,7 +62,8 @@ public static class ReplayRig
     }
 
     /// <param name="drawn">False plays it as a run without a window does (<see cref="RenderRegistry.Drawn"/> off).</param>
-    public static RunFigures Play(Replay replay, Log? log = null, bool drawn = true)
+    /// <param name="atEnd">Looks at the engine once the replay has run out, before it goes.</param>
+    public static RunFigures Play(Replay replay, Log? log = null, bool drawn = true, Action<GameEngine>? atEnd = null)
     {
         using var engine = new GameEngine(replay.Seed, log ?? new Log { EchoToConsole = false });
         RenderRegistry.Of(engine).Drawn = drawn;
@@ -70,6 +71,7 @@ public static class ReplayRig
         var player = ReplayPlayer.Begin(engine, replay);
         engine.Scenes.LoadNow(replay.Scene);
         while (player.TryNextFrame(out float dt)) engine.Step(dt);
+        atEnd?.Invoke(engine);
         return Read(engine);
     }
 

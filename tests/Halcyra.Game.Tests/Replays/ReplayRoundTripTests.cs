@@ -32,8 +32,11 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.Equal(expected, replay.Result);
         Assert.Contains(replay.Clicks, c => c.Name == "Pause");
 
-        var played = ReplayRig.Play(replay, log);
+        // The replay's engine keeps no records: its results must not call the run a new best.
+        string? best = null;
+        var played = ReplayRig.Play(replay, log, atEnd: e => best = e.FindIncludingInactive("ResultBest")?.GetComponent<Halcyra.Engine.UI.Text>()?.Value);
         Assert.Equal(original, played);
+        if (expected == "completed") Assert.Equal("-", best);
     }
 
     // Paused and resumed three times while what lies outside the race goes on: the menus, ads and
