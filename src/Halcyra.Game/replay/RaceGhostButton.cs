@@ -15,11 +15,19 @@ public sealed class RaceGhostButton : Component, IEnableHandler, IDisableHandler
     public const string ObjectName = "RaceThisGhost";
 
     public Button? Button;
+
+    /// <summary>The results' "Watch replay" button: centred alone, and the pair centred when this one shows too.</summary>
+    public RectTransform? Beside;
+
+    /// <summary>How far each of the pair stands from the middle.</summary>
+    public const float PairOffset = 145f;
+
     QuestManager? watched;
 
     public void OnEnable()
     {
         Button?.SceneObject.SetActive(false);
+        if (Beside != null) Beside.AnchoredPosition = new System.Numerics.Vector2(0f, Beside.AnchoredPosition.Y);
         var qm = QuestManager.ins;
         if (qm == null) return;
         if (qm.Result != null) { Decide(qm.Result); return; }
@@ -39,7 +47,9 @@ public sealed class RaceGhostButton : Component, IEnableHandler, IDisableHandler
         var service = ProgressService.Of(Engine);
         bool newBest = result.Completed && service.LastResult == result && service.LastWasNewBest;
         // A run on view in the replay viewer is not one to race from here.
-        Button?.SceneObject.SetActive(newBest && !ReplayPlayer.IsPlaying(Engine));
+        bool shown = newBest && !ReplayPlayer.IsPlaying(Engine);
+        Button?.SceneObject.SetActive(shown);
+        if (Beside != null) Beside.AnchoredPosition = new System.Numerics.Vector2(shown ? -PairOffset : 0f, Beside.AnchoredPosition.Y);
     }
 
     /// <summary>The click: a time trial against the run just flown (recorded up to now, its race over).</summary>

@@ -88,8 +88,9 @@ internal static class CourseBuilder
     static void AddTrialParts(GameEngine engine, QuestManager qm, RaceHudBuilder.CourseLabels hud)
     {
         var panel = hud.Results;
-        var ghostButton = Ui.Button(engine, Replays.RaceGhostButton.ObjectName, panel, new Vector2(0.5f, 1f), new Vector2(290f, 72f), new Vector2(260f, 52f), "Race this ghost", static () => { });
-        var raceGhost = panel.AddComponent(new Replays.RaceGhostButton { Button = ghostButton });
+        var ghostButton = Ui.Button(engine, Replays.RaceGhostButton.ObjectName, panel, new Vector2(0.5f, 1f), new Vector2(Replays.RaceGhostButton.PairOffset, 72f), new Vector2(260f, 52f), "Race this ghost", static () => { });
+        var watch = panel.Transform.Find("WatchReplay")?.SceneObject.GetComponent<RectTransform>();
+        var raceGhost = panel.AddComponent(new Replays.RaceGhostButton { Button = ghostButton, Beside = watch });
         ghostButton.OnClick.AddListener(raceGhost.Race);
         ghostButton.SceneObject.SetActive(false);
         if (qm.Request?.TimeTrial != true || qm.GameBtns == null) return;
