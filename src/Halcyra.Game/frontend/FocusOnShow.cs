@@ -26,6 +26,8 @@ public sealed class FocusOnShow : Component, IEnableHandler, IUpdate
         // A focus left on a control that has gone from view (the button that opened this panel) is no focus.
         var focused = events.Focused;
         if (focused == null || focused.IsDestroyed || !focused.IsActiveAndEnabled) events.Focus(Target);
-        pending = false;
+        // Under a full-screen ad the focus stays inside the ad: asked again once the ad has gone (the
+        // briefing shown under an ad had no focus after it, and Enter did nothing until a click).
+        if (events.ModalRoot == null) pending = false;
     }
 }

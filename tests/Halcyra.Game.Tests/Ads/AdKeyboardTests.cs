@@ -92,6 +92,40 @@ public class AdKeyboardTests
     }
 
     [Fact]
+    public void A_panel_shown_under_an_ad_gets_its_focus_once_the_ad_has_gone()
+    {
+        using var host = new TestHost();
+        var start = new Button();
+        Halcyra.Engine.Core.SceneObject? panel = null;
+        host.LoadScene(e =>
+        {
+            var canvas = new Halcyra.Engine.Core.SceneObject(e, "Menu");
+            canvas.AddComponent(new RectTransform()).Stretch();
+            canvas.AddComponent(new Canvas());
+            panel = canvas.CreateChild("Briefing");
+            panel.AddComponent(new RectTransform()).Stretch();
+            var o = panel.CreateChild("StartGame");
+            o.AddComponent(new RectTransform()).SetAnchor(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 60));
+            o.AddComponent(new Image());
+            o.AddComponent(start);
+            panel.AddComponent(new Halcyra.Game.Frontend.FocusOnShow { Target = start });
+            panel.SetActive(false);
+        });
+        host.Frame();
+        int closed = 0;
+        AdNetworks.Of(host.Engine).Presenter.ShowInterstitial("Test", () => closed++);
+        host.Frame();
+        panel!.SetActive(true);                              // the screen comes up under the ad
+        host.RunSeconds(AdPresenter.CloseButtonDelay + 0.1f);
+        Assert.NotSame(start, host.Engine.Events.Focused);
+        host.HoldKey(KeyCode.Return, 1);
+        host.Frame();
+        Assert.Equal(1, closed);
+        host.Frame();
+        Assert.Same(start, host.Engine.Events.Focused);
+    }
+
+    [Fact]
     public void A_second_full_screen_ad_asked_for_while_one_is_up_is_not_shown_and_ends_at_once()
     {
         using var host = new TestHost();
