@@ -83,7 +83,9 @@ public sealed class RaceSummary : Component, IEnableHandler, IDisableHandler
         Set(BestText, NewBest ? "New best!" : best.HasValue ? RaceTexts.Precise(best.Value) : "-", NewBest ? Reached : Plain);
     }
 
-    static string Goal(int got, int wanted) => got + " / " + wanted;
+    // Against the level's goal, stopping at it as the race's own counter does: the pick-ups taken
+    // beyond it are counted and paid in the score lines beside.
+    static string Goal(int got, int wanted) => Math.Min(got, Math.Max(0, wanted)) + " / " + wanted;
 
     // The note is built when the panel opens, not on the race's frame path.
     static string SlowedNote(int speed) => " (" + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %)";

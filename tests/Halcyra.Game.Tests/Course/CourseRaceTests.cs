@@ -80,7 +80,8 @@ public class CourseRaceTests
         Assert.Equal("1st / 3", Label(host, "ResultPlace"));
         Assert.Equal(RaceTexts.Precise(view.RaceTime), Label(host, "ResultTime"));
         Assert.Equal("New best!", Label(host, "ResultBest"));
-        Assert.Equal(qm.coinsCount + " / " + qm.CurrentLevel.CoinsTocollect, Label(host, "ResultCoins"));
+        // The goal's row stops at the goal, as the race's counter does; the score line pays every coin.
+        Assert.Equal(Math.Min(qm.coinsCount, qm.CurrentLevel.CoinsTocollect) + " / " + qm.CurrentLevel.CoinsTocollect, Label(host, "ResultCoins"));
         var boosts = host.Engine.FindIncludingInactive("ResultBoosts")!.GetComponent<Text>()!;
         Assert.Equal(qm.boostCount >= qm.CurrentLevel.BoostsToGet ? RaceSummary.Reached : RaceSummary.Missed, boosts.Color);
         Assert.Equal(view.RaceTime, RaceRecords.Load(host.Engine).Best(RaceRecords.RaceMode, 3)!.Value, 1e-6);
