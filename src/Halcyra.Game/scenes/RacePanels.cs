@@ -33,8 +33,9 @@ internal static class RacePanels
             Opponents = Caption(qm.opponentsText), Laps = Caption(qm.LapsInLevelText),
         });
         var rule = Ui.Label(engine, "Rule", panel, Top, new Vector2(0f, 314f), new Vector2(600f, 30f), "Finish first or second to win the level.", 21, TextAlignment.MiddleCenter, Muted);
-        var start = Ui.Button(engine, "StartGame", panel, Foot, new Vector2(0f, -30f), new Vector2(240f, 64f), "Start", qm.StartGame, UiIcon.Play);
-        Ui.Label(engine, "StartKeys", panel, Foot, new Vector2(0f, -4f), new Vector2(300f, 22f), "Enter or Space", 16, TextAlignment.MiddleCenter, Muted);
+        var start = Ui.Button(engine, "StartGame", panel, Foot, new Vector2(0f, -40f), new Vector2(240f, 64f), "Start", qm.StartGame, UiIcon.Play);
+        // Under the button and clear of its focus ring, inside the panel.
+        Ui.Label(engine, "StartKeys", panel, Foot, new Vector2(0f, -8f), new Vector2(300f, 22f), "Enter or Space", 16, TextAlignment.MiddleCenter, Muted);
         panel.AddComponent(new FocusOnShow { Target = start });
         panel.AddComponent(new BriefingLine { Label = level, Rule = rule });
         // The ghosts to race, under the goals: shown when the replays folder has any for the level.
