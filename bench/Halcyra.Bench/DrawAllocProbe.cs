@@ -21,11 +21,7 @@ public sealed class DrawAllocProbe : IBenchmark
 
     public int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("draw-alloc-probe needs an X display: run it under xvfb-run");
-            return 2;
-        }
+        if (DrawnFrame.NoDisplay("draw-alloc-probe")) return 2;
         int level = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int l) ? l : 1;
         using var session = new RaceSession(0, level, drawn: true);
         var engine = session.Engine;

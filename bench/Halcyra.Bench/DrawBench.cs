@@ -27,11 +27,7 @@ public sealed class DrawBench : IBenchmark
 
     public int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("draw needs an X display: run it under xvfb-run");
-            return 2;
-        }
+        if (DrawnFrame.NoDisplay("draw")) return 2;
         var log = new Log { EchoToConsole = false };
         using var engine = new GameEngine(1, log);
         DrawBenchScenes.Register(engine);
@@ -53,14 +49,14 @@ public sealed class DrawBench : IBenchmark
             int oursFrames = 0;
             using var plain = new BareLoop(engine, renderer);
             using var plainTex = new BareLoop(engine, renderer) { Target = target, Window = window };
-            for (int i = 0; i < Warmup; i++) { OurFrame(engine, renderer, target, window); plain.Frame(); plainTex.Frame(); }
+            for (int i = 0; i < Warmup; i++) { DrawnFrame.Run(engine, renderer, target, window); plain.Frame(); plainTex.Frame(); }
             for (int b = 0; b < Blocks; b++)
             {
                 for (int i = 0; i < Block; i++)
                 {
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
-                    OurFrame(engine, renderer, target, window);
+                    DrawnFrame.Run(engine, renderer, target, window);
                     ours.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
@@ -93,18 +89,6 @@ public sealed class DrawBench : IBenchmark
         body.AppendLine("The window is 1280×720, so ours draws straight into it (the render texture is only for scaled windows and screenshots); the second bare loop goes through a 1280×720 texture and its copy, for comparison. Software OpenGL (llvmpipe) under Xvfb on a machine shared with other jobs: absolute numbers are slow and noisy, the ratio is the figure.");
         BenchReport.Write("draw", "xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Halcyra.Bench -- draw", body.ToString());
         return 0;
-    }
-
-    static void OurFrame(GameEngine engine, SceneRenderer renderer, FrameTarget target, GameWindow window)
-    {
-        engine.Frame(1f / 60f);
-        target.Begin();
-        renderer.Draw(target);
-        target.End();
-        Raylib.BeginDrawing();
-        target.Present(window.Letterbox);
-        Raylib.EndDrawing();
-        engine.EndFrame();
     }
 
     static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return BenchReport.Percentile(s, 0.5); }

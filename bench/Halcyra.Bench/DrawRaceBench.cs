@@ -27,11 +27,7 @@ public sealed class DrawRaceBench : IBenchmark
 
     public int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("draw-race needs an X display: run it under xvfb-run");
-            return 2;
-        }
+        if (DrawnFrame.NoDisplay("draw-race")) return 2;
         int mode = 0, level = 1, frames = 600;
         bool shadows = true;
         string label = "";

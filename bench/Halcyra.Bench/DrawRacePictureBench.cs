@@ -38,11 +38,7 @@ public sealed class DrawRacePictureBench : IBenchmark
                 case "--out": output = v; break;
             }
         }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("draw-race-picture needs an X display: run it under xvfb-run");
-            return 2;
-        }
+        if (DrawnFrame.NoDisplay("draw-race-picture")) return 2;
         using var session = new RaceSession(0, level, drawn: true);
         var engine = session.Engine;
         using var window = new GameWindow(new DesktopSettings { VSync = false, WindowWidth = width, WindowHeight = height }, engine.Log);

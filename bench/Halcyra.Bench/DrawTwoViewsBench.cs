@@ -24,11 +24,7 @@ public sealed class DrawTwoViewsBench : IBenchmark
 
     public int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("draw-two-views needs an X display: run it under xvfb-run");
-            return 2;
-        }
+        if (DrawnFrame.NoDisplay("draw-two-views")) return 2;
         int mode = 0, level = 1, frames = 600;
         bool share = true;
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -98,15 +94,7 @@ public sealed class DrawTwoViewsBench : IBenchmark
 
     static void Frame(RaceSession s, SceneRenderer renderer, FrameTarget target, GameWindow window)
     {
-        var engine = s.Engine;
-        engine.Frame(1f / 60f);
-        target.Begin();
-        renderer.Draw(target);
-        target.End();
-        Raylib.BeginDrawing();
-        target.Present(window.Letterbox);
-        Raylib.EndDrawing();
-        engine.EndFrame();
+        DrawnFrame.Run(s.Engine, renderer, target, window);
         // A race that ended starts again, so every block draws racing.
         if (s.Ended) { s.Restart(); s.StepUntilRacing(); }
     }
